@@ -85,6 +85,11 @@ public sealed class Runtime
     {
         var physicsSteps = Time.BeginFrame(deltaSeconds);
         Input.BeginFrame();
+        if (Input.FocusChangedThisFrame)
+        {
+            SendFocus(Input.HasFocus);
+        }
+
         UI.Update();
 
         World.RunStarts();
