@@ -22,17 +22,71 @@ public class SceneGraphTests
         protected internal override void OnDestroyed() => Calls.Add("destroyed");
     }
 
-    [Fact]
-    public void EulerRoundTripAndAxes()
+    private class Base : Component
     {
-        var q = MathUtil.FromEuler(0, 90, 0);
-        var fwd = Vector3.Transform(Vector3.UnitZ, q);
-        Assert.Equal(1f, fwd.X, 4);
-        Assert.Equal(0f, fwd.Z, 4);
-        var e = MathUtil.ToEuler(MathUtil.FromEuler(30, 45, 10));
-        Assert.Equal(30f, e.X, 3);
-        Assert.Equal(45f, e.Y, 3);
-        Assert.Equal(10f, e.Z, 3);
+    }
+
+    private sealed class Derived : Base
+    {
+        public SceneObject? Target;
+        public Derived? Peer;
+        public SceneObject? Outside;
+        public List<int> Numbers = new();
+
+        protected internal override void OnCloned(Component source) => Numbers = new List<int>(((Derived)source).Numbers);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int Ticks;
+
+        protected internal override void Tick()
+        {
+            Ticks++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Ticks;
+
+        protected internal override void Tick() => Ticks++;
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void ForwardAxisFollowsLeftHandedEuler(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var fwd = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(x, y, z));
+        AssertNear(new Vector3(fx, fy, fz), fwd);
+    }
+
+    [Theory]
+    [InlineData(30, 45, 10)]
+    [InlineData(350, 200, 300)]
+    [InlineData(0, 0, 0)]
+    [InlineData(80, 270, 5)]
+    public void EulerRoundTrip(float x, float y, float z)
+    {
+        var e = MathUtil.ToEuler(MathUtil.FromEuler(x, y, z));
+        Assert.Equal(x, e.X, 2);
+        Assert.Equal(y, e.Y, 2);
+        Assert.Equal(z, e.Z, 2);
+    }
+
+    [Fact]
+    public void LookRotationFacesTheTarget()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("Eye");
+        o.Position = new Vector3(1, 0, 1);
+        o.LookAt(new Vector3(1, 0, -5));
+        AssertNear(new Vector3(0, 0, -1), o.Forward);
+        AssertNear(Vector3.UnitY, o.Up);
     }
 
     [Fact]
@@ -48,12 +102,34 @@ public class SceneGraphTests
         Assert.Equal(new[] { "created", "enabled" }, r.Calls);
         host.Step();
         Assert.Equal(new[] { "created", "enabled", "started", "tick" }, r.Calls);
+        r.Enabled = false;
+        host.Step();
+        r.Enabled = true;
         root.Destroy();
-        Assert.Equal(new[] { "created", "enabled", "started", "tick", "disabled", "destroyed" }, r.Calls);
+        Assert.Equal(new[] { "created", "enabled", "started", "tick", "disabled", "enabled", "disabled", "destroyed" }, r.Calls);
+        Assert.True(child.IsDestroyed);
+        Assert.Null(host.World.Find("World", includeInactive: true));
     }
 
     [Fact]
-    public void WorldPoseThroughParents()
+    public void OnlyActiveEnabledComponentsTick()
+    {
+        var host = new HeadlessHost();
+        var a = host.World.CreateObject("A");
+        var ca = a.AddComponent<Counter>();
+        var b = host.World.CreateObject("B", a);
+        var cb = b.AddComponent<Counter>();
+        host.RunFrames(2);
+        b.SetActive(false);
+        host.RunFrames(2);
+        ca.Enabled = false;
+        host.RunFrames(2);
+        Assert.Equal(4, ca.Ticks);
+        Assert.Equal(2, cb.Ticks);
+    }
+
+    [Fact]
+    public void WorldPoseThroughParentsAndReparenting()
     {
         var host = new HeadlessHost();
         var a = host.World.CreateObject("A");
@@ -63,9 +139,131 @@ public class SceneGraphTests
         var b = host.World.CreateObject("B", a);
         b.LocalPosition = new Vector3(0, 0, 1);
         AssertNear(new Vector3(12, 0, 0), b.Position);
+        AssertNear(new Vector3(2, 2, 2), b.LossyScale);
+        AssertNear(new Vector3(0.5f, -1f, 3f), b.InverseTransformPoint(b.TransformPoint(new Vector3(0.5f, -1f, 3f))));
+
+        // Moving the parent moves the child: cached world poses must be invalidated.
+        a.Position = new Vector3(0, 5, 0);
+        AssertNear(new Vector3(2, 5, 0), b.Position);
+
         b.SetParent(null, worldPositionStays: true);
-        AssertNear(new Vector3(12, 0, 0), b.Position);
+        AssertNear(new Vector3(2, 5, 0), b.Position);
         AssertNear(new Vector3(2, 2, 2), b.LocalScale);
+
+        b.SetParent(a, worldPositionStays: false);
+        AssertNear(new Vector3(2, 5, 0), b.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void SiblingOrder()
+    {
+        var host = new HeadlessHost();
+        var p = host.World.CreateObject("P");
+        var x = host.World.CreateObject("x", p);
+        var y = host.World.CreateObject("y", p);
+        var z = host.World.CreateObject("z", p);
+        z.SetAsFirstSibling();
+        Assert.Equal(new[] { "z", "x", "y" }, p.Children.Select(c => c.Name));
+        x.SetAsLastSibling();
+        y.SiblingIndex = 0;
+        Assert.Equal(new[] { "y", "z", "x" }, p.Children.Select(c => c.Name));
+        Assert.Equal(2, x.SiblingIndex);
+    }
+
+    [Fact]
+    public void PathLookups()
+    {
+        var host = new HeadlessHost();
+        var world = host.World.CreateObject("World");
+        var root = host.World.CreateObject("BuildingRoot", world);
+        var odd = host.World.CreateObject("Lane 3: cashier", root);
+        var hidden = host.World.CreateObject("Hidden", root);
+        var deep = host.World.CreateObject("Deep", hidden);
+        hidden.SetActive(false);
+
+        Assert.Same(root, host.World.Find("World/BuildingRoot"));
+        Assert.Same(root, host.World.Find("/World/BuildingRoot"));
+        Assert.Same(odd, host.World.Find("World/BuildingRoot/Lane 3: cashier"));
+        Assert.Same(odd, world.Find("BuildingRoot/Lane 3: cashier"));
+        Assert.Same(odd, host.World.Find("Lane 3: cashier"));
+
+        // Whole-scene lookups see active objects only unless asked; relative ones see inactive children.
+        Assert.Null(host.World.Find("World/BuildingRoot/Hidden/Deep"));
+        Assert.Null(host.World.Find("Deep"));
+        Assert.Same(deep, host.World.Find("World/BuildingRoot/Hidden/Deep", includeInactive: true));
+        Assert.Same(deep, host.World.Find("Deep", includeInactive: true));
+        Assert.Same(deep, root.Find("Hidden/Deep"));
+        Assert.Null(root.Find("Hidden/Deep", includeInactive: false));
+        Assert.Null(root.Find("Missing/Deep"));
+        Assert.Equal("World/BuildingRoot/Hidden/Deep", deep.Path);
+    }
+
+    [Fact]
+    public void ComponentQueries()
+    {
+        var host = new HeadlessHost();
+        var a = host.World.CreateObject("A");
+        var b = host.World.CreateObject("B", a);
+        var d = b.AddComponent<Derived>();
+        Assert.Same(d, b.GetComponent<Base>());
+        Assert.Same(d, a.GetComponentInChildren<Base>());
+        Assert.Same(d, b.GetComponentInParent<Derived>());
+        Assert.Same(d, b.AddMissingComponent<Derived>());
+        Assert.Single(b.Components);
+        Assert.Same(d, host.World.FindComponent<Derived>());
+        b.SetActive(false);
+        Assert.Null(host.World.FindComponent<Derived>());
+        Assert.Same(d, host.World.FindComponent<Derived>(includeInactive: true));
+        d.Destroy();
+        Assert.Null(b.GetComponent<Derived>());
+    }
+
+    [Fact]
+    public void InstantiateCopiesTreeAndRemapsReferences()
+    {
+        var host = new HeadlessHost();
+        var outside = host.World.CreateObject("Outside");
+        var template = new SceneObject("Coin");
+        template.LocalPosition = new Vector3(1, 2, 3);
+        var body = new SceneObject("Body");
+        body.SetParent(template, worldPositionStays: false);
+        var d = template.AddComponent<Derived>();
+        var bd = body.AddComponent<Derived>();
+        d.Target = body;
+        d.Peer = bd;
+        d.Outside = outside;
+        d.Numbers.Add(7);
+
+        var parent = host.World.CreateObject("Parent");
+        parent.Position = new Vector3(10, 0, 0);
+        var copy = host.World.Instantiate(template, parent);
+        var cd = copy.GetComponent<Derived>()!;
+
+        Assert.Equal("Coin(Clone)", copy.Name);
+        Assert.Equal(new Vector3(11, 2, 3), copy.Position);
+        Assert.Same(copy.Find("Body"), cd.Target);
+        Assert.Same(copy.Find("Body")!.GetComponent<Derived>(), cd.Peer);
+        Assert.Same(outside, cd.Outside);
+        cd.Numbers.Add(8);
+        Assert.Equal(new[] { 7 }, d.Numbers);
+        Assert.True(cd.IsCreated);
+        Assert.False(d.IsCreated);
+        Assert.Equal("Named", host.World.Instantiate(template, null, "Named").Name);
+    }
+
+    [Fact]
+    public void CallbackExceptionIsLoggedWithPathAndFrameGoesOn()
+    {
+        var host = new HeadlessHost();
+        var root = host.World.CreateObject("World");
+        var bad = host.World.CreateObject("Bad", root).AddComponent<Thrower>();
+        var good = host.World.CreateObject("Good", root).AddComponent<Counter>();
+        host.RunFrames(3);
+        Assert.Equal(3, bad.Ticks);
+        Assert.Equal(3, good.Ticks);
+        Assert.Equal(3, host.Capture.Count("World/Bad"));
+        Assert.True(host.Capture.Contains("boom", LogLevel.Error));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

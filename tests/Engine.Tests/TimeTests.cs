@@ -1,0 +1,207 @@
+using System.Collections;
+using Engine;
+
+namespace Engine.Tests;
+
+public class TimeTests
+{
+    private sealed class Host : Component
+    {
+    }
+
+    private sealed class PhysicsCounter : Component
+    {
+        public int Steps;
+
+        protected internal override void PhysicsTick() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(1f / 30f, 1f)]
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(1f / 144f, 1f)]
+    [InlineData(1f / 60f, 2f)]
+    [InlineData(0.05f, 4f)]
+    public void FiftyPhysicsStepsPerSecondOfGameTime(float frameDelta, float timeScale)
+    {
+        var host = new HeadlessHost(frameDelta: frameDelta);
+        host.Runtime.Time.TimeScale = timeScale;
+        var counter = host.World.CreateObject("P").AddComponent<PhysicsCounter>();
+        host.RunUntil(() => host.Runtime.Time.GameTime >= 10.0 - 1e-6, 100_000);
+        var expected = (int)Math.Floor((host.Runtime.Time.GameTime + 1e-6) / FrameClock.FixedDeltaTime);
+        Assert.InRange(counter.Steps, expected - 1, expected);
+        Assert.InRange(counter.Steps, 499, 501);
+    }
+
+    [Fact]
+    public void LongPauseDoesNotSpiral()
+    {
+        var host = new HeadlessHost();
+        var counter = host.World.CreateObject("P").AddComponent<PhysicsCounter>();
+        host.Runtime.Step(30f);
+        Assert.Equal(FrameClock.MaxPhysicsStepsPerFrame, counter.Steps);
+        host.Runtime.Step(1f / 60f);
+        Assert.Equal(FrameClock.MaxPhysicsStepsPerFrame, counter.Steps);
+    }
+
+    [Fact]
+    public void RoutineRunsSynchronouslyToFirstWait()
+    {
+        var host = new HeadlessHost();
+        var c = host.World.CreateObject("H").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            log.Add("a");
+            yield return null;
+            log.Add("b");
+            yield return Nested();
+            log.Add("d");
+        }
+
+        IEnumerator Nested()
+        {
+            log.Add("c");
+            yield return null;
+        }
+
+        var h = c.StartRoutine(Body());
+        Assert.Equal(new[] { "a" }, log);
+        Assert.True(h.IsRunning);
+        host.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, log);
+        host.Step();
+        Assert.Equal(new[] { "a", "b", "c", "d" }, log);
+        Assert.False(h.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.5f, 90)]
+    [InlineData(2f, 1.5f, 45)]
+    [InlineData(4f, 1.5f, 23)]
+    public void WaitSecondsFollowsGameTime(float timeScale, float seconds, int expectedFrame)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Time.TimeScale = timeScale;
+        var c = host.World.CreateObject("H").AddComponent<Host>();
+        var doneFrame = -1;
+        IEnumerator Body()
+        {
+            yield return new WaitSeconds(seconds);
+            doneFrame = host.Runtime.Time.FrameCount;
+        }
+
+        c.StartRoutine(Body());
+        host.RunFrames(200);
+        Assert.Equal(expectedFrame, doneFrame);
+    }
+
+    [Fact]
+    public void WaitRealSecondsIgnoresTimeScale()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Time.TimeScale = 4f;
+        var done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitRealSeconds(1f);
+            done = true;
+        }
+
+        host.Runtime.Routines.Start(Body());
+        host.RunFrames(59);
+        Assert.False(done);
+        host.RunFrames(2);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void StopByHandleAndStopOnDeactivate()
+    {
+        var host = new HeadlessHost();
+        var obj = host.World.CreateObject("H");
+        var c = obj.AddComponent<Host>();
+        var ticks = new int[3];
+        IEnumerator Loop(int slot)
+        {
+            while (true)
+            {
+                ticks[slot]++;
+                yield return null;
+            }
+        }
+
+        var stopped = c.StartRoutine(Loop(0));
+        c.StartRoutine(Loop(1));
+        var global = host.Runtime.Routines.Start(Loop(2));
+        host.RunFrames(2);
+        c.StopRoutine(stopped);
+        host.RunFrames(2);
+        obj.SetActive(false);
+        host.RunFrames(2);
+        obj.SetActive(true);
+        host.RunFrames(2);
+
+        Assert.Equal(3, ticks[0]);
+        Assert.Equal(5, ticks[1]);
+        Assert.Equal(9, ticks[2]);
+        Assert.True(global.IsRunning);
+    }
+
+    [Fact]
+    public void WaitUntilAndHandlesAndThrowingRoutine()
+    {
+        var host = new HeadlessHost();
+        var flag = false;
+        var order = new List<string>();
+        IEnumerator Inner()
+        {
+            yield return new WaitUntil(() => flag);
+            order.Add("inner");
+        }
+
+        IEnumerator Outer(RoutineHandle inner)
+        {
+            yield return inner;
+            order.Add("outer");
+        }
+
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine broke");
+        }
+
+        var inner = host.Runtime.Routines.Start(Inner());
+        host.Runtime.Routines.Start(Outer(inner));
+        var bad = host.Runtime.Routines.Start(Bad());
+        host.RunFrames(3);
+        Assert.Empty(order);
+        flag = true;
+        host.RunFrames(2);
+        Assert.Equal(new[] { "inner", "outer" }, order);
+        Assert.False(bad.IsRunning);
+        Assert.True(host.Capture.Contains("routine broke", LogLevel.Error));
+    }
+
+    [Fact]
+    public void DelayAndNextFrameCallbacks()
+    {
+        var host = new HeadlessHost();
+        var frames = new List<int>();
+        host.Runtime.Routines.NextFrame(() => frames.Add(host.Runtime.Time.FrameCount));
+        host.Runtime.Routines.Delay(0.5f, () => frames.Add(host.Runtime.Time.FrameCount));
+        host.RunFrames(40);
+        Assert.Equal(new[] { 1, 30 }, frames);
+    }
+
+    [Fact]
+    public void ManualClockGivesUnixSecondsAndLocalDate()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));
+        Assert.Equal(1772407800, clock.UnixSeconds());
+        Assert.Equal(new DateOnly(2026, 3, 2), clock.LocalDate());
+        clock.AdvanceSeconds(60);
+        Assert.Equal(1772407860, clock.UnixSeconds());
+    }
+}
