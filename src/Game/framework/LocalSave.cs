@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Game;
+
+/// <summary>The list wrapper written as {"target":[...]}.</summary>
+public sealed class Serialization<T>
+{
+    public Serialization()
+    {
+        target = new List<T>();
+    }
+
+    public Serialization(List<T> target)
+    {
+        this.target = target;
+    }
+
+    [JsonInclude]
+    [JsonPropertyName("target")]
+    public List<T> target;
+
+    public List<T> ToList() => target;
+}
+
+/// <summary>Saved values over the preference store: numbers, texts, flags as 1/0 and lists as JSON.</summary>
+public static class LocalSave
+{
+    private static IPreferenceStore Store => GameHost.Runtime.Store;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static int GetInt(object key, int defaultValue = 0) => Store.GetInt(KeyText(key), defaultValue);
+
+    public static void SetInt(object key, int value) => Store.SetInt(KeyText(key), value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool GetBool(string key, bool defaultValue = false) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>The list under <paramref name="key"/>; absent, empty or unreadable text gives a new empty list.</summary>
+    public static List<T> GetList<T>(string key)
+    {
+        var text = Store.GetString(key, string.Empty);
+        if (string.IsNullOrEmpty(text))
+        {
+            return new List<T>();
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (!doc.RootElement.TryGetProperty("target", out var array) || array.ValueKind != JsonValueKind.Array)
+            {
+                return new List<T>();
+            }
+
+            var result = new List<T>(array.GetArrayLength());
+            foreach (var element in array.EnumerateArray())
+            {
+                result.Add(ReadElement<T>(element));
+            }
+
+            return result;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            GameHost.Log.Warning($"LocalSave list {key} unreadable, read as empty: {ex.Message}");
+            return new List<T>();
+        }
+    }
+
+    public static void SetList<T>(string key, List<T> list)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("target");
+            writer.WriteStartArray();
+            foreach (var item in list)
+            {
+                WriteElement(writer, item);
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        Store.SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    public static void SaveAll() => Store.Flush();
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    private static string KeyText(object key) => Convert.ToString(key, CultureInfo.InvariantCulture) ?? string.Empty;
+
+    private static void WriteElement<T>(Utf8JsonWriter writer, T item)
+    {
+        switch (item)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string s:
+                writer.WriteStringValue(s);
+                break;
+            case Enum e:
+                writer.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture));
+                break;
+            case int i:
+                writer.WriteNumberValue(i);
+                break;
+            case long l:
+                writer.WriteNumberValue(l);
+                break;
+            case float f:
+                writer.WriteNumberValue(f);
+                break;
+            case double d:
+                writer.WriteNumberValue(d);
+                break;
+            default:
+                writer.WriteStringValue(Convert.ToString(item, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    private static T ReadElement<T>(JsonElement element)
+    {
+        var type = typeof(T);
+        object value;
+        if (type == typeof(string))
+        {
+            value = element.ValueKind == JsonValueKind.String ? element.GetString() ?? string.Empty : element.GetRawText();
+        }
+        else if (type.IsEnum)
+        {
+            value = Enum.ToObject(type, element.GetInt64());
+        }
+        else if (type == typeof(int))
+        {
+            value = element.GetInt32();
+        }
+        else if (type == typeof(long))
+        {
+            value = element.GetInt64();
+        }
+        else if (type == typeof(float))
+        {
+            value = element.GetSingle();
+        }
+        else if (type == typeof(double))
+        {
+            value = element.GetDouble();
+        }
+        else
+        {
+            value = JsonSerializer.Deserialize<T>(element.GetRawText())!;
+        }
+
+        return (T)value;
+    }
+}
+
+/// <summary>Debug restore of preference values from a "key=value" text file.</summary>
+public sealed class PmLocalBackupMgr : Singleton<PmLocalBackupMgr>
+{
+    public static void BackupPlayerPrefs(string filePath)
+    {
+        _ = filePath;
+    }
+
+    public static void RestorePlayerPrefs(string filePath)
+    {
+        try
+        {
+            using (var reader = new StreamReader(filePath, System.Text.Encoding.UTF8))
+            {
+                string? line;
+                while ((line = reader.ReadLine()) != null)
+                {
+                    var parts = line.Split('=');
+                    if (parts.Length == 2)
+                    {
+                        GameHost.Runtime.Store.SetString(parts[0], parts[1]);
+                    }
+                }
+            }
+
+            GameHost.Runtime.Store.Flush();
+            GameHost.Log.Info("PlayerPrefs 恢复成功: " + filePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            GameHost.Log.Error("恢复失败: " + ex.Message);
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using Engine;
+
+namespace Game.Tests;
+
+public class FrameworkTests
+{
+    private sealed class Listener
+    {
+        private readonly List<string> log;
+        private readonly string name;
+
+        public Listener(List<string> log, string name)
+        {
+            this.log = log;
+            this.name = name;
+        }
+
+        public Action<object[]>? Extra { get; set; }
+
+        public void OnMsg(object[] args)
+        {
+            log.Add(name + ":" + args.Length);
+            Extra?.Invoke(args);
+        }
+    }
+
+    private sealed class Unique : SingletonComponent<Unique>
+    {
+    }
+
+    [Fact]
+    public void BusOrderDuplicatesAndCopySemantics()
+    {
+        using var game = new GameTestHost();
+        var log = new List<string>();
+        var a = new Listener(log, "a");
+        var b = new Listener(log, "b");
+        var c = new Listener(log, "c");
+        Send.RegisterMsg(SendType.GoldChange, a.OnMsg);
+        Send.RegisterMsg(SendType.GoldChange, a.OnMsg);
+        Send.RegisterMsg(SendType.GoldChange, b.OnMsg);
+
+        // a removes b and adds c mid-dispatch: b still hears this message, c only the next one.
+        a.Extra = _ =>
+        {
+            Send.UnregisterMsg(SendType.GoldChange, b.OnMsg);
+            Send.RegisterMsg(SendType.GoldChange, c.OnMsg);
+            a.Extra = null;
+        };
+        Send.SendMsg(SendType.GoldChange, 5);
+        Send.SendMsg(SendType.GoldChange, null);
+        Send.SendMsg(SendType.DiamondChange, 1);
+        Send.UnregisterMsg(SendType.TaskComplete, a.OnMsg);
+        Assert.Equal(new[] { "a:1", "b:1", "a:0", "c:0" }, log);
+    }
+
+    [Fact]
+    public void NestedSendsRunAtOnceAndAThrowingHandlerDoesNotSilenceTheRest()
+    {
+        using var game = new GameTestHost();
+        var log = new List<string>();
+        var outer = new Listener(log, "outer");
+        var inner = new Listener(log, "inner");
+        var after = new Listener(log, "after");
+        outer.Extra = _ => Send.SendMsg(SendType.LoadOneOk);
+        BroadcastCallBack thrower = _ => throw new InvalidOperationException("bad handler");
+        Send.RegisterMsg(SendType.LoadScene, outer.OnMsg);
+        Send.RegisterMsg(SendType.LoadScene, thrower);
+        Send.RegisterMsg(SendType.LoadScene, after.OnMsg);
+        Send.RegisterMsg(SendType.LoadOneOk, inner.OnMsg);
+        Send.SendMsg(SendType.LoadScene, "x", 2);
+        Assert.Equal(new[] { "outer:2", "inner:0", "after:2" }, log);
+        Assert.True(game.Log.Contains("bad handler", LogLevel.Error));
+    }
+
+    [Fact]
+    public void SendTypeCatalogueIsNumberedOneTo210()
+    {
+        var values = Enum.GetValues<SendType>();
+        Assert.Equal(210, values.Length);
+        Assert.Equal(1, (int)SendType.TimeUpdate);
+        Assert.Equal(172, (int)SendType.NavMeshUpdateOk);
+        Assert.Equal(210, (int)SendType.JoyStickPointDown);
+    }
+
+    [Fact]
+    public void SingletonsAreCreatedOnceAndForgottenOnReset()
+    {
+        Send first;
+        using (new GameTestHost())
+        {
+            first = Send.Instance;
+            Assert.Same(first, Send.Instance);
+        }
+
+        using (new GameTestHost())
+        {
+            Assert.NotSame(first, Send.Instance);
+        }
+    }
+
+    [Fact]
+    public void SecondSingletonComponentDestroysItself()
+    {
+        using var game = new GameTestHost();
+        var a = game.Runtime.World.CreateObject("A").AddComponent<Unique>();
+        var bObj = game.Runtime.World.CreateObject("B");
+        bObj.AddComponent<Unique>();
+        Assert.Same(a, Unique.Instance);
+        Assert.True(bObj.IsDestroyed);
+        Assert.Equal(1, game.Log.Count("has instance destory Unique"));
+    }
+
+    [Fact]
+    public void SingletonComponentIsCreatedOnANamedObjectWhenMissing()
+    {
+        using var game = new GameTestHost();
+        var d = CoDelegator.Instance;
+        Assert.Equal("CoDelegator", d.Owner.Name);
+        Assert.Same(d, CoDelegator.Instance);
+        d.Owner.Destroy();
+        Assert.NotSame(d, CoDelegator.Instance);
+    }
+
+    public enum Fruit
+    {
+        Apple = 3,
+        Pear = 7,
+    }
+
+    [Fact]
+    public void LocalSaveFlagsAndLists()
+    {
+        using var game = new GameTestHost();
+        LocalSave.SetBool("F", true);
+        Assert.True(LocalSave.GetBool("F", false));
+        Assert.True(LocalSave.GetBool("F", true));
+        Assert.False(LocalSave.GetBool("Never", false));
+        Assert.True(LocalSave.GetBool("Never", true));
+        LocalSave.SetInt("Two", 2);
+        Assert.False(LocalSave.GetBool("Two", true));
+
+        LocalSave.SetList("L", new List<int> { 3, 7 });
+        Assert.Equal("{\"target\":[3,7]}", LocalSave.GetString("L"));
+        Assert.Equal(new[] { 3, 7 }, LocalSave.GetList<int>("L"));
+        LocalSave.SetList("E", new List<Fruit> { Fruit.Pear, Fruit.Apple });
+        Assert.Equal("{\"target\":[7,3]}", LocalSave.GetString("E"));
+        Assert.Equal(new[] { Fruit.Pear, Fruit.Apple }, LocalSave.GetList<Fruit>("E"));
+        LocalSave.SetList("S", new List<string> { "a\"b", "多" });
+        Assert.Equal(new[] { "a\"b", "多" }, LocalSave.GetList<string>("S"));
+        LocalSave.SetList("Empty", new List<float>());
+        Assert.True(LocalSave.HasKey("Empty"));
+        Assert.Empty(LocalSave.GetList<float>("Empty"));
+        LocalSave.SetString("Blank", string.Empty);
+        Assert.Empty(LocalSave.GetList<int>("Blank"));
+        Assert.Empty(LocalSave.GetList<int>("Absent"));
+        LocalSave.SetList("Fl", new List<float> { 1.5f, 0.1f });
+        Assert.Equal(new[] { 1.5f, 0.1f }, LocalSave.GetList<float>("Fl"));
+    }
+
+    [Fact]
+    public void RestoreFileStoresTwoPartLinesAsTexts()
+    {
+        using var game = new GameTestHost();
+        var path = Path.Combine(Path.GetTempPath(), "restore-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllLines(path, new[] { "Gold=150", "a=b=c", "noequals", "Empty=" });
+        try
+        {
+            PmLocalBackupMgr.RestorePlayerPrefs(path);
+            Assert.Equal("150", LocalSave.GetString("Gold"));
+            Assert.Equal(150, LocalSave.GetInt("Gold"));
+            Assert.False(LocalSave.HasKey("a"));
+            Assert.True(LocalSave.HasKey("Empty"));
+            Assert.Equal(string.Empty, LocalSave.GetString("Empty", "x"));
+            Assert.True(game.Log.Contains("PlayerPrefs 恢复成功: " + path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
+        PmLocalBackupMgr.RestorePlayerPrefs(path);
+        Assert.True(game.Log.Contains("恢复失败: ", LogLevel.Error));
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Game.Tests;
+
+/// <summary>A fresh headless game per test: singletons, bus and tables are forgotten on dispose.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameTestHost(int seed = 12345, IPreferenceStore? store = null)
+    {
+        GameHost.ResetAll();
+        Host = new HeadlessHost(seed: seed, store: store);
+        GameHost.Runtime = Host.Runtime;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public CaptureLogSink Log => Host.Capture;
+
+    public void Dispose() => GameHost.ResetAll();
+}
