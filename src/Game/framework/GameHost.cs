@@ -19,6 +19,9 @@ public static class GameHost
 
     public static bool HasRuntime => runtime != null;
 
+    /// <summary>Folder of saves, logs and the analytics file; none in tests that keep everything in memory.</summary>
+    public static string? DataDirectory { get; set; }
+
     public static World World => Runtime.World;
 
     public static Logger Log => Runtime.Log;
@@ -47,5 +50,6 @@ public static class GameHost
         }
 
         runtime = null;
+        DataDirectory = null;
     }
 }
