@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine;
@@ -63,51 +64,139 @@ public sealed class Logger
     };
 }
 
-/// <summary>Writes to standard output (errors to standard error) as UTF-8.</summary>
+/// <summary>
+/// Writes to standard output (errors to standard error) as UTF-8 whatever the console's own encoding,
+/// so Chinese texts survive a redirect to a file.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly object gate = new();
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+
+    public ConsoleLogSink()
+        : this(Utf8Writer(Console.OpenStandardOutput()), Utf8Writer(Console.OpenStandardError()))
+    {
+    }
+
+    public ConsoleLogSink(TextWriter output, TextWriter error)
+    {
+        this.output = output;
+        this.error = error;
+    }
+
     public void Write(LogLevel level, string message)
     {
         var line = $"[{Logger.LevelTag(level)}] {message}";
-        if (level == LogLevel.Error)
+        lock (gate)
         {
-            Console.Error.WriteLine(line);
-        }
-        else
-        {
-            Console.Out.WriteLine(line);
+            (level == LogLevel.Error ? error : output).WriteLine(line);
         }
     }
+
+    private static StreamWriter Utf8Writer(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
 }
 
-/// <summary>Appends to a UTF-8 log file, flushing each line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends to a UTF-8 log file, one header line per session, flushing each line so a crash keeps the
+/// tail. When the file cannot be opened or written it says so once on the console and drops the
+/// file: a full disk or a read-only folder must not stop the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly object gate = new();
+    private readonly TextWriter fallback;
+    private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TextWriter? fallback = null)
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
-
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-        };
         Path = path;
+        this.fallback = fallback ?? Console.Error;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+            writer.WriteLine($"===== session {Stamp()} UTC, process {Environment.ProcessId} =====");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            GiveUp(e);
+        }
     }
 
     public string Path { get; }
 
+    /// <summary>False once the file could not be opened or written; lines are then dropped.</summary>
+    public bool IsOpen => writer != null;
+
     public void Write(LogLevel level, string message)
     {
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{Logger.LevelTag(level)}] {message}");
+        lock (gate)
+        {
+            if (writer == null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine($"{Stamp()} [{Logger.LevelTag(level)}] {message}");
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                GiveUp(e);
+            }
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The last buffered bytes are lost either way.
+            }
+
+            writer = null;
+        }
+    }
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
+    private void GiveUp(Exception e)
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Already broken.
+        }
+
+        writer = null;
+        try
+        {
+            fallback.WriteLine($"[WARN] Log file {Path} cannot be written, logging to the console only: {e.Message}");
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+    }
 }
 
 /// <summary>Keeps lines in memory; tests read them.</summary>

@@ -13,6 +13,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public IEnumerable<string> Keys => Values.Keys;
 
+    // A value stored as another kind: a float reads as an int truncated toward zero, a text is parsed
+    // with the invariant culture (restored debug values are texts), and a text that does not parse
+    // reads as the default. An int or float never reads as a text.
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!Values.TryGetValue(key, out var v))
@@ -83,7 +86,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     private void Put(string key, PrefValue value)
     {
-        if (Values.TryGetValue(key, out var old) && old.Equals(value))
+        if (Values.TryGetValue(key, out var old) && old.SameAs(value))
         {
             return;
         }
@@ -100,4 +103,12 @@ public enum PrefKind
     Text,
 }
 
-public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text);
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
+{
+    /// <summary>Exact sameness: float bits, so -0 replaces 0 and a changed NaN payload is kept.</summary>
+    public bool SameAs(PrefValue other)
+        => Kind == other.Kind
+           && Int == other.Int
+           && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float)
+           && string.Equals(Text, other.Text, StringComparison.Ordinal);
+}
