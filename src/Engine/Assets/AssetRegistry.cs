@@ -67,13 +67,13 @@ public sealed class AssetRegistry
     /// <summary>The file a resource path stands for, without the ".txt" that is tried first.</summary>
     public string FullPath(string path) => Path.Combine(ResourceRoot, path);
 
-    /// <summary>The asset at <paramref name="path"/> if it is a <typeparamref name="T"/>, else null (logged).</summary>
-    public T? Load<T>(string path)
+    /// <summary>The asset at <paramref name="path"/> if it is a <typeparamref name="T"/>, else null (logged unless the caller reports it itself).</summary>
+    public T? Load<T>(string path, bool logFailure = true)
         where T : class
     {
         if (registered.TryGetValue(path, out var asset))
         {
-            return Checked<T>(path, asset);
+            return Checked<T>(path, asset, logFailure);
         }
 
         if (factories.TryGetValue(path, out var factory))
@@ -91,13 +91,13 @@ public sealed class AssetRegistry
 
             if (built == null)
             {
-                Log.Error($"Resource {path}: its factory built nothing");
+                Fail(logFailure, $"Resource {path}: its factory built nothing");
                 return null;
             }
 
             factories.Remove(path);
             registered[path] = built;
-            return Checked<T>(path, built);
+            return Checked<T>(path, built, logFailure);
         }
 
         var text = LoadText(path);
@@ -108,15 +108,15 @@ public sealed class AssetRegistry
                 return t;
             }
 
-            Log.Error($"Resource {FullPath(path)} is a text file, not a {typeof(T).Name}");
+            Fail(logFailure, $"Resource {FullPath(path)} is a text file, not a {typeof(T).Name}");
             return null;
         }
 
-        Log.Error($"Resource missing: {FullPath(path)} (nothing registered at \"{path}\", no file with or without {TextExtension})");
+        Fail(logFailure, $"Resource missing: {FullPath(path)} (nothing registered at \"{path}\", no file with or without {TextExtension})");
         return null;
     }
 
-    private T? Checked<T>(string path, object asset)
+    private T? Checked<T>(string path, object asset, bool logFailure)
         where T : class
     {
         if (asset is T t)
@@ -124,8 +124,16 @@ public sealed class AssetRegistry
             return t;
         }
 
-        Log.Error($"Resource {FullPath(path)} is a {asset.GetType().Name}, not a {typeof(T).Name}");
+        Fail(logFailure, $"Resource {FullPath(path)} is a {asset.GetType().Name}, not a {typeof(T).Name}");
         return null;
+    }
+
+    private void Fail(bool log, string message)
+    {
+        if (log)
+        {
+            Log.Error(message);
+        }
     }
 
     /// <summary>The text file for <paramref name="path"/>, read once; null when there is none.</summary>

@@ -15,7 +15,7 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     public void Load_RefData(string name, Action<TextAsset?> callback)
     {
         var path = basic_refdata + name;
-        var asset = Assets.Load<TextAsset>(path);
+        var asset = Assets.Load<TextAsset>(path, logFailure: false);
         if (asset == null)
         {
             GameHost.Log.Error("Failed Load_RefData from " + path);
@@ -42,7 +42,7 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
     internal static T? LoadOrLog<T>(string path, string error)
         where T : class
     {
-        var asset = Assets.Load<T>(path);
+        var asset = Assets.Load<T>(path, logFailure: false);
         if (asset == null)
         {
             GameHost.Log.Error(error + path);
