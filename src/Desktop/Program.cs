@@ -23,11 +23,10 @@ public static class Program
             return 0;
         }
 
-        // Without a display the windowing library ends the process from native code; say it plainly instead.
-        if (NeedsDisplayVariable() && !HasDisplay())
+        var displayProblem = DisplayProbe.Problem();
+        if (displayProblem != null)
         {
-            Console.Error.WriteLine($"{Game.GameInfo.Title}: no display found (DISPLAY and WAYLAND_DISPLAY are unset). " +
-                "Start the game from a desktop session, or on a machine without a screen under xvfb-run.");
+            Console.Error.WriteLine($"{Game.GameInfo.Title}: {displayProblem}");
             return ExitNoDisplay;
         }
 
@@ -46,10 +45,4 @@ public static class Program
             file?.Dispose();
         }
     }
-
-    private static bool NeedsDisplayVariable() => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
-
-    private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }
