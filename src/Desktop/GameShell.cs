@@ -65,6 +65,7 @@ internal sealed class GameShell
         try
         {
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToMonitor();
             RestorePosition(placement);
 
             // Escape belongs to the game (back, close a window), not to the window.
@@ -228,6 +229,25 @@ internal sealed class GameShell
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Shrinks a window taller or wider than its monitor (a small laptop screen), keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var maxW = Raylib.GetMonitorWidth(monitor);
+        var maxH = Raylib.GetMonitorHeight(monitor) - 60;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (maxW <= 0 || maxH <= 0 || (w <= maxW && h <= maxH))
+        {
+            return;
+        }
+
+        var scale = Math.Min(maxW / (float)w, maxH / (float)h);
+        Raylib.SetWindowSize(
+            Math.Max(WindowPlacement.MinWidth, (int)(w * scale)),
+            Math.Max(WindowPlacement.MinHeight, (int)(h * scale)));
     }
 
     /// <summary>Puts the window back where it was, unless that spot is on no monitor any more.</summary>
