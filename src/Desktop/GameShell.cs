@@ -1,0 +1,291 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+using Game;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// The window and its loop: input in, the runtime stepped with a fixed step, the world drawn,
+/// the store flushed often enough that a crash loses only a few seconds.
+/// </summary>
+internal sealed class GameShell
+{
+    public const int FramesPerSecond = 60;
+
+    /// <summary>One simulation step; the runtime runs its own 0.02 s physics steps inside.</summary>
+    public const float StepSeconds = 1f / FramesPerSecond;
+
+    /// <summary>Longest frame the simulation is told about: a pause or a drag of the window must not make the world jump.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Steps run in one frame at most; a slower machine runs slow instead of spiralling.</summary>
+    public const int MaxStepsPerFrame = 6;
+
+    /// <summary>While values are unsaved, they are written at most this often.</summary>
+    public const float AutoFlushSeconds = 5f;
+
+    public const int ExitWindowFailed = 3;
+    public const int ExitScreenshotFailed = 4;
+
+    private readonly ShellOptions options;
+    private readonly Logger log;
+    private IPreferenceStore? store;
+    private float sinceFlush;
+
+    public GameShell(ShellOptions options, Logger log)
+    {
+        this.options = options;
+        this.log = log;
+    }
+
+    /// <summary>The one place the shell makes its preference store.</summary>
+    public static IPreferenceStore CreateStore(string dataDir, Logger log)
+    {
+        _ = dataDir;
+        _ = log;
+        return new MemoryPreferenceStore();
+    }
+
+    public int Run()
+    {
+        var placementPath = Path.Combine(options.DataDir, WindowPlacement.FileName);
+        var placement = WindowPlacement.Load(placementPath, log);
+
+        RaylibLog.Route(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(placement.Width, placement.Height, GameInfo.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Could not open the game window: no usable display or no OpenGL 3.3 driver");
+            return ExitWindowFailed;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            FitToMonitor();
+            RestorePosition(placement);
+
+            // Escape belongs to the game (back, close a window), not to the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(FramesPerSecond);
+            var code = Loop();
+            SavePlacement(placement, placementPath);
+            return code;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        store = CreateStore(options.DataDir, log);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            Store = store,
+            Seed = Environment.TickCount,
+        });
+
+        Demo.DemoScene.Build(runtime.World);
+
+        var input = new InputPump();
+        input.FocusChanged += OnFocusChanged;
+        using var renderer = new SceneRenderer(log);
+
+        log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
+        var code = 0;
+        var frame = 0;
+        var accumulator = 0f;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose() || runtime.Input.QuitRequested || runtime.QuitRequested;
+            if (closing && options.ScreenshotPath == null)
+            {
+                break;
+            }
+
+            var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
+            if (!closing)
+            {
+                input.Pump(runtime.Input);
+                var dt = FrameDelta(Raylib.GetFrameTime());
+                accumulator = StepRuntime(runtime, accumulator + dt);
+                FlushWhenDue(dt);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+            {
+                code = ExitScreenshotFailed;
+            }
+
+            Raylib.EndDrawing();
+            frame++;
+            if (last)
+            {
+                break;
+            }
+        }
+
+        runtime.Quit();
+        log.Info($"Closed after {frame} frames");
+        return code;
+    }
+
+    /// <summary>Clamps the frame time and snaps it to the step when the display runs at the step rate.</summary>
+    private static float FrameDelta(float raw)
+    {
+        var dt = Math.Clamp(raw, 0f, MaxFrameSeconds);
+        if (MathF.Abs(dt - StepSeconds) < 0.002f)
+        {
+            // Timer jitter around a 60 Hz frame would otherwise give 0, 2, 1 steps and a stutter.
+            dt = StepSeconds;
+        }
+
+        return dt;
+    }
+
+    /// <summary>Runs whole steps out of the accumulated time; returns what is left over.</summary>
+    private static float StepRuntime(Runtime runtime, float accumulator)
+    {
+        var steps = 0;
+        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
+        {
+            runtime.Step(StepSeconds);
+            accumulator -= StepSeconds;
+            steps++;
+        }
+
+        // Past the cap the backlog is dropped, not carried into the next frames.
+        return steps == MaxStepsPerFrame ? Math.Min(accumulator, StepSeconds) : accumulator;
+    }
+
+    private void FlushWhenDue(float dt)
+    {
+        sinceFlush += dt;
+        if (store != null && store.HasUnsavedChanges && sinceFlush >= AutoFlushSeconds)
+        {
+            Flush();
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused && store != null && store.HasUnsavedChanges)
+        {
+            Flush();
+        }
+    }
+
+    private void Flush()
+    {
+        sinceFlush = 0f;
+        if (store != null && !store.Flush())
+        {
+            log.Warning("Saving preferences failed; they stay in memory and are tried again");
+        }
+    }
+
+    /// <summary>Reads the finished frame from the back buffer before it is presented, so it is never black.</summary>
+    private bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+
+            // raylib has reported success for files it never wrote: trust the file, not the flag.
+            if (!Raylib.ExportImage(image, path) || !File.Exists(path))
+            {
+                log.Error($"Could not write the screenshot {path}");
+                return false;
+            }
+
+            log.Info($"Screenshot {image.Width} x {image.Height} written to {path}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the screenshot {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Shrinks a window taller or wider than its monitor (a small laptop screen), keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var maxW = Raylib.GetMonitorWidth(monitor);
+        var maxH = Raylib.GetMonitorHeight(monitor) - 60;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (maxW <= 0 || maxH <= 0 || (w <= maxW && h <= maxH))
+        {
+            return;
+        }
+
+        var scale = Math.Min(maxW / (float)w, maxH / (float)h);
+        Raylib.SetWindowSize(
+            Math.Max(WindowPlacement.MinWidth, (int)(w * scale)),
+            Math.Max(WindowPlacement.MinHeight, (int)(h * scale)));
+    }
+
+    /// <summary>Puts the window back where it was, unless that spot is on no monitor any more.</summary>
+    private static void RestorePosition(WindowPlacement placement)
+    {
+        if (placement.X is not int x || placement.Y is not int y)
+        {
+            return;
+        }
+
+        var count = Raylib.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var pos = Raylib.GetMonitorPosition(i);
+            var w = Raylib.GetMonitorWidth(i);
+            var h = Raylib.GetMonitorHeight(i);
+
+            // The title bar must land on a monitor so the player can grab it.
+            if (x + 40 >= pos.X && x + 40 < pos.X + w && y >= pos.Y && y + 20 < pos.Y + h)
+            {
+                Raylib.SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    private void SavePlacement(WindowPlacement placement, string path)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.MinimizedWindow))
+        {
+            return;
+        }
+
+        Vector2 pos = Raylib.GetWindowPosition();
+        placement.Width = Math.Max(WindowPlacement.MinWidth, Raylib.GetScreenWidth());
+        placement.Height = Math.Max(WindowPlacement.MinHeight, Raylib.GetScreenHeight());
+        placement.X = (int)pos.X;
+        placement.Y = (int)pos.Y;
+        placement.Save(path, log);
+    }
+}

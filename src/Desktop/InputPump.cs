@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// Turns raylib's polled input into the engine's queued events: the mouse is the one pointer
+/// (it stands for touch), keys map onto <see cref="Engine.Key"/>, and focus changes are reported.
+/// </summary>
+internal sealed class InputPump
+{
+    private static readonly (KeyboardKey Native, Engine.Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Up, Engine.Key.Up),
+        (KeyboardKey.Down, Engine.Key.Down),
+        (KeyboardKey.Left, Engine.Key.Left),
+        (KeyboardKey.Right, Engine.Key.Right),
+        (KeyboardKey.W, Engine.Key.W),
+        (KeyboardKey.A, Engine.Key.A),
+        (KeyboardKey.S, Engine.Key.S),
+        (KeyboardKey.D, Engine.Key.D),
+        (KeyboardKey.Space, Engine.Key.Space),
+        (KeyboardKey.Enter, Engine.Key.Enter),
+        (KeyboardKey.KpEnter, Engine.Key.Enter),
+        (KeyboardKey.Escape, Engine.Key.Escape),
+        (KeyboardKey.Backspace, Engine.Key.Backspace),
+        (KeyboardKey.Tab, Engine.Key.Tab),
+        (KeyboardKey.F1, Engine.Key.F1),
+        (KeyboardKey.F2, Engine.Key.F2),
+        (KeyboardKey.F3, Engine.Key.F3),
+        (KeyboardKey.F4, Engine.Key.F4),
+        (KeyboardKey.F5, Engine.Key.F5),
+        (KeyboardKey.F12, Engine.Key.F12),
+    };
+
+    private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private bool focused = true;
+
+    /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public void Pump(InputState input)
+    {
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointerDown(mouse);
+        }
+        else if (mouse != lastMouse)
+        {
+            input.QueuePointerMove(mouse);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointerUp(mouse);
+        }
+
+        lastMouse = mouse;
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.QueueWheel(wheel);
+        }
+
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(KeyMap[i].Native))
+            {
+                input.QueueKeyDown(KeyMap[i].Key);
+            }
+
+            if (Raylib.IsKeyReleased(KeyMap[i].Native))
+            {
+                input.QueueKeyUp(KeyMap[i].Key);
+            }
+        }
+
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            input.QueueFocus(nowFocused);
+            FocusChanged?.Invoke(nowFocused);
+        }
+    }
+}

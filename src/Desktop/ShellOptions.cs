@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Command-line options of the game window.</summary>
+public sealed class ShellOptions
+{
+    public const string Usage =
+        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot FILE  save the last frame as a PNG (path relative to the current directory)\n" +
+        "  --data-dir DIR     where saves, window placement and the log go\n" +
+        "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)";
+
+    /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Full path of the picture to write, or null.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    public string DataDir { get; private set; } = "";
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    public static ShellOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var o = new ShellOptions();
+        string? dataDir = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    o.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var n) || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var file) || file.Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    o.ScreenshotPath = Path.GetFullPath(file);
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    dataDir = Path.GetFullPath(dir);
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+
+        o.DataDir = dataDir ?? DefaultDataDir();
+        return o;
+    }
+
+    /// <summary>$XDG_DATA_HOME/quadside, else ~/.local/share/quadside.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, Game.GameInfo.DataFolderName);
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+        {
+            home = AppContext.BaseDirectory;
+        }
+
+        return Path.Combine(home, ".local", "share", Game.GameInfo.DataFolderName);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        if (i + 1 >= args.Count)
+        {
+            value = "";
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+}
