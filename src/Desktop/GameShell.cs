@@ -24,15 +24,15 @@ internal sealed class GameShell
     public const int MaxStepsPerFrame = 6;
 
     /// <summary>While values are unsaved, they are written at most this often.</summary>
-    public const float AutoFlushSeconds = 5f;
+    public const double AutoFlushSeconds = 5.0;
 
     public const int ExitWindowFailed = 3;
     public const int ExitScreenshotFailed = 4;
 
     private readonly ShellOptions options;
     private readonly Logger log;
-    private IPreferenceStore? store;
-    private float sinceFlush;
+    private StoreAutoFlush? autoFlush;
+    private bool focusLost;
 
     public GameShell(ShellOptions options, Logger log)
     {
@@ -43,9 +43,7 @@ internal sealed class GameShell
     /// <summary>The one place the shell makes its preference store.</summary>
     public static IPreferenceStore CreateStore(string dataDir, Logger log)
     {
-        _ = dataDir;
-        _ = log;
-        return new MemoryPreferenceStore();
+        return new FilePreferenceStore(Path.Combine(dataDir, "prefs.json"), log);
     }
 
     public int Run()
@@ -83,7 +81,8 @@ internal sealed class GameShell
 
     private int Loop()
     {
-        store = CreateStore(options.DataDir, log);
+        var store = CreateStore(options.DataDir, log);
+        autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
@@ -168,27 +167,19 @@ internal sealed class GameShell
 
     private void FlushWhenDue(float dt)
     {
-        sinceFlush += dt;
-        if (store != null && store.HasUnsavedChanges && sinceFlush >= AutoFlushSeconds)
+        if (autoFlush != null && autoFlush.Update(dt, focusLost) && !autoFlush.LastFlushSucceeded)
         {
-            Flush();
+            log.Warning("Saving preferences failed; they stay in memory and are tried again");
         }
+
+        focusLost = false;
     }
 
     private void OnFocusChanged(bool focused)
     {
-        if (!focused && store != null && store.HasUnsavedChanges)
+        if (!focused)
         {
-            Flush();
-        }
-    }
-
-    private void Flush()
-    {
-        sinceFlush = 0f;
-        if (store != null && !store.Flush())
-        {
-            log.Warning("Saving preferences failed; they stay in memory and are tried again");
+            focusLost = true;
         }
     }
 
