@@ -315,24 +315,35 @@ public class TweenTests
     {
         var (host, tweens, obj) = Make();
         var calls = 0;
+        var innerCalls = 0;
         var restart = tweens.Sequence()
             .AppendCallback(() => calls++)
-            .Append(tweens.LocalMoveX(obj, 10f, 1f).SetEase(Ease.Linear))
+            .Append(tweens.Sequence()
+                .Append(tweens.LocalMoveX(obj, 10f, 1f).SetEase(Ease.Linear))
+                .AppendCallback(() => innerCalls++))
             .SetLoops(3);
         host.RunFrames(90); // 1.5 s: second loop halfway, from the start again
         Assert.Equal(5f, obj.LocalPosition.X, 3);
-        Assert.Equal(2, calls);
+        Assert.Equal((2, 1), (calls, innerCalls));
         host.RunFrames(90);
         Assert.False(restart.IsActive);
-        Assert.Equal(3, calls);
+        Assert.Equal((3, 3), (calls, innerCalls));
 
         var other = host.World.CreateObject("Other");
-        var yoyo = tweens.Sequence().Append(tweens.LocalMoveX(other, 10f, 1f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
+        var ends = 0;
+        var yoyo = tweens.Sequence()
+            .Append(tweens.Sequence().Append(tweens.LocalMoveX(other, 10f, 1f).SetEase(Ease.Linear)).AppendCallback(() => ends++))
+            .SetLoops(3, LoopType.Yoyo);
         host.RunFrames(90);
         Assert.Equal(5f, other.LocalPosition.X, 3);
         host.RunFrames(30);
-        Assert.False(yoyo.IsActive);
         Assert.Equal(0f, other.LocalPosition.X, 4);
+        host.RunFrames(30);
+        Assert.Equal(5f, other.LocalPosition.X, 3);
+        host.RunFrames(30);
+        Assert.False(yoyo.IsActive);
+        Assert.Equal(10f, other.LocalPosition.X, 4);
+        Assert.Equal(2, ends); // forward passes only
     }
 
     // ---------------------------------------------------------------- targets that go away

@@ -577,7 +577,7 @@ public sealed class TweenEngine
 
             if (s.LoopType == LoopType.Restart || loop < s.LoopSeen)
             {
-                SequenceGoto(s, 0);
+                Rewind(s);
             }
 
             ResetItems(s);
@@ -589,12 +589,44 @@ public sealed class TweenEngine
         SequenceGoto(s, pos);
     }
 
+    /// <summary>Puts everything a sequence started back to its start values, last first.</summary>
+    private void Rewind(TweenCore s)
+    {
+        for (var i = s.Items.Count - 1; i >= 0; i--)
+        {
+            var item = s.Items[i];
+            var c = item.Core;
+            if (c == null || c.Version != item.Version || c.Dead || !c.Started)
+            {
+                continue;
+            }
+
+            if (c.Kind == TweenKind.Sequence)
+            {
+                Rewind(c);
+                c.LoopSeen = 0;
+                c.Elapsed = 0;
+                c.SequencePosition = -1;
+            }
+            else
+            {
+                Goto(c, 0);
+            }
+        }
+    }
+
+    /// <summary>Arms callbacks and completions again for a new pass, nested sequences too.</summary>
     private static void ResetItems(TweenCore s)
     {
         var items = CollectionsMarshal.AsSpan(s.Items);
         for (var i = 0; i < items.Length; i++)
         {
             items[i].Done = false;
+            var c = items[i].Core;
+            if (c != null && c.Kind == TweenKind.Sequence && c.Version == items[i].Version)
+            {
+                ResetItems(c);
+            }
         }
     }
 
@@ -602,6 +634,12 @@ public sealed class TweenEngine
     private void SequenceGoto(TweenCore s, double target)
     {
         var prev = s.SequencePosition;
+        if (target == prev)
+        {
+            // Nothing moved; a freshly armed pass starts from -1, so this never swallows a start.
+            return;
+        }
+
         s.SequencePosition = target;
         var version = s.Version;
         var forward = target >= prev;
