@@ -4,7 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (args.Length == 0 || Array.IndexOf(args, "animaudio") >= 0)
+        {
+            AnimAudioBench.Run();
+        }
+
         return 0;
     }
 }

@@ -1,17 +1,90 @@
 namespace Engine;
 
-/// <summary>Clip players of a runtime.</summary>
+/// <summary>Clip players of a runtime: advances every live <see cref="Animator"/> once a frame on game time.</summary>
 public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
+    private readonly List<Animator> live = new();
+    private readonly List<Animator> pass = new();
 
     public AnimationSystem(Runtime runtime)
     {
         this.runtime = runtime;
     }
 
+    /// <summary>Number of players on active objects.</summary>
+    public int Count => live.Count;
+
+    /// <summary>Registers a clip descriptor under its asset path ("Animation/&lt;folder&gt;/&lt;name&gt;").</summary>
+    public void RegisterClip(string folder, AnimationClip clip) => runtime.Assets.Register(AnimationClip.PathOf(folder, clip.Name), clip);
+
+    /// <summary>
+    /// The clip at <paramref name="path"/>. A missing or wrong-kind asset is logged and answered with a
+    /// 1 s non-looping stand-in, so a state waiting for its clip's end still ends.
+    /// </summary>
+    public AnimationClip LoadClip(string path)
+    {
+        var clip = runtime.Assets.Load<AnimationClip>(path);
+        if (clip != null)
+        {
+            return clip;
+        }
+
+        runtime.Log.Error("Failed Load_AnimClip from " + path);
+        var slash = path.LastIndexOf('/');
+        return new AnimationClip(slash >= 0 ? path[(slash + 1)..] : path, 1f, loop: false);
+    }
+
+    internal void Add(Animator a)
+    {
+        if (a.SystemIndex >= 0)
+        {
+            return;
+        }
+
+        a.SystemIndex = live.Count;
+        live.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        var i = a.SystemIndex;
+        if (i < 0 || i >= live.Count || live[i] != a)
+        {
+            return;
+        }
+
+        var last = live.Count - 1;
+        if (i != last)
+        {
+            live[i] = live[last];
+            live[i].SystemIndex = i;
+        }
+
+        live.RemoveAt(last);
+        a.SystemIndex = -1;
+    }
+
     internal void Update()
     {
-        _ = runtime;
+        var dt = runtime.Time.DeltaTime;
+        if (live.Count == 0)
+        {
+            return;
+        }
+
+        // Event callbacks may switch players on and off; walk a copy and skip the ones that left.
+        pass.Clear();
+        pass.AddRange(live);
+        for (var i = 0; i < pass.Count; i++)
+        {
+            var a = pass[i];
+            if (a.SystemIndex >= 0)
+            {
+                a.Advance(dt);
+            }
+        }
+
+        pass.Clear();
     }
 }
