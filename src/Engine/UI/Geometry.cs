@@ -67,7 +67,7 @@ internal static class AnchorMath
     public static float Vertical(TextAnchor a) => 1f - (((int)a / 3) * 0.5f);
 }
 
-/// <summary>A ray in world space; pointer rays come from the interface camera or the main camera.</summary>
+/// <summary>A pointer ray: in a screen canvas' own space (interface camera) or in world space (main camera).</summary>
 internal readonly struct PointerRay
 {
     public PointerRay(Vector3 origin, Vector3 direction)
@@ -81,14 +81,15 @@ internal readonly struct PointerRay
     public Vector3 Direction { get; }
 
     /// <summary>
-    /// Where the ray meets the z = 0 plane of an object, in that object's local units, and how far
-    /// along the ray (in ray-direction lengths). False when the object is flat to zero or seen edge-on.
+    /// Where the ray meets the z = 0 plane of an object (given by its matrix into the ray's space), in
+    /// the object's local units, and how far along the ray. False when the object is flat to zero,
+    /// seen edge-on or behind the ray's start.
     /// </summary>
-    public bool HitLocalPlane(SceneObject o, out Vector2 local, out float distance)
+    public bool HitLocalPlane(in Matrix4x4 toRaySpace, out Vector2 local, out float distance)
     {
         local = default;
         distance = 0f;
-        if (!Matrix4x4.Invert(o.LocalToWorld, out var inv))
+        if (!Matrix4x4.Invert(toRaySpace, out var inv))
         {
             return false;
         }

@@ -16,7 +16,7 @@ public abstract class Graphic : Component
     protected internal override void OnCreated() => RectTransform = Owner.AddMissingComponent<RectTransform>();
 
     /// <summary>Extra test after the rectangle contains the point; the point is in local units.</summary>
-    internal virtual bool PassesHitTest(UISystem ui, in PointerRay ray, Vector2 local) => true;
+    internal virtual bool PassesHitTest(Canvas canvas, in PointerRay ray, Vector2 local) => true;
 }
 
 public enum ImageType
@@ -328,14 +328,14 @@ public sealed class HoleMask : Graphic
 
     public RectTransform? Hole { get; set; }
 
-    internal override bool PassesHitTest(UISystem ui, in PointerRay ray, Vector2 local)
+    internal override bool PassesHitTest(Canvas canvas, in PointerRay ray, Vector2 local)
     {
         if (Hole == null || !Hole.IsActiveAndEnabled)
         {
             return true;
         }
 
-        return !ui.RayInRect(Hole, ray);
+        return !UISystem.RayInRect(Hole, canvas, ray);
     }
 }
 

@@ -185,20 +185,46 @@ public sealed class UISystem
     /// <summary>Window rectangle (X, Y = top-left) of an element's axis-aligned bounds on its canvas' screen.</summary>
     public UIRect GetScreenRect(RectTransform rt)
     {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rt.GetWorldCorners(c);
+        var r = rt.Rect;
         var canvas = CanvasOf(rt.Owner);
+        var screen = canvas != null && canvas.Mode == CanvasMode.Screen;
+        var m = screen ? ToRaySpace(rt.Owner, canvas!) : rt.Owner.LocalToWorld;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < 4; i++)
         {
-            var p = canvas != null && canvas.Mode == CanvasMode.Screen ? InterfaceWorldToScreen(canvas, c[i]) : Trim(WorldToScreenPoint(c[i]));
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            var corner = new Vector3((i & 1) == 0 ? r.XMin : r.XMax, (i & 2) == 0 ? r.YMin : r.YMax, 0f);
+            var p = Vector3.Transform(corner, m);
+            var px = screen ? CanvasToScreen(new Vector2(p.X, p.Y)) : Trim(WorldToScreenPoint(p));
+            min = Vector2.Min(min, px);
+            max = Vector2.Max(max, px);
         }
 
         return UIRect.FromMinMax(min, max);
     }
+
+    /// <summary>
+    /// An element's matrix into its canvas' ray space: the canvas' own units for screen canvases
+    /// (built from local transforms, so the far-away root costs no precision), world for world canvases.
+    /// </summary>
+    internal static Matrix4x4 ToRaySpace(SceneObject o, Canvas canvas)
+    {
+        if (canvas.Mode == CanvasMode.World)
+        {
+            return o.LocalToWorld;
+        }
+
+        var m = Matrix4x4.Identity;
+        for (var p = o; p != null && p != canvas.Owner; p = p.Parent)
+        {
+            m *= LocalMatrix(p);
+        }
+
+        return m;
+    }
+
+    private static Matrix4x4 LocalMatrix(SceneObject o) =>
+        Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
 
     /// <summary>A world point on a screen canvas to window pixels through the interface camera.</summary>
     public Vector2 InterfaceWorldToScreen(Canvas canvas, Vector3 world)
@@ -264,7 +290,7 @@ public sealed class UISystem
             return false;
         }
 
-        return ray.HitLocalPlane(rt.Owner, out local, out _);
+        return ray.HitLocalPlane(ToRaySpace(rt.Owner, canvas), out local, out _);
     }
 
     // ---------------------------------------------------------------- life of elements
@@ -627,7 +653,7 @@ public sealed class UISystem
 
         var depth = 0;
         var far = canvas.Mode == CanvasMode.World ? MainFar() : float.MaxValue;
-        HitWalk(canvas.Owner, canvas, ray, far, true, ref depth, ref result, null);
+        HitWalk(canvas.Owner, canvas, ray, RootMatrix(canvas), far, true, ref depth, ref result, null);
         return result.IsValid;
     }
 
@@ -684,8 +710,8 @@ public sealed class UISystem
         return hits.Count > 0;
     }
 
-    internal bool RayInRect(RectTransform rt, in PointerRay ray) =>
-        ray.HitLocalPlane(rt.Owner, out var local, out _) && rt.RawRect.Contains(local);
+    internal static bool RayInRect(RectTransform rt, Canvas canvas, in PointerRay ray) =>
+        ray.HitLocalPlane(ToRaySpace(rt.Owner, canvas), out var local, out _) && rt.RawRect.Contains(local);
 
     private void AddCanvasHits(Canvas c, Vector2 pixel, List<UIRaycastResult> results, bool topmostOnly)
     {
@@ -698,7 +724,7 @@ public sealed class UISystem
         UIRaycastResult best = default;
         var far = c.Mode == CanvasMode.World ? MainFar() : float.MaxValue;
         var start = results.Count;
-        HitWalk(c.Owner, c, ray, far, true, ref depth, ref best, topmostOnly ? null : results);
+        HitWalk(c.Owner, c, ray, RootMatrix(c), far, true, ref depth, ref best, topmostOnly ? null : results);
         if (topmostOnly)
         {
             if (best.IsValid)
@@ -713,7 +739,10 @@ public sealed class UISystem
         results.Reverse(start, results.Count - start);
     }
 
-    private void HitWalk(SceneObject o, Canvas canvas, in PointerRay ray, float far, bool blocks, ref int depth, ref UIRaycastResult best, List<UIRaycastResult>? all)
+    /// <summary>The canvas object's own matrix into ray space.</summary>
+    private static Matrix4x4 RootMatrix(Canvas c) => c.Mode == CanvasMode.World ? c.Owner.LocalToWorld : Matrix4x4.Identity;
+
+    private void HitWalk(SceneObject o, Canvas canvas, in PointerRay ray, in Matrix4x4 m, float far, bool blocks, ref int depth, ref UIRaycastResult best, List<UIRaycastResult>? all)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -737,11 +766,11 @@ public sealed class UISystem
                 case RectTransform r: rt = r; break;
                 case Graphic g when g.Enabled: graphic = g; break;
                 case CanvasGroup cg when cg.Enabled && !cg.BlocksRaycasts: blocks = false; break;
-                case Mask m when m.Enabled: masked = true; break;
+                case Mask mask when mask.Enabled: masked = true; break;
             }
         }
 
-        if (masked && rt != null && !RayInRect(rt, ray))
+        if (masked && rt != null && !(ray.HitLocalPlane(m, out var inMask, out _) && rt.RawRect.Contains(inMask)))
         {
             return;
         }
@@ -749,8 +778,8 @@ public sealed class UISystem
         if (graphic != null)
         {
             depth++;
-            if (blocks && graphic.RaycastTarget && ray.HitLocalPlane(o, out var local, out var distance) && distance <= far
-                && graphic.RectTransform.RawRect.Contains(local) && graphic.PassesHitTest(this, ray, local))
+            if (blocks && graphic.RaycastTarget && ray.HitLocalPlane(m, out var local, out var distance) && distance <= far
+                && graphic.RectTransform.RawRect.Contains(local) && graphic.PassesHitTest(canvas, ray, local))
             {
                 // Later in draw order is on top; the first of equal depth would win, and depths never tie here.
                 best = new UIRaycastResult(graphic, canvas, depth, distance, local);
@@ -763,7 +792,8 @@ public sealed class UISystem
             var child = o.GetChild(i);
             if (child.ActiveSelf && child.GetComponent<Canvas>() == null)
             {
-                HitWalk(child, canvas, ray, far, blocks, ref depth, ref best, all);
+                var cm = canvas.Mode == CanvasMode.World ? child.LocalToWorld : LocalMatrix(child) * m;
+                HitWalk(child, canvas, ray, cm, far, blocks, ref depth, ref best, all);
             }
         }
     }
@@ -772,11 +802,9 @@ public sealed class UISystem
     {
         if (canvas.Mode == CanvasMode.Screen)
         {
+            // The interface camera looks straight along the canvas' +z.
             var p = ScreenToCanvas(pixel);
-            var o = canvas.Owner;
-            var origin = o.TransformPoint(new Vector3(p.X, p.Y, -RayBack));
-            var dir = Vector3.Normalize(o.TransformDirection(Vector3.UnitZ));
-            ray = new PointerRay(origin, dir);
+            ray = new PointerRay(new Vector3(p.X, p.Y, -RayBack), Vector3.UnitZ);
             return true;
         }
 
@@ -1044,29 +1072,25 @@ public sealed class UISystem
             }
 
             var screen = c.Mode == CanvasMode.Screen;
-            Matrix4x4.Invert(c.Owner.LocalToWorld, out var toCanvas);
-            var ctx = new DrawContext(c, screen, toCanvas);
-            DrawWalk(c.Owner, ref ctx, 1f, false, default, 1f, Vector3.Zero, screen ? screenItems : worldItems);
+            var ctx = new DrawContext(c, screen);
+            DrawWalk(c.Owner, ref ctx, RootMatrix(c), 1f, false, default, 1f, Vector3.Zero, screen ? screenItems : worldItems);
         }
     }
 
     private readonly struct DrawContext
     {
-        public DrawContext(Canvas canvas, bool screen, Matrix4x4 toCanvas)
+        public DrawContext(Canvas canvas, bool screen)
         {
             Canvas = canvas;
             Screen = screen;
-            ToCanvas = toCanvas;
         }
 
         public Canvas Canvas { get; }
 
         public bool Screen { get; }
-
-        public Matrix4x4 ToCanvas { get; }
     }
 
-    private void DrawWalk(SceneObject o, ref DrawContext ctx, float alpha, bool hasClip, UIRect clip, float pressK, Vector3 pressO, List<UIDrawItem> items)
+    private void DrawWalk(SceneObject o, ref DrawContext ctx, in Matrix4x4 m, float alpha, bool hasClip, UIRect clip, float pressK, Vector3 pressO, List<UIDrawItem> items)
     {
         var comps = o.Components;
         RectTransform? rt = null;
@@ -1098,7 +1122,6 @@ public sealed class UISystem
             return;
         }
 
-        var m = ctx.Screen ? o.LocalToWorld * ctx.ToCanvas : o.LocalToWorld;
         if (rt != null && button != null && button.IsPressed && button.PressedScale != 1f)
         {
             // Shrink the pressed button and its children about its centre, on screen only.
@@ -1156,7 +1179,8 @@ public sealed class UISystem
             var child = o.GetChild(i);
             if (child.ActiveSelf && child.GetComponent<Canvas>() == null)
             {
-                DrawWalk(child, ref ctx, alpha, hasClip, clip, pressK, pressO, items);
+                var cm = ctx.Screen ? LocalMatrix(child) * m : child.LocalToWorld;
+                DrawWalk(child, ref ctx, cm, alpha, hasClip, clip, pressK, pressO, items);
             }
         }
     }

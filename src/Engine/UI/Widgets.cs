@@ -184,7 +184,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData data)
     {
-        if (!TryPointerY(data.Position, out var y))
+        // From the press, so the list stays under the finger across the drag threshold.
+        if (!TryPointerY(data.PressPosition, out var y))
         {
             return;
         }
