@@ -4,7 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (args.Length > 0 && args[0] == "ui")
+        {
+            return UIFrameBench.Run();
+        }
+
         return 0;
     }
 }

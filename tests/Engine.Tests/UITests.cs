@@ -525,4 +525,37 @@ public class UITests
         Assert.Equal(new Vector2(128, 128), image.RectTransform.SizeDelta);
         Assert.Equal(IconShape.Star, image.Sprite!.Shape);
     }
+
+    [Fact]
+    public void AWindowTemplateInstantiatedUnderACanvasKeepsItsLayoutAndOwnListeners()
+    {
+        var template = new SceneObject("Win_Rate");
+        var rt = template.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(600, 400);
+        rt.AnchoredPosition = new Vector2(0, 200);
+        var btn = new SceneObject("btnYes");
+        btn.SetParent(template, worldPositionStays: false);
+        btn.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 100);
+        btn.AddComponent<Image>();
+        btn.AddComponent<Button>();
+
+        var a = World.Instantiate(template, UI.GetCanvas(UILayer.Modal).Owner, "Win_A");
+        var b = World.Instantiate(template, UI.GetCanvas(UILayer.Normal).Owner, "Win_B");
+        var aClicks = 0;
+        var bClicks = 0;
+        a.Find("btnYes")!.GetComponent<Button>()!.OnClick.AddListener(() => aClicks++);
+        b.Find("btnYes")!.GetComponent<Button>()!.OnClick.AddListener(() => bClicks++);
+
+        Assert.Equal(new Vector2(0, 200), a.GetComponent<RectTransform>()!.AnchoredPosition);
+        Click(Px(0, 200));
+        Assert.Equal(1, aClicks);
+        Assert.Equal(0, bClicks);
+
+        // Re-parented below the other window's canvas, it no longer covers it.
+        a.SetParent(UI.GetCanvas(UILayer.Normal).Owner, worldPositionStays: false);
+        a.SetAsFirstSibling();
+        Click(Px(0, 200));
+        Assert.Equal(1, aClicks);
+        Assert.Equal(1, bClicks);
+    }
 }
