@@ -1,12 +1,32 @@
 namespace Bench;
 
+/// <summary>Runs the benchmarks named on the command line, or all of them.</summary>
 public static class Program
 {
+    private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
+    {
+        ("tweens", TweenBench.Run),
+        ("animaudio", _ => AnimAudioBench.Run()),
+        ("ui", _ => UIFrameBench.Run()),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || Array.IndexOf(args, "animaudio") >= 0)
+        var ran = 0;
+        foreach (var (name, run) in Benchmarks)
         {
-            AnimAudioBench.Run();
+            if (args.Length == 0 || Array.IndexOf(args, name) >= 0)
+            {
+                Console.WriteLine($"== {name}");
+                run(Console.Out);
+                ran++;
+            }
+        }
+
+        if (ran == 0)
+        {
+            Console.Error.WriteLine("Unknown benchmark; known: " + string.Join(", ", Array.ConvertAll(Benchmarks, b => b.Name)));
+            return 2;
         }
 
         return 0;

@@ -3,6 +3,7 @@ using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
 using RlColor = Raylib_cs.Color;
+using Material = Raylib_cs.Material;
 
 namespace Desktop.Rendering;
 
