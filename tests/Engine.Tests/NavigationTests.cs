@@ -210,11 +210,12 @@ public class NavigationTests
     }
 
     [Theory]
-    [InlineData(false, 1f, false, true)]   // a solid box blocks
-    [InlineData(true, 1f, false, false)]   // a trigger zone does not
-    [InlineData(false, 0.1f, false, false)] // a kerb below the step height does not
-    [InlineData(false, 1f, true, false)]   // nor anything that moves under its own body
-    public void SolidCollidersBlockButTriggersLowThingsAndBodiesDoNot(bool trigger, float height, bool body, bool blocks)
+    [InlineData(false, 1f, null, true)]                  // a solid box blocks
+    [InlineData(true, 1f, null, false)]                  // a trigger zone does not
+    [InlineData(false, 0.1f, null, false)]               // a kerb below the step height does not
+    [InlineData(false, 1f, typeof(Rigidbody), false)]    // nor anything that moves under its own body
+    [InlineData(false, 1f, typeof(NavAgent), false)]     // nor a walking agent
+    public void SolidCollidersBlockButTriggersLowThingsAndMoversDoNot(bool trigger, float height, Type? mover, bool blocks)
     {
         var f = new Fixture();
         var o = f.Host.World.CreateObject("thing", f.Root);
@@ -222,14 +223,36 @@ public class NavigationTests
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(2f, height, 2f);
         box.IsTrigger = trigger;
-        if (body)
+        if (mover != null)
         {
-            o.AddComponent<Rigidbody>();
+            o.AddComponent(mover);
         }
 
         f.Surface.BuildNow();
         Assert.Equal(!blocks, f.Surface.IsWalkable(new Vector3(2f, 0f, 2f)));
         Assert.True(f.Surface.IsWalkable(new Vector3(-2f, 0f, -2f)));
+    }
+
+    [Fact]
+    public void SurfacesOfSeveralAgentTypesShareOneGeometryRoot()
+    {
+        var f = new Fixture();
+        f.Surface.Destroy();
+        f.Wall("wall", new Vector3(2f, 0f, 2f), new Vector3(2f, 1f, 2f));
+        var player = f.Host.World.CreateObject("playerNav", f.Root).AddComponent<NavSurface>();
+        player.GeometryRoot = f.Root;
+        var customer = f.Host.World.CreateObject("customerNav", f.Root).AddComponent<NavSurface>();
+        customer.AgentType = "Customer";
+        customer.GeometryRoot = f.Root;
+        var own = f.Host.World.CreateObject("ownNav", f.Root).AddComponent<NavSurface>();
+        own.AgentType = "Truck";
+
+        var spot = new Vector3(2f, 0f, 2f);
+        Assert.False(player.IsWalkable(spot));
+        Assert.False(customer.IsWalkable(spot));
+        Assert.True(own.IsWalkable(spot));
+        Assert.Same(customer, f.Host.Runtime.Navigation.FindSurface("Customer", Vector3.Zero));
+        Assert.Null(f.Host.Runtime.Navigation.FindSurface("Customer", new Vector3(40f, 0f, 0f)));
     }
 
     private sealed class Rebuilder : Component

@@ -87,6 +87,9 @@ public sealed class NavSurface : Component
         }
     }
 
+    /// <summary>Cells the last path search on the current grid took off its open list (a cost measure).</summary>
+    public int LastSearchExpanded => front.LastExpanded;
+
     /// <summary>Walkable cells of the current grid.</summary>
     internal int WalkableCellCount => Grid.WalkableCount;
 

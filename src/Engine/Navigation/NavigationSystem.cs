@@ -12,7 +12,15 @@ public sealed class NavigationSystem
     private readonly List<NavSurface> surfaces = new();
     private readonly List<NavAgent> agents = new();
     private readonly List<NavBuildOperation> pending = new();
+    private const int BucketMask = 1023;
+
     private Vector3[] pushes = new Vector3[64];
+
+    // Agents hashed by square buckets of the largest avoidance range, so each looks only at its neighbours.
+    private readonly int[] bucketHead = new int[BucketMask + 1];
+    private int[] bucketNext = new int[64];
+    private int[] bucketX = new int[64];
+    private int[] bucketZ = new int[64];
 
     public NavigationSystem(Runtime runtime)
     {
@@ -111,7 +119,11 @@ public sealed class NavigationSystem
             for (var i = 0; i < pending.Count; i++)
             {
                 var op = pending[i];
-                if (frame > op.RequestFrame)
+                if (op.Surface.IsDestroyed)
+                {
+                    op.IsDone = true;
+                }
+                else if (frame > op.RequestFrame)
                 {
                     op.Surface.FinishPending(op);
                 }
@@ -147,12 +159,44 @@ public sealed class NavigationSystem
         var n = agents.Count;
         if (pushes.Length < n)
         {
-            pushes = new Vector3[Math.Max(n, pushes.Length * 2)];
+            var size = Math.Max(n, pushes.Length * 2);
+            pushes = new Vector3[size];
+            bucketNext = new int[size];
+            bucketX = new int[size];
+            bucketZ = new int[size];
+        }
+
+        var anyAvoiding = false;
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            pushes[i] = Vector3.Zero;
+            var a = agents[i];
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            anyAvoiding |= a.Avoidance != ObstacleAvoidance.None;
+        }
+
+        if (!anyAvoiding || !(maxRadius > 0f))
+        {
+            return;
+        }
+
+        var bucket = 4f * maxRadius;
+        Array.Fill(bucketHead, -1);
+        for (var i = 0; i < n; i++)
+        {
+            var p = agents[i].Owner.Position;
+            var bx = (int)MathF.Floor(p.X / bucket);
+            var bz = (int)MathF.Floor(p.Z / bucket);
+            bucketX[i] = bx;
+            bucketZ[i] = bz;
+            var key = Hash(bx, bz);
+            bucketNext[i] = bucketHead[key];
+            bucketHead[key] = i;
         }
 
         for (var i = 0; i < n; i++)
         {
-            pushes[i] = Vector3.Zero;
             var a = agents[i];
             if (a.Avoidance == ObstacleAvoidance.None || !a.IsFollowing)
             {
@@ -164,47 +208,28 @@ public sealed class NavigationSystem
             var side = new Vector3(-heading.Z, 0f, heading.X);
             var push = Vector3.Zero;
             var surface = a.Surface;
-            for (var j = 0; j < n; j++)
+            for (var ox = -1; ox <= 1; ox++)
             {
-                var b = agents[j];
-                if (j == i || b.Surface != surface)
+                for (var oz = -1; oz <= 1; oz++)
                 {
-                    continue;
-                }
-
-                var pb = b.Owner.Position;
-                var rx = pb.X - pa.X;
-                var rz = pb.Z - pa.Z;
-                var reach = a.Radius + b.Radius;
-                var range = 2f * reach;
-                var d2 = (rx * rx) + (rz * rz);
-                if (reach <= 0f || d2 >= range * range)
-                {
-                    continue;
-                }
-
-                var d = MathF.Sqrt(d2);
-                var ahead = (rx * heading.X) + (rz * heading.Z);
-                if (ahead > -reach * 0.5f)
-                {
-                    // Step aside, to the side the other one is not on (list order breaks a dead heat).
-                    var s = (rx * side.X) + (rz * side.Z);
-                    var sign = MathF.Abs(s) > 1e-4f ? -MathF.Sign(s) : (i < j ? 1f : -1f);
-                    push += side * (sign * (range - d) / range);
-                }
-
-                if (d < reach)
-                {
-                    if (d < 1e-4f)
+                    var cx = bucketX[i] + ox;
+                    var cz = bucketZ[i] + oz;
+                    for (var j = bucketHead[Hash(cx, cz)]; j >= 0; j = bucketNext[j])
                     {
-                        rx = i < j ? -1f : 1f;
-                        rz = 0f;
-                        d = 1f;
-                    }
+                        // Buckets sharing a hash slot are told apart by their coordinates.
+                        if (j == i || bucketX[j] != cx || bucketZ[j] != cz)
+                        {
+                            continue;
+                        }
 
-                    var depth = (reach - d) / reach;
-                    push.X -= rx / d * depth;
-                    push.Z -= rz / d * depth;
+                        var b = agents[j];
+                        if (b.Surface != surface)
+                        {
+                            continue;
+                        }
+
+                        push += Repulsion(i, j, pa, b.Owner.Position, a.Radius + b.Radius, heading, side);
+                    }
                 }
             }
 
@@ -222,5 +247,46 @@ public sealed class NavigationSystem
             var fade = Math.Clamp(a.RemainingDistance / MathF.Max(2f * a.Radius, 1e-3f), 0f, 1f);
             pushes[i] = push * (MathF.Max(0f, a.Speed) * fade);
         }
+    }
+
+    private static int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
+
+    private static Vector3 Repulsion(int i, int j, Vector3 pa, Vector3 pb, float reach, Vector3 heading, Vector3 side)
+    {
+        var rx = pb.X - pa.X;
+        var rz = pb.Z - pa.Z;
+        var range = 2f * reach;
+        var d2 = (rx * rx) + (rz * rz);
+        if (reach <= 0f || d2 >= range * range)
+        {
+            return Vector3.Zero;
+        }
+
+        var push = Vector3.Zero;
+        var d = MathF.Sqrt(d2);
+        var ahead = (rx * heading.X) + (rz * heading.Z);
+        if (ahead > -reach * 0.5f)
+        {
+            // Step aside, to the side the other one is not on (list order breaks a dead heat).
+            var s = (rx * side.X) + (rz * side.Z);
+            var sign = MathF.Abs(s) > 1e-4f ? -MathF.Sign(s) : (i < j ? 1f : -1f);
+            push += side * (sign * (range - d) / range);
+        }
+
+        if (d < reach)
+        {
+            if (d < 1e-4f)
+            {
+                rx = i < j ? -1f : 1f;
+                rz = 0f;
+                d = 1f;
+            }
+
+            var depth = (reach - d) / reach;
+            push.X -= rx / d * depth;
+            push.Z -= rz / d * depth;
+        }
+
+        return push;
     }
 }
