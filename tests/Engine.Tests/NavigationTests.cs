@@ -388,4 +388,26 @@ public class NavigationTests
         Assert.True(arrived);
         Assert.InRange(closest, minGap, maxGap);
     }
+
+    [Fact]
+    public void CopiesOfATemplateWalkTheirOwnPaths()
+    {
+        var f = new Fixture();
+        var template = new SceneObject("Student");
+        var agentTemplate = template.AddComponent<NavAgent>();
+        agentTemplate.Speed = 3f;
+
+        var a = f.Host.World.Instantiate(template, f.Root).GetComponent<NavAgent>()!;
+        var b = f.Host.World.Instantiate(template, f.Root).GetComponent<NavAgent>()!;
+        a.Warp(new Vector3(-5f, 0f, 0f));
+        b.Warp(new Vector3(5f, 0f, 0f));
+        Assert.True(a.SetDestination(new Vector3(-5f, 0f, 8f)));
+        Assert.True(b.SetDestination(new Vector3(5f, 0f, -8f)));
+
+        Assert.Equal(8f, a.RemainingDistance, 2);
+        Assert.Equal(8f, b.RemainingDistance, 2);
+        Assert.True(f.Host.RunUntil(() => a.RemainingDistance <= 0f && b.RemainingDistance <= 0f, 600));
+        Assert.Equal(8f, a.Owner.Position.Z, 2);
+        Assert.Equal(-8f, b.Owner.Position.Z, 2);
+    }
 }

@@ -194,6 +194,18 @@ public sealed class NavAgent : Component
         arrived = false;
     }
 
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy walks its own path.
+        corners = new Vector3[16];
+        suffix = new float[16];
+        cornerCount = 0;
+        nextCorner = 0;
+        surface = null;
+        placed = false;
+        placeEpoch = -1;
+    }
+
     protected internal override void OnEnabled()
     {
         var nav = Runtime.Navigation;

@@ -38,9 +38,9 @@ public sealed class NavSurface : Component
 {
     private const int MaxCells = 1 << 22;
 
-    private readonly List<NavWalkable> walkables = new();
-    private readonly List<NavObstacle> obstacles = new();
-    private readonly List<Collider> colliders = new();
+    private List<NavWalkable> walkables = new();
+    private List<NavObstacle> obstacles = new();
+    private List<Collider> colliders = new();
     private NavGrid front = new();
     private NavGrid back = new();
     private bool[] raw = Array.Empty<bool>();
@@ -180,6 +180,20 @@ public sealed class NavSurface : Component
         var dx = MathF.Max(MathF.Max(r.X - p.X, p.X - r.Z), 0f);
         var dz = MathF.Max(MathF.Max(r.Y - p.Z, p.Z - r.W), 0f);
         return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        // A copy bakes its own grid from its own geometry.
+        walkables = new List<NavWalkable>();
+        obstacles = new List<NavObstacle>();
+        colliders = new List<Collider>();
+        front = new NavGrid();
+        back = new NavGrid();
+        raw = Array.Empty<bool>();
+        pending = null;
+        IsBuilt = false;
+        Version = 0;
     }
 
     protected internal override void OnEnabled() => Owner.World?.Runtime.Navigation.Register(this);
