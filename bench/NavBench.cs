@@ -33,7 +33,14 @@ public static class NavBench
             o.AddComponent<NavObstacle>().Size = new Vector3(rng.Next(2, 8), 1f, rng.Next(1, 4));
         }
 
-        surface.BuildNow();
+        var build = Stopwatch.StartNew();
+        const int Builds = 20;
+        for (var i = 0; i < Builds; i++)
+        {
+            surface.BuildNow();
+        }
+
+        build.Stop();
         var agents = new NavAgent[AgentCount];
         for (var i = 0; i < AgentCount; i++)
         {
@@ -88,6 +95,7 @@ public static class NavBench
         output.WriteLine($"  frame   {watch.Elapsed.TotalMilliseconds * 1000.0 / MeasuredFrames,8:F1} us mean, {worst * 1000.0,8:F1} us worst over {MeasuredFrames} frames");
         output.WriteLine($"  paths   {paths / (double)MeasuredFrames,8:F2} planned a frame (new goals on arrival)");
         output.WriteLine($"  alloc   {bytes / (double)MeasuredFrames,8:F1} bytes a frame, {gcs} gen-0 collections");
+        output.WriteLine($"  rebuild {build.Elapsed.TotalMilliseconds * 1000.0 / Builds,8:F1} us for the whole surface");
         output.WriteLine($"  query   {q.Elapsed.TotalMilliseconds * 1000.0 / Queries,8:F1} us for a corner-to-corner path ({expanded / Queries} cells expanded, {probe.CornerCount} corners)");
     }
 

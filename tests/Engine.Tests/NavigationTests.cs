@@ -410,4 +410,40 @@ public class NavigationTests
         Assert.Equal(8f, a.Owner.Position.Z, 2);
         Assert.Equal(-8f, b.Owner.Position.Z, 2);
     }
+
+    [Fact]
+    public void StoppingKeepsThePathAndResetDropsIt()
+    {
+        var f = new Fixture();
+        var agent = f.Agent(new Vector3(-5f, 0f, 0f));
+        agent.UpdateRotation = false;
+        var goal = new Vector3(5f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        f.Host.RunFrames(30);
+        var walked = agent.RemainingDistance;
+        Assert.True(walked < 10f);
+
+        agent.IsStopped = true;
+        var at = agent.Owner.Position;
+        f.Host.RunFrames(30);
+        Assert.Equal(at, agent.Owner.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
+        Assert.Equal(walked, agent.RemainingDistance, 4);
+
+        agent.IsStopped = false;
+        Assert.True(f.Host.RunUntil(() => agent.RemainingDistance <= 0f, 600));
+        Assert.True(Vector3.Distance(goal, agent.Owner.Position) < 0.01f);
+
+        // The object was never turned: the game turns its model itself.
+        Assert.Equal(Quaternion.Identity, agent.Owner.Rotation);
+
+        agent.SetDestination(new Vector3(-5f, 0f, 0f));
+        agent.ResetPath();
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        at = agent.Owner.Position;
+        f.Host.RunFrames(10);
+        Assert.Equal(at, agent.Owner.Position);
+    }
 }

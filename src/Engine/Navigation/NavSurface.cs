@@ -30,7 +30,8 @@ public sealed class NavBuildOperation : IAsyncOperation
 /// above the ground. Triggers never block, nor do colliders on or under an object that carries a
 /// <see cref="NavAgent"/> or a <see cref="Rigidbody"/>: things that move are not ground. The
 /// walkable cells are then shrunk by <see cref="AgentRadius"/>, so an agent's centre on a walkable
-/// cell keeps its body clear of walls and borders.</para>
+/// cell keeps its body clear of walls and borders. Neighbouring cells join whatever their ground
+/// heights; a drop that must not be walked down needs an obstacle along its edge.</para>
 /// <para>The grid is baked the first time anything needs it; after that only
 /// <see cref="UpdateNavMesh"/> or <see cref="BuildNow"/> picks up changed geometry.</para>
 /// </summary>
