@@ -8,6 +8,7 @@ public static class Program
         ("tweens", TweenBench.Run),
         ("animaudio", _ => AnimAudioBench.Run()),
         ("ui", _ => UIFrameBench.Run()),
+        ("nav", NavBench.Run),
     };
 
     public static int Main(string[] args)
