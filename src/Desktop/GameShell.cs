@@ -95,6 +95,7 @@ internal sealed class GameShell
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
+        using var audio = new AudioPlayer(log);
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
         var code = 0;
@@ -113,7 +114,9 @@ internal sealed class GameShell
             {
                 input.Pump(runtime.Input);
                 var dt = FrameDelta(Raylib.GetFrameTime());
-                accumulator = StepRuntime(runtime, accumulator + dt);
+                SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                accumulator = StepRuntime(runtime, accumulator + dt, audio);
+                audio.Frame(runtime);
                 FlushWhenDue(dt);
             }
 
@@ -151,12 +154,13 @@ internal sealed class GameShell
     }
 
     /// <summary>Runs whole steps out of the accumulated time; returns what is left over.</summary>
-    private static float StepRuntime(Runtime runtime, float accumulator)
+    private static float StepRuntime(Runtime runtime, float accumulator, AudioPlayer audio)
     {
         var steps = 0;
         while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
         {
             runtime.Step(StepSeconds);
+            audio.AfterStep(runtime);
             accumulator -= StepSeconds;
             steps++;
         }

@@ -2,20 +2,30 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
-using RlColor = Raylib_cs.Color;
 using Material = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through its main camera: every active <see cref="MeshRenderer"/> lit by the
-/// scene's <see cref="DirectionalLight"/> (or a default sun), soft contact shadows on the ground,
-/// translucent meshes last. Nothing here allocates in a steady frame.
+/// Draws the world through its main camera: every renderer the engine saw in view at its last
+/// visibility pass, except those of the interface root (the interface draws itself). Meshes are lit
+/// by the scene's <see cref="DirectionalLight"/> (or a default sun) with their material's colour and
+/// pattern, posed by their clip player; ropes are lit cylinders; sprites, particles and text are
+/// quads. Solids first, then soft contact shadows, then everything translucent, which reads the
+/// depth of the solids but leaves it alone. Nothing here allocates in a steady frame: the probe
+/// below counts it and the shell logs the total when it closes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Height of the ground that contact shadows lie on.</summary>
     public const float GroundY = 0f;
+
+    /// <summary>The interface root; its renderers (models shown in windows) are the interface's to draw.</summary>
+    public const string InterfaceRootName = "UIRoot";
+
+    /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
+    public const int ProbeWarmupFrames = 60;
 
     // Warm sun from the upper left-front (towards the viewer), as the look asks.
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.9f));
@@ -26,18 +36,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Logger log;
     private readonly MeshLibrary meshes;
-    private readonly List<MeshRenderer> renderers = new(256);
+    private readonly WorldText text;
+    private readonly List<MeshItem> solids = new(256);
+    private readonly List<MeshItem> clear = new(64);
+    private readonly List<LineRenderer> lines = new(16);
+    private readonly List<TextRenderer> texts = new(32);
+    private readonly List<SpriteRenderer> sprites = new(32);
+    private readonly List<ParticleEmitter> emitters = new(16);
+    private readonly Dictionary<string, Engine.Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private readonly int locLightDir;
     private readonly int locLightColor;
     private readonly int locAmbient;
+    private readonly int locPatternKind;
+    private readonly int locPatternColor;
+    private readonly int locPatternScale;
+    private readonly int locPatternOffset;
     private Material litMaterial;
     private Material shadowMaterial;
+    private Texture2D dot;
     private bool warnedNoCamera;
+    private int frames;
+    private long probeBytes;
+    private int probeFrames;
 
     public SceneRenderer(Logger log)
     {
         this.log = log;
         meshes = new MeshLibrary();
+        text = new WorldText(log);
 
         var lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
@@ -49,89 +75,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
         locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
         locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
+        locPatternKind = Raylib.GetShaderLocation(lit, "patternKind");
+        locPatternColor = Raylib.GetShaderLocation(lit, "patternColor");
+        locPatternScale = Raylib.GetShaderLocation(lit, "patternScale");
+        locPatternOffset = Raylib.GetShaderLocation(lit, "patternOffset");
 
         // Each material owns its shader: unloading the material unloads the shader once.
         litMaterial = Raylib.LoadMaterialDefault();
         litMaterial.Shader = lit;
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shadow;
+
+        // One soft round dot serves every particle.
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.3f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
+    public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
+
+    /// <summary>Makes the main camera's view as wide as the window, so visibility and the picture agree.</summary>
+    public static void FitCamera(World world, int width, int height)
     {
         var camera = Camera.Main(world);
-        Raylib.ClearBackground(ToRaylib(camera?.Background ?? NoCameraBackground));
-        if (camera == null)
+        if (camera != null && width > 0 && height > 0)
         {
-            if (!warnedNoCamera)
-            {
-                log.Warning("The world has no main camera; nothing is drawn");
-                warnedNoCamera = true;
-            }
-
-            return;
+            camera.Aspect = width / (float)height;
         }
-
-        warnedNoCamera = false;
-        renderers.Clear();
-        world.FindComponents(renderers);
-
-        Begin3D(camera, width, height);
-        SetLight(world);
-
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsActiveAndEnabled && r.Color.A >= 0.999f)
-            {
-                DrawMesh(r);
-            }
-        }
-
-        // Blots and glass read the depth of the solids but leave it alone.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsActiveAndEnabled && r.CastShadow)
-            {
-                DrawShadow(r);
-            }
-        }
-
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsActiveAndEnabled && r.Color.A < 0.999f && r.Color.A > 0f)
-            {
-                DrawMesh(r);
-            }
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        End3D();
-        renderers.Clear();
     }
 
-    public void Dispose()
-    {
-        meshes.Dispose();
-        Raylib.UnloadMaterial(litMaterial);
-        Raylib.UnloadMaterial(shadowMaterial);
-        litMaterial = default;
-        shadowMaterial = default;
-    }
-
-    private static RlColor ToRaylib(EngineColor c) => new(
+    public static RlColor ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp((c.R * 255f) + 0.5f, 0f, 255f),
         (byte)Math.Clamp((c.G * 255f) + 0.5f, 0f, 255f),
         (byte)Math.Clamp((c.B * 255f) + 0.5f, 0f, 255f),
         (byte)Math.Clamp((c.A * 255f) + 0.5f, 0f, 255f));
 
-    private static Matrix4x4 MeshToWorld(MeshRenderer r) =>
-        Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * r.Owner.LocalToWorld;
+    public void Draw(World world, int width, int height)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawScene(world, width, height);
+        if (++frames > ProbeWarmupFrames)
+        {
+            probeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            probeFrames++;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (probeFrames > 0)
+        {
+            log.Info($"Scene drawing allocated {probeBytes} bytes over {probeFrames} steady frames");
+        }
+
+        text.Dispose();
+        meshes.Dispose();
+        Raylib.UnloadTexture(dot);
+        Raylib.UnloadMaterial(litMaterial);
+        Raylib.UnloadMaterial(shadowMaterial);
+        dot = default;
+        litMaterial = default;
+        shadowMaterial = default;
+    }
+
+    private static Matrix4x4 MeshToWorld(MeshRenderer r, in Matrix4x4 owner) =>
+        Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * owner;
 
     /// <summary>Half the height of a shape before scaling (see <see cref="MeshBuilder"/>).</summary>
     private static float HalfHeight(MeshShape shape) => shape switch
@@ -140,6 +150,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshShape.Plane => 0f,
         _ => 0.5f,
     };
+
+    private static bool UnderInterface(SceneObject o)
+    {
+        var top = o;
+        while (top.Parent != null)
+        {
+            top = top.Parent;
+        }
+
+        return top.Name == InterfaceRootName;
+    }
 
     /// <summary>Loads the camera's projection and view like BeginMode3D, but with its own clip planes.</summary>
     private static void Begin3D(Camera camera, int width, int height)
@@ -183,6 +204,166 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The rotation taking +y onto <paramref name="to"/> (a unit vector) the shortest way.</summary>
+    private static Quaternion FromUp(Vector3 to)
+    {
+        var d = to.Y;
+        if (d < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        var axis = Vector3.Cross(Vector3.UnitY, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + d));
+    }
+
+    private static void QuadVertex(Vector3 enginePoint, float u, float v)
+    {
+        var p = Handedness.Point(enginePoint);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawScene(World world, int width, int height)
+    {
+        var camera = Camera.Main(world);
+        Raylib.ClearBackground(ToRaylib(camera?.Background ?? NoCameraBackground));
+        if (camera == null)
+        {
+            if (!warnedNoCamera)
+            {
+                log.Warning("The world has no main camera; nothing is drawn");
+                warnedNoCamera = true;
+            }
+
+            return;
+        }
+
+        warnedNoCamera = false;
+        Gather(world.Runtime.Visibility.Renderers);
+
+        Begin3D(camera, width, height);
+        SetLight(world);
+
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var item = solids[i];
+            DrawMesh(item.Renderer, item.Matrix);
+        }
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            DrawRope(lines[i]);
+        }
+
+        // Quads are queued in raylib's batch and drawn at the flush, two-sided; meshes draw at once.
+        DrawSprites(world.Runtime, solid: true);
+        FlushQuads();
+
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < solids.Count; i++)
+        {
+            if (solids[i].Renderer.CastShadow)
+            {
+                DrawShadow(solids[i]);
+            }
+        }
+
+        for (var i = 0; i < clear.Count; i++)
+        {
+            if (clear[i].Renderer.CastShadow)
+            {
+                DrawShadow(clear[i]);
+            }
+        }
+
+        for (var i = 0; i < clear.Count; i++)
+        {
+            DrawMesh(clear[i].Renderer, clear[i].Matrix);
+        }
+
+        DrawSprites(world.Runtime, solid: false);
+        var cam = camera.Owner;
+        var right = cam.Right;
+        var up = cam.Up;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            DrawParticles(emitters[i], right, up);
+        }
+
+        var forward = cam.Forward;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            text.Draw(t, Posing.LocalToWorld(t.Owner), right, up, forward);
+        }
+
+        FlushQuads();
+        Rlgl.EnableDepthMask();
+        End3D();
+        ClearLists();
+    }
+
+    private static void FlushQuads()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Sorts the renderers seen by the main camera into the passes that draw them.</summary>
+    private void Gather(IReadOnlyList<Renderer> all)
+    {
+        ClearLists();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.IsVisible || !r.IsActiveAndEnabled || UnderInterface(r.Owner))
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case MeshRenderer m:
+                    {
+                        var a = m.DrawColor(0, m.Color).A;
+                        if (a <= 0f)
+                        {
+                            break;
+                        }
+
+                        var item = new MeshItem(m, MeshToWorld(m, Posing.LocalToWorld(m.Owner)));
+                        (a >= 0.999f ? solids : clear).Add(item);
+                        break;
+                    }
+
+                case LineRenderer l:
+                    lines.Add(l);
+                    break;
+                case TextRenderer t:
+                    texts.Add(t);
+                    break;
+                case SpriteRenderer s:
+                    sprites.Add(s);
+                    break;
+                case ParticleEmitter e:
+                    emitters.Add(e);
+                    break;
+            }
+        }
+    }
+
+    private void ClearLists()
+    {
+        solids.Clear();
+        clear.Clear();
+        lines.Clear();
+        texts.Clear();
+        sprites.Clear();
+        emitters.Clear();
+    }
+
     private void SetLight(World world)
     {
         var direction = DefaultLightDirection;
@@ -207,16 +388,176 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locAmbient, new Vector3(ambient.X, ambient.Y, ambient.Z), ShaderUniformDataType.Vec3);
     }
 
-    private void DrawMesh(MeshRenderer r)
+    /// <summary>Sets the pattern uniforms of slot 0's material; a plain or missing material turns them off.</summary>
+    private void SetPattern(Renderer r)
     {
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.Color);
-        Raylib.DrawMesh(meshes[r.Shape], litMaterial, Handedness.Model(MeshToWorld(r)));
+        var shader = litMaterial.Shader;
+        var m = r.GetSharedMaterial(0);
+        var kind = m == null ? 0 : (int)m.Pattern;
+        Raylib.SetShaderValue(shader, locPatternKind, kind, ShaderUniformDataType.Int);
+        if (kind == 0)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(shader, locPatternColor, m!.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locPatternScale, m.TextureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locPatternOffset, r.GetTextureOffset(0), ShaderUniformDataType.Vec2);
+    }
+
+    private void DrawMesh(MeshRenderer r, in Matrix4x4 meshToWorld)
+    {
+        SetPattern(r);
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.DrawColor(0, r.Color));
+        Raylib.DrawMesh(meshes[r.Shape], litMaterial, Handedness.Model(meshToWorld));
+    }
+
+    /// <summary>A lit cylinder per segment and a ball at every point, so bends stay round.</summary>
+    private void DrawRope(LineRenderer line)
+    {
+        var n = line.PositionCount;
+        if (n < 2)
+        {
+            return;
+        }
+
+        SetPattern(line);
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(line.DrawColor(0, line.Color));
+        var cylinder = meshes[MeshShape.Cylinder];
+        var ball = meshes[MeshShape.Sphere];
+        var a = line.GetWorldPosition(0);
+        for (var i = 0; i < n; i++)
+        {
+            var t = n > 1 ? i / (float)(n - 1) : 0f;
+            var w = Math.Max(0.001f, MathUtil.Lerp(line.StartWidth, line.EndWidth, t));
+            var joint = Matrix4x4.CreateScale(w) * Matrix4x4.CreateTranslation(a);
+            Raylib.DrawMesh(ball, litMaterial, Handedness.Model(joint));
+            if (i == n - 1)
+            {
+                break;
+            }
+
+            var b = line.GetWorldPosition(i + 1);
+            var d = b - a;
+            var length = d.Length();
+            if (length > 1e-5f)
+            {
+                var mid = MathUtil.Lerp(line.StartWidth, line.EndWidth, (i + 0.5f) / (n - 1));
+                var segment = Matrix4x4.CreateScale(Math.Max(0.001f, mid), length, Math.Max(0.001f, mid))
+                    * Matrix4x4.CreateFromQuaternion(FromUp(d / length))
+                    * Matrix4x4.CreateTranslation((a + b) * 0.5f);
+                Raylib.DrawMesh(cylinder, litMaterial, Handedness.Model(segment));
+            }
+
+            a = b;
+        }
+    }
+
+    /// <summary>Flat quads in each sprite's x-y plane, in the sprite's fill colour tinted by the renderer.</summary>
+    private void DrawSprites(Runtime runtime, bool solid)
+    {
+        var begun = false;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            var color = s.DrawColor(0, s.Color);
+            var asset = SpriteAsset(runtime, s.Sprite);
+            if (asset != null)
+            {
+                color = new EngineColor(color.R * asset.Fill.R, color.G * asset.Fill.G, color.B * asset.Fill.B, color.A * asset.Fill.A);
+            }
+
+            if (color.A <= 0f || (color.A >= 0.999f) != solid)
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                // The batch would otherwise go on with the texture of the last textured quads.
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                Rlgl.Begin((int)DrawMode.Quads);
+                begun = true;
+            }
+
+            var m = Posing.LocalToWorld(s.Owner);
+            var rx = new Vector3(m.M11, m.M12, m.M13);
+            var ry = new Vector3(m.M21, m.M22, m.M23);
+            var o = m.Translation;
+            var x0 = -s.Pivot.X * s.Size.X;
+            var x1 = (1f - s.Pivot.X) * s.Size.X;
+            var y0 = -s.Pivot.Y * s.Size.Y;
+            var y1 = (1f - s.Pivot.Y) * s.Size.Y;
+            var c = ToRaylib(color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            QuadVertex(o + (rx * x0) + (ry * y1), 0f, 0f);
+            QuadVertex(o + (rx * x0) + (ry * y0), 0f, 1f);
+            QuadVertex(o + (rx * x1) + (ry * y0), 1f, 1f);
+            QuadVertex(o + (rx * x1) + (ry * y1), 1f, 0f);
+        }
+
+        if (begun)
+        {
+            Rlgl.End();
+        }
+    }
+
+    private Engine.Sprite? SpriteAsset(Runtime runtime, string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (!spriteAssets.TryGetValue(path, out var sprite))
+        {
+            // A missing sprite is logged once by the loader, then drawn as a plain quad.
+            sprite = runtime.Assets.Load<Engine.Sprite>(path);
+            spriteAssets[path] = sprite;
+        }
+
+        return sprite;
+    }
+
+    /// <summary>Camera-facing soft dots, in each particle's colour and size of the moment.</summary>
+    private void DrawParticles(ParticleEmitter e, Vector3 right, Vector3 up)
+    {
+        var particles = e.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Color.A <= 0.004f || p.Size <= 0f)
+            {
+                continue;
+            }
+
+            var c = ToRaylib(p.Color);
+            var h = p.Size * 0.5f;
+            var rx = right * h;
+            var uy = up * h;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            QuadVertex(p.Position - rx + uy, 0f, 0f);
+            QuadVertex(p.Position - rx - uy, 0f, 1f);
+            QuadVertex(p.Position + rx - uy, 1f, 1f);
+            QuadVertex(p.Position + rx + uy, 1f, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>A dark translucent disc on the ground under the shape, fainter and wider as it rises.</summary>
-    private void DrawShadow(MeshRenderer r)
+    private void DrawShadow(in MeshItem item)
     {
-        var m = MeshToWorld(r);
+        var r = item.Renderer;
+        var m = item.Matrix;
         var xAxis = new Vector3(m.M11, m.M12, m.M13).Length();
         var yAxis = new Vector3(m.M21, m.M22, m.M23).Length();
         var zAxis = new Vector3(m.M31, m.M32, m.M33).Length();
@@ -228,15 +569,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var rise = Math.Max(0f, bottom);
-        var alpha = 0.38f * Math.Clamp(1f - (rise / 3f), 0f, 1f) * r.Color.A;
+        var alpha = 0.38f * Math.Clamp(1f - (rise / 3f), 0f, 1f) * r.DrawColor(0, r.Color).A;
         if (alpha < 0.02f)
         {
             return;
         }
 
-        var radius = 0.5f * Math.Max(xAxis, zAxis) * (1.25f + (rise * 0.15f));
-        var blot = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(m.M41, GroundY + 0.012f, m.M43);
+        // An oval that follows the footprint and its turn about the vertical, so a long belt gets a long blot.
+        var spread = 1.25f + (rise * 0.15f);
+        var yaw = MathF.Atan2(-m.M13, m.M11);
+        var blot = Matrix4x4.CreateScale(xAxis * spread, 1f, zAxis * spread)
+            * Matrix4x4.CreateRotationY(yaw)
+            * Matrix4x4.CreateTranslation(m.M41, GroundY + 0.012f, m.M43);
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShadowColor.WithAlpha(alpha));
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
     }
+
+    private readonly record struct MeshItem(MeshRenderer Renderer, Matrix4x4 Matrix);
 }

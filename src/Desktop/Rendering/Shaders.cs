@@ -7,33 +7,86 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec2 fragUv;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragUv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // Lambert from one directional light, wrapped a little so the terminator is soft, plus an
     // ambient fill that is brighter on faces turned to the sky than on faces turned to the ground.
+    // There are no image files, so materials carry a procedural pattern (1 stripes, 2 checks,
+    // 3 dots) tiled and scrolled in texture space; edges are smoothed over one pixel's footprint so
+    // a distant belt does not shimmer.
     public const string LitFragment = """
         #version 330
         in vec3 fragNormal;
+        in vec2 fragUv;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform int patternKind;
+        uniform vec4 patternColor;
+        uniform vec2 patternScale;
+        uniform vec2 patternOffset;
         out vec4 finalColor;
+
+        // Half of each repeat is ink, centred on the half: distance from the centre against a
+        // quarter, blurred by how fast t changes across the pixel.
+        float band(float t)
+        {
+            float w = max(fwidth(t), 1e-4);
+            float tri = abs(fract(t) - 0.5);
+            return 1.0 - smoothstep(0.25 - w, 0.25 + w, tri);
+        }
+
+        float pattern(vec2 uv)
+        {
+            if (patternKind == 1)
+            {
+                return band(uv.x);
+            }
+
+            if (patternKind == 2)
+            {
+                float a = band(uv.x);
+                float b = band(uv.y);
+                return a + b - 2.0 * a * b;
+            }
+
+            if (patternKind == 3)
+            {
+                vec2 c = fract(uv) - 0.5;
+                float d = length(c);
+                float w = max(fwidth(d), 1e-4);
+                return 1.0 - smoothstep(0.28 - w, 0.28 + w, d);
+            }
+
+            return 0.0;
+        }
+
         void main()
         {
+            vec3 base = colDiffuse.rgb;
+            if (patternKind != 0)
+            {
+                float m = pattern(fragUv * patternScale + patternOffset) * patternColor.a;
+                base = mix(base, patternColor.rgb, m);
+            }
+
             vec3 n = normalize(fragNormal);
             float lambert = dot(n, -lightDir);
             float diffuse = clamp((lambert + 0.4) / 1.4, 0.0, 1.0);
             vec3 ambient = ambientColor * mix(0.9, 1.2, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse * 0.52);
+            vec3 lit = base * (ambient + lightColor * diffuse * 0.52);
             finalColor = vec4(lit, colDiffuse.a);
         }
         """;
