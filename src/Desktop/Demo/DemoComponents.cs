@@ -204,3 +204,30 @@ public sealed class Shuttle : Component
         }
     }
 }
+
+/// <summary>
+/// A small bar over a machine that fills once per cycle of its clip and turns to face the camera:
+/// sprite renderers with no picture draw as plain quads, and the fill shrinks towards its left edge.
+/// </summary>
+public sealed class WorkBar : Component
+{
+    public Animator? Machine { get; set; }
+
+    public SpriteRenderer? Fill { get; set; }
+
+    public float Width { get; set; } = 1f;
+
+    protected override void Tick()
+    {
+        var camera = Camera.Main(World);
+        if (camera != null)
+        {
+            Owner.Rotation = MathUtil.LookRotation(camera.Owner.Forward, camera.Owner.Up);
+        }
+
+        if (Fill != null && Machine != null)
+        {
+            Fill.Size = new Vector2(Width * Machine.Phase, Fill.Size.Y);
+        }
+    }
+}

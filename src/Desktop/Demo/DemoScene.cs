@@ -97,7 +97,7 @@ public static class DemoScene
         assets.Register(Engine.Material.PathOf("demo/juicer"), new Engine.Material("demo/juicer", Juice, MaterialPattern.Dots)
         {
             PatternColor = EngineColor.FromHex("#FFF1C2"),
-            TextureScale = new Vector2(8f, 3f),
+            TextureScale = new Vector2(11f, 3f),
         });
     }
 
@@ -113,12 +113,12 @@ public static class DemoScene
         Obstacle(shop, new Vector3(0f, 0.8f, 0f), new Vector3(2.3f, 1.6f, 2.3f));
 
         // The sign stands on the roof's front edge, facing the street.
-        Shape(shop, "SignBoard", MeshShape.Cube, new Vector3(0f, 2.12f, -1.0f), new Vector3(1.9f, 0.5f, 0.08f), EngineColor.White, shadow: false);
+        Shape(shop, "SignBoard", MeshShape.Cube, new Vector3(0f, 2.12f, -1.0f), new Vector3(2.1f, 0.5f, 0.08f), EngineColor.White, shadow: false);
         var sign = root.World.CreateObject("SignText", shop);
         sign.LocalPosition = new Vector3(0f, 2.12f, -1.045f);
         var text = sign.AddComponent<TextRenderer>();
         text.Text = "FRUIT SHOP";
-        text.Size = 0.3f;
+        text.Size = 0.27f;
         text.Color = EngineColor.FromHex("#D9661A");
         text.FaceCamera = false;
     }
@@ -140,8 +140,26 @@ public static class DemoScene
         Shape(juicer, "Dome", MeshShape.Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.6f, 0.8f), Fruit.WithAlpha(0.55f), shadow: false);
         Shape(juicer, "Spout", MeshShape.Cylinder, new Vector3(0f, 0.35f, 0.56f), new Vector3(0.14f, 0.14f, 0.2f), Workshop, shadow: false);
 
+        // A progress bar of the work cycle: a dark back and a green fill growing from its left end.
+        const float barWidth = 0.8f;
+        var bar = world.CreateObject("WorkBar", juicer);
+        bar.LocalPosition = new Vector3(0f, 1.42f, 0f);
+        var back = bar.AddComponent<SpriteRenderer>();
+        back.Size = new Vector2(barWidth + 0.06f, 0.14f);
+        back.Color = EngineColor.FromHex("#2B2F36");
+        var fillObject = world.CreateObject("Fill", bar);
+        fillObject.LocalPosition = new Vector3(-barWidth * 0.5f, 0f, -0.01f);
+        var fill = fillObject.AddComponent<SpriteRenderer>();
+        fill.Pivot = new Vector2(0f, 0.5f);
+        fill.Size = new Vector2(barWidth, 0.08f);
+        fill.Color = EngineColor.FromHex("#4CC45A");
+        var workBar = bar.AddComponent<WorkBar>();
+        workBar.Machine = animator;
+        workBar.Fill = fill;
+        workBar.Width = barWidth;
+
         var label = world.CreateObject("Label", juicer);
-        label.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        label.LocalPosition = new Vector3(0f, 1.75f, 0f);
         var text = label.AddComponent<TextRenderer>();
         text.Text = "JUICE";
         text.Size = 0.36f;

@@ -27,6 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
     public const int ProbeWarmupFrames = 60;
 
+    private const string AtlasPrefix = "Atlas/";
+
     // Warm sun from the upper left-front (towards the viewer), as the look asks.
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.9f));
     private static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.88f);
@@ -511,8 +513,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!spriteAssets.TryGetValue(path, out var sprite))
         {
-            // A missing sprite is logged once by the loader, then drawn as a plain quad.
-            sprite = runtime.Assets.Load<Engine.Sprite>(path);
+            // Atlas paths resolve like interface images: a missing icon is made from its name.
+            sprite = runtime.Assets.Load<Engine.Sprite>(path, logFailure: false);
+            if (sprite == null && path.StartsWith(AtlasPrefix, StringComparison.Ordinal))
+            {
+                var rest = path.AsSpan(AtlasPrefix.Length);
+                var slash = rest.IndexOf('/');
+                if (slash > 0 && slash < rest.Length - 1)
+                {
+                    sprite = runtime.UI.Icons.Get(rest[..slash].ToString(), rest[(slash + 1)..].ToString());
+                }
+            }
+
+            if (sprite == null)
+            {
+                log.Warning("Sprite " + path + " is not an atlas sprite; drawn as a plain quad");
+            }
+
             spriteAssets[path] = sprite;
         }
 
