@@ -757,29 +757,82 @@ public sealed class PhysicsWorld
         c.Restitution = Math.Clamp(MathF.Max(colA.Bounciness, colB.Bounciness), 0f, 1f);
     }
 
-    private static Vector3 VelocityAt(Rigidbody? b, Vector3 r) => b == null ? Vector3.Zero : b.VelocityRef + Vector3.Cross(b.AngularVelocityRef, r);
-
-    private static Vector3 PseudoVelocityAt(Rigidbody? b, Vector3 r) => b == null ? Vector3.Zero : b.PseudoVelocity + Vector3.Cross(b.PseudoAngularVelocity, r);
-
-    private static float EffectiveMass(Rigidbody a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 dir)
+    /// <summary>One direction of a contact with its lever arms and inverse-inertia terms worked out once per step.</summary>
+    private struct Row
     {
-        var k = a.InvMass + Vector3.Dot(Vector3.Cross(ApplyInvInertia(a, Vector3.Cross(ra, dir)), ra), dir);
-        if (b != null)
+        public Vector3 Dir;
+        public Vector3 RaX;
+        public Vector3 RbX;
+        public Vector3 IaX;
+        public Vector3 IbX;
+        public float Mass;
+        public float Lambda;
+
+        public void Setup(Rigidbody a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 dir)
         {
-            k += b.InvMass + Vector3.Dot(Vector3.Cross(ApplyInvInertia(b, Vector3.Cross(rb, dir)), rb), dir);
+            Dir = dir;
+            RaX = Vector3.Cross(ra, dir);
+            IaX = ApplyInvInertia(a, RaX);
+            var k = a.InvMass + Vector3.Dot(RaX, IaX);
+            if (b != null)
+            {
+                RbX = Vector3.Cross(rb, dir);
+                IbX = ApplyInvInertia(b, RbX);
+                k += b.InvMass + Vector3.Dot(RbX, IbX);
+            }
+            else
+            {
+                RbX = Vector3.Zero;
+                IbX = Vector3.Zero;
+            }
+
+            Mass = k > 1e-9f ? 1f / k : 0f;
+            Lambda = 0f;
         }
 
-        return k > 1e-9f ? 1f / k : 0f;
-    }
-
-    private static void ApplyImpulse(Rigidbody a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 p)
-    {
-        a.VelocityRef += p * a.InvMass;
-        a.AngularVelocityRef += ApplyInvInertia(a, Vector3.Cross(ra, p));
-        if (b != null)
+        /// <summary>Speed of A relative to B along the row.</summary>
+        public readonly float Speed(Rigidbody a, Rigidbody? b)
         {
-            b.VelocityRef -= p * b.InvMass;
-            b.AngularVelocityRef -= ApplyInvInertia(b, Vector3.Cross(rb, p));
+            var v = Vector3.Dot(a.VelocityRef, Dir) + Vector3.Dot(a.AngularVelocityRef, RaX);
+            if (b != null)
+            {
+                v -= Vector3.Dot(b.VelocityRef, Dir) + Vector3.Dot(b.AngularVelocityRef, RbX);
+            }
+
+            return v;
+        }
+
+        public readonly float PseudoSpeed(Rigidbody a, Rigidbody? b)
+        {
+            var v = Vector3.Dot(a.PseudoVelocity, Dir) + Vector3.Dot(a.PseudoAngularVelocity, RaX);
+            if (b != null)
+            {
+                v -= Vector3.Dot(b.PseudoVelocity, Dir) + Vector3.Dot(b.PseudoAngularVelocity, RbX);
+            }
+
+            return v;
+        }
+
+        public readonly void Apply(Rigidbody a, Rigidbody? b, float impulse)
+        {
+            a.VelocityRef += Dir * (impulse * a.InvMass);
+            a.AngularVelocityRef += IaX * impulse;
+            if (b != null)
+            {
+                b.VelocityRef -= Dir * (impulse * b.InvMass);
+                b.AngularVelocityRef -= IbX * impulse;
+            }
+        }
+
+        public readonly void ApplyPseudo(Rigidbody a, Rigidbody? b, float impulse)
+        {
+            a.PseudoVelocity += Dir * (impulse * a.InvMass);
+            a.PseudoAngularVelocity += IaX * impulse;
+            if (b != null)
+            {
+                b.PseudoVelocity -= Dir * (impulse * b.InvMass);
+                b.PseudoAngularVelocity -= IbX * impulse;
+            }
         }
     }
 
@@ -789,15 +842,14 @@ public sealed class PhysicsWorld
         for (var i = 0; i < contactCount; i++)
         {
             ref var c = ref contacts[i];
-            c.Ra = c.Point - c.A.CenterOfMass;
-            c.Rb = c.B == null ? Vector3.Zero : c.Point - c.B.CenterOfMass;
+            var ra = c.Point - c.A.CenterOfMass;
+            var rb = c.B == null ? Vector3.Zero : c.Point - c.B.CenterOfMass;
             var n = c.Normal;
-            c.Tangent1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-            c.Tangent2 = Vector3.Cross(n, c.Tangent1);
-            c.MassN = EffectiveMass(c.A, c.B, c.Ra, c.Rb, n);
-            c.MassT1 = EffectiveMass(c.A, c.B, c.Ra, c.Rb, c.Tangent1);
-            c.MassT2 = EffectiveMass(c.A, c.B, c.Ra, c.Rb, c.Tangent2);
-            var vn = Vector3.Dot(VelocityAt(c.A, c.Ra) - VelocityAt(c.B, c.Rb), n);
+            var t1 = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            c.N.Setup(c.A, c.B, ra, rb, n);
+            c.T1.Setup(c.A, c.B, ra, rb, t1);
+            c.T2.Setup(c.A, c.B, ra, rb, Vector3.Cross(n, t1));
+            var vn = c.N.Speed(c.A, c.B);
             var bounce = vn < -BounceThreshold ? -c.Restitution * vn : 0f;
             if (c.Separation > 0f)
             {
@@ -815,21 +867,18 @@ public sealed class PhysicsWorld
             for (var i = 0; i < contactCount; i++)
             {
                 ref var c = ref contacts[i];
-                var maxFriction = c.Friction * c.LambdaN;
-                var rel = VelocityAt(c.A, c.Ra) - VelocityAt(c.B, c.Rb);
+                var maxFriction = c.Friction * c.N.Lambda;
 
-                var old = c.LambdaT1;
-                c.LambdaT1 = Math.Clamp(old - (Vector3.Dot(rel, c.Tangent1) * c.MassT1), -maxFriction, maxFriction);
-                var p = c.Tangent1 * (c.LambdaT1 - old);
-                old = c.LambdaT2;
-                c.LambdaT2 = Math.Clamp(old - (Vector3.Dot(rel, c.Tangent2) * c.MassT2), -maxFriction, maxFriction);
-                p += c.Tangent2 * (c.LambdaT2 - old);
-                ApplyImpulse(c.A, c.B, c.Ra, c.Rb, p);
+                var old = c.T1.Lambda;
+                c.T1.Lambda = Math.Clamp(old - (c.T1.Speed(c.A, c.B) * c.T1.Mass), -maxFriction, maxFriction);
+                c.T1.Apply(c.A, c.B, c.T1.Lambda - old);
+                old = c.T2.Lambda;
+                c.T2.Lambda = Math.Clamp(old - (c.T2.Speed(c.A, c.B) * c.T2.Mass), -maxFriction, maxFriction);
+                c.T2.Apply(c.A, c.B, c.T2.Lambda - old);
 
-                rel = VelocityAt(c.A, c.Ra) - VelocityAt(c.B, c.Rb);
-                old = c.LambdaN;
-                c.LambdaN = MathF.Max(old + ((c.Target - Vector3.Dot(rel, c.Normal)) * c.MassN), 0f);
-                ApplyImpulse(c.A, c.B, c.Ra, c.Rb, c.Normal * (c.LambdaN - old));
+                old = c.N.Lambda;
+                c.N.Lambda = MathF.Max(old + ((c.Target - c.N.Speed(c.A, c.B)) * c.N.Mass), 0f);
+                c.N.Apply(c.A, c.B, c.N.Lambda - old);
             }
         }
 
@@ -846,24 +895,16 @@ public sealed class PhysicsWorld
                 }
 
                 var target = PositionCorrection * (-c.Separation - PenetrationSlop) * invDt;
-                var rel = PseudoVelocityAt(c.A, c.Ra) - PseudoVelocityAt(c.B, c.Rb);
                 var old = c.PseudoLambda;
-                c.PseudoLambda = MathF.Max(old + ((target - Vector3.Dot(rel, c.Normal)) * c.MassN), 0f);
-                var p = c.Normal * (c.PseudoLambda - old);
-                c.A.PseudoVelocity += p * c.A.InvMass;
-                c.A.PseudoAngularVelocity += ApplyInvInertia(c.A, Vector3.Cross(c.Ra, p));
-                if (c.B != null)
-                {
-                    c.B.PseudoVelocity -= p * c.B.InvMass;
-                    c.B.PseudoAngularVelocity -= ApplyInvInertia(c.B, Vector3.Cross(c.Rb, p));
-                }
+                c.PseudoLambda = MathF.Max(old + ((target - c.N.PseudoSpeed(c.A, c.B)) * c.N.Mass), 0f);
+                c.N.ApplyPseudo(c.A, c.B, c.PseudoLambda - old);
             }
         }
 
         for (var i = 0; i < contactCount; i++)
         {
             ref var c = ref contacts[i];
-            if (c.LambdaN > 0f)
+            if (c.N.Lambda > 0f)
             {
                 c.A.Touching = true;
                 if (c.B != null)
@@ -922,7 +963,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < contactCount; i++)
         {
             ref var c = ref contacts[i];
-            if (c.LambdaN > 0f || c.Separation <= 0f)
+            if (c.N.Lambda > 0f || c.Separation <= 0f)
             {
                 contactPairs.Mark(c.ColA, c.ColB, stepIndex);
             }
@@ -1015,17 +1056,10 @@ public sealed class PhysicsWorld
         public float Separation;
         public float Friction;
         public float Restitution;
-        public Vector3 Ra;
-        public Vector3 Rb;
-        public Vector3 Tangent1;
-        public Vector3 Tangent2;
-        public float MassN;
-        public float MassT1;
-        public float MassT2;
         public float Target;
-        public float LambdaN;
-        public float LambdaT1;
-        public float LambdaT2;
+        public Row N;
+        public Row T1;
+        public Row T2;
         public float PseudoLambda;
     }
 }
