@@ -5,6 +5,7 @@ public static class Program
 {
     private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
     {
+        ("world", WorldStepBench.Run),
         ("tweens", TweenBench.Run),
         ("animaudio", _ => AnimAudioBench.Run()),
         ("ui", _ => UIFrameBench.Run()),
