@@ -10,6 +10,7 @@ public static class Program
         ("animaudio", _ => AnimAudioBench.Run()),
         ("ui", _ => UIFrameBench.Run()),
         ("nav", NavBench.Run),
+        ("boot", BootBench.Run),
     };
 
     public static int Main(string[] args)
