@@ -129,21 +129,11 @@ public sealed class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
-        var i = c.RegistryIndex;
-        if (i < 0 || i >= colliders.Count || colliders[i] != c)
+        if (!SlotList.Remove(colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i))
         {
             return;
         }
 
-        var last = colliders.Count - 1;
-        if (i != last)
-        {
-            colliders[i] = colliders[last];
-            colliders[i].RegistryIndex = i;
-        }
-
-        colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
         c.Generation++;
         c.Carrier = null;
         if (!c.IsTrigger)
@@ -167,21 +157,11 @@ public sealed class PhysicsWorld
 
     internal void UnregisterBody(Rigidbody b)
     {
-        var i = b.RegistryIndex;
-        if (i < 0 || i >= bodies.Count || bodies[i] != b)
+        if (!SlotList.Remove(bodies, b, b.RegistryIndex, static (x, i) => x.RegistryIndex = i))
         {
             return;
         }
 
-        var last = bodies.Count - 1;
-        if (i != last)
-        {
-            bodies[i] = bodies[last];
-            bodies[i].RegistryIndex = i;
-        }
-
-        bodies.RemoveAt(last);
-        b.RegistryIndex = -1;
         b.Solids.Clear();
         b.Simulated = false;
     }
