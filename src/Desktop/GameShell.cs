@@ -92,6 +92,9 @@ internal sealed class GameShell
 
         Demo.DemoScene.Build(runtime.World);
 
+        // Adverts: the local ads handler's mode from --ads.
+        KvGames.AdSettings.Mode = options.AdsMode;
+
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
