@@ -59,7 +59,11 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
 
     static LanguageMgr()
     {
-        GameHost.RegisterReset(static () => SystemLanguageOverride = null);
+        GameHost.RegisterReset(static () =>
+        {
+            SystemLanguageOverride = null;
+            RefLanguage.CurrentColumn = null;
+        });
     }
 
     /// <summary>Stands in for the device language in tests; none reads the operating system.</summary>
