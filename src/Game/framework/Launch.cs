@@ -21,12 +21,24 @@ public sealed class Launch : SingletonComponent<Launch>
     /// </summary>
     internal static readonly (string Name, Action Init)[] ManagerInits =
     {
+        ("LanguageMgr", static () => LanguageMgr.Instance.Init()),
         ("ObjectPool", static () => ObjectPool.Instance.Init()),
+        ("BattleMgr", static () => _ = BattleMgr.Instance),
+        ("GradeMgr", static () => GradeMgr.Instance.Init()),
+        ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
+        ("SignMgr", static () => SignMgr.Instance.Init()),
+        ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
+        ("DebugMgr", static () => DebugMgr.Instance.Init()),
+        ("RateMgr", static () => RateMgr.Instance.Init()),
+        ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
     };
 
     /// <summary>Managers with per-frame work, in their fixed order: BattleMgr, BornMgr, AdItemMgr,
     /// OfflineMgr, AdMgr, BuildingTechMgr; each joins once it exists.</summary>
-    internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates = Array.Empty<(string, Action)>();
+    internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates =
+    {
+        ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
+    };
 
     /// <summary>The scene the game opens with once start-up is through.</summary>
     public MySceneType FirstScene { get; private set; } = MySceneType.None;
@@ -44,6 +56,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
         // The desktop never dims the screen on its own, so keeping it awake needs nothing here.
         Owner.AddMissingComponent<CoDelegator>();
+        Owner.AddMissingComponent<SoundMgr>();
         Owner.AddMissingComponent<CrashCallBack>();
         Owner.MarkKeepOnLoad();
     }
@@ -58,6 +71,8 @@ public sealed class Launch : SingletonComponent<Launch>
 
     public void InitLogic()
     {
+        // The publisher's advert layer starts before any manager can ask for an advert.
+        KvGames.AdManager.Instance.Init();
         foreach (var (name, init) in ManagerInits)
         {
             try

@@ -51,6 +51,9 @@ public static class Util
         var proxy = label.Owner.AddMissingComponent<LangProxy>();
         proxy.langKey = key;
         proxy.isDynamic = true;
+
+        // A plain key drops the values of an earlier format, or a language change would format it with them.
+        proxy.langValue = null;
         label.Value = RefLanguage.GetValue(key);
     }
 
@@ -177,6 +180,15 @@ public sealed class LangProxy : Component
         }
 
         Send.RegisterMsg(SendType.LangChange, OnLangChange);
+    }
+
+    // Labels come and go with windows and pooled objects; a dead proxy must not stay on the bus.
+    protected override void OnDestroyed()
+    {
+        if (txt != null)
+        {
+            Send.UnregisterMsg(SendType.LangChange, OnLangChange);
+        }
     }
 
     public void OnLangChange(object[] args)
