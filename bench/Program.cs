@@ -5,10 +5,12 @@ public static class Program
 {
     private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
     {
+        ("world", WorldStepBench.Run),
         ("tweens", TweenBench.Run),
         ("animaudio", _ => AnimAudioBench.Run()),
         ("ui", _ => UIFrameBench.Run()),
         ("nav", NavBench.Run),
+        ("boot", BootBench.Run),
     };
 
     public static int Main(string[] args)

@@ -92,6 +92,13 @@ internal sealed class GameShell
 
         Demo.DemoScene.Build(runtime.World);
 
+        // Adverts: the local ads handler's mode from --ads.
+        KvGames.AdSettings.Mode = options.AdsMode;
+
+        // The game's own start-up: banner, tables and managers, then the first scene.
+        Game.SDKBundle.DebugOverride = options.Debug;
+        Game.GameBoot.Start(runtime, options.DataDir);
+
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);

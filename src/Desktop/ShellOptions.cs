@@ -6,11 +6,13 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]\n" +
+        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail]\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (path relative to the current directory)\n" +
         "  --data-dir DIR     where saves, window placement and the log go\n" +
-        "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)";
+        "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
+        "  --debug            open the debug panel\n" +
+        "  --ads MODE         local adverts: grant (play and reward), none (never ready), fail (fail to show)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -21,6 +23,12 @@ public sealed class ShellOptions
     public string DataDir { get; private set; } = "";
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Turns the debug panel on whatever the publisher settings say.</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>How the local stand-in for the advertising service behaves.</summary>
+    public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static ShellOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -36,6 +44,9 @@ public sealed class ShellOptions
                 case "-h":
                 case "--help":
                     o.ShowHelp = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var n) || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -63,6 +74,15 @@ public sealed class ShellOptions
                     }
 
                     dataDir = Path.GetFullPath(dir);
+                    break;
+                case "--ads":
+                    if (!TryValue(args, ref i, out var mode) || !KvGames.AdSettings.TryParse(mode, out var adsMode))
+                    {
+                        error = "--ads needs grant, none or fail";
+                        return null;
+                    }
+
+                    o.AdsMode = adsMode;
                     break;
                 default:
                     error = $"unknown option '{a}'";

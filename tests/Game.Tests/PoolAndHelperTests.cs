@@ -141,6 +141,19 @@ public class PoolAndHelperTests
     }
 
     [Fact]
+    public void PublisherSettingsComeFromTheShippedResource()
+    {
+        using var game = new GameTestHost();
+        var settings = SDKBundleSettings.Load();
+        Assert.NotNull(settings);
+        Assert.False(settings!.enableFPS);
+        Assert.Equal(10f, settings.interstitialIntervalTime);
+        Assert.Equal(60f, settings.OpenInterstitialIntervalTime);
+        SDKBundle.DebugOverride = true;
+        Assert.True(SDKBundle.EnableFPS);
+    }
+
+    [Fact]
     public void AnalyticsEventIdsAndLocalSink()
     {
         using var game = new GameTestHost();

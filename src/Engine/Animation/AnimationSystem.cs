@@ -48,21 +48,7 @@ public sealed class AnimationSystem
 
     internal void Remove(Animator a)
     {
-        var i = a.SystemIndex;
-        if (i < 0 || i >= live.Count || live[i] != a)
-        {
-            return;
-        }
-
-        var last = live.Count - 1;
-        if (i != last)
-        {
-            live[i] = live[last];
-            live[i].SystemIndex = i;
-        }
-
-        live.RemoveAt(last);
-        a.SystemIndex = -1;
+        SlotList.Remove(live, a, a.SystemIndex, static (x, i) => x.SystemIndex = i);
     }
 
     internal void Update()

@@ -106,21 +106,7 @@ public sealed class AudioSystem
 
     private void RemovePlaying(AudioSource s)
     {
-        var i = s.PlayingIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = playing.Count - 1;
-        if (i != last)
-        {
-            playing[i] = playing[last];
-            playing[i].PlayingIndex = i;
-        }
-
-        playing.RemoveAt(last);
-        s.PlayingIndex = -1;
+        SlotList.Remove(playing, s, s.PlayingIndex, static (x, i) => x.PlayingIndex = i);
     }
 
     private void RemoveOneShotAt(int i)

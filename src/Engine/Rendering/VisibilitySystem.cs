@@ -45,19 +45,7 @@ public sealed class VisibilitySystem
 
     internal void Remove(Renderer r)
     {
-        var i = r.VisibilityIndex;
-        if (i >= 0 && i < renderers.Count && renderers[i] == r)
-        {
-            var last = renderers.Count - 1;
-            if (i != last)
-            {
-                renderers[i] = renderers[last];
-                renderers[i].VisibilityIndex = i;
-            }
-
-            renderers.RemoveAt(last);
-        }
-
+        SlotList.Remove(renderers, r, r.VisibilityIndex, static (x, i) => x.VisibilityIndex = i);
         r.VisibilityIndex = -1;
         if (r.IsVisible)
         {
@@ -77,19 +65,7 @@ public sealed class VisibilitySystem
 
     internal void RemoveEmitter(ParticleEmitter e)
     {
-        var i = e.EmitterIndex;
-        if (i >= 0 && i < emitters.Count && emitters[i] == e)
-        {
-            var last = emitters.Count - 1;
-            if (i != last)
-            {
-                emitters[i] = emitters[last];
-                emitters[i].EmitterIndex = i;
-            }
-
-            emitters.RemoveAt(last);
-        }
-
+        SlotList.Remove(emitters, e, e.EmitterIndex, static (x, i) => x.EmitterIndex = i);
         e.EmitterIndex = -1;
     }
 

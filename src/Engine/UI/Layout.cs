@@ -149,10 +149,16 @@ public abstract class LayoutGroup : Component
     }
 }
 
-/// <summary>Children in a row, left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
+/// <summary>Children one after another along one axis: a row or a column.</summary>
+public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private readonly bool vertical;
     private float spacing;
+
+    protected LinearLayoutGroup(bool vertical)
+    {
+        this.vertical = vertical;
+    }
 
     public float Spacing
     {
@@ -166,7 +172,7 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
 
     internal override Vector2 PreferredSize(float availableWidth)
     {
-        float w = 0f, h = 0f;
+        float along = 0f, across = 0f;
         var n = 0;
         for (var i = 0; i < Owner.ChildCount; i++)
         {
@@ -176,13 +182,16 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
                 continue;
             }
 
-            w += rt.SizeDelta.X;
-            h = MathF.Max(h, rt.SizeDelta.Y);
+            var size = rt.SizeDelta;
+            along += vertical ? size.Y : size.X;
+            across = MathF.Max(across, vertical ? size.X : size.Y);
             n++;
         }
 
-        w += Padding.Left + Padding.Right + (n > 1 ? Spacing * (n - 1) : 0f);
-        return new Vector2(w, h + Padding.Top + Padding.Bottom);
+        along += n > 1 ? Spacing * (n - 1) : 0f;
+        var padX = Padding.Left + Padding.Right;
+        var padY = Padding.Top + Padding.Bottom;
+        return vertical ? new Vector2(across + padX, along + padY) : new Vector2(along + padX, across + padY);
     }
 
     internal override void Arrange(UIRect rect)
@@ -190,9 +199,19 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
         var need = PreferredSize(rect.Width);
         var innerW = rect.Width - Padding.Left - Padding.Right;
         var innerH = rect.Height - Padding.Top - Padding.Bottom;
-        var usedW = need.X - Padding.Left - Padding.Right;
-        var x = rect.XMin + Padding.Left + ((innerW - usedW) * AnchorMath.Horizontal(ChildAlignment));
+        var fx = AnchorMath.Horizontal(ChildAlignment);
         var fy = AnchorMath.Vertical(ChildAlignment);
+        var x = rect.XMin + Padding.Left;
+        var top = rect.YMax - Padding.Top;
+        if (vertical)
+        {
+            top -= (innerH - (need.Y - Padding.Top - Padding.Bottom)) * (1f - fy);
+        }
+        else
+        {
+            x += (innerW - (need.X - Padding.Left - Padding.Right)) * fx;
+        }
+
         for (var i = 0; i < Owner.ChildCount; i++)
         {
             var rt = Member(Owner.GetChild(i));
@@ -202,70 +221,35 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
             }
 
             var size = rt.SizeDelta;
-            var top = rect.YMax - Padding.Top - ((innerH - size.Y) * (1f - fy));
-            Place(rt, x, top, size);
-            x += size.X + Spacing;
+            if (vertical)
+            {
+                Place(rt, rect.XMin + Padding.Left + ((innerW - size.X) * fx), top, size);
+                top -= size.Y + Spacing;
+            }
+            else
+            {
+                Place(rt, x, rect.YMax - Padding.Top - ((innerH - size.Y) * (1f - fy)), size);
+                x += size.X + Spacing;
+            }
         }
     }
 }
 
-/// <summary>Children in a column, top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
+/// <summary>Children in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
 {
-    private float spacing;
-
-    public float Spacing
+    public HorizontalLayoutGroup()
+        : base(vertical: false)
     {
-        get => spacing;
-        set
-        {
-            spacing = value;
-            Dirty();
-        }
     }
+}
 
-    internal override Vector2 PreferredSize(float availableWidth)
+/// <summary>Children in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    public VerticalLayoutGroup()
+        : base(vertical: true)
     {
-        float w = 0f, h = 0f;
-        var n = 0;
-        for (var i = 0; i < Owner.ChildCount; i++)
-        {
-            var rt = Member(Owner.GetChild(i));
-            if (rt == null)
-            {
-                continue;
-            }
-
-            h += rt.SizeDelta.Y;
-            w = MathF.Max(w, rt.SizeDelta.X);
-            n++;
-        }
-
-        h += Padding.Top + Padding.Bottom + (n > 1 ? Spacing * (n - 1) : 0f);
-        return new Vector2(w + Padding.Left + Padding.Right, h);
-    }
-
-    internal override void Arrange(UIRect rect)
-    {
-        var need = PreferredSize(rect.Width);
-        var innerW = rect.Width - Padding.Left - Padding.Right;
-        var innerH = rect.Height - Padding.Top - Padding.Bottom;
-        var usedH = need.Y - Padding.Top - Padding.Bottom;
-        var top = rect.YMax - Padding.Top - ((innerH - usedH) * (1f - AnchorMath.Vertical(ChildAlignment)));
-        var fx = AnchorMath.Horizontal(ChildAlignment);
-        for (var i = 0; i < Owner.ChildCount; i++)
-        {
-            var rt = Member(Owner.GetChild(i));
-            if (rt == null)
-            {
-                continue;
-            }
-
-            var size = rt.SizeDelta;
-            var left = rect.XMin + Padding.Left + ((innerW - size.X) * fx);
-            Place(rt, left, top, size);
-            top -= size.Y + Spacing;
-        }
     }
 }
 

@@ -49,6 +49,8 @@ public static class GameHost
             reset();
         }
 
+        RefDataMgr.ResetAll();
+
         runtime = null;
         DataDirectory = null;
     }

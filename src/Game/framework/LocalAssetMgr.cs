@@ -34,6 +34,23 @@ public sealed class LocalAssetMgr : Singleton<LocalAssetMgr>
 
     public SceneObject? Load_Anim(string name) => LoadOrLog<SceneObject>("Atlas/Anim/" + name, "Failed Load_Anim from ");
 
+    /// <summary>The sprite "Atlas/{folder}/{name}"; content registers every sprite the game names.</summary>
+    public Sprite? Load_UISprite(string folder, string name)
+    {
+        var path = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Atlas/{0}/{1}", folder, name);
+        var sprite = Assets.Load<Sprite>(path, logFailure: false);
+        if (sprite == null)
+        {
+            GameHost.Log.Error("Load_UISprite: sprite = " + path + ", failed!");
+        }
+
+        return sprite;
+    }
+
+    public AudioClip? Load_Music(string name) => LoadOrLog<AudioClip>(basic_music + name, "Failed Load_Music from ");
+
+    public AnimationClip? Load_AnimClip(string path) => LoadOrLog<AnimationClip>(path, "Failed Load_AnimClip from ");
+
     public T? Load_Asset<T>(string path, string name)
         where T : class
         => LoadOrLog<T>(path + "/" + name, "Failed Load_Asset from ");

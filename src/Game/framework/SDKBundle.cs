@@ -27,13 +27,13 @@ public sealed class SDKBundleSettings
     public static SDKBundleSettings? Load()
     {
         var assets = GameHost.Runtime.Assets;
-        var registered = assets.Load<SDKBundleSettings>(SETTING_RESOURCES_PATH);
+        var registered = assets.Load<SDKBundleSettings>(SETTING_RESOURCES_PATH, logFailure: false);
         if (registered != null)
         {
             return registered;
         }
 
-        var text = assets.Load<TextAsset>(SETTING_RESOURCES_PATH);
+        var text = assets.Load<TextAsset>(SETTING_RESOURCES_PATH, logFailure: false);
         if (text == null)
         {
             GameHost.Log.Warning("SDKBundle settings missing: " + SETTING_RESOURCES_PATH);

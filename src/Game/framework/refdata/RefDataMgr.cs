@@ -4,15 +4,11 @@ using Engine;
 namespace Game;
 
 /// <summary>Loads tables into the static maps of their row types.</summary>
-public class BaseRefDataMgr<TMgr>
+public class BaseRefDataMgr<TMgr> : Singleton<TMgr>
     where TMgr : BaseRefDataMgr<TMgr>, new()
 {
-    private static TMgr? instance;
-
     /// <summary>Table loads started and not yet parsed; 0 once start-up is through.</summary>
     public static int pendings;
-
-    public static TMgr Instance => instance ??= new TMgr();
 
     /// <summary>Loads the table of <typeparamref name="TRow"/>: the class name without "Ref", in lower case.</summary>
     public static void LoadGeneric<TKey, TRow>(RefMap<TKey, TRow> table)
@@ -45,15 +41,22 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
     public const string FileExtension = ".txt";
 
     private static Logger? log;
+    private static Logger? consoleLog;
+    private static Action<string, Action<TextAsset?>>? loadRefData;
 
+    /// <summary>The game's log once a runtime is set; the console before that.</summary>
     public static Logger Log
     {
-        get => log ??= ConsoleLogger();
+        get => log ?? (GameHost.HasRuntime ? GameHost.Log : consoleLog ??= ConsoleLogger());
         set => log = value;
     }
 
-    public static Action<string, Action<TextAsset?>> LoadRefData { get; set; } =
-        FromFolder(Path.Combine(AppContext.BaseDirectory, "resources"));
+    /// <summary>The game's resource loader once a runtime is set; the shipped folder before that.</summary>
+    public static Action<string, Action<TextAsset?>> LoadRefData
+    {
+        get => loadRefData ?? (GameHost.HasRuntime ? LocalAssetMgr.Instance.Load_RefData : FromFolder(Path.Combine(AppContext.BaseDirectory, "resources")));
+        set => loadRefData = value;
+    }
 
     /// <summary>The 25 tables in start-up order.</summary>
     public void InitBasic()
@@ -90,6 +93,8 @@ public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
     {
         RefDataReset.ClearAll();
         pendings = 0;
+        log = null;
+        loadRefData = null;
     }
 
     /// <summary>

@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Game;
+
+namespace KvGames;
+
+/// <summary>
+/// The publisher's advert manager: gates interstitials (a quiet time after start-up, a minimum interval,
+/// the removed-ads flag), keeps the saved advert counters with their milestone events, and holds the
+/// callbacks of the rewarded advert on screen. The ads handler below it is the local stand-in.
+/// </summary>
+public sealed class AdManager : SingletonComponent<AdManager>
+{
+    public const string LogTag = "[AdManager]";
+    public const string PLAYER_AD_COUNT = "PLAYER_AD_COUNT";
+    public const string PLAYER_INTERSTITIAL_AD_COUNT = "PLAYER_INTERSTITIAL_AD_COUNT";
+    public const string AD_IS_FIRST_OPEN = "AD_IS_FIRST_OPEN";
+    public const string REMOVE_NO_KEY = "REMOVE_NO_KEY";
+    public const float delayRewardTime = 0.1f;
+
+    public static readonly IReadOnlyList<int> adCountList = new[] { 1, 5, 10, 15, 20 };
+
+    public float curInterTime;
+    public float interIntervalTime;
+    public float cutdownOpenTime;
+    public bool isReadyInterTime;
+    public string? AdName;
+
+    private Action? rewardDoneCallBack;
+    private Action? rewardFailedCallBack;
+    private int m_rewardAdCount;
+    private int m_intertitialAdCount;
+    private bool m_isFirstOpen;
+    private bool m_isRemoveAD;
+    private bool initialized;
+
+    public LocalAdsHandler? Handler { get; private set; }
+
+    public bool IsPlayingAD { get; set; }
+
+    public int RewardAdCount
+    {
+        get => m_rewardAdCount;
+        set
+        {
+            m_rewardAdCount = value;
+            LocalSave.SetInt(PLAYER_AD_COUNT, value);
+            LogAdCount("Reward", value);
+        }
+    }
+
+    public int InterstitialAdCount
+    {
+        get => m_intertitialAdCount;
+        set
+        {
+            m_intertitialAdCount = value;
+            LocalSave.SetInt(PLAYER_INTERSTITIAL_AD_COUNT, value);
+            LogAdCount("Interstitial", value);
+        }
+    }
+
+    public bool IsFirstOpen
+    {
+        get => m_isFirstOpen;
+        set
+        {
+            m_isFirstOpen = value;
+            LocalSave.SetInt(AD_IS_FIRST_OPEN, value ? 1 : -1);
+        }
+    }
+
+    public bool IsRemoveAD
+    {
+        get => m_isRemoveAD;
+        set
+        {
+            m_isRemoveAD = value;
+            LocalSave.SetInt(REMOVE_NO_KEY, value ? 1 : -1);
+        }
+    }
+
+    /// <summary>
+    /// Reads the saved state, starts the quiet time and the ads handler. Runs once; the start-up calls it
+    /// before the first advert can be asked for.
+    /// </summary>
+    public void Init()
+    {
+        if (initialized)
+        {
+            return;
+        }
+
+        initialized = true;
+        Owner.MarkKeepOnLoad();
+
+        m_rewardAdCount = LocalSave.GetInt(PLAYER_AD_COUNT, 0);
+        m_intertitialAdCount = LocalSave.GetInt(PLAYER_INTERSTITIAL_AD_COUNT, 0);
+        m_isRemoveAD = LocalSave.GetInt(REMOVE_NO_KEY, -1) == 1;
+        IsFirstOpen = LocalSave.GetInt(AD_IS_FIRST_OPEN, 1) == 1;
+
+        var settings = SDKBundle.SDKSettings;
+        if (settings.enableOpenIntervalTime)
+        {
+            var t = m_isFirstOpen ? settings.firstOpenInterstitialIntervalTime : settings.OpenInterstitialIntervalTime;
+            interIntervalTime = cutdownOpenTime = t;
+            IsFirstOpen = false;
+            LocalSave.SaveAll();
+        }
+        else
+        {
+            interIntervalTime = settings.interstitialIntervalTime;
+        }
+
+        // Counts as elapsed as soon as the timer runs.
+        curInterTime = interIntervalTime;
+
+        Handler = new LocalAdsHandler(Runtime, this);
+        Handler.InterstitialClosed += OnInterClose;
+        Handler.RewardedClosed += OnRewardClose;
+        Handler.RewardedEarned += OnRewardEarned;
+        Handler.RewardedFailed += OnRewardFailed;
+        Handler.Init();
+    }
+
+    protected override void Tick()
+    {
+        if (Handler == null || !Handler.IsInitialized)
+        {
+            return;
+        }
+
+        if (m_isRemoveAD || isReadyInterTime)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (cutdownOpenTime > 0f)
+        {
+            cutdownOpenTime -= dt;
+            if (cutdownOpenTime > 0f)
+            {
+                return;
+            }
+
+            cutdownOpenTime = 0f;
+            interIntervalTime = SDKBundle.SDKSettings.interstitialIntervalTime;
+        }
+
+        curInterTime += dt;
+        if (curInterTime >= interIntervalTime)
+        {
+            curInterTime = 0f;
+            isReadyInterTime = true;
+        }
+    }
+
+    public bool IsInterstitialCanShow()
+    {
+        if (cutdownOpenTime > 0f || m_isRemoveAD || !isReadyInterTime)
+        {
+            return false;
+        }
+
+        return Handler != null && Handler.IsInterstitialLoaded();
+    }
+
+    public void ShowInterstitialAD()
+    {
+        if (cutdownOpenTime > 0f)
+        {
+            Log.Info(LogTag + " Skip Inter, CutDown Open Time");
+            return;
+        }
+
+        if (m_isRemoveAD || !isReadyInterTime)
+        {
+            Log.Info(LogTag + " " + string.Format(CultureInfo.InvariantCulture, "Skip Inter, IsRemoveAD_{0}:InterTime_{1}", m_isRemoveAD, isReadyInterTime));
+            return;
+        }
+
+        if (Handler == null || !Handler.IsInterstitialLoaded())
+        {
+            return;
+        }
+
+        Handler.ShowInterstitial();
+        InterstitialAdCount = m_intertitialAdCount + 1;
+        curInterTime = 0f;
+        isReadyInterTime = false;
+        IsPlayingAD = true;
+    }
+
+    public bool IsRewardADReady() => m_isRemoveAD || (Handler != null && Handler.IsRewardedLoaded());
+
+    /// <summary>Shows a rewarded advert; not ready, nothing at all happens (callers show the toast themselves).</summary>
+    public void ShowRewardAD(string adName, Action? done, Action? failed)
+    {
+        if (!IsRewardADReady() || Handler == null)
+        {
+            return;
+        }
+
+        AdName = adName;
+        rewardDoneCallBack = done;
+        rewardFailedCallBack = failed;
+        SDKBundle.TrackCustomEvent("ad_aa_Total_Event", "ad_aa_Reward_Showed:ad_" + adName + "_Reward_Showed");
+        Handler.ShowRewarded();
+        IsPlayingAD = true;
+    }
+
+    public void RemoveAds()
+    {
+        IsRemoveAD = true;
+        Log.Info(LogTag + " Remove Inter AD Success!");
+    }
+
+    public void ResetInterTime()
+    {
+        curInterTime = 0f;
+        isReadyInterTime = false;
+    }
+
+    public void OnInterClose()
+    {
+        IsPlayingAD = false;
+        curInterTime = 0f;
+        isReadyInterTime = false;
+        Send.SendMsg(SendType.InterAdClose, Array.Empty<object>());
+    }
+
+    public void LogAdCount(string kind, int count)
+    {
+        for (var i = 0; i < adCountList.Count; i++)
+        {
+            if (adCountList[i] == count)
+            {
+                SDKBundle.TrackCustomEvent(string.Format(CultureInfo.InvariantCulture, "ad_{0}_Count_{1}", kind, count));
+                return;
+            }
+        }
+    }
+
+    private void OnRewardEarned()
+    {
+        RewardAdCount = m_rewardAdCount + 1;
+        AdName = null;
+        StartRoutine(DelayReward());
+    }
+
+    private IEnumerator DelayReward()
+    {
+        yield return new WaitSeconds(delayRewardTime);
+        var done = rewardDoneCallBack;
+        rewardDoneCallBack = null;
+        ResetInterTime();
+        if (done != null)
+        {
+            try
+            {
+                done();
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(this, "rewardDoneCallBack", ex);
+            }
+        }
+    }
+
+    private void OnRewardFailed()
+    {
+        // A failed show never closes, so the playing mark ends here.
+        IsPlayingAD = false;
+        var failed = rewardFailedCallBack;
+        rewardFailedCallBack = null;
+        failed?.Invoke();
+    }
+
+    private void OnRewardClose() => IsPlayingAD = false;
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The start-up component: prepares the process, loads the 25 tables, initialises the managers in their
+/// fixed order, opens the first scene and drives the managers that have per-frame work.
+/// </summary>
+public sealed class Launch : SingletonComponent<Launch>
+{
+    public const string FrameworkVersion = "0.3.3";
+
+    /// <summary>
+    /// Manager start-up in its fixed order. The full order is LanguageMgr, ObjectPool, WorldMgr, BattleMgr
+    /// (created only), GradeMgr, CurrencyMgr, ScoreMgr, ShopMgr, TaskMgr, SignMgr, SettingsMgr, DebugMgr,
+    /// DailyTaskMgr, MaterialMgr, RateMgr, GuideMgr, PlayerMgr, MineMgr, MapItemMgr, LayPosMgr, BuildingMgr,
+    /// RoadMgr, AdItemMgr, WorkerMgr, GoodsMgr, FuncItemMgr, BornMgr, AreaStateMgr, LoadingMgr, SceneMgr,
+    /// OfflineMgr, TechMgr, BuildingUpMgr, BuildingManageMgr, BuildingTechMgr, DailySignMgr, WarehouseMgr,
+    /// PlantMgr, AdMgr; each joins this list in its own place once it exists.
+    /// </summary>
+    internal static readonly (string Name, Action Init)[] ManagerInits =
+    {
+        ("LanguageMgr", static () => LanguageMgr.Instance.Init()),
+        ("ObjectPool", static () => ObjectPool.Instance.Init()),
+        ("BattleMgr", static () => _ = BattleMgr.Instance),
+        ("GradeMgr", static () => GradeMgr.Instance.Init()),
+        ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
+        ("SignMgr", static () => SignMgr.Instance.Init()),
+        ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
+        ("DebugMgr", static () => DebugMgr.Instance.Init()),
+        ("RateMgr", static () => RateMgr.Instance.Init()),
+        ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+    };
+
+    /// <summary>Managers with per-frame work, in their fixed order: BattleMgr, BornMgr, AdItemMgr,
+    /// OfflineMgr, AdMgr, BuildingTechMgr; each joins once it exists.</summary>
+    internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates =
+    {
+        ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
+    };
+
+    /// <summary>The scene the game opens with once start-up is through.</summary>
+    public MySceneType FirstScene { get; private set; } = MySceneType.None;
+
+    /// <summary>Replaces the singleton duplicate check: the start-up object is made exactly once.</summary>
+    protected override void OnCreated()
+    {
+        GameHost.Log.Info(" Launch Awake Begin......");
+        GameHost.Log.Info(" KvFrameWork Version:" + FrameworkVersion);
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+
+        // The desktop never dims the screen on its own, so keeping it awake needs nothing here.
+        Owner.AddMissingComponent<CoDelegator>();
+        Owner.AddMissingComponent<SoundMgr>();
+        Owner.AddMissingComponent<CrashCallBack>();
+        Owner.MarkKeepOnLoad();
+    }
+
+    protected override void OnStarted() => InitClient();
+
+    public void InitClient()
+    {
+        RefDataMgr.Instance.InitBasic();
+        InitLogic();
+    }
+
+    public void InitLogic()
+    {
+        // The publisher's advert layer starts before any manager can ask for an advert.
+        KvGames.AdManager.Instance.Init();
+        foreach (var (name, init) in ManagerInits)
+        {
+            try
+            {
+                init();
+            }
+            catch (Exception ex)
+            {
+                GameHost.Log.Error($"{name}.Init threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+
+        FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
+        GameHost.Log.Info("First scene: " + FirstScene);
+    }
+
+    /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
+    public static MySceneType ChooseFirstScene(int curTaskIndex, int gateTaskIndex, bool gameEnterDone)
+    {
+        if (curTaskIndex > gateTaskIndex)
+        {
+            return MySceneType.World2;
+        }
+
+        return gameEnterDone ? MySceneType.Main : MySceneType.Forest;
+    }
+
+    /// <summary>The chain position of a task id, or 999 when the table lacks it.</summary>
+    public static int TaskIndexOf(int taskId) => RefTask.cacheMap.Get(taskId)?.TaskIndex ?? 999;
+
+    // The task chain and the guide answer these once they exist; a new game has neither.
+    private static int CurrentTaskIndex() => 0;
+
+    private static bool GameEnterDone() => false;
+
+    protected override void Tick()
+    {
+        foreach (var (name, update) in ManagerUpdates)
+        {
+            try
+            {
+                update();
+            }
+            catch (Exception ex)
+            {
+                GameHost.Log.Error($"{name}.OnUpdate threw: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+    }
+
+    protected override void OnAppQuit() => GameHost.Runtime.Store.Flush();
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (!focused)
+        {
+            GameHost.Runtime.Store.Flush();
+        }
+    }
+}
+
+/// <summary>Starts the game on a runtime: the start-up object on the first scene.</summary>
+public static class GameBoot
+{
+    /// <summary>Creates the start-up object; its OnStarted runs the boot in the next frame.</summary>
+    public static Launch Start(Runtime runtime, string? dataDirectory = null)
+    {
+        GameHost.Runtime = runtime;
+        GameHost.DataDirectory = dataDirectory;
+        var obj = runtime.World.CreateObject("Launch");
+        return obj.AddComponent<Launch>();
+    }
+}
