@@ -31,11 +31,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private int started;
     private int oneShots;
     private long probeBytes;
-    private long renderBytes;
+    private long setupBytes;
 
     public AudioPlayer(Logger log)
     {
         this.log = log;
+
+        // The dictionary makes its value view on first use; make it now rather than mid-game.
+        _ = clips.Values;
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (ready)
@@ -60,7 +63,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var rendered = renderBytes;
+        var rendered = setupBytes;
         var events = runtime.Audio.Events;
         for (var i = 0; i < events.Count; i++)
         {
@@ -79,7 +82,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             }
         }
 
-        Probe(before, renderBytes - rendered);
+        Probe(before, setupBytes - rendered);
     }
 
     /// <summary>Once a frame: feeds the streams and keeps volume and pitch of playing sources in step.</summary>
@@ -121,7 +124,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             return;
         }
 
-        log.Info($"Audio: {started} voices started ({oneShots} one-shots) from {clips.Count} clips; {probeBytes} bytes allocated after the first {Rendering.SceneRenderer.ProbeWarmupFrames} frames, besides synthesis");
+        log.Info($"Audio: {started} voices started ({oneShots} one-shots) from {clips.Count} clips; {probeBytes} bytes allocated after the first {Rendering.SceneRenderer.ProbeWarmupFrames} frames, besides first plays");
         foreach (var v in mains.Values)
         {
             v.Unload();
@@ -138,7 +141,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>Counts what the device calls allocate; synthesising a clip the first time it plays is expected to.</summary>
+    /// <summary>Counts what the device calls allocate; the first play of a clip (synthesis) or of a source (its voice) is expected to.</summary>
     private void Probe(long before, long expected)
     {
         if (frames > Rendering.SceneRenderer.ProbeWarmupFrames)
@@ -159,7 +162,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             var before = GC.GetAllocatedBytesForCurrentThread();
             sound = ClipSound.Render(clip, log);
             clips[clip] = sound;
-            renderBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         return sound.IsValid ? sound : null;
@@ -169,8 +172,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         if (!mains.TryGetValue(source, out var v))
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             v = new MainVoice();
             mains[source] = v;
+            setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         return v;
@@ -188,8 +193,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
         v.Stop();
         if (!v.Holds(sound, e.Loop))
         {
+            // Loading a voice logs through raylib; like synthesis it happens once per source and clip.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             streaming.Remove(v);
             v.Load(sound, e.Loop);
+            setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         v.Apply(e.Volume, e.Pitch);
@@ -197,7 +205,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
         started++;
         if (v.IsStream && !streaming.Contains(v))
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             streaming.Add(v);
+            setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
 
@@ -206,7 +216,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
         var sound = SoundOf(e.Clip);
         if (sound != null)
         {
-            sound.PlayOneShot(e.Source, e.Volume, e.Pitch);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (sound.PlayOneShot(e.Source, e.Volume, e.Pitch))
+            {
+                setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
             started++;
             oneShots++;
         }
@@ -334,7 +349,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
             return wav;
         }
 
-        public void PlayOneShot(AudioSource owner, float volume, float pitch)
+        /// <summary>Plays on a free voice, or the oldest; true when a voice had to be made first.</summary>
+        public bool PlayOneShot(AudioSource owner, float volume, float pitch)
         {
             var slot = -1;
             for (var i = 0; i < voices.Length; i++)
@@ -352,7 +368,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 next = (next + 1) % voices.Length;
             }
 
-            if (voices[slot].FrameCount == 0)
+            var made = voices[slot].FrameCount == 0;
+            if (made)
             {
                 voices[slot] = Raylib.LoadSoundAlias(sound);
             }
@@ -361,6 +378,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             Raylib.SetSoundVolume(voices[slot], volume);
             Raylib.SetSoundPitch(voices[slot], pitch);
             Raylib.PlaySound(voices[slot]);
+            return made;
         }
 
         public void StopOwnedBy(AudioSource owner)
