@@ -102,6 +102,7 @@ internal sealed class GameShell
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
+        using var interfaceRenderer = new UiRenderer(runtime, log); // interface drawing
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
         var code = 0;
@@ -126,6 +127,7 @@ internal sealed class GameShell
 
             Raylib.BeginDrawing();
             renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
             {
                 code = ExitScreenshotFailed;

@@ -101,6 +101,7 @@ public static class DemoScene
         patrol.From = new Vector3(0f, 0f, -1.5f);
         patrol.To = new Vector3(0f, 0f, 4f);
 
+        DemoWindow.Build(world, root);
         return root;
     }
 
