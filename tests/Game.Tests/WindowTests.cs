@@ -499,3 +499,126 @@ public class WindowTests
         Assert.True(w.hasOpen); // it never closes itself
     }
 }
+
+public class EffectWidgetTests
+{
+    private static SceneObject Element(GameTestHost game, string name)
+    {
+        var rt = game.Runtime.World.CreateElement(name, game.Runtime.UI.GetCanvas(UILayer.Normal).Owner, new Vector2(100f, 100f));
+        return rt.Owner;
+    }
+
+    [Fact]
+    public void QuickRepeatedFlashesNeverInflateTheElement()
+    {
+        using var game = new GameTestHost();
+        var o = Element(game, "Counter");
+        o.LocalScale = new Vector3(2f);
+        var flash = o.AddComponent<PmFlashTf>();
+        flash.DoFlash();
+        game.Host.RunFrames(3);
+        flash.DoFlash();
+        var largest = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            game.Host.Step();
+            largest = MathF.Max(largest, o.LocalScale.X);
+        }
+
+        Assert.InRange(largest, 2.3f, 2.4f + 1e-3f);
+        Assert.Equal(new Vector3(2f), o.LocalScale);
+    }
+
+    [Fact]
+    public void TheShakeLoopStartsOnceAndStopsUnrotated()
+    {
+        using var game = new GameTestHost();
+        var o = Element(game, "Btn");
+        var shake = o.AddComponent<PmShakeButton>();
+        shake.SetCanRotate(true);
+        shake.SetCanRotate(true);
+        Assert.Equal(1, game.Runtime.Tweens.ActiveCount);
+        game.Host.RunFrames(10);
+        Assert.NotEqual(Quaternion.Identity, o.LocalRotation);
+
+        // One cycle is 0.45 s of shaking and 2 s of rest; it starts again.
+        game.Host.RunSeconds(2.5);
+        Assert.Equal(1, game.Runtime.Tweens.ActiveCount);
+
+        shake.SetCanRotate(false);
+        Assert.Equal(Quaternion.Identity, o.LocalRotation);
+        game.Host.RunSeconds(3);
+        Assert.Equal(Quaternion.Identity, o.LocalRotation);
+        Assert.Equal(0, game.Runtime.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void TheBreathingLoopStartsSmallAndStaysWithinItsRange()
+    {
+        using var game = new GameTestHost();
+        var o = Element(game, "Btn");
+        var breathe = o.AddComponent<PmScaleButton>();
+        breathe.SetCanScale(true, 0.2f);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1f), o.LocalScale);
+        var min = 10f;
+        var max = 0f;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            game.Host.Step();
+            min = MathF.Min(min, o.LocalScale.X);
+            max = MathF.Max(max, o.LocalScale.X);
+        }
+
+        Assert.Equal(0.8f, min, 2);
+        Assert.Equal(1.2f, max, 2);
+        Assert.Equal(1, game.Runtime.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void ACountingLabelCountsBigStepsAndJumpsSmallOnes()
+    {
+        using var game = new GameTestHost();
+        var o = Element(game, "Num");
+        var label = o.AddComponent<Text>();
+        var count = o.AddComponent<AnimText>();
+        count.SetHeadStr("x");
+        count.SetTarget(0);
+        Assert.Equal("x0", label.Value);
+
+        count.SetTarget(100);
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            game.Host.Step();
+            seen.Add(label.Value);
+        }
+
+        Assert.Equal("x100", label.Value);
+        Assert.True(seen.Count > 10, "counts through intermediate values");
+        count.SetTarget(102);
+        Assert.Equal("x102", label.Value);
+
+        // Hidden and shown again: the next target is shown at once.
+        o.SetActive(false);
+        o.SetActive(true);
+        count.SetTarget(5000);
+        Assert.Equal("x5000", label.Value);
+    }
+
+    [Fact]
+    public void TheSpinnerTurnsFullyInSevenPointTwoSeconds()
+    {
+        using var game = new GameTestHost();
+        var o = Element(game, "Ray");
+        var spin = o.AddComponent<PmRotateRtf>();
+        spin.SetCanAnim(true);
+        game.Host.RunSeconds(1.8);
+        Assert.Equal(90f, o.LocalEulerAngles.Z, 0);
+        game.Host.RunSeconds(5.4);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, o.LocalRotation) is > 0.9999f or < -0.9999f);
+        spin.SetCanAnim(false);
+        var held = o.LocalRotation;
+        game.Host.RunFrames(10);
+        Assert.Equal(held, o.LocalRotation);
+    }
+}
