@@ -221,15 +221,41 @@ public static class SceneContent
         // A sand track where the truck comes in, along the east side of the first bands.
         Slab(scene, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -20f), new Vector3(3.2f, 0.02f, 42f), Palette.Sand);
 
+        // Every other level band a shade darker, so the depth of the strip reads at a glance; tufts and stones on it.
+        var bands = Child(scene, "bands");
+        for (var i = -2; i < ForestLayout.Levels; i += 2)
+        {
+            var z = ForestLayout.StartPos.Z + (i * ForestLayout.LevelLength);
+            Slab(bands, "band", new Vector3(center.X, 0.002f, z), new Vector3(width, 0.01f, ForestLayout.LevelLength), Palette.ForestBand);
+        }
+
+        var rng = new Random(7);
+        var decor = Child(scene, "decor");
+        for (var z = ForestLayout.MinZ + 1f; z < ForestLayout.MaxZ; z += 1.7f)
+        {
+            var x = center.X + (((float)rng.NextDouble() - 0.5f) * (width - 1f));
+            var s = 0.25f + ((float)rng.NextDouble() * 0.3f);
+            if (rng.Next(5) == 0)
+            {
+                Mesh(decor, "stone", MeshShape.Sphere, new Vector3(x, 0.05f, z), new Vector3(s, s * 0.5f, s * 0.8f), Palette.Stone, false);
+            }
+            else
+            {
+                Mesh(decor, "tuft", MeshShape.Cone, new Vector3(x, 0.12f, z), new Vector3(s, s, s), Palette.Tuft, false);
+            }
+        }
+
         var trees = Child(scene, "trees");
         var west = center.X - half;
         var east = center.X + half;
         for (var z = ForestLayout.MinZ + 3f; z < ForestLayout.MaxZ; z += 6f)
         {
-            Tree(trees, new Vector3(west - 0.5f, 0.4f, z), 1.35f);
-            Tree(trees, new Vector3(east + 0.5f, 0.4f, z + 3f), 1.25f);
-            Tree(trees, new Vector3(west - 5f, 0f, z + 2f), 1.6f);
-            Tree(trees, new Vector3(east + 5f, 0f, z + 1f), 1.5f);
+            Tree(trees, new Vector3(west, 0.4f, z), 1.35f);
+            Tree(trees, new Vector3(east, 0.4f, z + 3f), 1.25f);
+            Tree(trees, new Vector3(west - 3f, 0.1f, z + 2f), 1.6f);
+            Tree(trees, new Vector3(east + 3f, 0.1f, z + 1f), 1.5f);
+            Tree(trees, new Vector3(west - 7f, 0f, z + 4f), 1.8f);
+            Tree(trees, new Vector3(east + 7f, 0f, z + 5f), 1.7f);
         }
 
         // The two bands before the first level: the forest manager places their ground at each load.

@@ -43,6 +43,9 @@ public static class Palette
     public static readonly Color Water = Color.FromHex("#6EC6F0");
     public static readonly Color Sky = Color.FromHex("#A9D6EE");
     public static readonly Color Mask = Color.FromHex("#5E8C3F");
+    public static readonly Color ForestBand = Color.FromHex("#679845");
+    public static readonly Color Tuft = Color.FromHex("#5B8E3C");
+    public static readonly Color Stone = Color.FromHex("#A7A39A");
 }
 
 /// <summary>
@@ -285,7 +288,7 @@ public static class ForestLayout
 {
     public static readonly Vector3 StartPos = new(-17.5f, 0f, 10f);
     public const float LevelLength = 20f;
-    public const float FloorWidth = 18f;
+    public const float FloorWidth = 15f;
     public const float EdgeWidth = 5f;
 
     /// <summary>Levels the ground and the navigation reach; the strip is long enough for a long game.</summary>
