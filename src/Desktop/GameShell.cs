@@ -102,6 +102,7 @@ internal sealed class GameShell
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
+        using var interfaceRenderer = new UiRenderer(runtime, log); // interface drawing
         using var audio = new AudioPlayer(log);
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
@@ -129,6 +130,7 @@ internal sealed class GameShell
 
             Raylib.BeginDrawing();
             renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
             {
                 code = ExitScreenshotFailed;

@@ -43,8 +43,8 @@ public static class DemoScene
         var root = world.CreateObject("Demo");
 
         var cameraObject = world.CreateObject("Main Camera", root);
-        cameraObject.LocalPosition = new Vector3(0f, 10.5f, -9.5f);
-        cameraObject.LookAt(new Vector3(0f, 0f, 1.8f));
+        cameraObject.LocalPosition = new Vector3(0f, 12.8f, -10.4f);
+        cameraObject.LookAt(new Vector3(0f, 0f, -0.9f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.Background = EngineColor.FromHex("#A9D6EE");
@@ -56,23 +56,24 @@ public static class DemoScene
         RegisterMaterials(runtime.Assets);
 
         // Ground: a lawn on a slab of soil, a sand path and chequered paving in front of the shop.
-        Shape(root, "Soil", MeshShape.Cube, new Vector3(0f, -0.45f, 1.5f), new Vector3(7.2f, 0.6f, 13.2f), Soil, shadow: false);
-        Shape(root, "Lawn", MeshShape.Cube, new Vector3(0f, -0.1f, 1.5f), new Vector3(7f, 0.2f, 13f), Lawn, shadow: false);
-        Shape(root, "Path", MeshShape.Cube, new Vector3(0f, 0.005f, 2.1f), new Vector3(1.5f, 0.01f, 8.8f), Sand, shadow: false);
+        Shape(root, "Soil", MeshShape.Cube, new Vector3(0f, -0.45f, 2.75f), new Vector3(7.2f, 0.6f, 10.7f), Soil, shadow: false);
+        Shape(root, "Lawn", MeshShape.Cube, new Vector3(0f, -0.1f, 2.75f), new Vector3(7f, 0.2f, 10.5f), Lawn, shadow: false);
+        Shape(root, "Path", MeshShape.Cube, new Vector3(0f, 0.005f, 3.65f), new Vector3(1.5f, 0.01f, 6.7f), Sand, shadow: false);
         var paving = Shape(root, "Paving", MeshShape.Cube, new Vector3(-1.9f, 0.006f, 5.4f), new Vector3(3f, 0.012f, 3f), EngineColor.White, shadow: false);
         paving.SetSharedMaterial(0, "demo/paving");
 
         BuildShop(root);
         Tree(root, new Vector3(2.4f, 0f, 6.2f), 1.1f);
-        Tree(root, new Vector3(-2.8f, 0f, -2.4f), 0.8f);
-        Tree(root, new Vector3(2.9f, 0f, -1.6f), 0.65f);
-        BuildJuicer(root, new Vector3(2.3f, 0f, 3.5f));
-        BuildConveyor(root, new Vector3(2.3f, 0f, 1.2f));
+        Tree(root, new Vector3(-3.0f, 0f, 7.3f), 0.8f);
+        Tree(root, new Vector3(2.95f, 0f, -0.2f), 0.6f);
+        BuildJuicer(root, new Vector3(2.3f, 0f, 3.7f));
+        BuildConveyor(root, new Vector3(2.3f, 0f, 1.65f));
         BuildFountain(root, new Vector3(-2.1f, 0f, 2.1f));
-        BuildRope(root, new Vector3(-2.95f, 0f, -0.4f), new Vector3(-1.2f, 0f, -0.4f));
+        BuildRope(root, new Vector3(-2.95f, 0f, 0.25f), new Vector3(-1.2f, 0f, 0.25f));
         BuildPad(root, new Vector3(0f, 0f, 2f));
         BuildWalker(root);
         BuildNavigation(root);
+        DemoWindow.Build(world, root);
         return root;
     }
 
@@ -170,7 +171,7 @@ public static class DemoScene
     /// <summary>A belt running towards the juicer, its cleats scrolling and fruit riding on it, with a motor hum.</summary>
     private static void BuildConveyor(SceneObject root, Vector3 at)
     {
-        const float length = 3.0f;
+        const float length = 2.5f;
         var world = root.World!;
         var belt = world.CreateObject("Conveyor", root);
         belt.LocalPosition = at;
@@ -290,7 +291,7 @@ public static class DemoScene
     private static void BuildWalker(SceneObject root)
     {
         var walker = root.World!.CreateObject("Walker", root);
-        walker.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        walker.LocalPosition = new Vector3(0f, 0f, 4.3f);
         Person(walker, Character, Skin);
         Shape(walker, "Cap", MeshShape.Cylinder, new Vector3(0f, 1.38f, 0f), new Vector3(0.4f, 0.1f, 0.4f), Cap, shadow: false);
         Shape(walker, "Brim", MeshShape.Cube, new Vector3(0f, 1.35f, 0.22f), new Vector3(0.3f, 0.04f, 0.2f), Cap, shadow: false);
@@ -301,8 +302,8 @@ public static class DemoScene
         feet.Radius = 0.35f;
         feet.Center = new Vector3(0f, 0.5f, 0f);
         var patrol = walker.AddComponent<Patrol>();
-        patrol.From = new Vector3(0f, 0f, -1.5f);
-        patrol.To = new Vector3(0f, 0f, 4f);
+        patrol.From = new Vector3(0f, 0f, 4.3f);
+        patrol.To = new Vector3(0f, 0f, 0.5f);
         var animator = walker.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Walk", 0.7f, loop: true, MotionStyle.Walk));
         animator.Play("Walk", 0f);
@@ -313,7 +314,7 @@ public static class DemoScene
     {
         var world = root.World!;
         var hedge = world.CreateObject("Hedge", root);
-        hedge.LocalPosition = new Vector3(0f, 0f, -3.6f);
+        hedge.LocalPosition = new Vector3(0f, 0f, -1.4f);
         Shape(hedge, "Planter", MeshShape.Cube, new Vector3(0f, 0.15f, 0f), new Vector3(2.2f, 0.3f, 0.7f), Soil);
         Shape(hedge, "Bush", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.0f, 0.5f, 0.55f), Leaves, shadow: false);
         for (var i = -2; i <= 2; i++)
@@ -324,15 +325,15 @@ public static class DemoScene
         Obstacle(hedge, new Vector3(0f, 0.4f, 0f), new Vector3(2.2f, 0.8f, 0.7f));
 
         var nav = world.CreateObject("Navigation", root);
-        nav.LocalPosition = new Vector3(0f, 0f, 1.5f);
+        nav.LocalPosition = new Vector3(0f, 0f, 2.75f);
         var surface = nav.AddComponent<NavSurface>();
-        surface.Size = new Vector3(7f, 0f, 13f);
+        surface.Size = new Vector3(7f, 0f, 10.5f);
         surface.CellSize = 0.2f;
         surface.AgentRadius = 0.3f;
         surface.GeometryRoot = root;
 
-        var a = new Vector3(-2.5f, 0f, -3.7f);
-        var b = new Vector3(2.5f, 0f, -3.5f);
+        var a = new Vector3(-2.6f, 0f, -1.5f);
+        var b = new Vector3(2.6f, 0f, -1.3f);
         var student = world.CreateObject("Student", root);
         student.LocalPosition = a;
         Person(student, Shirt, Skin);

@@ -115,7 +115,7 @@ public sealed class IconFactory
         atlas ??= string.Empty;
         name ??= string.Empty;
         var path = PathOf(atlas, name);
-        var found = assets.Load<Sprite>(path);
+        var found = assets.Load<Sprite>(path, logFailure: false);
         if (found != null)
         {
             return found;

@@ -1,0 +1,414 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// Builds the object "World": the light, the camera in its container, the three scene roots under
+/// "BgRoot" (campus, forest, town; only the campus active) and the roots and anchors that the managers
+/// look up. The tree is made detached and put into the world in one go, so every component sees its
+/// settings when it wakes.
+/// </summary>
+public static class SceneContent
+{
+    public const string WorldName = "World";
+    public const string CameraContainerName = "CameraContainer";
+    public const string CameraName = "Main Camera";
+    public const float CameraFieldOfView = 50f;
+
+    public static readonly string[] AgentTypes = { "Player", "Customer", "Truck" };
+
+    public static SceneObject Build(World world)
+    {
+        var root = new SceneObject(WorldName);
+
+        var sun = Child(root, "Directional Light");
+        sun.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Intensity = 1.05f;
+
+        var container = Child(root, CameraContainerName);
+        container.LocalPosition = ConstMgr.ForestInitPos;
+        var cameraGo = Child(container, CameraName);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.Background = Palette.Sky;
+        camera.FarClip = 400f;
+        cameraGo.AddComponent<CameraMgr>();
+        cameraGo.LocalPosition = new Vector3(0f, 13.64f, -14.64f);
+        cameraGo.LocalEulerAngles = new Vector3(37.9f, 0f, 0f);
+
+        var bg = Child(root, "BgRoot");
+        BuildCampus(Child(bg, "scene1"), root);
+        var forest = Child(bg, "scene2");
+        BuildForest(forest, root);
+        forest.SetActive(false);
+        var town = Child(bg, "scene3");
+        BuildTown(town, root);
+        town.SetActive(false);
+
+        BuildRoots(root);
+
+        world.Attach(root, null);
+        return root;
+    }
+
+    // ---------------------------------------------------------------- registries
+
+    private static void BuildRoots(SceneObject root)
+    {
+        var buildings = PosRoot(Child(root, "BuildingRoot"));
+        Anchors(buildings, CampusLayout.Buildings);
+        Anchors(buildings, TownLayout.Buildings);
+        Anchors(buildings, new[] { ForestLayout.Cabin });
+
+        var pads = PosRoot(Child(root, "LayPosRoot"));
+        Anchors(pads, CampusLayout.Pads);
+        Anchors(pads, ForestLayout.Pads);
+        Anchors(pads, TownLayout.Pads);
+
+        var roads = Child(root, "RoadRoot");
+        Lanes(roads, CampusLayout.Lanes);
+        Lanes(roads, TownLayout.Lanes);
+
+        Child(root, "StudentRoot");
+        Anchors(PosRoot(Child(root, "WorkerRoot")), CampusLayout.Workers);
+        Child(root, "TreeRoot");
+        Child(root, "DropRoot");
+        Child(root, "MapItemRoot");
+
+        var ads = PosRoot(Child(root, "AdItemRoot"));
+        Anchors(ads, CampusLayout.AdItems);
+        Anchors(ads, ForestLayout.AdItems);
+
+        Anchors(PosRoot(Child(root, "FuncItemRoot")), CampusLayout.FuncItems);
+
+        var area = Child(root, "AreaRoot");
+        var masks = Child(area, "maskRoot");
+        foreach (var m in CampusLayout.Masks)
+        {
+            var mask = Child(masks, m.Name);
+            mask.LocalPosition = new Vector3(m.X, m.Lift, m.Z);
+            Mesh(mask, "cover", MeshShape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(m.SizeX, 0.1f, m.SizeZ), m.Color.WithAlpha(0.85f), false);
+            mask.AddComponent<SceneOnlyView>();
+        }
+
+        var focus = Child(area, "focusRoot");
+        for (var i = 0; i < CampusLayout.MaskFocus.Length; i++)
+        {
+            Child(focus, "focus" + i.ToString(CultureInfo.InvariantCulture)).LocalPosition = CampusLayout.MaskFocus[i];
+        }
+
+        var truck = Child(root, "TruckRoot");
+        Point(truck, "mainPos", CampusLayout.TruckPark);
+        Point(truck, "mainLeavePos", CampusLayout.TruckLeave);
+        Point(truck, "forestPos", ForestLayout.TruckPark);
+        Point(truck, "forestLeavePos", ForestLayout.TruckLeave);
+        Point(truck, "world2Pos", TownLayout.TruckPark);
+        Point(truck, "guideStartPos", ForestLayout.TruckGuideStart);
+    }
+
+    private static SceneObject PosRoot(SceneObject parent) => Child(parent, "posRoot");
+
+    private static void Anchors(SceneObject posRoot, IReadOnlyList<Anchor> anchors)
+    {
+        for (var i = 0; i < anchors.Count; i++)
+        {
+            var a = anchors[i];
+            var o = Child(posRoot, a.Name);
+            o.LocalPosition = a.Position;
+            o.LocalEulerAngles = new Vector3(0f, a.RotY, 0f);
+        }
+    }
+
+    /// <summary>A lane root with its points: service point, queue, spawn, leave, bill pile and progress bar.</summary>
+    private static void Lanes(SceneObject roads, IReadOnlyList<Lane> lanes)
+    {
+        for (var i = 0; i < lanes.Count; i++)
+        {
+            var lane = lanes[i];
+            var o = Child(roads, lane.RootName);
+            o.LocalPosition = lane.Origin;
+            var d = lane.Dir;
+            var side = new Vector3(-d.Z, 0f, d.X);
+            Point(o, "trigger", d * 1.8f);
+            for (var k = 1; k <= lane.WaitCnt; k++)
+            {
+                Point(o, "posWait" + k.ToString(CultureInfo.InvariantCulture), d * (1.8f + (1.4f * k)));
+            }
+
+            var far = d * (1.8f + (1.4f * (lane.WaitCnt + 4)));
+            if (lane.Born)
+            {
+                Point(o, "born", far);
+            }
+
+            Point(o, "leave", far + (side * 3f));
+            if (lane.Money)
+            {
+                Point(o, "money", (d * 2.6f) - (side * 2.4f));
+            }
+
+            var fill = Point(o, "fillTime", new Vector3(0f, 2.6f, 0f));
+            Child(fill, "FillTimeProgress");
+            if (lane.WorkerTrigger)
+            {
+                Point(o, "workerTrigger", -d * 1.8f);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- campus
+
+    private static void BuildCampus(SceneObject scene, SceneObject world)
+    {
+        var test = Child(scene, "TEST");
+        var size = CampusLayout.Size;
+        var c = CampusLayout.Center;
+        Slab(scene, "soil", new Vector3(c.X, -0.6f, c.Z), new Vector3(size.X + 70f, 1f, size.Z + 60f), Palette.Soil);
+        Slab(test, "Plane001", new Vector3(c.X, -0.1f, c.Z), new Vector3(size.X + 70f, 0.2f, size.Z + 60f), Palette.Lawn);
+
+        Patch(scene, CampusLayout.OuterRoad);
+        foreach (var p in CampusLayout.Ground)
+        {
+            Patch(scene, p);
+        }
+
+        // Fence round the campus, open at the gate on the west side.
+        var fence = Child(scene, "fence");
+        FenceLine(fence, new Vector2(CampusLayout.MinX, CampusLayout.MinZ), new Vector2(CampusLayout.MaxX, CampusLayout.MinZ));
+        FenceLine(fence, new Vector2(CampusLayout.MaxX, CampusLayout.MinZ), new Vector2(CampusLayout.MaxX, CampusLayout.MaxZ));
+        FenceLine(fence, new Vector2(CampusLayout.MaxX, CampusLayout.MaxZ), new Vector2(CampusLayout.MinX, CampusLayout.MaxZ));
+        FenceLine(fence, new Vector2(CampusLayout.MinX, CampusLayout.MaxZ), new Vector2(CampusLayout.MinX, CampusLayout.GateZ + CampusLayout.GateHalfWidth));
+        FenceLine(fence, new Vector2(CampusLayout.MinX, CampusLayout.GateZ - CampusLayout.GateHalfWidth), new Vector2(CampusLayout.MinX, CampusLayout.MinZ));
+
+        RoadStripes(scene, CampusLayout.OuterRoad);
+
+        var trees = Child(scene, "trees");
+        foreach (var t in CampusLayout.Trees)
+        {
+            Tree(trees, t, 1.2f);
+        }
+
+        // The walk covers the campus; the truck's covers the yard and the road out of the gate.
+        NavSurface(scene, "Player", CampusLayout.Center, CampusLayout.Size, world);
+        NavSurface(scene, "Customer", CampusLayout.Center, CampusLayout.Size, world);
+        NavSurface(scene, "Truck", CampusLayout.TruckAreaCenter, CampusLayout.TruckAreaSize, world);
+    }
+
+    // ---------------------------------------------------------------- forest
+
+    private static void BuildForest(SceneObject scene, SceneObject world)
+    {
+        var center = ForestLayout.Center;
+        var length = ForestLayout.Length;
+        var width = ForestLayout.FloorWidth;
+        var edge = ForestLayout.EdgeWidth;
+        Slab(scene, "soil", new Vector3(center.X, -0.6f, center.Z), new Vector3(width + (edge * 2f) + 60f, 1f, length + 40f), Palette.Soil);
+        Slab(scene, "floor", new Vector3(center.X, -0.1f, center.Z), new Vector3(width, 0.2f, length), Palette.ForestFloor);
+
+        // Darker ground climbing into wooded walls on both sides of the strip.
+        var half = (width * 0.5f) + (edge * 0.5f);
+        Slab(scene, "edgeWest", new Vector3(center.X - half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
+        Slab(scene, "edgeEast", new Vector3(center.X + half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
+        Slab(scene, "outerWest", new Vector3(center.X - half - 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
+        Slab(scene, "outerEast", new Vector3(center.X + half + 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
+        Wall(scene, "wallWest", new Vector3(center.X - (width * 0.5f) - 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
+        Wall(scene, "wallEast", new Vector3(center.X + (width * 0.5f) + 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
+        Wall(scene, "wallSouth", new Vector3(center.X, 1f, ForestLayout.MinZ - 0.25f), new Vector3(width, 2f, 0.5f));
+
+        // A sand track where the truck comes in, along the east side of the first bands.
+        Slab(scene, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -20f), new Vector3(3.2f, 0.02f, 42f), Palette.Sand);
+
+        // Every other level band a shade darker, so the depth of the strip reads at a glance; tufts and stones on it.
+        var bands = Child(scene, "bands");
+        for (var i = -2; i < ForestLayout.Levels; i += 2)
+        {
+            var z = ForestLayout.StartPos.Z + (i * ForestLayout.LevelLength);
+            Slab(bands, "band", new Vector3(center.X, 0.002f, z), new Vector3(width, 0.01f, ForestLayout.LevelLength), Palette.ForestBand);
+        }
+
+        var rng = new Random(7);
+        var decor = Child(scene, "decor");
+        for (var z = ForestLayout.MinZ + 1f; z < ForestLayout.MaxZ; z += 1.7f)
+        {
+            var x = center.X + (((float)rng.NextDouble() - 0.5f) * (width - 1f));
+            var s = 0.25f + ((float)rng.NextDouble() * 0.3f);
+            if (rng.Next(5) == 0)
+            {
+                Mesh(decor, "stone", MeshShape.Sphere, new Vector3(x, 0.05f, z), new Vector3(s, s * 0.5f, s * 0.8f), Palette.Stone, false);
+            }
+            else
+            {
+                Mesh(decor, "tuft", MeshShape.Cone, new Vector3(x, 0.12f, z), new Vector3(s, s, s), Palette.Tuft, false);
+            }
+        }
+
+        var trees = Child(scene, "trees");
+        var west = center.X - half;
+        var east = center.X + half;
+        for (var z = ForestLayout.MinZ + 3f; z < ForestLayout.MaxZ; z += 6f)
+        {
+            Tree(trees, new Vector3(west, 0.4f, z), 1.35f);
+            Tree(trees, new Vector3(east, 0.4f, z + 3f), 1.25f);
+            Tree(trees, new Vector3(west - 3f, 0.1f, z + 2f), 1.6f);
+            Tree(trees, new Vector3(east + 3f, 0.1f, z + 1f), 1.5f);
+            Tree(trees, new Vector3(west - 7f, 0f, z + 4f), 1.8f);
+            Tree(trees, new Vector3(east + 7f, 0f, z + 5f), 1.7f);
+        }
+
+        // The two bands before the first level: the forest manager places their ground at each load.
+        Band(scene, "default", ForestLayout.StartPos + new Vector3(0f, 0f, -ForestLayout.LevelLength));
+        Band(scene, "guideStart", ForestLayout.StartPos + new Vector3(0f, 0f, -2f * ForestLayout.LevelLength));
+
+        NavSurface(scene, "Player", center, new Vector3(width, 0f, length), world);
+        NavSurface(scene, "Customer", center, new Vector3(width, 0f, length), world);
+        NavSurface(scene, "Truck", center, new Vector3(width, 0f, length), world);
+    }
+
+    private static void Band(SceneObject scene, string name, Vector3 position)
+    {
+        var band = Child(scene, name);
+        band.LocalPosition = position;
+        Child(band, "planeRoot");
+    }
+
+    // ---------------------------------------------------------------- town
+
+    private static void BuildTown(SceneObject scene, SceneObject world)
+    {
+        var c = TownLayout.Center;
+        var size = TownLayout.Size;
+        Slab(scene, "soil", new Vector3(c.X, -0.6f, c.Z), new Vector3(size.X + 70f, 1f, size.Z + 60f), Palette.Soil);
+        Slab(scene, "lawn", new Vector3(c.X, -0.1f, c.Z), new Vector3(size.X + 70f, 0.2f, size.Z + 60f), Palette.Lawn);
+        foreach (var p in TownLayout.Ground)
+        {
+            Patch(scene, p);
+        }
+
+        var fence = Child(scene, "fence");
+        FenceLine(fence, new Vector2(TownLayout.MinX, TownLayout.MaxZ), new Vector2(TownLayout.MaxX, TownLayout.MaxZ));
+        FenceLine(fence, new Vector2(TownLayout.MaxX, TownLayout.MaxZ), new Vector2(TownLayout.MaxX, TownLayout.MinZ));
+        FenceLine(fence, new Vector2(TownLayout.MinX, TownLayout.MinZ), new Vector2(TownLayout.MinX, TownLayout.MaxZ));
+        FenceLine(fence, new Vector2(TownLayout.MaxX, TownLayout.MinZ), new Vector2(6.5f, TownLayout.MinZ));
+        FenceLine(fence, new Vector2(1.3f, TownLayout.MinZ), new Vector2(TownLayout.MinX, TownLayout.MinZ));
+
+        var trees = Child(scene, "trees");
+        foreach (var t in TownLayout.Trees)
+        {
+            Tree(trees, t, 1.2f);
+        }
+
+        NavSurface(scene, "Player", c, size, world);
+        NavSurface(scene, "Customer", c, size, world);
+    }
+
+    // ---------------------------------------------------------------- pieces
+
+    /// <summary>A navigation surface of one agent kind over the rectangle, baked from the whole world's geometry.</summary>
+    private static void NavSurface(SceneObject scene, string agent, Vector3 center, Vector3 size, SceneObject world)
+    {
+        var o = Child(scene, "Nav" + agent);
+        var surface = o.AddComponent<NavSurface>();
+        surface.AgentType = agent;
+        surface.Center = center;
+        surface.Size = size;
+        surface.CellSize = 0.5f;
+        surface.GeometryRoot = world;
+        var mgr = o.AddComponent<NavMeshMgr>();
+        mgr.agentType = agent;
+    }
+
+    private static void Patch(SceneObject parent, in Patch p)
+    {
+        Slab(parent, p.Name, new Vector3(p.X, p.Lift, p.Z), new Vector3(p.SizeX, 0.02f, p.SizeZ), p.Color);
+    }
+
+    private static void RoadStripes(SceneObject parent, in Patch road)
+    {
+        var stripes = Child(parent, road.Name + "Stripes");
+        for (var x = road.X - (road.SizeX * 0.5f) + 1.5f; x < road.X + (road.SizeX * 0.5f); x += 3f)
+        {
+            Slab(stripes, "stripe", new Vector3(x, road.Lift + 0.012f, road.Z), new Vector3(1.4f, 0.01f, 0.25f), Palette.Stripe);
+        }
+    }
+
+    /// <summary>White rails on brown posts from a to b, with a solid wall along it for walking and navigation.</summary>
+    private static void FenceLine(SceneObject parent, Vector2 a, Vector2 b)
+    {
+        var line = Child(parent, "line");
+        var from = new Vector3(a.X, 0f, a.Y);
+        var to = new Vector3(b.X, 0f, b.Y);
+        var length = Vector3.Distance(from, to);
+        if (length < 0.01f)
+        {
+            return;
+        }
+
+        var mid = (from + to) * 0.5f;
+        var along = MathF.Abs(b.X - a.X) > MathF.Abs(b.Y - a.Y);
+        var railSize = along ? new Vector3(length, 0.12f, 0.1f) : new Vector3(0.1f, 0.12f, length);
+        Mesh(line, "railLow", MeshShape.Cube, mid + new Vector3(0f, 0.45f, 0f), railSize, Palette.Fence, true);
+        Mesh(line, "railHigh", MeshShape.Cube, mid + new Vector3(0f, 0.85f, 0f), railSize, Palette.Fence, true);
+        var posts = Math.Max(1, (int)MathF.Round(length / 2.5f));
+        for (var i = 0; i <= posts; i++)
+        {
+            var p = Vector3.Lerp(from, to, i / (float)posts);
+            Mesh(line, "post", MeshShape.Cube, p + new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 1.1f, 0.22f), Palette.FencePost, true);
+        }
+
+        var wall = line.AddComponent<BoxCollider>();
+        wall.Center = mid + new Vector3(0f, 1f, 0f);
+        wall.Size = along ? new Vector3(length, 2f, 0.4f) : new Vector3(0.4f, 2f, length);
+    }
+
+    private static void Wall(SceneObject parent, string name, Vector3 center, Vector3 size)
+    {
+        var o = Child(parent, name);
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
+    private static void Tree(SceneObject parent, Vector3 position, float scale)
+    {
+        var t = Child(parent, "tree");
+        t.LocalPosition = position;
+        t.LocalScale = new Vector3(scale);
+        Mesh(t, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), Palette.Trunk, true);
+        Mesh(t, "crownLow", MeshShape.Cone, new Vector3(0f, 1.5f, 0f), new Vector3(1.8f, 1.5f, 1.8f), Palette.Leaves, true);
+        Mesh(t, "crownHigh", MeshShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.3f, 1.2f, 1.3f), Palette.LeavesLight, true);
+    }
+
+    private static void Slab(SceneObject parent, string name, Vector3 center, Vector3 size, Color color)
+    {
+        Mesh(parent, name, MeshShape.Cube, center, size, color, false);
+    }
+
+    private static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, bool shadow)
+    {
+        var o = Child(parent, name);
+        o.LocalPosition = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        r.CastShadow = shadow;
+        return r;
+    }
+
+    private static SceneObject Point(SceneObject parent, string name, Vector3 local)
+    {
+        var o = Child(parent, name);
+        o.LocalPosition = local;
+        return o;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, worldPositionStays: false);
+        return o;
+    }
+}

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>An anchor the registries look up: its name under "posRoot", its place and its turn about y.</summary>
+public readonly record struct Anchor(string Name, float X, float Z, float RotY = 0f)
+{
+    public Vector3 Position => new(X, 0f, Z);
+}
+
+/// <summary>
+/// A service lane: its root under "World/RoadRoot" at the lane's service building, the queue running
+/// from the service point along <see cref="Dir"/> (a unit step on the ground), and which points it has.
+/// </summary>
+public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger)
+{
+    public Vector3 Origin => new(X, 0f, Z);
+
+    public Vector3 Dir => new(DirX, 0f, DirZ);
+}
+
+/// <summary>A flat patch of ground: lawn, path or paving, as a centre and a size on x and z.</summary>
+public readonly record struct Patch(string Name, float X, float Z, float SizeX, float SizeZ, Color Color, float Lift = 0f);
+
+/// <summary>The colours of every scene, after the look of the game.</summary>
+public static class Palette
+{
+    public static readonly Color Lawn = Color.FromHex("#8CCB5E");
+    public static readonly Color LawnDark = Color.FromHex("#7DBB51");
+    public static readonly Color Sand = Color.FromHex("#E9D8A6");
+    public static readonly Color Paving = Color.FromHex("#D9D4CC");
+    public static readonly Color Soil = Color.FromHex("#9C7A54");
+    public static readonly Color Asphalt = Color.FromHex("#7E8288");
+    public static readonly Color Stripe = Color.FromHex("#F4EFE6");
+    public static readonly Color ForestFloor = Color.FromHex("#6FA04A");
+    public static readonly Color ForestEdge = Color.FromHex("#4E7A34");
+    public static readonly Color Fence = Color.FromHex("#F4EFE6");
+    public static readonly Color FencePost = Color.FromHex("#B07A4A");
+    public static readonly Color Trunk = Color.FromHex("#8B5E3C");
+    public static readonly Color Leaves = Color.FromHex("#4E9A3A");
+    public static readonly Color LeavesLight = Color.FromHex("#6DB84E");
+    public static readonly Color Water = Color.FromHex("#6EC6F0");
+    public static readonly Color Sky = Color.FromHex("#A9D6EE");
+    public static readonly Color Mask = Color.FromHex("#5E8C3F");
+    public static readonly Color ForestBand = Color.FromHex("#679845");
+    public static readonly Color Tuft = Color.FromHex("#5B8E3C");
+    public static readonly Color Stone = Color.FromHex("#A7A39A");
+}
+
+/// <summary>
+/// The main campus: sizes, places and colours in one place. North is +z. The gate is on the west fence
+/// beside the truck yard; the fruit stands stand in a row south of the west lawn, the juice and platter
+/// bars east of them, the restrooms in the east, the store in the north-east, the garage in the south-east
+/// behind a line of crates, and the north lawn lies beyond a ridge of rocks.
+/// </summary>
+public static class CampusLayout
+{
+    public const float MinX = -46f;
+    public const float MaxX = 26f;
+    public const float MinZ = -22f;
+    public const float MaxZ = 46f;
+    public const float GateZ = 29.8f;
+    public const float GateHalfWidth = 3f;
+
+    public static Vector3 Center => new((MinX + MaxX) * 0.5f, 0f, (MinZ + MaxZ) * 0.5f);
+
+    public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
+
+    /// <summary>The road outside the gate, where the truck comes and goes.</summary>
+    public static readonly Patch OuterRoad = new("outerRoad", -56f, 31f, 22f, 7f, Palette.Asphalt, 0.004f);
+
+    public static readonly Patch[] Ground =
+    {
+        new("lawnWest", -25f, 19f, 18f, 14f, Palette.LawnDark, 0.006f),
+        new("lawnNorth", -6f, 39f, 40f, 12f, Palette.LawnDark, 0.006f),
+        new("avenue", -10f, 26f, 70f, 3.2f, Palette.Sand, 0.01f),
+        new("gateWalk", -40f, GateZ, 8f, 6f, Palette.Sand, 0.011f),
+        new("westWalk", -36.5f, 6f, 3f, 40f, Palette.Sand, 0.01f),
+        new("southWalk", -10f, -8.5f, 56f, 3f, Palette.Sand, 0.01f),
+        new("eastWalk", 4f, 8f, 3f, 36f, Palette.Sand, 0.01f),
+        new("yard", -38f, 35.5f, 12f, 6f, Palette.Paving, 0.008f),
+        new("sawPad", -40f, 18f, 7f, 13f, Palette.Paving, 0.008f),
+        new("fruitPaving", -22f, 3.5f, 22f, 9f, Palette.Paving, 0.008f),
+        new("barPaving", 0f, 14f, 18f, 8f, Palette.Paving, 0.008f),
+        new("restroomPaving", 17f, 12f, 16f, 9f, Palette.Paving, 0.008f),
+        new("storePaving", 18f, 30f, 12f, 6f, Palette.Paving, 0.008f),
+        new("garageFloor", 15f, -10f, 20f, 14f, Palette.Asphalt, 0.008f),
+        new("officePaving", -12f, 14.5f, 8f, 9f, Palette.Paving, 0.008f),
+        new("plaza", -9f, 21f, 9f, 5f, Palette.Paving, 0.009f),
+    };
+
+    /// <summary>Trees round the fence, on the outside, so the campus sits in green.</summary>
+    public static readonly Vector3[] Trees =
+    {
+        new(-49f, 0f, 44f), new(-50f, 0f, 20f), new(-49f, 0f, 8f), new(-50f, 0f, -6f), new(-49f, 0f, -18f),
+        new(-30f, 0f, -25f), new(-14f, 0f, -26f), new(2f, 0f, -25f), new(20f, 0f, -26f),
+        new(29f, 0f, -12f), new(30f, 0f, 4f), new(29f, 0f, 18f), new(30f, 0f, 34f),
+        new(-36f, 0f, 50f), new(-20f, 0f, 51f), new(-4f, 0f, 50f), new(12f, 0f, 51f), new(26f, 0f, 50f),
+        new(-44f, 0f, 42f), new(-18f, 0f, 44f), new(16f, 0f, 42f), new(-30f, 0f, 12f),
+    };
+
+    public static readonly Anchor[] Buildings =
+    {
+        new("1_truckUnload", -40.5f, 38.5f),
+        new("2_sawMachine", -40f, 17f),
+        new("3_sawInput", -40f, 21.5f),
+        new("4_ironShelf", -40f, 12.5f),
+        new("5_gate", MinX, GateZ, 90f),
+        new("6_appleStand", -30f, 2f),
+        new("7_orangeStand", -22f, 2f),
+        new("8_cherryStand", -14f, 2f),
+        new("9_appleCrate", -30f, 6.5f),
+        new("10_juiceBar", -6f, 12f),
+        new("11_platterBar", 0f, 12f),
+        new("12_juiceBar2", 6f, 12f),
+        new("13_orangeCrate", -22f, 6.5f),
+        new("14_cherryCrate", -14f, 6.5f),
+        new("15_upgradeTable", -12f, 12f),
+        new("16_frontDesk", 12f, 29f),
+        new("17_restroomDesk", 17f, 7.5f),
+        new("18_storeDesk", 18f, 30f),
+        new("19_garbageCan", -27f, 37f),
+        new("20_forestPortal", -31f, 37.5f),
+        new("21_paperShelf", 11f, 9f),
+        new("22_boxStack", 22.5f, 31f),
+        new("23_managerOffice", -12f, 17f),
+        new("24_restroom1", 12f, 14f, 180f),
+        new("25_restroom2", 17f, 14f, 180f),
+        new("26_restroom3", 22f, 14f, 180f),
+        new("27_orangeBin", -6f, 16.5f),
+        new("28_kiwiBin", 0f, 16.5f),
+        new("29_bench", -6.5f, 22f),
+        new("30_fountain", -10.5f, 21f),
+        new("31_tireRack", 15f, -4.5f),
+        new("32_repairBench", 9f, -4.5f),
+        new("33_extinguisherRack", 21f, -4.5f),
+        new("34_repairBay", 9f, -9f),
+        new("35_tireBay", 15f, -9f),
+        new("36_fireBay", 21f, -9f),
+        new("43_researchLab", -4f, 39f),
+        new("45_logStall", -33f, 40f),
+    };
+
+    /// <summary>Lanes keyed by their root name; students come from the south (or north for the restrooms).</summary>
+    public static readonly Lane[] Lanes =
+    {
+        new("road1", -30f, 2f, 0f, -1f, true, 4, true, false),
+        new("road2", -22f, 2f, 0f, -1f, true, 4, true, false),
+        new("road3", -14f, 2f, 0f, -1f, true, 4, true, false),
+        new("road4", -6f, 12f, 0f, -1f, true, 4, true, true),
+        new("road5", 0f, 12f, 0f, -1f, true, 4, true, true),
+        new("road6", 6f, 12f, 0f, -1f, true, 4, true, true),
+        new("road7", -12.2f, 2f, 1f, 0f, true, 4, false, false),
+        new("road8", 18f, 30f, 0f, -1f, false, 4, true, false),
+        new("road9", 12f, 14f, 0f, 1f, true, 4, false, false),
+        new("road10", 17f, 7.5f, 0f, -1f, false, 4, true, false),
+        new("road11", 17f, 14f, 0f, 1f, true, 4, false, false),
+        new("road12", 22f, 14f, 0f, 1f, true, 4, false, false),
+        new("road15", 9f, -9f, 0f, -1f, true, 4, true, false),
+        new("road16", 15f, -9f, 0f, -1f, true, 4, true, false),
+        new("road17", 21f, -9f, 0f, -1f, true, 4, true, false),
+        new("road18", -33f, 40f, 0f, -1f, false, 0, true, false),
+    };
+
+    public static readonly Anchor[] Pads =
+    {
+        new("1_truckCampus", -37.5f, 33.5f),
+        new("3_logStall", -30.5f, 37.6f),
+        new("4_build_appleStand", -30f, 2f),
+        new("5_take_appleCrate", -27.8f, 6.5f),
+        new("6_serve_road1", -27.6f, 0.6f),
+        new("7_build_sawMachine", -40f, 17f),
+        new("8_put_sawInput", -37.6f, 21.5f),
+        new("9_build_orangeStand", -22f, 2f),
+        new("10_take_orangeCrate", -19.8f, 6.5f),
+        new("11_serve_road2", -19.6f, 0.6f),
+        new("12_build_upgradeTable", -12f, 12f),
+        new("13_build_cherryStand", -14f, 2f),
+        new("14_take_cherryCrate", -11.8f, 6.5f),
+        new("15_serve_road3", -16.4f, 0.6f),
+        new("16_build_juiceBar", -6f, 12f),
+        new("17_take_orangeBin", -3.8f, 16.5f),
+        new("18_serve_road4", -8.2f, 10.6f),
+        new("19_hire_appleSeller", -25.8f, 0.6f),
+        new("20_build_platterBar", 0f, 12f),
+        new("21_take_kiwiBin", 2.2f, 16.5f),
+        new("22_serve_road5", -2.2f, 10.6f),
+        new("23_build_juiceBar2", 6f, 12f),
+        new("24_serve_road6", 8.2f, 10.6f),
+        new("25_hire_appleCarrier", -33f, 8.5f),
+        new("26_build_garbageCan", -27f, 37f),
+        new("27_garbage", -27f, 34.8f),
+        new("28_hire_juiceMaker", -8.2f, 14.5f),
+        new("29_hire_orangeCarrier", -25f, 8.5f),
+        new("30_build_managerOffice", -12f, 17f),
+        new("31_build_storeDesk", 18f, 30f),
+        new("32_serve_road8", 20.2f, 28.6f),
+        new("33_serve_road7", -12.2f, 4.2f),
+        new("34_hire_storeCashier", 15.6f, 31.5f),
+        new("35_build_bench", -6.5f, 22f),
+        new("36_build_restroom1", 12f, 14f),
+        new("37_take_paper", 8.8f, 9f),
+        new("38_serve_road9", 14.2f, 15.4f),
+        new("39_build_restroomDesk", 17f, 7.5f),
+        new("40_serve_road10", 19.2f, 6.1f),
+        new("41_hire_paperCarrier", 8.8f, 6.8f),
+        new("42_hire_restroomCashier", 14.8f, 6.1f),
+        new("43_build_restroom2", 17f, 14f),
+        new("44_serve_road11", 19.2f, 15.4f),
+        new("45_build_restroom3", 22f, 14f),
+        new("46_serve_road12", 24.2f, 15.4f),
+        new("47_build_frontDesk", 12f, 29f),
+        new("48_build_fountain", -10.5f, 21f),
+        new("49_tntFuse", 12.5f, -1.2f),
+        new("50_build_repairBench", 9f, -4.5f),
+        new("51_serve_road15", 11.2f, -10.4f),
+        new("52_repairBay", 9f, -9f),
+        new("53_take_repairBox", 11.2f, -4.5f),
+        new("54_build_tireRack", 15f, -4.5f),
+        new("55_serve_road16", 17.2f, -10.4f),
+        new("56_tireBay", 15f, -9f),
+        new("57_take_tire", 17.2f, -4.5f),
+        new("58_build_extinguisherRack", 21f, -4.5f),
+        new("59_serve_road17", 23.2f, -10.4f),
+        new("60_fireBay", 21f, -9f),
+        new("61_take_extinguisher", 23.2f, -4.5f),
+        new("62_hire_repairCarrier", 7f, -6.5f),
+        new("63_hire_tireCarrier", 13f, -6.5f),
+        new("64_hire_fireCarrier", 19f, -6.5f),
+        new("65_build_researchLab", -4f, 39f),
+        new("66_build_boxStack", 22.5f, 31f),
+        new("67_hire_boxCarrier", 22.5f, 33.5f),
+    };
+
+    public static readonly Anchor[] Workers =
+    {
+        new("1_appleSeller", -27.6f, 2.4f),
+        new("2_restroomCashier", 17f, 5.6f),
+        new("3_appleCarrier", -31.5f, 8.5f),
+        new("4_orangeCarrier", -23.5f, 8.5f),
+        new("5_juiceMaker", -6f, 14.4f),
+        new("6_paperCarrier", 10.5f, 6.8f),
+        new("7_tireCarrier", 14.5f, -6.5f),
+        new("8_repairCarrier", 8.5f, -6.5f),
+        new("9_fireCarrier", 20.5f, -6.5f),
+        new("10_storeCashier", 18f, 31.8f),
+        new("11_boxCarrier", 21f, 33.5f),
+    };
+
+    public static readonly Anchor[] FuncItems =
+    {
+        new("1_garageRocks", 12.5f, -8f),
+        new("2_gateAvoid", -36.5f, 24f),
+    };
+
+    public static readonly Anchor[] AdItems =
+    {
+        new("1_goldBag", -30f, 22f), new("2_sneakers", -28f, 18f), new("3_ironCrate", -24f, 20f), new("4_basket", -33f, 16f),
+        new("5_cart", -20f, 14f), new("6_jetpack", 0f, 0f), new("7_magnet", 0f, 0f), new("8_sawOil", -18f, 24f), new("11_tnt", 10f, -5f),
+    };
+
+    /// <summary>Locked areas in the order of their opening tasks: restrooms, garage, north lawn.</summary>
+    public static readonly Patch[] Masks =
+    {
+        new("mask0", 17f, 13f, 17f, 16f, Palette.Mask, 0.03f),
+        new("mask1", 15f, -12f, 22f, 17f, Palette.Mask, 0.03f),
+        new("mask2", -6f, 39f, 40f, 12f, Palette.Mask, 0.03f),
+    };
+
+    public static readonly Vector3[] MaskFocus =
+    {
+        new(17f, 0f, 12f), new(15f, 0f, -9f), new(-4f, 0f, 38f),
+    };
+
+    /// <summary>Truck anchors in the campus; the truck leaves west through the gate.</summary>
+    public static readonly Vector3 TruckPark = new(-40f, 0f, 33.5f);
+    public static readonly Vector3 TruckLeave = new(-64f, 0f, 31f);
+    public static readonly Vector3 TruckAreaCenter = new(-50f, 0f, 32f);
+    public static readonly Vector3 TruckAreaSize = new(36f, 0f, 12f);
+}
+
+/// <summary>
+/// The forest: a strip along +z, one level band of <see cref="LevelLength"/> units after another, the
+/// first level's area at <see cref="StartPos"/>; two bands without trees lie behind it.
+/// </summary>
+public static class ForestLayout
+{
+    public static readonly Vector3 StartPos = new(-17.5f, 0f, 10f);
+    public const float LevelLength = 20f;
+    public const float FloorWidth = 15f;
+    public const float EdgeWidth = 5f;
+
+    /// <summary>Levels the ground and the navigation reach; the strip is long enough for a long game.</summary>
+    public const int Levels = 40;
+
+    public static float MinZ => StartPos.Z - (2.5f * LevelLength);
+
+    public static float MaxZ => StartPos.Z + ((Levels - 0.5f) * LevelLength);
+
+    public static Vector3 Center => new(StartPos.X, 0f, (MinZ + MaxZ) * 0.5f);
+
+    public static float Length => MaxZ - MinZ;
+
+    public static readonly Anchor Cabin = new("44_forestCabin", -24.5f, -7f, 90f);
+
+    public static readonly Anchor[] Pads = { new("2_truckForest", -12.8f, -1.5f) };
+
+    public static readonly Anchor[] AdItems = { new("9_sharpAxe", -15f, 4f), new("10_turboSaw", -20f, 8f) };
+
+    public static readonly Vector3 TruckPark = new(-11f, 0f, -4f);
+    public static readonly Vector3 TruckLeave = new(-11f, 0f, -36f);
+    public static readonly Vector3 TruckGuideStart = new(-11f, 0f, -38f);
+}
+
+/// <summary>The second campus, a small town square north of the arrival point.</summary>
+public static class TownLayout
+{
+    public const float MinX = -14f;
+    public const float MaxX = 24f;
+    public const float MinZ = 24f;
+    public const float MaxZ = 62f;
+
+    public static Vector3 Center => new((MinX + MaxX) * 0.5f, 0f, (MinZ + MaxZ) * 0.5f);
+
+    public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
+
+    public static readonly Patch[] Ground =
+    {
+        new("square", 5f, 47f, 24f, 14f, Palette.Paving, 0.008f),
+        new("mainStreet", 3.9f, 36f, 4f, 24f, Palette.Sand, 0.01f),
+        new("crossStreet", 5f, 39f, 36f, 3f, Palette.Sand, 0.01f),
+    };
+
+    public static readonly Anchor[] Buildings =
+    {
+        new("37_townAppleStand", 0f, 46f),
+        new("38_townOrangeStand", 8f, 46f),
+        new("39_townAppleCrate", 0f, 50.5f),
+        new("40_townOrangeCrate", 8f, 50.5f),
+        new("41_townDesk", 14f, 43f),
+        new("42_townGate", 3.9f, MinZ),
+    };
+
+    public static readonly Lane[] Lanes =
+    {
+        new("road13", 0f, 46f, 0f, -1f, true, 4, true, false),
+        new("road14", 8f, 46f, 0f, -1f, true, 4, true, false),
+    };
+
+    public static readonly Anchor[] Pads =
+    {
+        new("68_build_townAppleStand", 0f, 46f),
+        new("69_take_townAppleCrate", 2.2f, 50.5f),
+        new("70_serve_road13", 2.4f, 44.6f),
+        new("71_build_townOrangeStand", 8f, 46f),
+        new("72_take_townOrangeCrate", 10.2f, 50.5f),
+        new("73_serve_road14", 10.4f, 44.6f),
+        new("74_build_townDesk", 14f, 43f),
+    };
+
+    public static readonly Vector3 TruckPark = new(-8f, 0f, 30f);
+
+    public static readonly Vector3[] Trees =
+    {
+        new(-12f, 0f, 30f), new(-12f, 0f, 44f), new(-12f, 0f, 58f), new(22f, 0f, 30f), new(22f, 0f, 50f),
+        new(22f, 0f, 60f), new(5f, 0f, 60f), new(-4f, 0f, 60f), new(14f, 0f, 60f),
+    };
+}

@@ -1,0 +1,211 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Opens and closes windows by class name. A window is loaded from "ui/Win_" + name the first time it
+/// is asked for, parented under its canvas and kept for the process; a name whose template is missing
+/// or broken is remembered as failed, so later opens only log.
+/// </summary>
+public sealed class WindowMgr : Singleton<WindowMgr>
+{
+    public readonly Dictionary<string, BaseWindow?> allList = new(StringComparer.Ordinal);
+    public readonly List<string> openList = new();
+    public readonly List<MaskItemView> maskItemViewList = new();
+
+    public void Init()
+    {
+    }
+
+    /// <summary>Forgets every window and mask without closing anything.</summary>
+    public void Clear()
+    {
+        allList.Clear();
+        openList.Clear();
+        maskItemViewList.Clear();
+    }
+
+    public void OpenWindow<T>()
+        where T : BaseWindow
+        => OpenWindow(typeof(T).Name);
+
+    public void CloseWindow<T>()
+        where T : BaseWindow
+        => CloseWindow(typeof(T).Name);
+
+    /// <summary>Opens the window of that class name; an open window stays as it is.</summary>
+    public void OpenWindow(string name)
+    {
+        var window = GetWindow(name);
+        if (window == null)
+        {
+            GameHost.Log.Error("open window fail window is null " + name);
+            return;
+        }
+
+        if (window.hasOpen)
+        {
+            return;
+        }
+
+        var group = window.windowInfo.group;
+        if (group != 0)
+        {
+            CloseGroupWindow(group);
+        }
+
+        openList.Add(name);
+        window.Owner.SetAsLastSibling();
+        window.DoOpen();
+    }
+
+    public void CloseWindow(string name)
+    {
+        var window = GetWindow(name);
+        if (window == null)
+        {
+            GameHost.Log.Error("open window fail window is null " + name);
+            return;
+        }
+
+        if (!window.hasOpen)
+        {
+            return;
+        }
+
+        openList.Remove(name);
+        window.DoClose(true);
+    }
+
+    /// <summary>Closes every open window of the group, in the order they were opened.</summary>
+    public void CloseGroupWindow(int group)
+    {
+        if (openList.Count == 0)
+        {
+            return;
+        }
+
+        var names = openList.ToArray();
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (allList.TryGetValue(names[i], out var window) && window != null && window.windowInfo.group == group)
+            {
+                window.CloseWindow();
+            }
+        }
+    }
+
+    public bool IsOpen(string name) => openList.Contains(name);
+
+    /// <summary>The cached window of that class name, else a newly created, inactive one; none when it cannot be made.</summary>
+    public BaseWindow? GetWindow(string name)
+    {
+        if (allList.TryGetValue(name, out var cached))
+        {
+            if (cached == null || !cached.IsDestroyed)
+            {
+                return cached;
+            }
+
+            allList.Remove(name);
+        }
+
+        var window = InstantiateWin(name);
+        if (window != null)
+        {
+            WinSetParent(window);
+        }
+
+        allList[name] = window;
+        return window;
+    }
+
+    public BaseWindow? InstantiateWin(string name)
+    {
+        var template = LocalAssetMgr.Instance.Load_UI(name);
+        if (template == null)
+        {
+            GameHost.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "无法获得窗口{0}资源！", name));
+            return null;
+        }
+
+        var copy = GameHost.World.Instantiate(template, null, "Win_" + name);
+        copy.SetActive(false);
+        var window = copy.GetComponent<BaseWindow>();
+        if (window == null)
+        {
+            // A template without its script would otherwise leave a stray copy at every open.
+            GameHost.Log.Error("预制上没有挂对应的脚本:" + name);
+            copy.Destroy();
+        }
+
+        return window;
+    }
+
+    public void WinSetParent(BaseWindow window) => UIRootTwoD.Instance.SortWindow(window.Owner, window.windowInfo.windowType);
+
+    /// <summary>A free mask (made from "WindowMask" when none is free) placed directly behind the window.</summary>
+    public MaskItemView? GetMaskView(SceneObject windowTf)
+    {
+        MaskItemView? view = null;
+        for (var i = 0; i < maskItemViewList.Count; i++)
+        {
+            var m = maskItemViewList[i];
+            if (m.State == UIMaskState.None && !m.ItemGO.IsDestroyed)
+            {
+                view = m;
+                break;
+            }
+        }
+
+        if (view == null)
+        {
+            var template = LocalAssetMgr.Instance.Load_UIPrefab("WindowMask");
+            if (template == null)
+            {
+                return null;
+            }
+
+            view = new MaskItemView(GameHost.World.Instantiate(template, null, "Mask"));
+            maskItemViewList.Add(view);
+        }
+
+        view.SetData(windowTf);
+        return view;
+    }
+}
+
+/// <summary>One pooled dimming mask; masks are never destroyed, only parked.</summary>
+public sealed class MaskItemView
+{
+    public MaskItemView(SceneObject itemGO)
+    {
+        ItemGO = itemGO;
+    }
+
+    public SceneObject ItemGO { get; }
+
+    public UIMaskState State { get; set; }
+
+    public Image? imgBg { get; private set; }
+
+    /// <summary>Puts the mask on the window's canvas at the window's place and the window just above it.</summary>
+    public void SetData(SceneObject windowTf)
+    {
+        ItemGO.Layer = windowTf.Layer;
+        ItemGO.Name = "Mask";
+        ItemGO.SetParent(windowTf.Parent, worldPositionStays: false);
+        var index = windowTf.SiblingIndex;
+        ItemGO.SiblingIndex = index;
+        windowTf.SiblingIndex = index + 1;
+        State = UIMaskState.Use;
+        imgBg = ItemGO.GetComponent<Image>();
+        ItemGO.SetActive(true);
+    }
+
+    public void ClearData()
+    {
+        State = UIMaskState.None;
+        ItemGO.SetActive(false);
+    }
+}
