@@ -33,6 +33,7 @@ internal sealed class GameShell
     private readonly Logger log;
     private StoreAutoFlush? autoFlush;
     private bool focusLost;
+    private int appliedFrameRate = FramesPerSecond;
 
     public GameShell(ShellOptions options, Logger log)
     {
@@ -68,6 +69,8 @@ internal sealed class GameShell
 
             // Escape belongs to the game (back, close a window), not to the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            // Xvfb reports a refresh rate of 0; the interface root then keeps 60.
+            Game.UIRootTwoD.ScreenRefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(FramesPerSecond);
             var code = Loop();
             SavePlacement(placement, placementPath);
@@ -90,14 +93,21 @@ internal sealed class GameShell
             Seed = Environment.TickCount,
         });
 
-        Demo.DemoScene.Build(runtime.World);
+        if (options.Demo)
+        {
+            // The engine's showcase instead of the game.
+            Game.GameHost.Runtime = runtime;
+            Demo.DemoScene.Build(runtime.World);
+        }
+        else
+        {
+            // Adverts: the local ads handler's mode from --ads.
+            KvGames.AdSettings.Mode = options.AdsMode;
 
-        // Adverts: the local ads handler's mode from --ads.
-        KvGames.AdSettings.Mode = options.AdsMode;
-
-        // The game's own start-up: banner, tables and managers, then the first scene.
-        Game.SDKBundle.DebugOverride = options.Debug;
-        Game.GameBoot.Start(runtime, options.DataDir);
+            // The game's own start-up: banner, tables and managers, then the first scene.
+            Game.SDKBundle.DebugOverride = options.Debug;
+            Game.GameBoot.Start(runtime, options.DataDir);
+        }
 
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
@@ -125,6 +135,7 @@ internal sealed class GameShell
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 accumulator = StepRuntime(runtime, accumulator + dt, audio);
                 audio.Frame(runtime);
+                ApplyTargetFrameRate();
                 FlushWhenDue(dt);
             }
 
@@ -147,6 +158,17 @@ internal sealed class GameShell
         runtime.Quit();
         log.Info($"Closed after {frame} frames");
         return code;
+    }
+
+    /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>
+    private void ApplyTargetFrameRate()
+    {
+        var wanted = Game.UIRootTwoD.TargetFrameRate;
+        if (wanted > 0 && wanted != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(wanted);
+            appliedFrameRate = wanted;
+        }
     }
 
     /// <summary>Clamps the frame time and snaps it to the step when the display runs at the step rate.</summary>

@@ -6,12 +6,13 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail]\n" +
+        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo]\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (path relative to the current directory)\n" +
         "  --data-dir DIR     where saves, window placement and the log go\n" +
         "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
         "  --debug            open the debug panel\n" +
+        "  --demo             show the engine's demo scene instead of the game\n" +
         "  --ads MODE         local adverts: grant (play and reward), none (never ready), fail (fail to show)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
@@ -26,6 +27,9 @@ public sealed class ShellOptions
 
     /// <summary>Turns the debug panel on whatever the publisher settings say.</summary>
     public bool Debug { get; private set; }
+
+    /// <summary>Shows the engine's demo scene instead of starting the game.</summary>
+    public bool Demo { get; private set; }
 
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
@@ -47,6 +51,9 @@ public sealed class ShellOptions
                     break;
                 case "--debug":
                     o.Debug = true;
+                    break;
+                case "--demo":
+                    o.Demo = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var n) || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

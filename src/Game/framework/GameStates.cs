@@ -54,13 +54,13 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     }
 
     /// <summary>The current scene, answered by the scene manager once it exists.</summary>
-    public Func<MySceneType> CurrentScene { get; set; } = static () => MySceneType.None;
+    public Func<MySceneType> CurrentScene { get; set; } = static () => SceneMgr.Instance.CurSceneType;
 
     /// <summary>Whether the guide step that enters the game is done, answered by the guide once it exists.</summary>
     public Func<bool> IsGameEnterDone { get; set; } = static () => false;
 
     /// <summary>The debug switch (the publisher's fps flag), replaceable by the debug manager.</summary>
-    public Func<bool> IsDebug { get; set; } = static () => SDKBundle.EnableFPS;
+    public Func<bool> IsDebug { get; set; } = static () => DebugMgr.IsDebug;
 
     /// <summary>Starts the battle after its window opened; the battle template sets it.</summary>
     public Action? StartBattle { get; set; }

@@ -31,6 +31,8 @@ public sealed class Launch : SingletonComponent<Launch>
         ("DebugMgr", static () => DebugMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+        ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
+        ("SceneMgr", static () => SceneMgr.Instance.Init()),
     };
 
     /// <summary>Managers with per-frame work, in their fixed order: BattleMgr, BornMgr, AdItemMgr,
@@ -87,6 +89,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
+        SceneMgr.Instance.ChangeScene(FirstScene);
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
@@ -137,12 +140,17 @@ public sealed class Launch : SingletonComponent<Launch>
 /// <summary>Starts the game on a runtime: the start-up object on the first scene.</summary>
 public static class GameBoot
 {
-    /// <summary>Creates the start-up object; its OnStarted runs the boot in the next frame.</summary>
+    /// <summary>
+    /// Builds the scenes and registers the window templates, then creates the start-up object on the
+    /// world; its OnStarted runs the boot in the next frame.
+    /// </summary>
     public static Launch Start(Runtime runtime, string? dataDirectory = null)
     {
         GameHost.Runtime = runtime;
         GameHost.DataDirectory = dataDirectory;
-        var obj = runtime.World.CreateObject("Launch");
+        var world = Content.SceneContent.Build(runtime.World);
+        WindowTemplates.Register(runtime.Assets);
+        var obj = runtime.World.CreateObject("Launch", world);
         return obj.AddComponent<Launch>();
     }
 }
