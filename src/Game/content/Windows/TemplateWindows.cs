@@ -36,8 +36,8 @@ public static class TemplateWindows
     // Battle windows.
     private static readonly Vector2 BattleBarSize = new(600f, 110f);
     private static readonly Vector2 BattleBarPos = new(0f, 860f);
-    private static readonly Vector2 PausePanelSize = new(800f, 520f);
-    private static readonly Vector2 OverPanelSize = new(860f, 600f);
+    private static readonly Vector2 PausePanelSize = new(800f, 460f);
+    private static readonly Vector2 OverPanelSize = new(860f, 480f);
     private static readonly Color GameOverHeader = Color.FromHex("#E85D75");
 
     public static void Register(AssetRegistry assets)
