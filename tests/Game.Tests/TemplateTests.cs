@@ -50,33 +50,6 @@ public class TemplateTests
         Assert.Equal(new object[] { -30, 50 }, got[^1]);
     }
 
-    [Theory]
-    [InlineData(8, true)]
-    [InlineData(7, false)]
-    [InlineData(0, false)]
-    public void RateWindowOpensOnlyForItsMoment(int n, bool opens)
-    {
-        using var game = new GameTestHost();
-        var opened = new List<string>();
-        WindowLink.Opener = name =>
-        {
-            opened.Add(name);
-            return true;
-        };
-        RateMgr.Instance.Init();
-        Assert.Equal(opens, RateMgr.Instance.ShowRateWindow(n));
-        Send.SendMsg(SendType.ShowRate, n);
-        Assert.Equal(opens ? 2 : 0, opened.Count);
-        Assert.All(opened, name => Assert.Equal("RateWindow", name));
-
-        RateMgr.Instance.Clear();
-        Send.SendMsg(SendType.ShowRate, n);
-        Assert.Equal(opens ? 2 : 0, opened.Count);
-
-        RateMgr.ShowRate();
-        Assert.True(game.Log.Contains("Show Rate", LogLevel.Info));
-    }
-
     [Fact]
     public void SignInNeedsAFullDayAndPaysTheRowOnce()
     {

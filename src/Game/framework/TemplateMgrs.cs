@@ -311,8 +311,6 @@ public sealed class SignMgr : Singleton<SignMgr>
 /// <summary>The rating prompt: the building registry opens its window once; "yes" asks for the store rating.</summary>
 public sealed class RateMgr : Singleton<RateMgr>
 {
-    public const string RateWindowName = "RateWindow";
-
     public readonly List<int> rateList = new() { 8 };
 
     public void Init() => InitMsg();
@@ -332,7 +330,17 @@ public sealed class RateMgr : Singleton<RateMgr>
     }
 
     /// <summary>Opens the rating window for the listed moments only; answers whether it opened.</summary>
-    public bool ShowRateWindow(int n) => rateList.Contains(n) && WindowLink.Open(RateWindowName);
+    public bool ShowRateWindow(int n)
+    {
+        if (!rateList.Contains(n))
+        {
+            return false;
+        }
+
+        var windows = WindowMgr.Instance;
+        windows.OpenWindow<RateWindow>();
+        return windows.IsOpen(nameof(RateWindow));
+    }
 
     /// <summary>The desktop has no store-rating prompt: the request is only logged.</summary>
     public static void ShowRate() => GameHost.Log.Info("Show Rate");
@@ -493,7 +501,7 @@ public sealed class BattleMgr : Singleton<BattleMgr>
         LevelMgr.Instance.InitLevel();
         GameStateMgr.Instance.curState = GameState.Battle;
         StartBattle();
-        WindowLink.Open("BattleWindow");
+        WindowMgr.Instance.OpenWindow<BattleWindow>();
     }
 
     /// <summary>The countdown never ends a battle by itself; whoever watches it calls this.</summary>

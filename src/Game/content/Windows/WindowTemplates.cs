@@ -44,6 +44,7 @@ public static class WindowTemplates
         assets.RegisterFactory("ui/Win_" + nameof(LoadingWindow), BuildLoading);
         assets.RegisterFactory("ui/Win_" + nameof(SwitchWindow), BuildSwitch);
         assets.RegisterFactory("ui/Win_" + nameof(KvMsgTipWindow), BuildToast);
+        TemplateWindows.Register(assets);
     }
 
     /// <summary>A black image over the whole canvas that also stops taps reaching what lies behind.</summary>
