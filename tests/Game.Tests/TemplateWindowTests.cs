@@ -159,9 +159,12 @@ public class TemplateWindowTests
     public void TheBattleStatesOpenTheirWindow(GameState state, string window)
     {
         using var f = new WindowFixture();
+        var starts = 0;
+        Send.RegisterMsg(SendType.StartBattle, _ => starts++);
         var states = GameStateMgr.Instance;
         states.SwitchState(state);
         Assert.Equal(new[] { window }, f.Windows.openList);
+        Assert.Equal(state == GameState.Battle ? 1 : 0, starts);
         Assert.True(f.Windows.allList[window]!.Owner.ActiveSelf);
 
         states.SwitchState(GameState.Main);

@@ -63,7 +63,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public Func<bool> IsDebug { get; set; } = static () => DebugMgr.IsDebug;
 
     /// <summary>Starts the battle after its window opened; the battle template sets it.</summary>
-    public Action? StartBattle { get; set; }
+    public Action? StartBattle { get; set; } = static () => BattleMgr.Instance.StartBattle();
 
     public void Init()
     {
