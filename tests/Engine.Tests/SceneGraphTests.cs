@@ -271,3 +271,125 @@ public class SceneGraphTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }
+
+/// <summary>Callbacks that change the tree while it is being switched on, off or destroyed.</summary>
+public class TreeChangeInCallbackTests
+{
+    private class Hooked : Component
+    {
+        public Action<Hooked>? Created;
+        public Action<Hooked>? WhenEnabled;
+        public Action<Hooked>? Disabled;
+        public Action<Hooked>? Destroyed;
+        public int Ticks;
+
+        protected internal override void OnCreated() => Created?.Invoke(this);
+
+        protected internal override void OnEnabled() => WhenEnabled?.Invoke(this);
+
+        protected internal override void OnDisabled() => Disabled?.Invoke(this);
+
+        protected internal override void OnDestroyed() => Destroyed?.Invoke(this);
+
+        protected internal override void Tick() => Ticks++;
+    }
+
+    private sealed class Other : Hooked
+    {
+    }
+
+    [Fact]
+    public void AComponentDestroyingItselfOnCreationDoesNotSkipTheNext()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("t");
+        template.AddComponent<Hooked>().Created = c => c.Destroy();
+        template.AddComponent<Other>();
+        var copy = host.World.Instantiate(template);
+        var next = copy.GetComponent<Other>()!;
+        Assert.True(next.IsCreated);
+        Assert.True(next.IsLive);
+    }
+
+    [Fact]
+    public void AnOwnerDestroyedOnCreationCreatesNoLaterComponent()
+    {
+        var host = new HeadlessHost();
+        var template = new SceneObject("t");
+        template.AddComponent<Hooked>().Created = c => c.Owner.Destroy();
+        template.AddComponent<Other>();
+        var copy = host.World.Instantiate(template);
+        Assert.True(copy.IsDestroyed);
+        Assert.All(copy.Components, c => Assert.False(c.IsLive));
+        Assert.False(((Hooked)copy.Components[^1]).IsCreated);
+    }
+
+    [Fact]
+    public void DeactivatingInOnEnabledLeavesNothingLive()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("o");
+        var first = o.AddComponent<Hooked>();
+        var second = o.AddComponent<Other>();
+        o.SetActive(false);
+        first.WhenEnabled = c => c.Owner.SetActive(false);
+        o.SetActive(true);
+        Assert.False(o.ActiveInHierarchy);
+        Assert.False(first.IsLive);
+        Assert.False(second.IsLive);
+    }
+
+    [Fact]
+    public void DestroyingASiblingWhileSwitchingOffStillSwitchesOffTheRest()
+    {
+        var host = new HeadlessHost();
+        var p = host.World.CreateObject("p");
+        var c1 = host.World.CreateObject("c1", p);
+        var c2 = host.World.CreateObject("c2", p);
+        var c3 = host.World.CreateObject("c3", p);
+        c2.AddComponent<Hooked>().Disabled = _ => c1.Destroy();
+        var last = c3.AddComponent<Other>();
+        p.SetActive(false);
+        Assert.False(c3.ActiveInHierarchy);
+        Assert.False(last.IsLive);
+
+        // And while destroying: a child's OnDestroyed destroying a later sibling.
+        var q = host.World.CreateObject("q");
+        var d1 = host.World.CreateObject("d1", q);
+        var d2 = host.World.CreateObject("d2", q);
+        var d3 = host.World.CreateObject("d3", q);
+        d2.AddComponent<Hooked>().Destroyed = _ => d3.Destroy();
+        var tail = d3.AddComponent<Other>();
+        var destroyed = false;
+        tail.Destroyed = _ => destroyed = true;
+        q.Destroy();
+        Assert.True(d1.IsDestroyed && d3.IsDestroyed);
+        Assert.True(destroyed);
+    }
+
+    [Fact]
+    public void LeavingAWorldStopsTickingThere()
+    {
+        var a = new HeadlessHost();
+        var b = new HeadlessHost();
+        var o = a.World.CreateObject("o");
+        var c = o.AddComponent<Hooked>();
+        a.Step();
+        o.SetParent(new SceneObject("parking"));
+        a.Step();
+        Assert.False(c.IsLive);
+        Assert.Equal(1, c.Ticks);
+
+        var p = b.World.CreateObject("p");
+        o.SetParent(p);
+        a.Step();
+        b.Step();
+        Assert.Equal(2, c.Ticks);
+
+        var again = a.World.CreateObject("back");
+        o.SetParent(again);
+        b.Step();
+        a.Step();
+        Assert.Equal(3, c.Ticks);
+    }
+}

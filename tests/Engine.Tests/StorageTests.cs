@@ -23,6 +23,7 @@ public sealed class StorageTests : IDisposable
         Truncated,
         Empty,
         Garbage,
+        BadUtf8,
     }
 
     private string MainPath => Path.Combine(dir, "prefs.json");
@@ -50,6 +51,7 @@ public sealed class StorageTests : IDisposable
         FileState.Truncated => GoodFile(level)[..(GoodFile(level).Length / 2)],
         FileState.Empty => Array.Empty<byte>(),
         FileState.Garbage => Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"level\":\"x\u0000"),
+        FileState.BadUtf8 => [.. Encoding.ASCII.GetBytes("{\"format\":1,\"texts\":{\"a\":\""), 0xFF, 0xFE, .. Encoding.ASCII.GetBytes("\"}}")],
         _ => null,
     };
 
@@ -60,6 +62,7 @@ public sealed class StorageTests : IDisposable
     [InlineData(FileState.Empty, FileState.Good, true, PreferenceSource.Backup, 2, 1)]
     [InlineData(FileState.Absent, FileState.Good, false, PreferenceSource.Backup, 2, 0)]
     [InlineData(FileState.Garbage, FileState.Garbage, false, PreferenceSource.Empty, -1, 2)]
+    [InlineData(FileState.BadUtf8, FileState.Good, false, PreferenceSource.Backup, 2, 1)]
     [InlineData(FileState.Garbage, FileState.Absent, true, PreferenceSource.Empty, -1, 1)]
     [InlineData(FileState.Absent, FileState.Absent, true, PreferenceSource.Empty, -1, 0)]
     public void LoadsMainElseBackupElseEmptyAndNeverOverwritesWhatItCouldNotRead(

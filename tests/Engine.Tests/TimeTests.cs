@@ -149,6 +149,53 @@ public class TimeTests
     }
 
     [Fact]
+    public void DeactivatingOutsideTheRoutinePassStopsEveryRoutineOfTheObject()
+    {
+        var host = new HeadlessHost();
+        var obj = host.World.CreateObject("H");
+        var c = obj.AddComponent<Host>();
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        var handles = Enumerable.Range(0, 5).Select(_ => c.StartRoutine(Forever())).ToList();
+        obj.SetActive(false);
+        Assert.All(handles, h => Assert.False(h.IsRunning));
+        Assert.Equal(0, host.Runtime.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void AThrowingWaitConditionEndsItsRoutineOnly()
+    {
+        var host = new HeadlessHost();
+        var after = 0;
+        IEnumerator Bad()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("condition broke"));
+        }
+
+        IEnumerator Good()
+        {
+            while (true)
+            {
+                after++;
+                yield return null;
+            }
+        }
+
+        var bad = host.Runtime.Routines.Start(Bad());
+        host.Runtime.Routines.Start(Good());
+        host.RunFrames(3);
+        Assert.False(bad.IsRunning);
+        Assert.Equal(4, after);
+        Assert.Equal(1, host.Capture.Count("condition broke"));
+    }
+
+    [Fact]
     public void WaitUntilAndHandlesAndThrowingRoutine()
     {
         var host = new HeadlessHost();

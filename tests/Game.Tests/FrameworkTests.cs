@@ -156,6 +156,12 @@ public class FrameworkTests
         Assert.Empty(LocalSave.GetList<int>("Absent"));
         LocalSave.SetList("Fl", new List<float> { 1.5f, 0.1f });
         Assert.Equal(new[] { 1.5f, 0.1f }, LocalSave.GetList<float>("Fl"));
+
+        // Kinds JSON has no number for still read back what was written.
+        LocalSave.SetList("B", new List<bool> { true, false });
+        Assert.Equal(new[] { true, false }, LocalSave.GetList<bool>("B"));
+        LocalSave.SetList("N", new List<float> { float.NaN, float.PositiveInfinity, 2f });
+        Assert.Equal(new[] { float.NaN, float.PositiveInfinity, 2f }, LocalSave.GetList<float>("N"));
     }
 
     [Fact]

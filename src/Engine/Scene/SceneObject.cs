@@ -26,6 +26,9 @@ public sealed class SceneObject
 
     private bool activeSelf = true;
 
+    // Set while the object switches off in the world it is leaving.
+    private bool leavingWorld;
+
     public SceneObject(string name)
     {
         Name = name;
@@ -312,6 +315,15 @@ public sealed class SceneObject
         var rot = Rotation;
         var scale = LossyScale;
 
+        var newWorldOf = parent != null ? parent.World : World;
+        if (newWorldOf != World && ActiveInHierarchy)
+        {
+            // Switch off in the old world first, so its registries and routines let go of us.
+            leavingWorld = true;
+            RefreshActive();
+            leavingWorld = false;
+        }
+
         if (Parent != null)
         {
             Parent.children.Remove(this);
@@ -458,38 +470,92 @@ public sealed class SceneObject
 
     internal void RefreshActive()
     {
-        var should = activeSelf && !IsDestroyed && World != null && (Parent == null || Parent.ActiveInHierarchy);
+        var should = !leavingWorld && activeSelf && !IsDestroyed && World != null && (Parent == null || Parent.ActiveInHierarchy);
         if (should == ActiveInHierarchy)
         {
             return;
         }
 
         ActiveInHierarchy = should;
+
+        // Callbacks may destroy, re-parent or switch things while we walk, so walk snapshots and stop
+        // as soon as a callback has turned this object the other way.
+        var world = World;
         if (should)
         {
             // Parents wake before children, like a tree being switched on from the top.
-            for (var i = 0; i < components.Count; i++)
+            var comps = Snapshot(components, out var nc);
+            try
             {
-                World!.ActivateComponent(components[i]);
+                for (var i = 0; i < nc && ActiveInHierarchy; i++)
+                {
+                    var c = comps[i];
+                    if (c.Owner == this)
+                    {
+                        world!.ActivateComponent(c);
+                    }
+                }
+            }
+            finally
+            {
+                Release(comps, nc);
             }
 
-            for (var i = 0; i < children.Count; i++)
-            {
-                children[i].RefreshActive();
-            }
+            WalkChildren(stopWhenActive: false);
         }
         else
         {
-            for (var i = 0; i < children.Count; i++)
+            WalkChildren(stopWhenActive: true);
+            var comps = Snapshot(components, out var nc);
+            try
             {
-                children[i].RefreshActive();
+                for (var i = 0; i < nc && !ActiveInHierarchy; i++)
+                {
+                    var c = comps[i];
+                    if (c.Owner == this)
+                    {
+                        world?.DeactivateComponent(c, objectDeactivated: true);
+                    }
+                }
             }
-
-            for (var i = 0; i < components.Count; i++)
+            finally
             {
-                World?.DeactivateComponent(components[i], objectDeactivated: true);
+                Release(comps, nc);
             }
         }
+    }
+
+    private void WalkChildren(bool stopWhenActive)
+    {
+        var kids = Snapshot(children, out var n);
+        try
+        {
+            for (var i = 0; i < n && ActiveInHierarchy != stopWhenActive; i++)
+            {
+                if (kids[i].Parent == this)
+                {
+                    kids[i].RefreshActive();
+                }
+            }
+        }
+        finally
+        {
+            Release(kids, n);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void Release<T>(T[] array, int count)
+    {
+        Array.Clear(array, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(array);
     }
 
     private void SetWorldRecursive(World? world)
@@ -669,19 +735,38 @@ public sealed class SceneObject
     private void MarkDestroyedRecursive()
     {
         IsDestroyed = true;
-        for (var i = 0; i < children.Count; i++)
+        var kids = Snapshot(children, out var n);
+        try
         {
-            children[i].MarkDestroyedRecursive();
+            for (var i = 0; i < n; i++)
+            {
+                if (!kids[i].IsDestroyed)
+                {
+                    kids[i].MarkDestroyedRecursive();
+                }
+            }
+        }
+        finally
+        {
+            Release(kids, n);
         }
 
-        for (var i = components.Count - 1; i >= 0; i--)
+        var comps = Snapshot(components, out var nc);
+        try
         {
-            var c = components[i];
-            if (!c.IsDestroyed)
+            for (var i = nc - 1; i >= 0; i--)
             {
-                World?.DestroyComponent(c);
-                c.MarkDestroyed();
+                var c = comps[i];
+                if (!c.IsDestroyed)
+                {
+                    World?.DestroyComponent(c);
+                    c.MarkDestroyed();
+                }
             }
+        }
+        finally
+        {
+            Release(comps, nc);
         }
     }
 

@@ -284,6 +284,11 @@ public sealed class World
 
     internal void ActivateComponent(Component c)
     {
+        if (c.IsDestroyed || c.Owner == null || !c.Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
         if (!c.IsCreated)
         {
             c.IsCreated = true;

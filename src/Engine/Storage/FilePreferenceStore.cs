@@ -143,8 +143,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences: cannot read {file}: {e.Message}");
-            SetAside(file);
+            // Unreadable is not damaged: leave the file where it is and save nothing over it.
+            writeBlockedReason = $"{file} cannot be read ({e.Message}); saving is off so it is not lost";
+            log.Error($"Preferences: {writeBlockedReason}");
             return false;
         }
 
@@ -154,8 +155,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             problem = Parse(bytes, parsed);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
+            // Invalid UTF-8 inside a key or a text surfaces as one of the latter.
             problem = e.Message;
         }
 

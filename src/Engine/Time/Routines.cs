@@ -120,8 +120,14 @@ public sealed class RoutineScheduler
             return;
         }
 
-        for (var i = 0; i < running.Count; i++)
+        // Backwards: outside the routine pass Finish removes from the list as we go.
+        for (var i = running.Count - 1; i >= 0; i--)
         {
+            if (i >= running.Count)
+            {
+                continue;
+            }
+
             var h = running[i];
             if (h.IsRunning && h.Owner == owner)
             {
@@ -140,7 +146,7 @@ public sealed class RoutineScheduler
             for (var i = 0; i < count; i++)
             {
                 var h = running[i];
-                if (h.IsRunning && Ready(h, clock))
+                if (h.IsRunning && SafeReady(h, clock))
                 {
                     Advance(h);
                 }
@@ -152,6 +158,33 @@ public sealed class RoutineScheduler
         }
 
         running.RemoveAll(static h => !h.IsRunning);
+    }
+
+    /// <summary>A wait condition that throws ends its routine, logged like a throwing step.</summary>
+    private bool SafeReady(RoutineHandle h, FrameClock clock)
+    {
+        try
+        {
+            return Ready(h, clock);
+        }
+        catch (Exception ex)
+        {
+            Report(h, ex);
+            Finish(h);
+            return false;
+        }
+    }
+
+    private void Report(RoutineHandle h, Exception ex)
+    {
+        if (h.Owner != null)
+        {
+            runtime.World.ReportException(h.Owner, "routine", ex);
+        }
+        else
+        {
+            runtime.Log.Error($"Routine threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
     }
 
     private static bool Ready(RoutineHandle h, FrameClock clock)
@@ -187,15 +220,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                if (h.Owner != null)
-                {
-                    runtime.World.ReportException(h.Owner, "routine", ex);
-                }
-                else
-                {
-                    runtime.Log.Error($"Routine threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
-                }
-
+                Report(h, ex);
                 Finish(h);
                 return;
             }

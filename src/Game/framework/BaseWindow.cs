@@ -137,11 +137,32 @@ public class BaseWindow : Component
         }
 
         ResetWindow();
-        OnPreOpen();
-        InitMsg();
+
+        // A hook that throws is logged and the window still opens; a hook that closed this window
+        // (say, by opening a window of its group) ends the open here, so the two lists stay true.
+        if (!RunHook(OnPreOpen, nameof(OnPreOpen)) || !RunHook(InitMsg, nameof(InitMsg)))
+        {
+            return;
+        }
+
         Owner.SetActive(true);
         PlayOpenAnim();
         AddMask();
+    }
+
+    /// <summary>Runs an overridable hook; false when the window is no longer opening afterwards.</summary>
+    private bool RunHook(Action hook, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            GameHost.Log.Error($"{GetType().Name}.{name} threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+
+        return hasOpen && !IsDestroyed;
     }
 
     public void ResetWindow()

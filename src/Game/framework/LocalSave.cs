@@ -131,14 +131,18 @@ public static class LocalSave
             case long l:
                 writer.WriteNumberValue(l);
                 break;
-            case float f:
+            case float f when float.IsFinite(f):
                 writer.WriteNumberValue(f);
                 break;
-            case double d:
+            case double d when double.IsFinite(d):
                 writer.WriteNumberValue(d);
                 break;
-            default:
+            case float or double:
+                // JSON has no NaN or infinity: keep them as their invariant text, which reads back.
                 writer.WriteStringValue(Convert.ToString(item, CultureInfo.InvariantCulture));
+                break;
+            default:
+                JsonSerializer.Serialize(writer, item);
                 break;
         }
     }
@@ -165,11 +169,11 @@ public static class LocalSave
         }
         else if (type == typeof(float))
         {
-            value = element.GetSingle();
+            value = element.ValueKind == JsonValueKind.String ? float.Parse(element.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture) : element.GetSingle();
         }
         else if (type == typeof(double))
         {
-            value = element.GetDouble();
+            value = element.ValueKind == JsonValueKind.String ? double.Parse(element.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture) : element.GetDouble();
         }
         else
         {

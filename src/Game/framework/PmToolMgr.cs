@@ -9,7 +9,6 @@ namespace Game;
 /// <summary>Random points and picks, unique keys, clock texts and next-frame callbacks.</summary>
 public sealed class PmToolMgr : Singleton<PmToolMgr>
 {
-    private static readonly Random random_ = new();
     private static int keyCounter;
 
     private static GameRandom Rng => GameHost.Runtime.Random;
@@ -101,13 +100,11 @@ public sealed class PmToolMgr : Singleton<PmToolMgr>
             idx[i] = i;
         }
 
-        lock (random_)
+        // The runtime's seeded generator, so a headless run shuffles the same way every time.
+        for (var i = n - 1; i >= 1; i--)
         {
-            for (var i = n - 1; i >= 1; i--)
-            {
-                var j = random_.Next(0, i + 1);
-                (idx[i], idx[j]) = (idx[j], idx[i]);
-            }
+            var j = Rng.Range(0, i + 1);
+            (idx[i], idx[j]) = (idx[j], idx[i]);
         }
 
         var result = new List<T>(count);

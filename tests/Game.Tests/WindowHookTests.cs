@@ -1,0 +1,61 @@
+namespace Game.Tests;
+
+public sealed class ThrowingOnOpenWindow : BaseWindowWrapper<ThrowingOnOpenWindow>
+{
+    public static int Throws;
+
+    public override void OnPreOpen()
+    {
+        if (Throws-- > 0)
+        {
+            throw new InvalidOperationException("bad data on open");
+        }
+    }
+}
+
+public sealed class OpensGroupMateWindow : BaseWindowWrapper<OpensGroupMateWindow>
+{
+    public override void OnPreOpen() => WindowMgr.Instance.OpenWindow<GroupMateWindow>();
+}
+
+public sealed class GroupMateWindow : BaseWindowWrapper<GroupMateWindow>
+{
+}
+
+/// <summary>Window hooks that throw or open other windows must leave the manager's lists true.</summary>
+public class WindowHookTests
+{
+    [Fact]
+    public void AThrowingOnPreOpenIsLoggedAndTheWindowStillOpensAndCloses()
+    {
+        using var f = new WindowFixture();
+        f.Add<ThrowingOnOpenWindow>();
+        ThrowingOnOpenWindow.Throws = 1;
+        f.Windows.OpenWindow<ThrowingOnOpenWindow>();
+        var w = ThrowingOnOpenWindow.Instance!;
+        Assert.True(w.Owner.ActiveSelf);
+        Assert.True(f.Game.Log.Contains("bad data on open", Engine.LogLevel.Error));
+        f.Windows.CloseWindow<ThrowingOnOpenWindow>();
+        f.Host.RunFrames(60);
+        Assert.False(w.hasOpen);
+        f.Windows.OpenWindow<ThrowingOnOpenWindow>();
+        Assert.True(w.hasOpen);
+        Assert.True(f.Windows.IsOpen(nameof(ThrowingOnOpenWindow)));
+    }
+
+    [Fact]
+    public void OpeningAGroupMateFromOnPreOpenEndsWithOneOpenWindow()
+    {
+        using var f = new WindowFixture();
+        f.Add<OpensGroupMateWindow>(i => i.group = 9);
+        f.Add<GroupMateWindow>(i => i.group = 9);
+        f.Windows.OpenWindow<OpensGroupMateWindow>();
+        var first = OpensGroupMateWindow.Instance!;
+        var mate = GroupMateWindow.Instance!;
+        f.Host.RunFrames(60);
+        Assert.Equal(first.hasOpen, f.Windows.IsOpen(nameof(OpensGroupMateWindow)));
+        Assert.Equal(first.hasOpen, first.Owner.ActiveSelf);
+        Assert.True(mate.hasOpen);
+        Assert.Equal(new[] { nameof(GroupMateWindow) }, f.Windows.openList);
+    }
+}
