@@ -112,7 +112,7 @@ internal sealed class GameShell
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
-        using var interfaceRenderer = new UiRenderer(runtime, log); // interface drawing
+        using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
         using var audio = new AudioPlayer(log);
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");

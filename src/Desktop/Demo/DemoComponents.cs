@@ -231,3 +231,16 @@ public sealed class WorkBar : Component
         }
     }
 }
+
+/// <summary>Keeps the object's face towards the main camera (icons over heads).</summary>
+public sealed class FaceCamera : Component
+{
+    protected override void Tick()
+    {
+        var camera = Camera.Main(World);
+        if (camera != null)
+        {
+            Owner.Rotation = MathUtil.LookRotation(Owner.Position - camera.Owner.Position);
+        }
+    }
+}

@@ -343,6 +343,15 @@ public static class DemoScene
         agent.Acceleration = 6f;
         agent.AngularSpeed = 540f;
         agent.Radius = 0.3f;
+
+        // A mood icon from the interface atlas over the student's head.
+        var mood = world.CreateObject("Mood", student);
+        mood.LocalPosition = new Vector3(0f, 1.85f, 0f);
+        var icon = mood.AddComponent<SpriteRenderer>();
+        icon.Sprite = "Atlas/UI/heart";
+        icon.Size = new Vector2(0.42f, 0.42f);
+        mood.AddComponent<FaceCamera>();
+
         var animator = student.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Walk", 0.6f, loop: true, MotionStyle.Walk));
         animator.AddClip(new AnimationClip("Idle", 2f, loop: true, MotionStyle.Bob, fadeDuration: 0.2f));

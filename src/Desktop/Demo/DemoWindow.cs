@@ -7,8 +7,8 @@ namespace Desktop.Demo;
 
 /// <summary>
 /// The interface part of the demo: counters in pills along the top, a market window that pops open
-/// with a list of stalls and a button that counts its clicks, and a pay-in ring and a price bubble
-/// on the floor pad.
+/// with a list of stalls and a button that counts its clicks, a card that shows a new worker as a
+/// turning 3D model, and a pay-in ring and a price bubble on the floor pad.
 /// </summary>
 public static class DemoWindow
 {
@@ -24,6 +24,13 @@ public static class DemoWindow
     private static readonly EngineColor BuyRim = EngineColor.FromHex("#2E8A3B");
     private static readonly EngineColor PillBack = new(0.10f, 0.13f, 0.20f, 0.62f);
     private static readonly EngineColor RingFill = EngineColor.FromHex("#4CC45A");
+    private static readonly EngineColor StageBack = EngineColor.FromHex("#DCEBF8");
+    private static readonly EngineColor WorkerShirt = EngineColor.FromHex("#3FB8AF");
+    private static readonly EngineColor Apron = EngineColor.FromHex("#F4EFE6");
+    private static readonly EngineColor Skin = EngineColor.FromHex("#F3C9A5");
+    private static readonly EngineColor Crate = EngineColor.FromHex("#B9834F");
+    private static readonly EngineColor Plinth = EngineColor.FromHex("#FFFFFF");
+    private static readonly EngineColor Orange = EngineColor.FromHex("#F28C38");
 
     private static readonly (string Icon, string Name, string Detail, string Rate)[] Stalls =
     {
@@ -48,6 +55,9 @@ public static class DemoWindow
 
         Counter(world, canvas, "GoldPill", "coin", "12,480", new Vector2(-245f, -36f));
         Counter(world, canvas, "DiamondPill", "diamond", "250", new Vector2(245f, -36f));
+
+        // Before the window in sibling order, so the window would cover it.
+        HireCard(world, canvas);
         Window(world, canvas);
 
         var pad = demoRoot.Find("Pad");
@@ -135,6 +145,85 @@ public static class DemoWindow
         group.Alpha = 0f;
         runtime.Tweens.Scale(panel.Owner, 1f, 0.32f).SetEase(Ease.OutBack).SetDelay(0.25f).SetUnscaledTime();
         runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.2f, group).SetDelay(0.25f).SetUnscaledTime();
+    }
+
+    /// <summary>A card with a new worker turning on a small stage, drawn through a model view.</summary>
+    private static void HireCard(World world, SceneObject canvas)
+    {
+        var runtime = world.Runtime;
+        var card = Element(world, "HireCard", canvas, new Vector2(236f, 300f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-26f, 916f));
+        var back = Fill(card, PanelWhite, 26f);
+        Rim(back.Owner, PanelRim, 3f);
+
+        var stage = Element(world, "Stage", card.Owner, new Vector2(212f, 206f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f));
+        Fill(stage, StageBack, 18f);
+        var view = Element(world, "Model", stage.Owner, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        view.Stretch();
+        var modelView = view.Owner.AddComponent<ModelView>();
+        modelView.UnitsPerWorldUnit = 100f;
+        modelView.Focus = new Vector3(0f, 0.74f, 0f);
+        modelView.ViewEuler = new Vector3(20f, 0f, 0f);
+
+        // The model lives under the interface root, which the scene pass leaves alone.
+        var worker = Worker(world, view.Owner);
+        modelView.Target = worker;
+        runtime.Tweens.LocalRotate(worker, new Vector3(0f, 360f, 0f), 6f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
+
+        var badge = Element(world, "Badge", stage.Owner, new Vector2(74f, 40f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -10f));
+        Fill(badge, Header, 20f);
+        Label(world, "Text", badge.Owner, new Vector2(74f, 40f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), "NEW", 26f, true, EngineColor.White, TextAnchor.MiddleCenter);
+
+        Label(world, "Name", card.Owner, new Vector2(220f, 44f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), "Fruit carrier", 32f, true, Ink, TextAnchor.MiddleCenter);
+        Label(world, "Detail", card.Owner, new Vector2(220f, 34f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), "<color=#2BB673>+15%</color> speed", 26f, false, SoftInk, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>A worker in an apron holding a crate of oranges, idling.</summary>
+    private static SceneObject Worker(World world, SceneObject parent)
+    {
+        var worker = world.CreateObject("Worker", parent);
+
+        // A low plinth to stand on, its top at the worker's feet, so the worker's shadow lies on it.
+        Part(worker, "Plinth", MeshShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.95f, 0.1f, 0.95f), Plinth);
+        Part(worker, "Body", MeshShape.Capsule, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), WorkerShirt);
+        Part(worker, "Apron", MeshShape.Cube, new Vector3(0f, 0.42f, -0.2f), new Vector3(0.34f, 0.42f, 0.08f), Apron);
+        Part(worker, "Head", MeshShape.Sphere, new Vector3(0f, 1.2f, 0f), new Vector3(0.42f), Skin);
+        Part(worker, "Cap", MeshShape.Cylinder, new Vector3(0f, 1.38f, 0f), new Vector3(0.4f, 0.1f, 0.4f), Header);
+        Part(worker, "Brim", MeshShape.Cube, new Vector3(0f, 1.35f, -0.22f), new Vector3(0.3f, 0.04f, 0.2f), Header);
+        Part(worker, "Crate", MeshShape.Cube, new Vector3(0f, 0.72f, -0.42f), new Vector3(0.5f, 0.26f, 0.34f), Crate);
+        for (var i = 0; i < 3; i++)
+        {
+            Part(worker, "Orange" + i.ToString(CultureInfo.InvariantCulture), MeshShape.Sphere, new Vector3((i - 1) * 0.15f, 0.9f, -0.42f), new Vector3(0.15f), Orange);
+        }
+
+        var animator = worker.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Idle", 1.6f, loop: true, MotionStyle.Bob));
+        animator.Play("Idle", 0f);
+
+        // A few sparkles rising round the new hire.
+        var glow = world.CreateObject("Sparkle", worker);
+        var sparkle = glow.AddComponent<ParticleEmitter>();
+        sparkle.EmissionRate = 7f;
+        sparkle.Lifetime = 1.4f;
+        sparkle.Speed = 0.5f;
+        sparkle.SpeedRandomness = 0.4f;
+        sparkle.SpreadAngle = 30f;
+        sparkle.ShapeRadius = 0.55f;
+        sparkle.Gravity = new Vector3(0f, 0.2f, 0f);
+        sparkle.StartSize = 0.11f;
+        sparkle.EndSize = 0.03f;
+        sparkle.StartColor = EngineColor.FromHex("#FFE27AF0");
+        sparkle.EndColor = EngineColor.FromHex("#FFF6D000");
+        return worker;
+    }
+
+    private static void Part(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, EngineColor color)
+    {
+        var o = parent.World!.CreateObject(name, parent);
+        o.LocalPosition = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
     }
 
     private static void Row(World world, SceneObject content, int i)

@@ -13,8 +13,10 @@ namespace Desktop.Rendering;
 /// by the scene's <see cref="DirectionalLight"/> (or a default sun) with their material's colour and
 /// pattern, posed by their clip player; ropes are lit cylinders; sprites, particles and text are
 /// quads. Solids first, then soft contact shadows, then everything translucent, which reads the
-/// depth of the solids but leaves it alone. Nothing here allocates in a steady frame: the probe
-/// below counts it and the shell logs the total when it closes.
+/// depth of the solids but leaves it alone. The same passes draw a <see cref="ModelView"/>'s target
+/// into the interface (<see cref="DrawModelView"/>). This renderer owns the font cache and the icon
+/// atlas that the interface borrows. Nothing here allocates in a steady frame: the probe below
+/// counts it and the shell logs the total when it closes.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -45,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TextRenderer> texts = new(32);
     private readonly List<SpriteRenderer> sprites = new(32);
     private readonly List<ParticleEmitter> emitters = new(16);
+    private readonly Dictionary<string, Texture2D> spriteTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Engine.Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private readonly int locLightDir;
     private readonly int locLightColor;
@@ -56,6 +59,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material litMaterial;
     private Material shadowMaterial;
     private Texture2D dot;
+
+    // Where the pass draws: world -> stage (the items' space, whose y = 0 is the shadows' ground)
+    // -> draw (what the projection sees). The scene pass has both identity.
+    private Matrix4x4 worldToStage = Matrix4x4.Identity;
+    private Matrix4x4 stageToDraw = Matrix4x4.Identity;
+    private Matrix4x4 worldToDraw = Matrix4x4.Identity;
+    private float drawPerWorld = 1f;
+    private bool mapped;
     private bool warnedNoCamera;
     private int frames;
     private long probeBytes;
@@ -65,7 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         meshes = new MeshLibrary();
-        text = new WorldText(log);
+        Fonts = new UiFontCache(log);
+        Icons = new UiIconAtlas(Fonts);
+        text = new WorldText(Fonts);
 
         var lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var shadow = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
@@ -94,6 +107,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
     }
+
+    /// <summary>The one font cache of the window: interface text and text in the scene.</summary>
+    public UiFontCache Fonts { get; }
+
+    /// <summary>The one icon atlas: interface images and sprites in the scene.</summary>
+    public UiIconAtlas Icons { get; }
 
     /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
     public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
@@ -132,14 +151,90 @@ internal sealed unsafe class SceneRenderer : IDisposable
             log.Info($"Scene drawing allocated {probeBytes} bytes over {probeFrames} steady frames");
         }
 
-        text.Dispose();
         meshes.Dispose();
+        Icons.Dispose();
+        Fonts.Dispose();
+        spriteTextures.Clear();
         Raylib.UnloadTexture(dot);
         Raylib.UnloadMaterial(litMaterial);
         Raylib.UnloadMaterial(shadowMaterial);
         dot = default;
         litMaterial = default;
         shadowMaterial = default;
+    }
+
+    /// <summary>
+    /// Draws a model view's target into the bound target of <paramref name="width"/> x
+    /// <paramref name="height"/> pixels (a render texture's viewport), cleared to transparent, with
+    /// the rectangle's <paramref name="heightUnits"/> interface units tall. The target is shown as if
+    /// it stood alone: its own turn and scale kept, its position and everything above it left out,
+    /// then turned by the view and put with its focus point in the middle. Particles and rope widths
+    /// keep the world size the engine gives them. The scene's light is taken as the main camera sees
+    /// it, so a model in a window is lit as it would be on the lawn. An inactive target (a template)
+    /// is shown as a still: its switched-on parts at rest, without particles, which nothing runs.
+    /// </summary>
+    public void DrawModelView(World world, ModelView view, int width, int height, float heightUnits)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var target = view.Target;
+        if (target == null || target.IsDestroyed || width <= 0 || height <= 0 || heightUnits <= 0f)
+        {
+            return;
+        }
+
+        // Stage: the target's parent frame, unscaled, with the target's origin at 0.
+        var parentToWorld = target.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+        if (!Matrix4x4.Invert(parentToWorld, out var worldToParent))
+        {
+            return;
+        }
+
+        var parentScale = parentToWorld.GetScaleMax();
+        var own = Matrix4x4.CreateScale(target.LocalScale) * Matrix4x4.CreateFromQuaternion(target.LocalRotation);
+        var focus = Vector3.Transform(view.Focus, own);
+        worldToStage = worldToParent * Matrix4x4.CreateTranslation(-target.LocalPosition);
+        stageToDraw = Matrix4x4.CreateTranslation(-focus) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(view.ViewEuler));
+        worldToDraw = worldToStage * stageToDraw;
+        drawPerWorld = parentScale > 1e-8f ? 1f / parentScale : 1f;
+        mapped = true;
+
+        var unitsPerWorld = view.UnitsPerWorldUnit > 1e-5f ? view.UnitsPerWorldUnit : UISystem.UnitsPerWorldUnit;
+        var halfHeight = heightUnits * 0.5f / unitsPerWorld;
+        var aspect = width / (double)height;
+
+        // A long lens: near enough to a flat picture that the scale holds, with a little depth left.
+        const float halfFov = 9f * MathUtil.Deg2Rad;
+        var distance = halfHeight / MathF.Tan(halfFov);
+        var projection = Raymath.MatrixPerspective(2f * halfFov, aspect, Math.Max(0.01f, distance * 0.05f), distance * 4f + 100f);
+        var eye = new Vector3(0f, 0f, -distance);
+        var viewMatrix = Raymath.MatrixLookAt(Handedness.Point(eye), Handedness.Point(Vector3.Zero), Vector3.UnitY);
+
+        try
+        {
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            ClearLists();
+            GatherTree(target, true);
+            var main = Camera.Main(world);
+            var lightTurn = main != null ? Quaternion.Inverse(main.Owner.Rotation) : Quaternion.Identity;
+            Begin3D(projection, viewMatrix);
+            SetLight(world, lightTurn);
+            DrawPasses(world.Runtime, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+            End3D();
+        }
+        finally
+        {
+            ClearLists();
+            worldToStage = Matrix4x4.Identity;
+            stageToDraw = Matrix4x4.Identity;
+            worldToDraw = Matrix4x4.Identity;
+            drawPerWorld = 1f;
+            mapped = false;
+        }
+
+        if (frames > ProbeWarmupFrames)
+        {
+            probeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     private static Matrix4x4 MeshToWorld(MeshRenderer r, in Matrix4x4 owner) =>
@@ -164,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return top.Name == InterfaceRootName;
     }
 
-    /// <summary>Loads the camera's projection and view like BeginMode3D, but with its own clip planes.</summary>
+    /// <summary>The camera's projection and view, with its own clip planes.</summary>
     private static void Begin3D(Camera camera, int width, int height)
     {
         var aspect = height > 0 ? width / (double)height : 1.0;
@@ -184,7 +279,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var o = camera.Owner;
         var eye = Handedness.Point(o.Position);
         var view = Raymath.MatrixLookAt(eye, eye + Handedness.Direction(o.Forward), Handedness.Direction(o.Up));
+        Begin3D(projection, view);
+    }
 
+    /// <summary>Loads a projection and a view like BeginMode3D.</summary>
+    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -219,11 +319,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 
-    private static void QuadVertex(Vector3 enginePoint, float u, float v)
+    private static void QuadVertex(Vector3 drawPoint, float u, float v)
     {
-        var p = Handedness.Point(enginePoint);
+        var p = Handedness.Point(drawPoint);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void FlushQuads()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawScene(World world, int width, int height)
@@ -243,10 +350,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         warnedNoCamera = false;
         Gather(world.Runtime.Visibility.Renderers);
-
         Begin3D(camera, width, height);
-        SetLight(world);
+        SetLight(world, Quaternion.Identity);
+        var cam = camera.Owner;
+        DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward);
+        End3D();
+        ClearLists();
+    }
 
+    /// <summary>Solids, ropes and solid sprites; then shadows and everything translucent over them.</summary>
+    private void DrawPasses(Runtime runtime, Vector3 right, Vector3 up, Vector3 forward)
+    {
         for (var i = 0; i < solids.Count; i++)
         {
             var item = solids[i];
@@ -259,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Quads are queued in raylib's batch and drawn at the flush, two-sided; meshes draw at once.
-        DrawSprites(world.Runtime, solid: true);
+        DrawSprites(runtime, solid: true);
         FlushQuads();
 
         Rlgl.DisableDepthMask();
@@ -284,34 +398,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(clear[i].Renderer, clear[i].Matrix);
         }
 
-        DrawSprites(world.Runtime, solid: false);
-        var cam = camera.Owner;
-        var right = cam.Right;
-        var up = cam.Up;
+        DrawSprites(runtime, solid: false);
         for (var i = 0; i < emitters.Count; i++)
         {
             DrawParticles(emitters[i], right, up);
         }
 
-        var forward = cam.Forward;
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            text.Draw(t, Posing.LocalToWorld(t.Owner), right, up, forward);
+            text.Draw(t, ToDraw(Posing.LocalToWorld(t.Owner)), right, up, forward);
         }
 
         FlushQuads();
         Rlgl.EnableDepthMask();
-        End3D();
-        ClearLists();
     }
 
-    private static void FlushQuads()
-    {
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
+    private Matrix4x4 ToDraw(in Matrix4x4 world) => mapped ? world * worldToDraw : world;
 
     /// <summary>Sorts the renderers seen by the main camera into the passes that draw them.</summary>
     private void Gather(IReadOnlyList<Renderer> all)
@@ -320,39 +423,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsVisible || !r.IsActiveAndEnabled || UnderInterface(r.Owner))
+            if (r.IsVisible && r.IsActiveAndEnabled && !UnderInterface(r.Owner))
             {
-                continue;
+                Add(r);
             }
+        }
+    }
 
-            switch (r)
+    /// <summary>The switched-on renderers of an object and its switched-on children, whatever the camera sees.</summary>
+    private void GatherTree(SceneObject o, bool top)
+    {
+        if (o.IsDestroyed || (!top && !o.ActiveSelf))
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Renderer r && r.Enabled && !r.IsDestroyed)
             {
-                case MeshRenderer m:
-                    {
-                        var a = m.DrawColor(0, m.Color).A;
-                        if (a <= 0f)
-                        {
-                            break;
-                        }
+                Add(r);
+            }
+        }
 
-                        var item = new MeshItem(m, MeshToWorld(m, Posing.LocalToWorld(m.Owner)));
-                        (a >= 0.999f ? solids : clear).Add(item);
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            GatherTree(o.GetChild(i), false);
+        }
+    }
+
+    private void Add(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m:
+                {
+                    var a = m.DrawColor(0, m.Color).A;
+                    if (a <= 0f)
+                    {
                         break;
                     }
 
-                case LineRenderer l:
-                    lines.Add(l);
+                    var owner = Posing.LocalToWorld(m.Owner);
+                    var item = new MeshItem(m, MeshToWorld(m, mapped ? owner * worldToStage : owner));
+                    (a >= 0.999f ? solids : clear).Add(item);
                     break;
-                case TextRenderer t:
-                    texts.Add(t);
-                    break;
-                case SpriteRenderer s:
-                    sprites.Add(s);
-                    break;
-                case ParticleEmitter e:
-                    emitters.Add(e);
-                    break;
-            }
+                }
+
+            case LineRenderer l:
+                lines.Add(l);
+                break;
+            case TextRenderer t:
+                texts.Add(t);
+                break;
+            case SpriteRenderer s:
+                sprites.Add(s);
+                break;
+            case ParticleEmitter e:
+                emitters.Add(e);
+                break;
         }
     }
 
@@ -366,7 +496,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         emitters.Clear();
     }
 
-    private void SetLight(World world)
+    /// <summary>The scene's sun (or the default one), turned into the draw space by <paramref name="turn"/>.</summary>
+    private void SetLight(World world, Quaternion turn)
     {
         var direction = DefaultLightDirection;
         var color = DefaultLightColor.ToVector4();
@@ -384,6 +515,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ambient = light.Ambient.ToVector4();
         }
 
+        direction = Vector3.Transform(direction, turn);
         var shader = litMaterial.Shader;
         Raylib.SetShaderValue(shader, locLightDir, Handedness.Direction(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locLightColor, new Vector3(color.X, color.Y, color.Z), ShaderUniformDataType.Vec3);
@@ -407,11 +539,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, locPatternOffset, r.GetTextureOffset(0), ShaderUniformDataType.Vec2);
     }
 
-    private void DrawMesh(MeshRenderer r, in Matrix4x4 meshToWorld)
+    private void DrawMesh(MeshRenderer r, in Matrix4x4 meshToStage)
     {
         SetPattern(r);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.DrawColor(0, r.Color));
-        Raylib.DrawMesh(meshes[r.Shape], litMaterial, Handedness.Model(meshToWorld));
+        var m = mapped ? meshToStage * stageToDraw : meshToStage;
+        Raylib.DrawMesh(meshes[r.Shape], litMaterial, Handedness.Model(m));
     }
 
     /// <summary>A lit cylinder per segment and a ball at every point, so bends stay round.</summary>
@@ -427,7 +560,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(line.DrawColor(0, line.Color));
         var cylinder = meshes[MeshShape.Cylinder];
         var ball = meshes[MeshShape.Sphere];
-        var a = line.GetWorldPosition(0);
+        var a = DrawPoint(line.GetWorldPosition(0));
         for (var i = 0; i < n; i++)
         {
             var t = n > 1 ? i / (float)(n - 1) : 0f;
@@ -439,7 +572,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
 
-            var b = line.GetWorldPosition(i + 1);
+            var b = DrawPoint(line.GetWorldPosition(i + 1));
             var d = b - a;
             var length = d.Length();
             if (length > 1e-5f)
@@ -455,34 +588,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Flat quads in each sprite's x-y plane, in the sprite's fill colour tinted by the renderer.</summary>
+    private Vector3 DrawPoint(Vector3 world) => mapped ? Vector3.Transform(world, worldToDraw) : world;
+
+    /// <summary>
+    /// Flat quads in each sprite's x-y plane: the atlas icon when the sprite names one, tinted by the
+    /// renderer, else a plain quad in the renderer's colour. Icons have soft edges, so they are
+    /// drawn with the translucent things.
+    /// </summary>
     private void DrawSprites(Runtime runtime, bool solid)
     {
-        var begun = false;
+        var white = Rlgl.GetTextureIdDefault();
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
             var color = s.DrawColor(0, s.Color);
-            var asset = SpriteAsset(runtime, s.Sprite);
-            if (asset != null)
-            {
-                color = new EngineColor(color.R * asset.Fill.R, color.G * asset.Fill.G, color.B * asset.Fill.B, color.A * asset.Fill.A);
-            }
-
-            if (color.A <= 0f || (color.A >= 0.999f) != solid)
+            var texture = SpriteTexture(runtime, s.Sprite);
+            var opaque = texture == 0 && color.A >= 0.999f;
+            if (color.A <= 0f || opaque != solid)
             {
                 continue;
             }
 
-            if (!begun)
-            {
-                // The batch would otherwise go on with the texture of the last textured quads.
-                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-                Rlgl.Begin((int)DrawMode.Quads);
-                begun = true;
-            }
-
-            var m = Posing.LocalToWorld(s.Owner);
+            // Set before Begin: the batch would otherwise go on with the texture of the last quads.
+            Rlgl.SetTexture(texture == 0 ? white : texture);
+            Rlgl.Begin((int)DrawMode.Quads);
+            var m = ToDraw(Posing.LocalToWorld(s.Owner));
             var rx = new Vector3(m.M11, m.M12, m.M13);
             var ry = new Vector3(m.M21, m.M22, m.M23);
             var o = m.Translation;
@@ -490,25 +620,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var x1 = (1f - s.Pivot.X) * s.Size.X;
             var y0 = -s.Pivot.Y * s.Size.Y;
             var y1 = (1f - s.Pivot.Y) * s.Size.Y;
+            var u0 = s.FlipX ? 1f : 0f;
+            var u1 = 1f - u0;
             var c = ToRaylib(color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            QuadVertex(o + (rx * x0) + (ry * y1), 0f, 0f);
-            QuadVertex(o + (rx * x0) + (ry * y0), 0f, 1f);
-            QuadVertex(o + (rx * x1) + (ry * y0), 1f, 1f);
-            QuadVertex(o + (rx * x1) + (ry * y1), 1f, 0f);
-        }
-
-        if (begun)
-        {
+            QuadVertex(o + (rx * x0) + (ry * y1), u0, 0f);
+            QuadVertex(o + (rx * x0) + (ry * y0), u0, 1f);
+            QuadVertex(o + (rx * x1) + (ry * y0), u1, 1f);
+            QuadVertex(o + (rx * x1) + (ry * y1), u1, 0f);
             Rlgl.End();
         }
+
+        Rlgl.SetTexture(0);
     }
 
-    private Engine.Sprite? SpriteAsset(Runtime runtime, string? path)
+    /// <summary>The icon texture of a sprite path, 0 for a plain quad (no path, or not a sprite).</summary>
+    private uint SpriteTexture(Runtime runtime, string? path)
     {
         if (string.IsNullOrEmpty(path))
         {
-            return null;
+            return 0;
+        }
+
+        if (spriteTextures.TryGetValue(path, out var cached))
+        {
+            return cached.Id;
         }
 
         if (!spriteAssets.TryGetValue(path, out var sprite))
@@ -533,7 +669,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             spriteAssets[path] = sprite;
         }
 
-        return sprite;
+        if (sprite == null)
+        {
+            return 0;
+        }
+
+        // The atlas owns the texture; this only remembers which one a path meant.
+        var texture = Icons.Get(sprite);
+        spriteTextures[path] = texture;
+        return texture.Id;
     }
 
     /// <summary>Camera-facing soft dots, in each particle's colour and size of the moment.</summary>
@@ -545,6 +689,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // Offsets from the emitter keep their world size wherever the emitter is drawn.
+        var anchor = e.Owner.Position;
+        var anchorDraw = DrawPoint(anchor);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < particles.Length; i++)
@@ -555,15 +702,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var at = mapped ? anchorDraw + (Vector3.TransformNormal(p.Position - anchor, worldToDraw) * drawPerWorld) : p.Position;
             var c = ToRaylib(p.Color);
             var h = p.Size * 0.5f;
             var rx = right * h;
             var uy = up * h;
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            QuadVertex(p.Position - rx + uy, 0f, 0f);
-            QuadVertex(p.Position - rx - uy, 0f, 1f);
-            QuadVertex(p.Position + rx - uy, 1f, 1f);
-            QuadVertex(p.Position + rx + uy, 1f, 0f);
+            QuadVertex(at - rx + uy, 0f, 0f);
+            QuadVertex(at - rx - uy, 0f, 1f);
+            QuadVertex(at + rx - uy, 1f, 1f);
+            QuadVertex(at + rx + uy, 1f, 0f);
         }
 
         Rlgl.End();
@@ -598,6 +746,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var blot = Matrix4x4.CreateScale(xAxis * spread, 1f, zAxis * spread)
             * Matrix4x4.CreateRotationY(yaw)
             * Matrix4x4.CreateTranslation(m.M41, GroundY + 0.012f, m.M43);
+        if (mapped)
+        {
+            blot *= stageToDraw;
+        }
+
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShadowColor.WithAlpha(alpha));
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
     }

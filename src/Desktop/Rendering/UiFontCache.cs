@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 /// loaded lazily at a few pixel sizes so text is drawn from an atlas at least as large as it shows.
 /// The glyph set starts with what the game's texts use and grows when a text brings new glyphs
 /// (the atlases are then reloaded, and <see cref="Generation"/> tells layouts to redo their work).
-/// Without a usable file, raylib's built-in font stands in for every size.
+/// Without a usable file, raylib's built-in font stands in for every size. One cache serves the
+/// whole window (the scene renderer owns it; the interface and text in the scene borrow it).
 /// </summary>
 internal sealed unsafe class UiFontCache : IDisposable
 {
@@ -322,7 +323,10 @@ internal sealed unsafe class UiFontCache : IDisposable
             }
             else
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Mipmaps for text in the scene, which shrinks with distance; interface text draws
+                // from an atlas about its own size, where this changes nothing.
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
         }
 

@@ -12,7 +12,9 @@ namespace Desktop.Rendering;
 /// (depth-tested against it), then the screen canvases over everything in list order, with mask
 /// clipping, rounded shapes, filled images, outlines, icons and text. Every shape is built in the
 /// element's own units and mapped through its four corners, so rotation, scale, the pressed-button
-/// shrink and world placement all come out of one path. A steady frame allocates nothing.
+/// shrink and world placement all come out of one path. Model views are painted by the scene
+/// renderer into their own textures first and laid in at their place in the list. The font cache
+/// and icon atlas are the scene renderer's. A steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
@@ -28,6 +30,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private static readonly int QuadsMode = (int)DrawMode.Quads;
 
     private readonly Runtime runtime;
+    private readonly SceneRenderer scene;
+    private readonly ModelViewTextures views;
     private readonly UiFontCache fonts;
     private readonly UiIconAtlas icons;
     private readonly Dictionary<Text, UiTextLayout> layouts = new(ReferenceEqualityComparer.Instance);
@@ -41,11 +45,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     private UIRect clipRect;
     private int frame;
 
-    public UiRenderer(Runtime runtime, Logger log)
+    public UiRenderer(Runtime runtime, Logger log, SceneRenderer scene)
     {
         this.runtime = runtime;
-        fonts = new UiFontCache(log);
-        icons = new UiIconAtlas(fonts);
+        this.scene = scene;
+        views = new ModelViewTextures(log);
+        fonts = scene.Fonts;
+        icons = scene.Icons;
         measure = fonts.Measure;
         runtime.UI.MeasureText = measure;
         whiteTexture = Rlgl.GetTextureIdDefault();
@@ -60,10 +66,14 @@ internal sealed unsafe class UiRenderer : IDisposable
         ui.CollectDrawItems();
         frame++;
         whiteTexture = Rlgl.GetTextureIdDefault();
+        var world = ui.WorldItems;
+        var screen = ui.ScreenItems;
+        views.BeginFrame();
+        RenderModelViews(world, true);
+        RenderModelViews(screen, false);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var world = ui.WorldItems;
         var camera = Camera.Main(runtime.World);
         if (world.Count > 0 && camera != null)
         {
@@ -82,7 +92,6 @@ internal sealed unsafe class UiRenderer : IDisposable
             End3D();
         }
 
-        var screen = ui.ScreenItems;
         for (var i = 0; i < screen.Count; i++)
         {
             var item = screen[i];
@@ -95,6 +104,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
+        views.Prune();
     }
 
     public void Dispose()
@@ -104,8 +114,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             runtime.UI.MeasureText = null;
         }
 
-        icons.Dispose();
-        fonts.Dispose();
+        // The fonts and icons are the scene renderer's to free.
+        views.Dispose();
     }
 
     // ---------------------------------------------------------------- items
@@ -142,13 +152,52 @@ internal sealed unsafe class UiRenderer : IDisposable
             case HoleMask hole:
                 DrawHoleMask(hole, in it, ref f);
                 break;
-            case ModelView:
-                // Previews of scene models are not drawn yet.
+            case ModelView view:
+                DrawModelView(view, in it, ref f);
                 break;
             default:
                 DrawShape(ref f, 0f, 0f, f.W, f.H, 0f, null, whiteTexture, it.Color);
                 break;
         }
+    }
+
+    /// <summary>Paints the frame's model views into their textures, before any interface drawing.</summary>
+    private void RenderModelViews(IReadOnlyList<UIDrawItem> items, bool world)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Graphic is ModelView view && MakeFrame(in it, world, out var f))
+            {
+                views.Render(scene, runtime.World, view, f.W * f.PxPerUnit, f.H * f.PxPerUnit, f.H);
+            }
+        }
+    }
+
+    /// <summary>The view's texture over its rectangle; it holds premultiplied colour.</summary>
+    private void DrawModelView(ModelView view, in UIDrawItem it, ref Frame f)
+    {
+        if (!views.TryGet(view, out var texture, out var u, out var v))
+        {
+            return;
+        }
+
+        var c = it.Color;
+        var a = Math.Clamp(c.A, 0f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+
+        // Render textures are stored bottom row first: the rectangle's top takes the top of the used part.
+        Vertex(ref f, 0f, 0f, 0f, v);
+        Vertex(ref f, 0f, f.H, 0f, 0f);
+        Vertex(ref f, f.W, f.H, u, 0f);
+        Vertex(ref f, f.W, 0f, u, v);
+        Rlgl.End();
+        Raylib.EndBlendMode();
+        Rlgl.SetTexture(whiteTexture);
     }
 
     private bool MakeFrame(in UIDrawItem it, bool world, out Frame f)

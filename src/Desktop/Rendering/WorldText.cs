@@ -7,21 +7,15 @@ using RlColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws <see cref="TextRenderer"/>s as textured glyph quads in the 3D pass, from a TrueType font
-/// found on the system (raylib's own font when there is none). The glyph layout of each renderer is
-/// kept until its text changes, so a steady frame neither measures nor marshals strings.
+/// Draws <see cref="TextRenderer"/>s as textured glyph quads in the 3D pass, from the bold face of
+/// the window's one font cache (the interface's). The glyph layout of each renderer is kept until
+/// its text changes or the cache reloads its atlases, so a steady frame neither measures nor
+/// marshals strings.
 /// </summary>
-internal sealed unsafe class WorldText : IDisposable
+internal sealed unsafe class WorldText
 {
-    /// <summary>Fonts tried in order; bold reads better at a distance.</summary>
-    public static readonly string[] FontFiles =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-    };
-
-    /// <summary>Pixel height the glyphs are rasterised at; world text is scaled from it.</summary>
-    public const int BaseSize = 64;
+    /// <summary>Line-box pixels of the atlas world text is drawn from; it is scaled from there.</summary>
+    public const int AtlasPixels = 64;
 
     /// <summary>Outline width as a share of the text height.</summary>
     public const float OutlineShare = 0.06f;
@@ -33,44 +27,12 @@ internal sealed unsafe class WorldText : IDisposable
     };
 
     private readonly ConditionalWeakTable<TextRenderer, Layout> layouts = new();
-    private readonly bool ownsFont;
+    private readonly UiFontCache fonts;
     private Font font;
 
-    public WorldText(Logger log)
+    public WorldText(UiFontCache fonts)
     {
-        font = Raylib.GetFontDefault();
-        var codepoints = Codepoints();
-        foreach (var path in FontFiles)
-        {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-
-            var loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0)
-            {
-                font = loaded;
-                ownsFont = true;
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                break;
-            }
-        }
-
-        if (!ownsFont)
-        {
-            log.Warning("No TrueType font found for text in the scene; using raylib's built-in font");
-        }
-    }
-
-    public void Dispose()
-    {
-        if (ownsFont)
-        {
-            Raylib.UnloadFont(font);
-            font = default;
-        }
+        this.fonts = fonts;
     }
 
     /// <summary>Queues the glyph quads of one text; the caller has the 3D pass open and culling off.</summary>
@@ -82,6 +44,8 @@ internal sealed unsafe class WorldText : IDisposable
             return;
         }
 
+        // The atlas can change between frames when texts bring new glyphs.
+        font = fonts.Get(bold: true, AtlasPixels, out _);
         var layout = LayoutOf(r, text);
         if (layout.Count == 0)
         {
@@ -123,24 +87,6 @@ internal sealed unsafe class WorldText : IDisposable
         }
 
         Quads(layout, origin + (toward * 0.002f), right, up, SceneRenderer.ToRaylib(r.Color));
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-
-        // Marks the game's labels use beyond Latin-1.
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2191, 0x2193, 0x2605, 0x2713, 0x2212 });
-        return list.ToArray();
     }
 
     private void Quads(Layout layout, Vector3 origin, Vector3 right, Vector3 up, RlColor color)
@@ -188,9 +134,10 @@ internal sealed unsafe class WorldText : IDisposable
             layouts.Add(r, layout);
         }
 
-        if (!ReferenceEquals(layout.Source, text) || layout.Alignment != r.Alignment)
+        var stale = layout.Generation != fonts.Generation || layout.Alignment != r.Alignment;
+        if (stale || !ReferenceEquals(layout.Source, text))
         {
-            if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Alignment != r.Alignment)
+            if (stale || !string.Equals(layout.Source, text, StringComparison.Ordinal))
             {
                 Build(layout, text, r.Alignment);
             }
@@ -205,6 +152,7 @@ internal sealed unsafe class WorldText : IDisposable
     private void Build(Layout layout, string text, TextAlignment alignment)
     {
         layout.Alignment = alignment;
+        layout.Generation = fonts.Generation;
         layout.Count = 0;
         if (layout.Glyphs.Length < text.Length)
         {
@@ -255,7 +203,13 @@ internal sealed unsafe class WorldText : IDisposable
                 continue;
             }
 
-            var index = Raylib.GetGlyphIndex(font, c);
+            // A glyph the atlas lacks shows as '?' until the cache has loaded it.
+            var index = fonts.GlyphIndex(c);
+            if (index < 0 || index >= font.GlyphCount)
+            {
+                continue;
+            }
+
             var info = font.Glyphs[index];
             var rec = font.Recs[index];
             if (c != ' ' && c != '\t')
@@ -287,6 +241,7 @@ internal sealed unsafe class WorldText : IDisposable
     {
         public string? Source;
         public TextAlignment Alignment;
+        public int Generation = -1;
         public Glyph[] Glyphs = Array.Empty<Glyph>();
         public int Count;
     }
