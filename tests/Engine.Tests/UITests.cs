@@ -558,4 +558,33 @@ public class UITests
         Assert.Equal(1, aClicks);
         Assert.Equal(1, bClicks);
     }
+
+    [Fact]
+    public void APressThatNeverGotItsReleaseEndsBeforeTheNextPress()
+    {
+        var root = World.CreateElement("Scroll View", Normal.Owner, new Vector2(400, 400));
+        var scroll = root.Owner.AddComponent<ScrollView>();
+        var viewport = World.CreateElement("Viewport", root.Owner, Vector2.Zero);
+        viewport.Stretch();
+        viewport.Owner.AddComponent<Image>();
+        var content = World.CreateElement("Content", viewport.Owner, new Vector2(400, 1000));
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        var (_, clicks) = ClickableBox("Other", Normal.Owner, 100, 100, 0, 700);
+        host.Step();
+
+        var input = host.Runtime.Input;
+        input.QueuePointerDown(Px(0, 0));
+        input.QueuePointerMove(Px(0, 100));
+        host.Step();
+        Assert.True(scroll.IsDragging);
+
+        // Focus was lost while held: no release arrives, the next press lands elsewhere.
+        input.QueuePointerDown(Px(0, 700));
+        input.QueuePointerUp(Px(0, 700));
+        host.Step();
+        Assert.False(scroll.IsDragging);
+        Assert.Equal(1, clicks[0]);
+    }
 }

@@ -152,6 +152,30 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(0, calls);
         Assert.Equal(0, ads.RewardAdCount);
         Assert.True(ads.IsRewardADReady());
+
+        // A skipped show is over: the next request plays and pays.
+        ads.ShowRewardAD("Again", () => calls++, null);
+        game.Host.RunSeconds(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void ASecondRewardedRequestWhileOneShowsIsRefusedAndTheFirstStillPays()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(AdManager.REMOVE_NO_KEY, 1);
+        using var game = Start(store, quietTime: false);
+        var ads = AdManager.Instance;
+        int firstDone = 0, secondDone = 0, secondFailed = 0;
+        ads.ShowRewardAD("First", () => firstDone++, null);
+        game.Host.Step();
+        ads.ShowRewardAD("Second", () => secondDone++, () => secondFailed++);
+        game.Host.RunFrames(2);
+        Assert.True(ads.IsPlayingAD);
+        game.Host.RunSeconds(3);
+        Assert.Null(ads.Handler!.Showing);
+        Assert.Equal((1, 0, 0), (firstDone, secondDone, secondFailed));
+        Assert.True(game.Log.Contains("rewarded advert already showing", LogLevel.Warning));
     }
 
     [Fact]

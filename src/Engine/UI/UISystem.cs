@@ -964,6 +964,13 @@ public sealed class UISystem
 
     private void PointerDown(Vector2 position)
     {
+        if (pointer.IsHeld)
+        {
+            // The last press never got its release (focus lost while held): end it as cancelled,
+            // so its drag handler hears the end of the drag.
+            PointerUp(pointer.Position, cancelled: true);
+        }
+
         Hover(position);
         pointer.Delta = Vector2.Zero;
         pointer.PressPosition = position;

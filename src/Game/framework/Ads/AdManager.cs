@@ -39,6 +39,10 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     public bool IsPlayingAD { get; set; }
 
+    // Between a rewarded request and its end (paid, failed or skipped).
+    private bool rewardShowing;
+    private bool rewardEarned;
+
     public int RewardAdCount
     {
         get => m_rewardAdCount;
@@ -203,6 +207,14 @@ public sealed class AdManager : SingletonComponent<AdManager>
             return;
         }
 
+        // One rewarded show at a time: a second request would take over the first one's callbacks.
+        if (rewardShowing)
+        {
+            Log.Warning(LogTag + " rewarded advert already showing, request ignored: " + adName);
+            return;
+        }
+
+        rewardShowing = true;
         AdName = adName;
         rewardDoneCallBack = done;
         rewardFailedCallBack = failed;
@@ -245,6 +257,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     private void OnRewardEarned()
     {
+        rewardEarned = true;
         RewardAdCount = m_rewardAdCount + 1;
         AdName = null;
         StartRoutine(DelayReward());
@@ -255,6 +268,9 @@ public sealed class AdManager : SingletonComponent<AdManager>
         yield return new WaitSeconds(delayRewardTime);
         var done = rewardDoneCallBack;
         rewardDoneCallBack = null;
+        rewardFailedCallBack = null;
+        rewardEarned = false;
+        rewardShowing = false;
         ResetInterTime();
         if (done != null)
         {
@@ -273,10 +289,22 @@ public sealed class AdManager : SingletonComponent<AdManager>
     {
         // A failed show never closes, so the playing mark ends here.
         IsPlayingAD = false;
+        rewardShowing = false;
         var failed = rewardFailedCallBack;
         rewardFailedCallBack = null;
+        rewardDoneCallBack = null;
         failed?.Invoke();
     }
 
-    private void OnRewardClose() => IsPlayingAD = false;
+    private void OnRewardClose()
+    {
+        IsPlayingAD = false;
+        if (!rewardEarned)
+        {
+            // Closed without the reward (skipped): the show is over and pays nothing.
+            rewardShowing = false;
+            rewardDoneCallBack = null;
+            rewardFailedCallBack = null;
+        }
+    }
 }
