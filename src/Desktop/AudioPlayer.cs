@@ -184,13 +184,15 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private void PlayMain(in AudioEvent e)
     {
         var sound = SoundOf(e.Clip);
+        var v = VoiceOf(e.Source);
+
+        // The source's last clip stops even when the new one cannot play.
+        v.Stop();
         if (sound == null)
         {
             return;
         }
 
-        var v = VoiceOf(e.Source);
-        v.Stop();
         if (!v.Holds(sound, e.Loop))
         {
             // Loading a voice logs through raylib; like synthesis it happens once per source and clip.

@@ -552,3 +552,124 @@ public class PhysicsTests
         Assert.Single(host.Capture.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Thrower.OnEnter", StringComparison.Ordinal) && l.Message.Contains("Pad", StringComparison.Ordinal));
     }
 }
+
+/// <summary>Edges of the physics step: huge volumes, misses at any range, callbacks that remove their own receiver, supports that go.</summary>
+public class PhysicsEdgeTests
+{
+    private static HeadlessHost NewHost() => new(frameDelta: FrameClock.FixedDeltaTime);
+
+    private sealed class SelfDestroyOnEnter : Component
+    {
+        protected internal override void OnZoneEnter(Collider other) => Destroy();
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Enters;
+        public int Stays;
+
+        protected internal override void OnZoneEnter(Collider other) => Enters++;
+
+        protected internal override void OnZoneStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void AHugeVolumeAndAMissedRayAtEndlessRangeAreHandled()
+    {
+        var host = NewHost();
+        var world = host.World.CreateObject("World");
+        var huge = world.AddComponent<BoxCollider>();
+        huge.Size = new Vector3(1e7f);
+        huge.IsTrigger = true;
+        var ball = host.World.CreateObject("Ball");
+        ball.Position = new Vector3(0, 50, 0);
+        ball.AddComponent<SphereCollider>();
+        host.RunFrames(2);
+
+        // The huge trigger is a large volume tested directly, not a grid walk of 10^21 cells.
+        Assert.Equal(2, host.Runtime.Time.FrameCount);
+        Assert.False(host.Runtime.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        Assert.True(host.Runtime.Physics.Raycast(Vector3.Zero, Vector3.UnitY, out var hit));
+        Assert.Equal(49.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void AComponentDestroyingItselfOnEnterDoesNotHideTheEnterFromItsSibling()
+    {
+        var host = NewHost();
+        var pad = host.World.CreateObject("Pad");
+        var box = pad.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 1, 2);
+        box.IsTrigger = true;
+        pad.AddComponent<SelfDestroyOnEnter>();
+        var counter = pad.AddComponent<Counter>();
+        var player = host.World.CreateObject("Player");
+        player.Position = new Vector3(5, 0, 0);
+        player.AddComponent<SphereCollider>();
+        host.RunFrames(2);
+        player.Position = Vector3.Zero;
+        host.RunFrames(3);
+        Assert.Equal(1, counter.Enters);
+        Assert.True(counter.Stays >= 3);
+    }
+
+    public enum SupportChange
+    {
+        Destroy,
+        MoveAway,
+        BecomeTrigger,
+        LayerOff,
+    }
+
+    [Theory]
+    [InlineData(SupportChange.Destroy)]
+    [InlineData(SupportChange.MoveAway)]
+    [InlineData(SupportChange.BecomeTrigger)]
+    [InlineData(SupportChange.LayerOff)]
+    public void ASleepingBodyFallsWhenItsSupportGoes(SupportChange change)
+    {
+        var host = NewHost();
+        var shelf = host.World.CreateObject("Shelf");
+        shelf.Layer = 3;
+        shelf.Position = new Vector3(0, 2, 0);
+        var support = shelf.AddComponent<BoxCollider>();
+        support.Size = new Vector3(4, 0.2f, 4);
+        var crate = host.World.CreateObject("Crate");
+        crate.Position = new Vector3(0, 2.4f, 0);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var body = crate.AddComponent<Rigidbody>();
+        host.RunFrames(200);
+        Assert.True(body.IsSleeping);
+        var y = crate.Position.Y;
+        switch (change)
+        {
+            case SupportChange.Destroy:
+                shelf.Destroy();
+                break;
+            case SupportChange.MoveAway:
+                shelf.Position = new Vector3(50, 2, 0);
+                break;
+            case SupportChange.BecomeTrigger:
+                support.IsTrigger = true;
+                break;
+            case SupportChange.LayerOff:
+                host.Runtime.Physics.SetLayerCollision(0, 3, false);
+                break;
+        }
+
+        host.RunFrames(30);
+        Assert.True(crate.Position.Y < y - 0.5f, $"still at {crate.Position.Y} (was {y})");
+    }
+
+    [Fact]
+    public void AnEmitterRecoversFromANaNRate()
+    {
+        var host = NewHost();
+        var e = host.World.CreateObject("Fx").AddComponent<ParticleEmitter>();
+        e.EmissionRate = float.NaN;
+        host.RunFrames(5);
+        e.EmissionRate = 60f;
+        host.RunFrames(30);
+        Assert.True(e.EmittedCount > 0);
+    }
+}

@@ -502,7 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var direction = DefaultLightDirection;
         var color = DefaultLightColor.ToVector4();
         var ambient = DefaultAmbient.ToVector4();
-        var light = world.FindComponent<DirectionalLight>();
+        var light = DirectionalLight.Main(world);
         if (light != null && light.IsActiveAndEnabled)
         {
             var d = light.Direction;

@@ -143,8 +143,14 @@ internal sealed class UniformGrid
         x1 = Cell(max.X);
         y1 = Cell(max.Y);
         z1 = Cell(max.Z);
-        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        return cells <= MaxCellsPerItem && float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z);
+        // Each span alone first: the product of three huge spans would overflow and pass the check.
+        long dx = (long)x1 - x0 + 1, dy = (long)y1 - y0 + 1, dz = (long)z1 - z0 + 1;
+        if (dx > MaxCellsPerItem || dy > MaxCellsPerItem || dz > MaxCellsPerItem)
+        {
+            return false;
+        }
+
+        return dx * dy * dz <= MaxCellsPerItem && float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z);
     }
 
     private static int Cell(float v)

@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal WorldShape Shape;
     internal Rigidbody? Carrier;
     internal bool Large;
+    internal bool WasSolid;
 
     public bool IsTrigger { get; set; }
 

@@ -48,6 +48,7 @@ public sealed class PhysicsWorld
 
     private readonly Runtime runtime;
     private readonly List<Collider> colliders = new();
+    private readonly List<Component> receivers = new();
     private readonly List<Collider> large = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly uint[] layerMasks = new uint[32];
@@ -61,6 +62,7 @@ public sealed class PhysicsWorld
     private int stepIndex;
     private int queryStamp;
     private bool wakeAll;
+    private readonly List<(Vector3 Min, Vector3 Max)> movedSupports = new();
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -87,6 +89,7 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var before = layerMasks[a];
         if (collide)
         {
             layerMasks[a] |= 1u << b;
@@ -96,6 +99,12 @@ public sealed class PhysicsWorld
         {
             layerMasks[a] &= ~(1u << b);
             layerMasks[b] &= ~(1u << a);
+        }
+
+        if (layerMasks[a] != before)
+        {
+            // Sleepers may rest on what they no longer meet.
+            wakeAll = true;
         }
     }
 
@@ -218,14 +227,58 @@ public sealed class PhysicsWorld
             bodies[i].Solids.Clear();
         }
 
+        movedSupports.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            var oldMin = c.Shape.Min;
+            var oldMax = c.Shape.Max;
+            var wasSolid = c.WasSolid;
             c.Carrier = FindCarrier(c.Owner);
             c.BuildShape(ref c.Shape);
+            c.WasSolid = !c.IsTrigger;
             if (!c.IsTrigger && c.Carrier is { IsDynamic: true } body)
             {
                 body.Solids.Add(c);
+            }
+            else if (wasSolid && (c.IsTrigger || oldMin != c.Shape.Min || oldMax != c.Shape.Max))
+            {
+                // A support moved by code or turned into a trigger: what slept on it must fall again.
+                movedSupports.Add((oldMin, oldMax));
+            }
+        }
+
+        if (movedSupports.Count > 0)
+        {
+            WakeBodiesNear(movedSupports);
+        }
+    }
+
+    private void WakeBodiesNear(List<(Vector3 Min, Vector3 Max)> regions)
+    {
+        var pad = new Vector3(ContactMargin * 4f);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsSleeping)
+            {
+                continue;
+            }
+
+            for (var s = 0; s < b.Solids.Count && b.IsSleeping; s++)
+            {
+                var shape = b.Solids[s].Shape;
+                for (var r = 0; r < regions.Count; r++)
+                {
+                    var (min, max) = regions[r];
+                    if (shape.Min.X <= max.X + pad.X && shape.Max.X >= min.X - pad.X
+                        && shape.Min.Y <= max.Y + pad.Y && shape.Max.Y >= min.Y - pad.Y
+                        && shape.Min.Z <= max.Z + pad.Z && shape.Max.Z >= min.Z - pad.Z)
+                    {
+                        b.WakeUp();
+                        break;
+                    }
+                }
             }
         }
     }
@@ -389,18 +442,29 @@ public sealed class PhysicsWorld
 
     private void SendTo(SceneObject o, Collider other, ZoneEvent kind)
     {
+        // Receivers are copied first: a callback may destroy its own component and shift the list.
         var world = runtime.World;
         var list = o.Components;
+        var start = receivers.Count;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is Collider || c is Rigidbody || !c.IsLive)
+            if (c is not Collider && c is not Rigidbody)
             {
-                continue;
+                receivers.Add(c);
             }
-
-            world.SafeZoneCall(c, kind, other);
         }
+
+        for (var i = start; i < receivers.Count; i++)
+        {
+            var c = receivers[i];
+            if (c.IsLive)
+            {
+                world.SafeZoneCall(c, kind, other);
+            }
+        }
+
+        receivers.RemoveRange(start, receivers.Count - start);
     }
 
     private void DeliverContactEvents()

@@ -528,7 +528,8 @@ internal static class Geometry
             }
         }
 
-        if (distance > max)
+        // Still infinite means a miss, whatever the range.
+        if (float.IsPositiveInfinity(distance) || distance > max)
         {
             return false;
         }

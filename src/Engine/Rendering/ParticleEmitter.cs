@@ -45,7 +45,14 @@ public sealed class ParticleEmitter : Renderer
     public float Duration { get; set; } = 1f;
 
     /// <summary>Particles a second while emitting; can change while it plays.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    private float emissionRate = 10f;
+
+    /// <summary>Particles a second; NaN or negative counts as none (a NaN would stall the emitter for good).</summary>
+    public float EmissionRate
+    {
+        get => emissionRate;
+        set => emissionRate = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
 
     /// <summary>Off: neither the rate nor bursts emit, live particles carry on.</summary>
     public bool EmissionEnabled { get; set; } = true;

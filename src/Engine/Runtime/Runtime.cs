@@ -78,6 +78,9 @@ public sealed class Runtime
     /// <summary>Live cameras, kept by the cameras themselves.</summary>
     internal List<Camera> Cameras { get; } = new();
 
+    /// <summary>Live directional lights, kept by the lights themselves.</summary>
+    internal List<DirectionalLight> Lights { get; } = new();
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
