@@ -191,6 +191,8 @@ public static class SceneContent
             Tree(trees, t, 1.2f);
         }
 
+        SceneDressing.Dress(scene, CampusDressing.Props, CampusDressing.Ground, solid: true);
+
         // The walk covers the campus; the truck's covers the yard and the road out of the gate.
         NavSurface(scene, "Player", CampusLayout.Center, CampusLayout.Size, world);
         NavSurface(scene, "Customer", CampusLayout.Center, CampusLayout.Size, world);
@@ -235,9 +237,16 @@ public static class SceneContent
         {
             var x = center.X + (((float)rng.NextDouble() - 0.5f) * (width - 1f));
             var s = 0.25f + ((float)rng.NextDouble() * 0.3f);
-            if (rng.Next(5) == 0)
+            var roll = rng.Next(10);
+            if (roll < 2)
             {
                 Mesh(decor, "stone", MeshShape.Sphere, new Vector3(x, 0.05f, z), new Vector3(s, s * 0.5f, s * 0.8f), Palette.Stone, false);
+            }
+            else if (roll < 4)
+            {
+                var flower = DressPalette.Flowers[rng.Next(DressPalette.Flowers.Length)];
+                Mesh(decor, "flower", MeshShape.Sphere, new Vector3(x, 0.16f, z), new Vector3(0.32f, 0.22f, 0.32f), flower, false);
+                Mesh(decor, "leaf", MeshShape.Cone, new Vector3(x, 0.08f, z), new Vector3(0.42f, 0.16f, 0.42f), Palette.Tuft, false);
             }
             else
             {
@@ -245,18 +254,9 @@ public static class SceneContent
             }
         }
 
-        var trees = Child(scene, "trees");
-        var west = center.X - half;
-        var east = center.X + half;
-        for (var z = ForestLayout.MinZ + 3f; z < ForestLayout.MaxZ; z += 6f)
-        {
-            Tree(trees, new Vector3(west, 0.4f, z), 1.35f);
-            Tree(trees, new Vector3(east, 0.4f, z + 3f), 1.25f);
-            Tree(trees, new Vector3(west - 3f, 0.1f, z + 2f), 1.6f);
-            Tree(trees, new Vector3(east + 3f, 0.1f, z + 1f), 1.5f);
-            Tree(trees, new Vector3(west - 7f, 0f, z + 4f), 1.8f);
-            Tree(trees, new Vector3(east + 7f, 0f, z + 5f), 1.7f);
-        }
+        // The wooded edges are out of reach behind the walls, so their props need no colliders.
+        var dressing = SceneDressing.Dress(scene, ForestDressing.Props, Array.Empty<Patch>(), solid: false);
+        SceneDressing.Place(dressing, ForestDressing.Signpost, solid: true);
 
         // The two bands before the first level: the forest manager places their ground at each load.
         Band(scene, "default", ForestLayout.StartPos + new Vector3(0f, 0f, -ForestLayout.LevelLength));
@@ -299,6 +299,8 @@ public static class SceneContent
         {
             Tree(trees, t, 1.2f);
         }
+
+        SceneDressing.Dress(scene, TownDressing.Props, TownDressing.Ground, solid: true);
 
         NavSurface(scene, "Player", c, size, world);
         NavSurface(scene, "Customer", c, size, world);

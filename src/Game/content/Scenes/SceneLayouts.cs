@@ -363,7 +363,7 @@ public static class TownLayout
 
     public static readonly Vector3[] Trees =
     {
-        new(-12f, 0f, 30f), new(-12f, 0f, 44f), new(-12f, 0f, 58f), new(22f, 0f, 30f), new(22f, 0f, 50f),
-        new(22f, 0f, 60f), new(5f, 0f, 60f), new(-4f, 0f, 60f), new(14f, 0f, 60f),
+        new(-12f, 0f, 28f), new(-16.5f, 0f, 40f), new(-16.5f, 0f, 56f), new(22f, 0f, 28f), new(26.5f, 0f, 44f),
+        new(26.5f, 0f, 58f), new(-4f, 0f, 64.5f), new(12f, 0f, 64.5f),
     };
 }

@@ -1,0 +1,706 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>The kinds of scenery a scene is dressed with; each is a handful of flat-coloured shapes.</summary>
+public enum PropKind
+{
+    Lamp,
+    StreetLamp,
+    Bench,
+    FlowerBed,
+    Hedge,
+    RoundTree,
+    Pine,
+    Birch,
+    Bush,
+    Rock,
+    Stump,
+    Mushrooms,
+    Bin,
+    NoticeBoard,
+    Fountain,
+    Signpost,
+    Shop,
+    FenceRail,
+}
+
+/// <summary>
+/// One piece of scenery: its kind, its place and turn about y, and one size figure whose meaning
+/// depends on the kind (a scale for trees and rocks, a length for hedges, beds and rails, a width for
+/// shops). <see cref="Variant"/> picks colours and shapes so that neighbours differ.
+/// </summary>
+public readonly record struct Prop(PropKind Kind, float X, float Z, float RotY = 0f, float Size = 1f, int Variant = 0, float Y = 0f);
+
+/// <summary>The extra colours of the scenery, beside <see cref="Palette"/>.</summary>
+public static class DressPalette
+{
+    public static readonly Color LampPost = Color.FromHex("#4A5560");
+    public static readonly Color LampGlow = Color.FromHex("#FFE7A3");
+    public static readonly Color Wood = Color.FromHex("#B07A4A");
+    public static readonly Color WoodDark = Color.FromHex("#8B5E3C");
+    public static readonly Color WoodCut = Color.FromHex("#DDB57E");
+    public static readonly Color Iron = Color.FromHex("#5A6068");
+    public static readonly Color Kerb = Color.FromHex("#C9C2B5");
+    public static readonly Color BedSoil = Color.FromHex("#7A5A3C");
+    public static readonly Color Hedge = Color.FromHex("#3F8A3A");
+    public static readonly Color HedgeTop = Color.FromHex("#4FA046");
+    public static readonly Color BinBody = Color.FromHex("#4FA36B");
+    public static readonly Color BinLid = Color.FromHex("#3B7F52");
+    public static readonly Color Paper = Color.FromHex("#F4EFE6");
+    public static readonly Color Water = Palette.Water;
+    public static readonly Color WaterLight = Color.FromHex("#A8E0F7");
+    public static readonly Color Birch = Color.FromHex("#EDE6DA");
+    public static readonly Color BirchMark = Color.FromHex("#3D3A36");
+    public static readonly Color CapRed = Color.FromHex("#E05A4A");
+    public static readonly Color Stem = Color.FromHex("#F3EAD8");
+    public static readonly Color Door = Color.FromHex("#7A5236");
+    public static readonly Color Glass = Color.FromHex("#BFE3F2");
+    public static readonly Color Frame = Color.FromHex("#FFFFFF");
+
+    /// <summary>Flower heads: pink, yellow, white, violet, red.</summary>
+    public static readonly Color[] Flowers =
+    {
+        Color.FromHex("#FF8FB1"), Color.FromHex("#FFD54A"), Color.FromHex("#FFFFFF"), Color.FromHex("#B79CFF"), Color.FromHex("#FF6B5E"),
+    };
+
+    /// <summary>Greens of crowns, darkest first.</summary>
+    public static readonly Color[] Crowns =
+    {
+        Color.FromHex("#2F6B34"), Color.FromHex("#3E7F3A"), Color.FromHex("#4E9A3A"), Color.FromHex("#5DAE4B"), Color.FromHex("#6DB84E"), Color.FromHex("#8DC65A"),
+    };
+
+    public static readonly Color[] Rocks = { Color.FromHex("#9A968E"), Color.FromHex("#B5B0A6"), Color.FromHex("#8A877F") };
+
+    /// <summary>Shop walls and their accent (roof, awning, sign), one pair a shop.</summary>
+    public static readonly (Color Wall, Color Accent)[] Shops =
+    {
+        (Color.FromHex("#F4EFE6"), Color.FromHex("#E85D75")),
+        (Color.FromHex("#F6E6CC"), Color.FromHex("#4FA3E0")),
+        (Color.FromHex("#EEF2EA"), Color.FromHex("#F28C38")),
+        (Color.FromHex("#F4E1DA"), Color.FromHex("#7FC8C8")),
+        (Color.FromHex("#F4EFE6"), Color.FromHex("#8A6FCF")),
+        (Color.FromHex("#F6E6CC"), Color.FromHex("#4CC45A")),
+    };
+}
+
+/// <summary>
+/// The campus scenery, clear of every anchor, lane and walk: hedges inside the fence, lamps along the
+/// walks, round trees and beds in the free corners, a small fountain square south of the fruit row and
+/// a notice board by the gate.
+/// </summary>
+public static class CampusDressing
+{
+    /// <summary>The fountain square south of the fruit row, joined to the south walk by a short path.</summary>
+    public static readonly Vector3 SquareCenter = new(-22f, 0f, -16.5f);
+    public const float SquareRadius = 3.6f;
+
+    public static readonly Patch[] Ground =
+    {
+        new("squarePath", -22f, -11.6f, 2.4f, 3.4f, Palette.Sand, 0.012f),
+        new("boardPaving", -43.8f, 22.2f, 2.6f, 1.6f, Palette.Paving, 0.012f),
+    };
+
+    public static readonly Prop[] Props = BuildProps();
+
+    private static Prop[] BuildProps()
+    {
+        var list = new List<Prop>
+        {
+            // Lamps along the walks, off the lanes.
+            new(PropKind.Lamp, -39.2f, -12f), new(PropKind.Lamp, -39.2f, -3f), new(PropKind.Lamp, -39.2f, 6f),
+            new(PropKind.Lamp, -34f, -6.3f), new(PropKind.Lamp, -26f, -6.3f), new(PropKind.Lamp, -18f, -6.3f),
+            new(PropKind.Lamp, -10f, -6.3f), new(PropKind.Lamp, -2f, -6.3f),
+            new(PropKind.Lamp, -26f, 23.4f), new(PropKind.Lamp, -14f, 23.4f), new(PropKind.Lamp, 8f, 23.4f),
+            new(PropKind.Lamp, -24f, 28.6f), new(PropKind.Lamp, -30f, 28.6f), new(PropKind.Lamp, -42.5f, 28.6f),
+
+            // The fountain square: the fountain, benches facing it, bins and beds round it.
+            new(PropKind.Fountain, SquareCenter.X, SquareCenter.Z),
+            new(PropKind.Bench, SquareCenter.X - 3.1f, SquareCenter.Z, 90f),
+            new(PropKind.Bench, SquareCenter.X + 3.1f, SquareCenter.Z, -90f),
+            new(PropKind.Bench, SquareCenter.X, SquareCenter.Z - 3.1f, 180f),
+            new(PropKind.Bin, SquareCenter.X - 2.6f, SquareCenter.Z - 2.6f),
+            new(PropKind.Bin, SquareCenter.X + 2.6f, SquareCenter.Z - 2.6f),
+
+            // Benches and bins along the west walk.
+            new(PropKind.Bench, -39.6f, 1.5f, 90f), new(PropKind.Bin, -39.6f, -0.4f),
+            new(PropKind.Bench, -39.6f, -7.5f, 90f), new(PropKind.Bin, -39.6f, -9.4f),
+            new(PropKind.Bin, -33.6f, -6.2f), new(PropKind.Bin, -40.2f, 28.6f),
+
+            // The notice board greets whoever comes in at the gate.
+            new(PropKind.NoticeBoard, -43.8f, 22.6f, 0f),
+            new(PropKind.FlowerBed, -43.6f, 19.4f, 90f, 3f, 2),
+
+            // Round trees in the free corners and on the west lawn.
+            new(PropKind.RoundTree, -42f, -17f, 0f, 1.15f, 0), new(PropKind.RoundTree, -42.5f, -8f, 0f, 1f, 1),
+            new(PropKind.RoundTree, -42f, 2f, 0f, 1.1f, 2), new(PropKind.RoundTree, -33f, -17.5f, 0f, 1f, 3),
+            new(PropKind.RoundTree, -12f, -17.5f, 0f, 1.1f, 4), new(PropKind.RoundTree, -4f, -16f, 0f, 0.95f, 5),
+            new(PropKind.RoundTree, -26f, 13.8f, 0f, 0.95f, 1), new(PropKind.RoundTree, 20f, 40f, 0f, 1.1f, 2),
+            new(PropKind.RoundTree, 23.5f, 43.5f, 0f, 0.9f, 3), new(PropKind.RoundTree, -43.5f, 43.5f, 0f, 1f, 4),
+            new(PropKind.RoundTree, -28f, 43.8f, 0f, 0.9f, 0),
+
+            // Flower beds along the south fence between the trees.
+            new(PropKind.FlowerBed, -37.5f, -19.6f, 0f, 4f, 3), new(PropKind.FlowerBed, -27.5f, -19.6f, 0f, 4f, 4),
+            new(PropKind.FlowerBed, -16.5f, -19.6f, 0f, 4f, 0), new(PropKind.FlowerBed, -8f, -19.6f, 0f, 4f, 1),
+            new(PropKind.FlowerBed, 20f, 44.2f, 0f, 3f, 2),
+        };
+
+        // Hedges just inside the fence, in blocks, where nothing stands or queues.
+        HedgeRun(list, new Vector2(-44f, -21.2f), new Vector2(3.5f, -21.2f));
+        HedgeRun(list, new Vector2(-45.3f, -20.5f), new Vector2(-45.3f, 9.5f));
+        HedgeRun(list, new Vector2(-45.3f, 36.8f), new Vector2(-45.3f, 45f));
+        HedgeRun(list, new Vector2(-44.5f, 45.4f), new Vector2(25f, 45.4f));
+        HedgeRun(list, new Vector2(25.35f, 18.5f), new Vector2(25.35f, 23.8f));
+        HedgeRun(list, new Vector2(25.35f, 36.5f), new Vector2(25.35f, 44.5f));
+        return list.ToArray();
+    }
+
+    /// <summary>Blocks of hedge about three units long from a to b (along x or z).</summary>
+    private static void HedgeRun(List<Prop> list, Vector2 a, Vector2 b)
+    {
+        var length = Vector2.Distance(a, b);
+        var blocks = Math.Max(1, (int)MathF.Round(length / 3f));
+        var step = length / blocks;
+        var alongX = MathF.Abs(b.X - a.X) > MathF.Abs(b.Y - a.Y);
+        for (var i = 0; i < blocks; i++)
+        {
+            var p = Vector2.Lerp(a, b, (i + 0.5f) / blocks);
+            list.Add(new Prop(PropKind.Hedge, p.X, p.Y, alongX ? 0f : 90f, step - 0.15f, i));
+        }
+    }
+}
+
+/// <summary>
+/// The forest scenery: log rails along both walls of the strip, rows of varied trees, bushes, rocks and
+/// stumps on the wooded edges (seeded, so every run looks the same) and a signpost where the player starts.
+/// </summary>
+public static class ForestDressing
+{
+    public const int Seed = 20240611;
+
+    /// <summary>x of the log rails, on the raised edges just outside the walls.</summary>
+    public static float RailWestX => ForestLayout.StartPos.X - (ForestLayout.FloorWidth * 0.5f) - 0.35f;
+
+    public static float RailEastX => ForestLayout.StartPos.X + (ForestLayout.FloorWidth * 0.5f) + 0.35f;
+
+    /// <summary>Height of the raised edges the rails and the first rows stand on.</summary>
+    public const float EdgeTop = 0.4f;
+
+    /// <summary>The signpost by the start, on the floor: the one forest prop with a collider.</summary>
+    public static readonly Prop Signpost = new(PropKind.Signpost, -21.8f, -4.2f, 20f);
+
+    /// <summary>Places the scenery keeps clear of: the cabin, the truck's track and points, the start and the pad.</summary>
+    private static readonly (Vector2 A, Vector2 B)[] Reserved =
+    {
+        (new Vector2(ForestLayout.TruckGuideStart.X, ForestLayout.TruckGuideStart.Z), new Vector2(ForestLayout.TruckPark.X, ForestLayout.TruckPark.Z)),
+        (new Vector2(ForestLayout.Cabin.X, ForestLayout.Cabin.Z), new Vector2(ForestLayout.Cabin.X, ForestLayout.Cabin.Z)),
+        (new Vector2(ForestLayout.Pads[0].X, ForestLayout.Pads[0].Z), new Vector2(ForestLayout.Pads[0].X, ForestLayout.Pads[0].Z)),
+    };
+
+    public static readonly Prop[] Props = BuildProps();
+
+    private static Prop[] BuildProps()
+    {
+        var list = new List<Prop>();
+        var rng = new Random(Seed);
+        var minZ = ForestLayout.MinZ;
+        var maxZ = ForestLayout.MaxZ;
+
+        // Rails in lengths of one level band, so each is culled with its band; where a band's rail would
+        // come near the cabin or the truck's track it is laid in short pieces and those pieces left out.
+        for (var z = minZ; z < maxZ - 0.1f; z += ForestLayout.LevelLength)
+        {
+            var len = Math.Min(ForestLayout.LevelLength, maxZ - z);
+            Rail(list, RailWestX, z, len);
+            Rail(list, RailEastX, z, len);
+        }
+
+        // Three rows a side: small things by the rail, then trees, then tall trees further out.
+        EdgeRow(list, rng, -1, 1.9f, 6f, minZ, maxZ, inner: true);
+        EdgeRow(list, rng, 1, 1.9f, 6f, minZ, maxZ, inner: true);
+        EdgeRow(list, rng, -1, 3.7f, 6.5f, minZ, maxZ, inner: false);
+        EdgeRow(list, rng, 1, 3.7f, 6.5f, minZ, maxZ, inner: false);
+        EdgeRow(list, rng, -1, 7.5f, 9f, minZ, maxZ, inner: false);
+        EdgeRow(list, rng, 1, 7.5f, 9f, minZ, maxZ, inner: false);
+        return list.ToArray();
+    }
+
+    /// <summary>Clearance kept round the reserved places, beyond the prop's own reach.</summary>
+    private const float Clearance = 2.6f;
+
+    private static bool IsClear(float x, float z, float reach)
+    {
+        var p = new Vector2(x, z);
+        foreach (var (a, b) in Reserved)
+        {
+            var ab = b - a;
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(p, a + (ab * t)) < Clearance + reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Rail(List<Prop> list, float x, float z, float len)
+    {
+        if (IsClear(x, z + (len * 0.5f), (len * 0.5f) + 0.2f))
+        {
+            list.Add(new Prop(PropKind.FenceRail, x, z + (len * 0.5f), 0f, len));
+            return;
+        }
+
+        const float piece = 5f;
+        for (var s = z; s < z + len - 0.1f; s += piece)
+        {
+            var l = Math.Min(piece, z + len - s);
+            if (IsClear(x, s + (l * 0.5f), (l * 0.5f) + 0.2f))
+            {
+                list.Add(new Prop(PropKind.FenceRail, x, s + (l * 0.5f), 0f, l));
+            }
+        }
+    }
+
+    /// <summary>How far a prop reaches from its place: the box round a turned crown, per unit of scale.</summary>
+    private static float Reach(PropKind kind, float size) => kind switch
+    {
+        PropKind.Pine => 1.4f * size,
+        PropKind.RoundTree => 1.5f * size,
+        PropKind.Birch => 1.1f * size,
+        PropKind.Stump => 1.2f * size,
+        _ => 0.9f * size,
+    };
+
+    /// <summary>A row at <paramref name="offset"/> beyond the wall on one side, one thing every <paramref name="step"/> units give or take.</summary>
+    private static void EdgeRow(List<Prop> list, Random rng, int side, float offset, float step, float minZ, float maxZ, bool inner)
+    {
+        var wallX = side < 0 ? RailWestX : RailEastX;
+        for (var z = minZ + ((float)rng.NextDouble() * step); z < maxZ; z += step * (0.75f + (0.5f * (float)rng.NextDouble())))
+        {
+            var x = wallX + (side * (offset + (((float)rng.NextDouble() - 0.5f) * 1.2f)));
+            var roll = rng.Next(100);
+            var variant = rng.Next(1000);
+            var rot = (float)rng.NextDouble() * 360f;
+            PropKind kind;
+            float size;
+            if (inner)
+            {
+                kind = roll < 34 ? PropKind.Bush : roll < 56 ? PropKind.Rock : roll < 72 ? PropKind.Stump : roll < 82 ? PropKind.Mushrooms : PropKind.Pine;
+                size = kind == PropKind.Pine ? 0.9f + ((float)rng.NextDouble() * 0.3f) : 0.8f + ((float)rng.NextDouble() * 0.5f);
+            }
+            else
+            {
+                kind = roll < 50 ? PropKind.Pine : roll < 78 ? PropKind.RoundTree : roll < 92 ? PropKind.Birch : PropKind.Rock;
+                size = (kind == PropKind.Rock ? 1.2f : 1.15f) + ((float)rng.NextDouble() * 0.6f) + (offset > 6f ? 0.35f : 0f);
+            }
+
+            if (!IsClear(x, z, Reach(kind, size)))
+            {
+                continue;
+            }
+
+            // The raised edge ends EdgeWidth beyond the wall; past it the ground is lower.
+            var y = MathF.Abs(x - wallX) < ForestLayout.EdgeWidth ? EdgeTop : 0.1f;
+            list.Add(new Prop(kind, x, z, rot, size, variant, y));
+        }
+    }
+}
+
+/// <summary>The town scenery: shop-fronts round the square and along the street, street lamps, benches and beds.</summary>
+public static class TownDressing
+{
+    public static readonly Patch[] Ground =
+    {
+        new("shopWalkNorth", 4f, 55.6f, 30f, 2.2f, Palette.Paving, 0.009f),
+    };
+
+    public static readonly Prop[] Props =
+    {
+        // Shops along the north side of the square, facing it (the front is local -z).
+        new(PropKind.Shop, -9f, 59f, 0f, 5.2f, 0), new(PropKind.Shop, -3.2f, 59f, 0f, 5.4f, 1),
+        new(PropKind.Shop, 2.8f, 59.2f, 0f, 5.6f, 2), new(PropKind.Shop, 8.8f, 59f, 0f, 5.4f, 3),
+        new(PropKind.Shop, 14.8f, 59f, 0f, 5.6f, 4), new(PropKind.Shop, 20.4f, 59.2f, 0f, 4.6f, 5),
+
+        // The west side of the square and the street, facing east.
+        new(PropKind.Shop, -11.2f, 51f, 90f, 5f, 5), new(PropKind.Shop, -11.2f, 45f, 90f, 5.2f, 2),
+
+        // The east side, facing west.
+        new(PropKind.Shop, 21.2f, 51f, -90f, 5.2f, 0), new(PropKind.Shop, 21.2f, 45f, -90f, 4.8f, 3),
+        new(PropKind.Shop, 16.4f, 35f, -90f, 4.6f, 4),
+
+        // Street lamps along the street and round the square.
+        new(PropKind.StreetLamp, -3f, 27f, 180f), new(PropKind.StreetLamp, -3f, 35.5f, 180f),
+        new(PropKind.StreetLamp, 11f, 27f), new(PropKind.StreetLamp, 11f, 36.5f),
+        new(PropKind.StreetLamp, -6.6f, 41.4f, 180f), new(PropKind.StreetLamp, -6.6f, 54f, 180f),
+        new(PropKind.StreetLamp, 17.2f, 54f), new(PropKind.StreetLamp, 4.6f, 54.4f),
+
+        // Benches, bins and beds on the square's free corners.
+        new(PropKind.Bench, -4.6f, 53.2f, 0f), new(PropKind.Bin, -6.4f, 50f),
+        new(PropKind.Bench, 13.6f, 53.2f, 0f), new(PropKind.Bin, 16.6f, 49.5f),
+        new(PropKind.FlowerBed, -6f, 46f, 90f, 2.6f, 1), new(PropKind.FlowerBed, 17.8f, 40.6f, 0f, 3f, 3),
+        new(PropKind.RoundTree, -12f, 38f, 0f, 1f, 2), new(PropKind.RoundTree, 21.8f, 35.2f, 0f, 1f, 4),
+    };
+}
+
+/// <summary>Builds scenery from <see cref="Prop"/> lists: each prop is one child of the scene's "dressing" object.</summary>
+public static class SceneDressing
+{
+    public const string RootName = "dressing";
+
+    /// <summary>
+    /// Puts the props and the flat ground patches into the scene; nothing of it runs per frame. With
+    /// <paramref name="solid"/> the props that stand in the way get colliders, so walkers and the baked
+    /// surfaces go round them; scenery out of reach goes without.
+    /// </summary>
+    public static SceneObject Dress(SceneObject scene, IReadOnlyList<Prop> props, IReadOnlyList<Patch> ground, bool solid)
+    {
+        var root = Child(scene, RootName);
+        var flat = Child(scene, RootName + "Ground");
+        for (var i = 0; i < ground.Count; i++)
+        {
+            var p = ground[i];
+            Mesh(flat, p.Name, MeshShape.Cube, new Vector3(p.X, p.Lift, p.Z), new Vector3(p.SizeX, 0.02f, p.SizeZ), p.Color, false);
+        }
+
+        for (var i = 0; i < props.Count; i++)
+        {
+            Place(root, props[i], solid);
+        }
+
+        return root;
+    }
+
+    /// <summary>Builds one prop under the root, with its collider when <paramref name="solid"/>.</summary>
+    public static SceneObject Place(SceneObject root, in Prop p, bool solid)
+    {
+        var o = Build(root, p);
+        if (solid && TryGetBlock(p, out var center, out var size))
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Center = center;
+            box.Size = size;
+        }
+
+        return o;
+    }
+
+    public static SceneObject Build(SceneObject parent, in Prop p)
+    {
+        var o = Child(parent, p.Kind.ToString());
+        o.LocalPosition = new Vector3(p.X, p.Y, p.Z);
+        o.LocalEulerAngles = new Vector3(0f, p.RotY, 0f);
+        switch (p.Kind)
+        {
+            case PropKind.Lamp: Lamp(o); break;
+            case PropKind.StreetLamp: StreetLamp(o); break;
+            case PropKind.Bench: Bench(o); break;
+            case PropKind.FlowerBed: FlowerBed(o, p.Size, p.Variant); break;
+            case PropKind.Hedge: Hedge(o, p.Size); break;
+            case PropKind.RoundTree: RoundTree(o, p.Size, p.Variant); break;
+            case PropKind.Pine: Pine(o, p.Size, p.Variant); break;
+            case PropKind.Birch: Birch(o, p.Size, p.Variant); break;
+            case PropKind.Bush: Bush(o, p.Size, p.Variant); break;
+            case PropKind.Rock: Rock(o, p.Size, p.Variant); break;
+            case PropKind.Stump: Stump(o, p.Size, p.Variant); break;
+            case PropKind.Mushrooms: Mushrooms(o, p.Size, p.Variant); break;
+            case PropKind.Bin: Bin(o); break;
+            case PropKind.NoticeBoard: NoticeBoard(o); break;
+            case PropKind.Fountain: Fountain(o); break;
+            case PropKind.Signpost: Signpost(o); break;
+            case PropKind.Shop: Shop(o, p.Size, p.Variant); break;
+            case PropKind.FenceRail: FenceRail(o, p.Size); break;
+        }
+
+        return o;
+    }
+
+    /// <summary>The solid box of a prop in its own frame (before its turn and scale), or false when it is walked through.</summary>
+    public static bool TryGetBlock(in Prop p, out Vector3 center, out Vector3 size)
+    {
+        (center, size) = p.Kind switch
+        {
+            PropKind.Lamp or PropKind.StreetLamp => (new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f)),
+            PropKind.Bench => (new Vector3(0f, 0.5f, 0.05f), new Vector3(1.7f, 1f, 0.6f)),
+            PropKind.Hedge => (new Vector3(0f, 0.5f, 0f), new Vector3(p.Size, 1f, 0.9f)),
+            PropKind.RoundTree or PropKind.Pine or PropKind.Birch => (new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f)),
+            PropKind.Rock => (new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1f, 0.9f)),
+            PropKind.Stump => (new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 1f, 0.7f)),
+            PropKind.Bin => (new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f)),
+            PropKind.NoticeBoard => (new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 0.3f)),
+            PropKind.Fountain => (new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f)),
+            PropKind.Signpost => (new Vector3(0f, 1f, 0f), new Vector3(0.3f, 2f, 0.3f)),
+            PropKind.Shop => (new Vector3(0f, 1f, 0f), new Vector3(p.Size, 2f, 4f)),
+            _ => (Vector3.Zero, Vector3.Zero),
+        };
+        return size != Vector3.Zero;
+    }
+
+    // ---------------------------------------------------------------- campus and town
+
+    private static void Lamp(SceneObject o)
+    {
+        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.34f, 0.24f, 0.34f), DressPalette.LampPost, true);
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.45f, 0f), new Vector3(0.12f, 2.5f, 0.12f), DressPalette.LampPost, false);
+        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 3.05f, 0f), new Vector3(0.55f, 0.3f, 0.55f), DressPalette.LampPost, false);
+        Mesh(o, "light", MeshShape.Sphere, new Vector3(0f, 2.82f, 0f), new Vector3(0.42f, 0.42f, 0.42f), DressPalette.LampGlow, false);
+    }
+
+    private static void StreetLamp(SceneObject o)
+    {
+        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f), DressPalette.LampPost, true);
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.14f, 3.4f, 0.14f), DressPalette.LampPost, false);
+        Mesh(o, "arm", MeshShape.Cube, new Vector3(0.35f, 3.55f, 0f), new Vector3(0.8f, 0.08f, 0.08f), DressPalette.LampPost, false);
+        Mesh(o, "hood", MeshShape.Cone, new Vector3(0.7f, 3.5f, 0f), new Vector3(0.5f, 0.3f, 0.5f), DressPalette.LampPost, false);
+        Mesh(o, "light", MeshShape.Sphere, new Vector3(0.7f, 3.3f, 0f), new Vector3(0.3f, 0.3f, 0.3f), DressPalette.LampGlow, false);
+    }
+
+    /// <summary>A park bench; its seat faces local -z.</summary>
+    private static void Bench(SceneObject o)
+    {
+        Mesh(o, "seat", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.1f, 0.55f), DressPalette.Wood, true);
+        Mesh(o, "back", MeshShape.Cube, new Vector3(0f, 0.85f, 0.26f), new Vector3(1.7f, 0.4f, 0.08f), DressPalette.Wood, false);
+        Mesh(o, "legL", MeshShape.Cube, new Vector3(-0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), DressPalette.Iron, false);
+        Mesh(o, "legR", MeshShape.Cube, new Vector3(0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), DressPalette.Iron, false);
+    }
+
+    /// <summary>A kerbed bed of soil <paramref name="length"/> long on local x with rows of flowers.</summary>
+    private static void FlowerBed(SceneObject o, float length, int variant)
+    {
+        Mesh(o, "kerb", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(length, 0.2f, 1.2f), DressPalette.Kerb, false);
+        Mesh(o, "soil", MeshShape.Cube, new Vector3(0f, 0.21f, 0f), new Vector3(length - 0.2f, 0.04f, 1f), DressPalette.BedSoil, false);
+        var rng = new Random(1000 + variant);
+        var count = Math.Max(2, (int)(length * 2.2f));
+        var a = DressPalette.Flowers[variant % DressPalette.Flowers.Length];
+        var b = DressPalette.Flowers[(variant + 2) % DressPalette.Flowers.Length];
+        for (var i = 0; i < count; i++)
+        {
+            var x = -((length - 0.5f) * 0.5f) + ((length - 0.5f) * (i + 0.5f) / count);
+            var z = (i % 2 == 0 ? -0.22f : 0.22f) + (((float)rng.NextDouble() - 0.5f) * 0.12f);
+            var s = 0.26f + ((float)rng.NextDouble() * 0.1f);
+            Mesh(o, "leaf", MeshShape.Sphere, new Vector3(x, 0.3f, z), new Vector3(s * 1.3f, s * 0.8f, s * 1.3f), Palette.Leaves, false);
+            Mesh(o, "flower", MeshShape.Sphere, new Vector3(x, 0.42f, z), new Vector3(s, s * 0.75f, s), i % 3 == 2 ? b : a, false);
+        }
+    }
+
+    /// <summary>A trimmed hedge block <paramref name="length"/> long on local x.</summary>
+    private static void Hedge(SceneObject o, float length)
+    {
+        Mesh(o, "body", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.9f), DressPalette.Hedge, true);
+        Mesh(o, "top", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length - 0.1f, 0.08f, 0.8f), DressPalette.HedgeTop, false);
+    }
+
+    private static void Bin(SceneObject o)
+    {
+        Mesh(o, "body", MeshShape.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.5f, 0.76f, 0.5f), DressPalette.BinBody, true);
+        Mesh(o, "lid", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.56f, 0.08f, 0.56f), DressPalette.BinLid, false);
+    }
+
+    /// <summary>Two posts, a little roof and a cork board with notes pinned on it; the board faces local -z.</summary>
+    private static void NoticeBoard(SceneObject o)
+    {
+        Mesh(o, "postL", MeshShape.Cube, new Vector3(-1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), DressPalette.WoodDark, true);
+        Mesh(o, "postR", MeshShape.Cube, new Vector3(1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), DressPalette.WoodDark, true);
+        Mesh(o, "board", MeshShape.Cube, new Vector3(0f, 1.35f, -0.02f), new Vector3(1.9f, 1.1f, 0.08f), DressPalette.Wood, false);
+        Mesh(o, "roof", MeshShape.Cube, new Vector3(0f, 2.05f, 0f), new Vector3(2.4f, 0.1f, 0.5f), Palette.Sand.WithAlpha(1f), false);
+        Mesh(o, "sheet1", MeshShape.Cube, new Vector3(-0.5f, 1.5f, -0.07f), new Vector3(0.55f, 0.5f, 0.02f), DressPalette.Paper, false);
+        Mesh(o, "sheet2", MeshShape.Cube, new Vector3(0.25f, 1.2f, -0.07f), new Vector3(0.6f, 0.45f, 0.02f), DressPalette.Flowers[1], false);
+        Mesh(o, "sheet3", MeshShape.Cube, new Vector3(0.55f, 1.6f, -0.07f), new Vector3(0.4f, 0.35f, 0.02f), Color.FromHex("#4FA3E0"), false);
+        Mesh(o, "sheet4", MeshShape.Cube, new Vector3(-0.45f, 1.0f, -0.07f), new Vector3(0.5f, 0.3f, 0.02f), DressPalette.Flowers[0], false);
+    }
+
+    /// <summary>A round stone basin with a two-tier spout, on a disc of paving.</summary>
+    private static void Fountain(SceneObject o)
+    {
+        Mesh(o, "square", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(CampusDressing.SquareRadius * 2f, 0.024f, CampusDressing.SquareRadius * 2f), Palette.Paving, false);
+        Mesh(o, "basin", MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(3f, 0.5f, 3f), DressPalette.Kerb, false);
+        Mesh(o, "water", MeshShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(2.6f, 0.08f, 2.6f), DressPalette.Water, false);
+        Mesh(o, "column", MeshShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1f, 0.35f), DressPalette.Kerb, false);
+        Mesh(o, "bowl", MeshShape.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(1.2f, 0.2f, 1.2f), DressPalette.Kerb, false);
+        Mesh(o, "pool", MeshShape.Cylinder, new Vector3(0f, 1.51f, 0f), new Vector3(1f, 0.04f, 1f), DressPalette.WaterLight, false);
+        Mesh(o, "spout", MeshShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.4f, 0.6f, 0.4f), DressPalette.WaterLight.WithAlpha(0.85f), false);
+    }
+
+    /// <summary>A shop <paramref name="width"/> wide whose front faces local -z: walls, a coloured roof and
+    /// striped awning over a door and two windows, and a sign board.</summary>
+    private static void Shop(SceneObject o, float width, int variant)
+    {
+        var (wall, accent) = DressPalette.Shops[variant % DressPalette.Shops.Length];
+        const float depth = 4f;
+        var height = 3.2f + ((variant % 3) * 0.4f);
+        var front = -depth * 0.5f;
+        Mesh(o, "walls", MeshShape.Cube, new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, depth), wall, true);
+        Mesh(o, "roof", MeshShape.Cube, new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), accent, false);
+        Mesh(o, "ridge", MeshShape.Cube, new Vector3(0f, height + 0.45f, 0.3f), new Vector3(width - 0.6f, 0.3f, depth - 1.2f), Color.Lerp(accent, Color.Black, 0.15f), false);
+        Mesh(o, "base", MeshShape.Cube, new Vector3(0f, 0.15f, front - 0.02f), new Vector3(width, 0.3f, 0.06f), Color.Lerp(wall, Color.Black, 0.2f), false);
+        Mesh(o, "door", MeshShape.Cube, new Vector3(-width * 0.22f, 0.95f, front - 0.03f), new Vector3(0.95f, 1.9f, 0.06f), DressPalette.Door, false);
+        Mesh(o, "windowFrame", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.03f), new Vector3(1.9f, 1.2f, 0.05f), DressPalette.Frame, false);
+        Mesh(o, "window", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.06f), new Vector3(1.7f, 1f, 0.03f), DressPalette.Glass, false);
+        var awning = Mesh(o, "awning", MeshShape.Cube, new Vector3(0f, 2.35f, front - 0.5f), new Vector3(width - 0.4f, 0.08f, 1.1f), accent, false);
+        awning.Owner.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
+        awning.SharedMaterial = new Material("awning" + variant, accent, MaterialPattern.Stripes)
+        {
+            PatternColor = new Color(1f, 1f, 1f, 0.85f),
+            TextureScale = new Vector2(width * 1.2f, 1f),
+        };
+        Mesh(o, "sign", MeshShape.Cube, new Vector3(0f, height - 0.4f, front - 0.06f), new Vector3(width * 0.6f, 0.5f, 0.08f), Color.Lerp(accent, Color.Black, 0.25f), false);
+        Mesh(o, "signText", MeshShape.Cube, new Vector3(0f, height - 0.4f, front - 0.11f), new Vector3(width * 0.42f, 0.16f, 0.02f), DressPalette.Paper, false);
+    }
+
+    // ---------------------------------------------------------------- trees, bushes, rocks
+
+    /// <summary>A trunk under two or three overlapping spheres of leaves.</summary>
+    private static void RoundTree(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        var rng = new Random(2000 + variant);
+        var green = DressPalette.Crowns[2 + (variant % 3)];
+        Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.32f, 1.6f, 0.32f), Palette.Trunk, true);
+        Mesh(o, "crown", MeshShape.Sphere, new Vector3(0f, 2.2f, 0f), new Vector3(2f, 1.8f, 2f), green, true);
+        var lumps = 1 + (variant % 2);
+        for (var i = 0; i < lumps; i++)
+        {
+            var a = (float)(rng.NextDouble() * Math.PI * 2.0);
+            Mesh(o, "lump", MeshShape.Sphere, new Vector3(MathF.Cos(a) * 0.6f, 2.5f + ((float)rng.NextDouble() * 0.4f), MathF.Sin(a) * 0.6f), new Vector3(1.2f, 1.1f, 1.2f), DressPalette.Crowns[3 + ((variant + i) % 3)], false);
+        }
+
+    }
+
+    /// <summary>Two or three stacked cones on a short trunk.</summary>
+    private static void Pine(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale, scale * (0.9f + ((variant % 5) * 0.06f)), scale);
+        var tiers = 2 + (variant % 2);
+        var dark = DressPalette.Crowns[variant % 3];
+        var light = DressPalette.Crowns[1 + (variant % 3)];
+        Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.9f, 0.3f), Palette.Trunk, true);
+        for (var i = 0; i < tiers; i++)
+        {
+            var w = 1.9f - (i * 0.5f);
+            Mesh(o, "tier", MeshShape.Cone, new Vector3(0f, 1.45f + (i * 0.8f), 0f), new Vector3(w, 1.4f - (i * 0.15f), w), i % 2 == 0 ? dark : light, i == 0);
+        }
+
+    }
+
+    /// <summary>A slim pale trunk with dark marks under a light, tall crown.</summary>
+    private static void Birch(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.24f, 2.2f, 0.24f), DressPalette.Birch, true);
+        Mesh(o, "mark1", MeshShape.Cube, new Vector3(0f, 0.7f, -0.1f), new Vector3(0.14f, 0.06f, 0.06f), DressPalette.BirchMark, false);
+        Mesh(o, "mark2", MeshShape.Cube, new Vector3(0.08f, 1.3f, -0.09f), new Vector3(0.1f, 0.05f, 0.06f), DressPalette.BirchMark, false);
+        Mesh(o, "crown", MeshShape.Sphere, new Vector3(0f, 2.7f, 0f), new Vector3(1.5f, 2.1f, 1.5f), DressPalette.Crowns[4 + (variant % 2)], true);
+    }
+
+    private static void Bush(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        var rng = new Random(3000 + variant);
+        var n = 2 + (variant % 2);
+        for (var i = 0; i < n; i++)
+        {
+            var a = (float)(rng.NextDouble() * Math.PI * 2.0);
+            var r = i == 0 ? 0f : 0.45f;
+            var s = i == 0 ? 1.1f : 0.8f;
+            Mesh(o, "ball", MeshShape.Sphere, new Vector3(MathF.Cos(a) * r, (s * 0.35f), MathF.Sin(a) * r), new Vector3(s, s * 0.8f, s), DressPalette.Crowns[1 + ((variant + i) % 4)], i == 0);
+        }
+    }
+
+    private static void Rock(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        var c = DressPalette.Rocks[variant % DressPalette.Rocks.Length];
+        Mesh(o, "stone", MeshShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.7f, 0.9f), c, true);
+        if (variant % 3 != 0)
+        {
+            Mesh(o, "pebble", MeshShape.Sphere, new Vector3(0.6f, 0.08f, 0.3f), new Vector3(0.5f, 0.35f, 0.45f), DressPalette.Rocks[(variant + 1) % DressPalette.Rocks.Length], false);
+        }
+
+    }
+
+    private static void Stump(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        var h = 0.35f + ((variant % 3) * 0.08f);
+        Mesh(o, "stump", MeshShape.Cylinder, new Vector3(0f, (h * 0.5f), 0f), new Vector3(0.6f, h, 0.6f), Palette.Trunk, true);
+        Mesh(o, "cut", MeshShape.Cylinder, new Vector3(0f, h + 0.005f, 0f), new Vector3(0.5f, 0.02f, 0.5f), DressPalette.WoodCut, false);
+        if (variant % 2 == 0)
+        {
+            var log = Mesh(o, "log", MeshShape.Cylinder, new Vector3(0.75f, 0.15f, 0.2f), new Vector3(0.3f, 1.2f, 0.3f), DressPalette.WoodDark, true);
+            log.Owner.LocalEulerAngles = new Vector3(0f, 30f, 90f);
+        }
+
+    }
+
+    private static void Mushrooms(SceneObject o, float scale, int variant)
+    {
+        o.LocalScale = new Vector3(scale);
+        var rng = new Random(4000 + variant);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = ((float)rng.NextDouble() - 0.5f) * 0.7f;
+            var z = ((float)rng.NextDouble() - 0.5f) * 0.7f;
+            var s = 0.18f + ((float)rng.NextDouble() * 0.12f);
+            Mesh(o, "stem", MeshShape.Cylinder, new Vector3(x, (s * 0.6f), z), new Vector3(s * 0.35f, s * 1.2f, s * 0.35f), DressPalette.Stem, false);
+            Mesh(o, "cap", MeshShape.Sphere, new Vector3(x, (s * 1.2f), z), new Vector3(s, s * 0.55f, s), i == 1 ? DressPalette.WoodCut : DressPalette.CapRed, false);
+        }
+    }
+
+    // ---------------------------------------------------------------- forest pieces
+
+    /// <summary>A log rail <paramref name="length"/> long along z on stubby posts, on the raised edge.</summary>
+    private static void FenceRail(SceneObject o, float length)
+    {
+        var rail = Mesh(o, "rail", MeshShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, length, 0.26f), DressPalette.WoodDark, false);
+        rail.Owner.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var posts = Math.Max(1, (int)MathF.Round(length / 8f));
+        for (var i = 0; i < posts; i++)
+        {
+            var z = (-length * 0.5f) + (length * (i + 0.5f) / posts);
+            Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f), DressPalette.Wood, true);
+        }
+    }
+
+    /// <summary>A wooden post with two arrow boards pointing up the strip and back to the truck.</summary>
+    private static void Signpost(SceneObject o)
+    {
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.2f, 2.2f, 0.2f), DressPalette.WoodDark, true);
+        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 2.3f, 0f), new Vector3(0.26f, 0.2f, 0.26f), DressPalette.WoodDark, false);
+        var up = Child(o, "arrowForest");
+        up.LocalPosition = new Vector3(0f, 1.85f, 0f);
+        up.LocalEulerAngles = new Vector3(0f, -30f, 0f);
+        Mesh(up, "board", MeshShape.Cube, new Vector3(0.55f, 0f, 0f), new Vector3(1.1f, 0.32f, 0.07f), DressPalette.Wood, false);
+        var tip = Mesh(up, "tip", MeshShape.Cube, new Vector3(1.1f, 0f, 0f), new Vector3(0.23f, 0.23f, 0.07f), DressPalette.Wood, false);
+        tip.Owner.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        Mesh(up, "mark", MeshShape.Cube, new Vector3(0.5f, 0f, -0.04f), new Vector3(0.7f, 0.08f, 0.01f), DressPalette.Paper, false);
+        var back = Child(o, "arrowTruck");
+        back.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        back.LocalEulerAngles = new Vector3(0f, 150f, 0f);
+        Mesh(back, "board", MeshShape.Cube, new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.3f, 0.07f), Color.FromHex("#C98F5A"), false);
+        var tip2 = Mesh(back, "tip", MeshShape.Cube, new Vector3(1f, 0f, 0f), new Vector3(0.21f, 0.21f, 0.07f), Color.FromHex("#C98F5A"), false);
+        tip2.Owner.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, bool shadow)
+    {
+        var o = Child(parent, name);
+        o.LocalPosition = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Color = color;
+        r.CastShadow = shadow;
+        return r;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, worldPositionStays: false);
+        return o;
+    }
+}
