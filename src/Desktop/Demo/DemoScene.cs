@@ -368,16 +368,7 @@ public static class DemoScene
     }
 
     private static MeshRenderer Shape(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, EngineColor color, bool shadow = true)
-    {
-        var o = parent.World!.CreateObject(name, parent);
-        o.LocalPosition = position;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        r.CastShadow = shadow;
-        return r;
-    }
+        => Shapes.Add(parent, name, shape, position, size, color, shadow);
 
     /// <summary>A footprint the navigation keeps agents out of: a box, or an upright cylinder when a radius is given.</summary>
     private static void Obstacle(SceneObject o, Vector3 center, Vector3 size, float radius = 0f)

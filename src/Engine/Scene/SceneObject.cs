@@ -378,6 +378,14 @@ public sealed class SceneObject
 
     public bool IsChildOf(SceneObject ancestor) => this == ancestor || IsDescendantOf(ancestor);
 
+    /// <summary>A new child at the local origin; works under templates as well as in a world.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = new SceneObject(name);
+        child.SetParent(this, worldPositionStays: false);
+        return child;
+    }
+
     /// <summary>
     /// Finds a descendant by a relative path "a/b/c". Names are split on '/' only, so they may
     /// hold ':' or spaces. Inactive children are found unless <paramref name="includeInactive"/> is false.

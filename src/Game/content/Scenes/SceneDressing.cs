@@ -686,21 +686,7 @@ public static class SceneDressing
     // ---------------------------------------------------------------- helpers
 
     private static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, bool shadow)
-    {
-        var o = Child(parent, name);
-        o.LocalPosition = position;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        r.CastShadow = shadow;
-        return r;
-    }
+        => Shapes.Add(parent, name, shape, position, size, color, shadow);
 
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(parent, worldPositionStays: false);
-        return o;
-    }
+    private static SceneObject Child(SceneObject parent, string name) => parent.CreateChild(name);
 }
