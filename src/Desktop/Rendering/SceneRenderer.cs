@@ -259,8 +259,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return top.Name == InterfaceRootName;
     }
 
-    /// <summary>The camera's projection and view, with its own clip planes.</summary>
-    private static void Begin3D(Camera camera, int width, int height)
+    /// <summary>The camera's projection and view, with its own clip planes; the interface's world pass uses it too.</summary>
+    internal static void Begin3D(Camera camera, int width, int height)
     {
         var aspect = height > 0 ? width / (double)height : 1.0;
         var near = Math.Max(0.01f, camera.NearClip);
@@ -296,7 +296,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -77,7 +77,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var camera = Camera.Main(runtime.World);
         if (world.Count > 0 && camera != null)
         {
-            Begin3D(camera, width, height);
+            SceneRenderer.Begin3D(camera, width, height);
 
             // Flat labels lie on the scene: tested against its depth, drawn in list order among themselves.
             Rlgl.DisableDepthMask();
@@ -89,7 +89,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            End3D();
+            SceneRenderer.End3D();
         }
 
         for (var i = 0; i < screen.Count; i++)
@@ -711,48 +711,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         var x1 = (int)MathF.Ceiling(rect.XMax);
         var y1 = (int)MathF.Ceiling(rect.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    /// <summary>The main camera's projection and view, as the scene pass loads them.</summary>
-    private static void Begin3D(Camera camera, int width, int height)
-    {
-        var aspect = height > 0 ? width / (double)height : 1.0;
-        var near = Math.Max(0.01f, camera.NearClip);
-        var far = Math.Max(near + 0.01f, camera.FarClip);
-        Matrix4x4 projection;
-        if (camera.Orthographic)
-        {
-            double top = camera.OrthographicSize;
-            projection = Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
-        }
-        else
-        {
-            projection = Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad, aspect, near, far);
-        }
-
-        var o = camera.Owner;
-        var eye = Handedness.Point(o.Position);
-        var view = Raymath.MatrixLookAt(eye, eye + Handedness.Direction(o.Forward), Handedness.Direction(o.Up));
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void End3D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
