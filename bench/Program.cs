@@ -11,6 +11,7 @@ public static class Program
         ("ui", _ => UIFrameBench.Run()),
         ("nav", NavBench.Run),
         ("boot", BootBench.Run),
+        ("game", GameFrameBench.Run),
     };
 
     public static int Main(string[] args)
