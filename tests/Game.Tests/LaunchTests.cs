@@ -36,6 +36,13 @@ public class LaunchTests
         var loads = lines.Where(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal) && l.EndsWith("start ...", StringComparison.Ordinal)).ToList();
         Assert.Equal(TableOrder.Select(t => $"LoadTable:<{t}> start ..."), loads);
         Assert.False(game.Log.Contains("Failed Load_RefData", LogLevel.Error));
+
+        // Every manager that exists starts after the tables, in the fixed order.
+        var inits = lines.Where(l => l.StartsWith("Init ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            new[] { "Init LanguageMgr", "Init ObjectPool", "Init BattleMgr (created only)", "Init GradeMgr", "Init ScoreMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init RateMgr", "Init PlayerMgr", "Init LoadingMgr", "Init SceneMgr" },
+            inits);
+        Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));
         Assert.True(RefTask.cacheMap.Count > 0);
         Assert.NotNull(game.Runtime.World.Find("Pool"));
         Assert.Equal(MySceneType.Forest, launch.FirstScene);

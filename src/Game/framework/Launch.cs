@@ -23,7 +23,7 @@ public sealed class Launch : SingletonComponent<Launch>
     {
         ("LanguageMgr", static () => LanguageMgr.Instance.Init()),
         ("ObjectPool", static () => ObjectPool.Instance.Init()),
-        ("BattleMgr", static () => _ = BattleMgr.Instance),
+        ("BattleMgr (created only)", static () => _ = BattleMgr.Instance),
         ("GradeMgr", static () => GradeMgr.Instance.Init()),
         ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
         ("SignMgr", static () => SignMgr.Instance.Init()),
@@ -77,6 +77,7 @@ public sealed class Launch : SingletonComponent<Launch>
         KvGames.AdManager.Instance.Init();
         foreach (var (name, init) in ManagerInits)
         {
+            GameHost.Log.Info("Init " + name);
             try
             {
                 init();
