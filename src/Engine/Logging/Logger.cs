@@ -36,6 +36,15 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Logs an exception caught at a callback boundary as "{what} threw: Type: message", with the
+    /// stack trace unless the caller knows it would only repeat the same frame every time.
+    /// </summary>
+    public void Exception(string what, Exception ex, bool withStack = true) =>
+        Write(LogLevel.Error, withStack
+            ? $"{what} threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}"
+            : $"{what} threw: {ex.GetType().Name}: {ex.Message}");
+
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)

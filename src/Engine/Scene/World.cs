@@ -523,7 +523,7 @@ public sealed class World
             path = "<unknown>";
         }
 
-        Runtime.Log.Error($"{c.GetType().Name}.{callback} threw on {path}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        Runtime.Log.Exception($"{c.GetType().Name}.{callback} on {path}", ex);
     }
 
     /// <summary>Calls a zone or contact callback on a component, logging what it throws.</summary>

@@ -183,7 +183,7 @@ public sealed class RoutineScheduler
         }
         else
         {
-            runtime.Log.Error($"Routine threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            runtime.Log.Exception("Routine", ex);
         }
     }
 

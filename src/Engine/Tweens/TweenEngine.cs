@@ -1277,6 +1277,6 @@ public sealed class TweenEngine
             where = "unknown target";
         }
 
-        runtime.Log.Error($"Tween {what} threw ({c.Kind} on {where}): {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        runtime.Log.Exception($"Tween {what} ({c.Kind} on {where})", ex);
     }
 }

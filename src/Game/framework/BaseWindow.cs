@@ -159,7 +159,7 @@ public class BaseWindow : Component
         }
         catch (Exception ex)
         {
-            GameHost.Log.Error($"{GetType().Name}.{name} threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            GameHost.Log.Exception($"{GetType().Name}.{name}", ex);
         }
 
         return hasOpen && !IsDestroyed;

@@ -84,7 +84,7 @@ public sealed class Launch : SingletonComponent<Launch>
             }
             catch (Exception ex)
             {
-                GameHost.Log.Error($"{name}.Init threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                GameHost.Log.Exception($"{name}.Init", ex);
             }
         }
 
@@ -122,7 +122,7 @@ public sealed class Launch : SingletonComponent<Launch>
             }
             catch (Exception ex)
             {
-                GameHost.Log.Error($"{name}.OnUpdate threw: {ex.GetType().Name}: {ex.Message}");
+                GameHost.Log.Exception($"{name}.OnUpdate", ex, withStack: false);
             }
         }
     }

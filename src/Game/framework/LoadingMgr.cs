@@ -189,7 +189,7 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
         }
         catch (Exception ex)
         {
-            GameHost.Log.Error($"{counter.GetType().Name}.GetLoadCount threw: {ex.GetType().Name}: {ex.Message}");
+            GameHost.Log.Exception($"{counter.GetType().Name}.GetLoadCount", ex, withStack: false);
             return 0;
         }
     }

@@ -74,7 +74,7 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
         {
             if (GameHost.HasRuntime)
             {
-                GameHost.Log.Error($"Handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} of {type} threw: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                GameHost.Log.Exception($"Handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} of {type}", ex);
             }
         }
     }
