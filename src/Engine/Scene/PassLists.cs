@@ -31,53 +31,9 @@ internal sealed class PassLists
     /// <see cref="Component"/> overrides.</summary>
     public static Passes Of(Type type) => ByType.GetOrAdd(type, static t => Find(t));
 
-    public void Join(Component c)
-    {
-        var passes = Of(c.GetType());
-        if ((passes & Passes.PhysicsTick) != 0)
-        {
-            physicsTick.Add(c);
-        }
+    public void Join(Component c) => Set(c, member: true);
 
-        if ((passes & Passes.Tick) != 0)
-        {
-            tick.Add(c);
-        }
-
-        if ((passes & Passes.AppQuit) != 0)
-        {
-            appQuit.Add(c);
-        }
-
-        if ((passes & Passes.AppFocus) != 0)
-        {
-            appFocus.Add(c);
-        }
-    }
-
-    public void Leave(Component c)
-    {
-        var passes = Of(c.GetType());
-        if ((passes & Passes.PhysicsTick) != 0)
-        {
-            physicsTick.Remove(c);
-        }
-
-        if ((passes & Passes.Tick) != 0)
-        {
-            tick.Remove(c);
-        }
-
-        if ((passes & Passes.AppQuit) != 0)
-        {
-            appQuit.Remove(c);
-        }
-
-        if ((passes & Passes.AppFocus) != 0)
-        {
-            appFocus.Remove(c);
-        }
-    }
+    public void Leave(Component c) => Set(c, member: false);
 
     /// <summary>Number of components taking part in the pass that runs <paramref name="kind"/>.</summary>
     public int CountOf(Callback kind) => kind switch
@@ -102,8 +58,35 @@ internal sealed class PassLists
         }
     }
 
-    private static void Walk<TSlot>(SlotRegistry<Component, TSlot> list, World world, Callback kind, bool startedOnly)
-        where TSlot : struct, ISlotAccess<Component>
+    private void Set(Component c, bool member)
+    {
+        var passes = Of(c.GetType());
+        Put(physicsTick, c, member, (passes & Passes.PhysicsTick) != 0);
+        Put(tick, c, member, (passes & Passes.Tick) != 0);
+        Put(appQuit, c, member, (passes & Passes.AppQuit) != 0);
+        Put(appFocus, c, member, (passes & Passes.AppFocus) != 0);
+    }
+
+    private static void Put<TAccess>(SlotRegistry<Component, TAccess> list, Component c, bool member, bool takesPart)
+        where TAccess : struct, ISlotAccess<Component>
+    {
+        if (!takesPart)
+        {
+            return;
+        }
+
+        if (member)
+        {
+            list.Add(c);
+        }
+        else
+        {
+            list.Remove(c);
+        }
+    }
+
+    private static void Walk<TAccess>(SlotRegistry<Component, TAccess> list, World world, Callback kind, bool startedOnly)
+        where TAccess : struct, ISlotAccess<Component>
     {
         list.BeginWalk();
         try
