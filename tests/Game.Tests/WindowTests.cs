@@ -473,6 +473,29 @@ public class WindowTests
     }
 
     [Fact]
+    public void AWindowsSubscriptionsLastWhileItIsOpenAndGoWithItsCloseOrDestruction()
+    {
+        using var f = new WindowFixture();
+        var bus = Send.Instance;
+        for (var round = 0; round < 2; round++)
+        {
+            GameStateMgr.Instance.SwitchState(GameState.Switching);
+            Assert.Equal(1, bus.HandlerCount(SendType.PlantLoadOk));
+            Assert.Equal(1, bus.HandlerCount(SendType.PlantExitOk));
+            GameStateMgr.Instance.SwitchState(GameState.None);
+            Assert.Equal(0, bus.HandlerCount(SendType.PlantLoadOk));
+            Assert.Equal(0, bus.HandlerCount(SendType.PlantExitOk));
+        }
+
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        Assert.Equal(2, LoadingWindow.Instance!.Subscriptions.Count);
+        LoadingWindow.Instance.Owner.Destroy();
+        f.Host.Step();
+        Assert.Equal(0, bus.HandlerCount(SendType.StartLoading));
+        Assert.Equal(0, bus.HandlerCount(SendType.LoadProgressChange));
+    }
+
+    [Fact]
     public void TheCurtainClosesAnnouncesAndOpensAgainOnThePlantingMessages()
     {
         using var f = new WindowFixture();
