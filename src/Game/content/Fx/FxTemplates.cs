@@ -19,8 +19,7 @@ public static class FxTemplates
     public static SceneObject BuildFocusMarker()
     {
         var marker = new SceneObject(CameraMgr.MarkerName);
-        var ring = new SceneObject("ring");
-        ring.SetParent(marker, worldPositionStays: false);
+        var ring = marker.CreateChild("ring");
 
         var segment = MathF.Tau * RingRadius / RingSegments * 1.15f;
         for (var i = 0; i < RingSegments; i++)
@@ -33,8 +32,7 @@ public static class FxTemplates
         var fillColor = Palette.Gold.WithAlpha(0.4f);
         var fill = Shapes.Add(ring, "fill", MeshShape.Cylinder, Vector3.Zero, new Vector3(RingRadius * 2f, 0.02f, RingRadius * 2f), fillColor, castShadow: false);
 
-        var arrow = new SceneObject("arrow");
-        arrow.SetParent(marker, worldPositionStays: false);
+        var arrow = marker.CreateChild("arrow");
         var cone = Shapes.Add(arrow, "cone", MeshShape.Cone, new Vector3(0f, 0.35f, 0f), new Vector3(0.45f, 0.5f, 0.45f), Palette.Gold, castShadow: false);
         cone.Owner.LocalEulerAngles = new Vector3(180f, 0f, 0f);
 
