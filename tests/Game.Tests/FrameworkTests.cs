@@ -148,6 +148,29 @@ public class FrameworkTests
     }
 
     [Fact]
+    public void AComponentsSubscriptionsAreRenewedWholeAndGoWhenItIsDestroyed()
+    {
+        using var game = new GameTestHost();
+        var bus = Send.Instance;
+        var surface = game.Runtime.World.CreateObject("nav").AddComponent<NavMeshMgr>();
+        Assert.Equal(1, bus.HandlerCount(SendType.LoadingComplete));
+
+        surface.agentType = "Player";
+        surface.Init();
+        Assert.Equal(1, bus.HandlerCount(SendType.LoadingComplete));
+        Assert.Equal(1, bus.HandlerCount(SendType.BuildOk));
+        Assert.Equal(1, bus.HandlerCount(SendType.OreBoulderClear));
+        Assert.Equal(0, bus.HandlerCount(SendType.ForestLevelChange));
+
+        surface.Owner.Destroy();
+        game.Host.Step();
+        foreach (var type in new[] { SendType.LoadingComplete, SendType.BuildOk, SendType.MapItemClear, SendType.OreBoulderClear })
+        {
+            Assert.Equal(0, bus.HandlerCount(type));
+        }
+    }
+
+    [Fact]
     public void SendTypeCatalogueIsNumberedOneTo210()
     {
         var values = Enum.GetValues<SendType>();
