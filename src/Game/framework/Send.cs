@@ -61,61 +61,31 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
 
     public void BaseSendMsg<T1>(TKey type, T1 a)
     {
-        if (!broadcastTable.TryGetValue(type, out var list) || list.Count == 0)
-        {
-            return;
-        }
-
-        var args = argPool.Rent(1, out var depth);
-        try
+        if (TryRent(type, 1, out var list, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
-            Dispatch(type, list, args);
-        }
-        finally
-        {
-            argPool.Return(args);
+            DispatchRented(type, list, args);
         }
     }
 
     public void BaseSendMsg<T1, T2>(TKey type, T1 a, T2 b)
     {
-        if (!broadcastTable.TryGetValue(type, out var list) || list.Count == 0)
-        {
-            return;
-        }
-
-        var args = argPool.Rent(2, out var depth);
-        try
+        if (TryRent(type, 2, out var list, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
             args[1] = argPool.Box(b, depth, 1);
-            Dispatch(type, list, args);
-        }
-        finally
-        {
-            argPool.Return(args);
+            DispatchRented(type, list, args);
         }
     }
 
     public void BaseSendMsg<T1, T2, T3>(TKey type, T1 a, T2 b, T3 c)
     {
-        if (!broadcastTable.TryGetValue(type, out var list) || list.Count == 0)
-        {
-            return;
-        }
-
-        var args = argPool.Rent(3, out var depth);
-        try
+        if (TryRent(type, 3, out var list, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
             args[1] = argPool.Box(b, depth, 1);
             args[2] = argPool.Box(c, depth, 2);
-            Dispatch(type, list, args);
-        }
-        finally
-        {
-            argPool.Return(args);
+            DispatchRented(type, list, args);
         }
     }
 
@@ -141,6 +111,32 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
         }
 
         return copy;
+    }
+
+    // Only a message someone listens to takes an argument array.
+    private bool TryRent(TKey type, int arity, out HandlerList list, out object[] args, out int depth)
+    {
+        if (!broadcastTable.TryGetValue(type, out list!) || list.Count == 0)
+        {
+            args = NoArgs;
+            depth = 0;
+            return false;
+        }
+
+        args = argPool.Rent(arity, out depth);
+        return true;
+    }
+
+    private void DispatchRented(TKey type, HandlerList list, object[] args)
+    {
+        try
+        {
+            Dispatch(type, list, args);
+        }
+        finally
+        {
+            argPool.Return(args);
+        }
     }
 
     private static void Dispatch(TKey type, HandlerList list, object[] args)
