@@ -40,7 +40,12 @@ public class LaunchTests
         // Every manager that exists starts after the tables, in the fixed order.
         var inits = lines.Where(l => l.StartsWith("Init ", StringComparison.Ordinal)).ToList();
         Assert.Equal(
-            new[] { "Init LanguageMgr", "Init ObjectPool", "Init BattleMgr (created only)", "Init GradeMgr", "Init ScoreMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init RateMgr", "Init PlayerMgr", "Init LoadingMgr", "Init SceneMgr" },
+            new[]
+            {
+                "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
+                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
+                "Init PlayerMgr", "Init AdItemMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr", "Init AdMgr",
+            },
             inits);
         Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));
         Assert.True(RefTask.cacheMap.Count > 0);

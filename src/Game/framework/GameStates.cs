@@ -57,7 +57,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public Func<MySceneType> CurrentScene { get; set; } = static () => SceneMgr.Instance.CurSceneType;
 
     /// <summary>Whether the guide step that enters the game is done, answered by the guide once it exists.</summary>
-    public Func<bool> IsGameEnterDone { get; set; } = static () => false;
+    public Func<bool> IsGameEnterDone { get; set; } = static () => GuideState.IsDone(GuideState.GameEnter);
 
     /// <summary>The debug switch (the publisher's fps flag), replaceable by the debug manager.</summary>
     public Func<bool> IsDebug { get; set; } = static () => DebugMgr.IsDebug;

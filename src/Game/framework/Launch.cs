@@ -23,16 +23,23 @@ public sealed class Launch : SingletonComponent<Launch>
     {
         ("LanguageMgr", static () => LanguageMgr.Instance.Init()),
         ("ObjectPool", static () => ObjectPool.Instance.Init()),
+        ("WorldMgr", static () => WorldMgr.Instance.Init()),
         ("BattleMgr (created only)", static () => _ = BattleMgr.Instance),
         ("GradeMgr", static () => GradeMgr.Instance.Init()),
+        ("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
         ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
+        ("TaskMgr", static () => TaskMgr.Instance.Init()),
         ("SignMgr", static () => SignMgr.Instance.Init()),
         ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
         ("DebugMgr", static () => DebugMgr.Instance.Init()),
+        ("MaterialMgr", static () => MaterialMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+        ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
+        ("TechMgr", static () => TechMgr.Instance.Init()),
+        ("AdMgr", static () => AdMgr.Instance.Init()),
     };
 
     /// <summary>Managers with per-frame work, in their fixed order: BattleMgr, BornMgr, AdItemMgr,
@@ -40,6 +47,8 @@ public sealed class Launch : SingletonComponent<Launch>
     internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates =
     {
         ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
+        ("AdItemMgr", static () => AdItemMgr.Instance.OnUpdate()),
+        ("AdMgr", static () => AdMgr.Instance.OnUpdate()),
     };
 
     /// <summary>The scene the game opens with once start-up is through.</summary>
@@ -107,10 +116,9 @@ public sealed class Launch : SingletonComponent<Launch>
     /// <summary>The chain position of a task id, or 999 when the table lacks it.</summary>
     public static int TaskIndexOf(int taskId) => RefTask.cacheMap.Get(taskId)?.TaskIndex ?? 999;
 
-    // The task chain and the guide answer these once they exist; a new game has neither.
-    private static int CurrentTaskIndex() => 0;
+    private static int CurrentTaskIndex() => TaskMgr.Instance.GetCurTaskIndex();
 
-    private static bool GameEnterDone() => false;
+    private static bool GameEnterDone() => GuideState.IsDone(GuideState.GameEnter);
 
     protected override void Tick()
     {

@@ -49,6 +49,8 @@ public static class SceneContent
         town.SetActive(false);
 
         BuildRoots(root);
+        PlayerContent.RegisterClips(world.Runtime.Assets);
+        PlayerContent.Build(root);
 
         world.Attach(root, null);
         return root;

@@ -1,0 +1,649 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The character the user steers: one object in all three scenes. It walks by the joystick's messages
+/// through its navigation agent, rides the truck, switches its forest tools and reacts to floor zones
+/// by tag. Carrying, hand-offs, animation and floating texts live in the other Player files.
+/// </summary>
+public sealed partial class Player : SingletonComponent<Player>
+{
+    public const string PlayerTag = "Player";
+    public const string TruckSound = "汽车";
+
+    public Vector3 moveDelta;
+    public bool isDragging;
+    public PlayerState curState = PlayerState.None;
+    public Building? curUpgradeTable;
+    public SceneObject? moneyRootGo;
+    public SceneObject? moneyPutGo;
+    public SceneObject? moneyFlyGo;
+    public NavAgent? agent;
+    public SceneObject? curModel;
+    public SceneObject? boxModelGo;
+    public SceneObject? drillRootGo;
+    public SceneObject? cleanerRootGo;
+    public SceneObject? cleanerSuckGo;
+    public SceneObject? cleanerCalcSuckGo;
+    public SceneObject? hatRootGo;
+    public SceneObject? capacityRootGo;
+    public Vector3 rawCapacityRotate;
+    public Vector3 forestCapacityRotate;
+    public bool isTriggering;
+    public bool isTakeTNT;
+    public GoodsType takeTNTType = GoodsType.TNT1;
+    public bool isTakeTruck;
+    public ForestMode curForestMode = ForestMode.Drill;
+    public Collider? collider;
+    public float curMoveSpeed = PlayerMotion.BaseMoveSpeed;
+
+    public SceneObject? bodyGo;
+    public SceneObject? rightHandGo;
+
+    private Action? enableCollider;
+
+    public bool IsDragging
+    {
+        get => isDragging;
+        set
+        {
+            isDragging = value;
+            Send.SendMsg(SendType.PlayerDraggingChange, value);
+        }
+    }
+
+    public PlayerState CurState
+    {
+        get => curState;
+        set => curState = value;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (Owner.IsDestroyed)
+        {
+            return;
+        }
+
+        Owner.Tag = PlayerTag;
+        FindParts();
+        agent = GetComponent<NavAgent>();
+        collider = GetComponent<Collider>();
+        if (agent != null)
+        {
+            agent.Speed = PlayerMotion.BaseMoveSpeed;
+            agent.Acceleration = PlayerMotion.BaseMoveSpeed;
+            agent.UpdateRotation = false;
+        }
+
+        if (CameraMgr.Existing is { } cam)
+        {
+            cam.playerGo = Owner;
+            forestCapacityRotate = rawCapacityRotate with { Y = cam.forestRot.Y };
+        }
+
+        enableCollider = EnableCollider;
+        HideAtCreation();
+        InitClip();
+        InitMsg();
+    }
+
+    protected override void OnStarted()
+    {
+        // The camera may be made after the character; it follows whatever it was given first.
+        if (CameraMgr.Existing is { playerGo: null } cam)
+        {
+            cam.playerGo = Owner;
+        }
+    }
+
+    private void FindParts()
+    {
+        curModel = Util.FindWithError(Owner, "char");
+        var spine = Util.FindWithError(curModel, "Armature/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1");
+        bodyGo = Util.FindWithError(spine, "mixamorig:Spine2");
+        handPosGo = Util.FindWithError(bodyGo, "handPos");
+        moneyRootGo = Util.FindWithError(Owner, "moneyRoot");
+        moneyPutGo = Util.FindWithError(Owner, "moneyPut");
+        moneyFlyGo = Util.FindWithError(Owner, "moneyFly");
+        rightHandGo = Util.FindWithError(bodyGo, "mixamorig:RightShoulder/mixamorig:RightArm/mixamorig:RightForeArm/mixamorig:RightHand");
+        weaponRootGo = Util.FindWithError(rightHandGo, "attack_pos");
+        adToolPsGo = Util.FindWithError(weaponRootGo, "prop_VIP");
+        drillRootGo = Util.FindWithError(rightHandGo, "pos");
+        var drillGo = Util.FindWithError(drillRootGo, "Chainsaw");
+        drillNormalModel = Util.FindWithError(drillGo, "LV_2");
+        drillAdModel = Util.FindWithError(drillGo, "LV_5");
+        cleanerRootGo = Util.FindWithError(rightHandGo, "Attract_pos");
+        var cleanerGo = Util.FindWithError(cleanerRootGo, "cleaner");
+        cleanerSuckGo = Util.FindWithError(cleanerGo, "suckPos");
+        cleanerCalcSuckGo = Util.FindWithError(cleanerGo, "calcSuckPos");
+        hatRootGo = Util.FindWithError(bodyGo, "mixamorig:Neck/mixamorig:Head/hatpos");
+        boxModelGo = Util.FindWithError(spine, "boxpos");
+        boxPosGo = Util.FindWithError(spine, "boxRoot");
+        boxStackTf = Util.FindWithError(boxPosGo, "stack");
+        adBasketPsGo = Util.FindWithError(boxPosGo, "vip_BasketPs");
+        capacityRootGo = Util.FindWithError(Owner, "Capacity");
+        capacityBar = capacityRootGo?.GetComponent<CapacityBar>();
+        adJetPack = Util.FindWithError(bodyGo, "Jetpack");
+        adCartRootTf = Util.FindWithError(curModel, "vip_pos");
+        adCartPosTf = Util.FindWithError(adCartRootTf, "takePos");
+
+        if (boxStackTf != null)
+        {
+            boxStackRawPos = boxStackTf.LocalPosition;
+            boxStackRawRotate = boxStackTf.LocalEulerAngles;
+        }
+
+        if (weaponRootGo != null)
+        {
+            weaponRootRawScale = weaponRootGo.LossyScale;
+        }
+
+        if (capacityRootGo != null)
+        {
+            rawCapacityRotate = capacityRootGo.LocalEulerAngles;
+        }
+
+        if (adCartRootTf != null)
+        {
+            cartRootRawPos = adCartRootTf.LocalPosition;
+            cartRootUpPos = cartRootRawPos + new Vector3(0f, 0.665f, 0f);
+        }
+    }
+
+    private void HideAtCreation()
+    {
+        drillRootGo?.SetActive(false);
+        cleanerRootGo?.SetActive(false);
+        adBasketPsGo?.SetActive(false);
+        capacityRootGo?.SetActive(false);
+        adJetPack?.SetActive(false);
+        adCartRootTf?.SetActive(false);
+    }
+
+    private void InitMsg()
+    {
+        Send.RegisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
+        Send.RegisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
+        Send.RegisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
+        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
+        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
+        Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
+        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
+        Send.RegisterMsg(SendType.WoodDropEnd, OnWoodDropEnd);
+        Send.RegisterMsg(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
+        Send.RegisterMsg(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
+        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
+        Send.RegisterMsg(SendType.AdToolItemExpire, OnAdToolItemExpire);
+        Send.RegisterMsg(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
+        Send.RegisterMsg(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
+        Send.RegisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
+        Send.RegisterMsg(SendType.AdCartItemExpire, OnAdCartItemExpire);
+        Send.RegisterMsg(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
+        Send.RegisterMsg(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
+        Send.RegisterMsg(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
+        Send.RegisterMsg(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
+        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        Send.RegisterMsg(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
+        Send.RegisterMsg(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
+        Send.RegisterMsg(SendType.PlayerCollectMat, OnPlayerCollectMat);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Send.UnregisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
+        Send.UnregisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
+        Send.UnregisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
+    }
+
+    // ---------------------------------------------------------------- per frame
+
+    protected override void Tick()
+    {
+        if (agent == null || !agent.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (isDragging)
+        {
+            Move();
+        }
+
+        if (curState == PlayerState.Take && curSaleShelf != null)
+        {
+            TimerThrowToShelf();
+        }
+
+        var ads = AdItemMgr.Instance;
+        if (ads.GetBuffDuaring(AdItemType.Tool) > 0)
+        {
+            RefreshAdTool();
+        }
+
+        if (ads.GetBuffDuaring(AdItemType.Drill) > 0)
+        {
+            RefreshAdDrill();
+        }
+
+        if (curState == PlayerState.None && curThrowMachine != null)
+        {
+            TimerThrowToMachine();
+        }
+    }
+
+    /// <summary>One frame of walking along the stick; nothing inside the dead zone.</summary>
+    public void Move()
+    {
+        if (!PlayerMotion.PassesDeadZone(moveDelta))
+        {
+            return;
+        }
+
+        var turned = SceneMgr.Instance.CurSceneType != MySceneType.Forest;
+        var o = PlayerMotion.StepOffset(moveDelta, curMoveSpeed, Time.DeltaTime, turned);
+        var flat = new Vector3(o.X, 0f, o.Z);
+
+        // A zero step (time stopped) keeps the facing the character had.
+        if (curModel != null && flat.LengthSquared() > 1e-10f)
+        {
+            var dir = Vector3.Normalize(flat);
+            curModel.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
+        }
+
+        var before = Owner.Position;
+        agent!.Move(o);
+        Send.SendMsg(SendType.PlayerMove, before + o);
+    }
+
+    public void CalcMoveSpeed()
+    {
+        var ads = AdItemMgr.Instance;
+        curMoveSpeed = PlayerMotion.MoveSpeed(
+            ads.GetBuffBoost(AdItemType.MoveSpeed),
+            ads.GetBuffBoost(AdItemType.JetPack),
+            ads.GetBuffDuaring(AdItemType.MoveSpeed) > 0,
+            ads.GetBuffDuaring(AdItemType.JetPack) > 0,
+            TechMgr.Instance.GetLevelValue(TechType.PlayerSpeed),
+            WorldMgr.Instance.GetBuffFactor(WorldBuffType.MoveSpeed));
+        RetimeWalkClips(curMoveSpeed / PlayerMotion.BaseMoveSpeed);
+    }
+
+    public void EnterAttack()
+    {
+        curState = PlayerState.Attack;
+        if (SceneMgr.Instance.CurSceneType != MySceneType.Forest)
+        {
+            SetAnimState(PlayerAnimState.Attack);
+        }
+        else
+        {
+            SetAnimState(isDragging ? PlayerAnimState.DrillMove : PlayerAnimState.Drill);
+        }
+    }
+
+    public void ExitAttack()
+    {
+        curState = PlayerState.None;
+        SetAnimState(isDragging ? PlayerAnimState.Walk : PlayerAnimState.Idle);
+    }
+
+    public void SetForestMode(ForestMode tagMode)
+    {
+        curForestMode = tagMode;
+        drillRootGo?.SetActive(tagMode == ForestMode.Drill);
+        cleanerRootGo?.SetActive(tagMode == ForestMode.Cleaner);
+        Send.SendMsg(SendType.ForestModeChange, tagMode);
+    }
+
+    public void DirectMove(Vector3 pos)
+    {
+        SetAgentEnabled(false);
+        Owner.Position = pos;
+        SetAgentEnabled(true);
+        Send.SendMsg(SendType.PlayerMove, pos);
+    }
+
+    public bool IsCanTrigUI() => !isTriggering && !isDragging && curState != PlayerState.Attack;
+
+    // ---------------------------------------------------------------- joystick
+
+    public void OnJoyStickDrag(object[] args)
+    {
+        if (isTakeTruck)
+        {
+            IsDragging = false;
+            return;
+        }
+
+        if (args.Length > 0 && args[0] is Vector2 v)
+        {
+            moveDelta = new Vector3(v.X, v.Y, 0f);
+        }
+    }
+
+    public void OnJoyStickPointDown(object[] args)
+    {
+        if (isTakeTruck)
+        {
+            IsDragging = false;
+            return;
+        }
+
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            FeatureWindows.Close("ForestWindow");
+        }
+
+        IsDragging = true;
+        SetAnimState(curState == PlayerState.Attack ? PlayerAnimState.DrillMove : PlayerAnimState.Walk);
+    }
+
+    public void OnJoyStickPointUp(object[] args)
+    {
+        if (isTakeTruck)
+        {
+            IsDragging = false;
+            return;
+        }
+
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest
+            && !FeatureWindows.IsOpen("CompleteWindow") && !FeatureWindows.IsOpen("ChestOpenWindow"))
+        {
+            FeatureWindows.Open("ForestWindow");
+        }
+
+        moveDelta = Vector3.Zero;
+        IsDragging = false;
+        SetAnimState(curState == PlayerState.Attack ? PlayerAnimState.Drill : PlayerAnimState.Idle);
+    }
+
+    // ---------------------------------------------------------------- zones
+
+    protected override void OnZoneEnter(Collider other)
+    {
+        if (other.CompareTag("ShelfTrigger"))
+        {
+            EnterShelfZone(other);
+        }
+        else if (other.CompareTag("Truck"))
+        {
+            EnterTruckZone(other);
+        }
+    }
+
+    protected override void OnZoneStay(Collider other)
+    {
+        if (other.CompareTag("UpgradeTable") && !isDragging && curUpgradeTable == null)
+        {
+            curUpgradeTable = other.Owner.GetComponentInParent<Building>();
+            FeatureWindows.Open("UpgradeWindow");
+        }
+    }
+
+    protected override void OnZoneExit(Collider other)
+    {
+        if (other.CompareTag("UpgradeTable"))
+        {
+            curUpgradeTable = null;
+        }
+        else if (other.CompareTag("ShelfTrigger"))
+        {
+            curSaleShelf = null;
+        }
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    public void OnLoadScene(object[] args)
+    {
+        if (agent != null && agent.Enabled)
+        {
+            agent.ResetPath();
+        }
+
+        SetAgentEnabled(false);
+        isDragging = false;
+        moveDelta = Vector3.Zero;
+        SetAnimState(PlayerAnimState.Idle);
+        curState = PlayerState.None;
+        isTakeTNT = false;
+        isTakeTruck = false;
+        curForestMode = ForestMode.Drill;
+        if (collider != null)
+        {
+            collider.Enabled = false;
+        }
+
+        capacityRootGo?.SetActive(false);
+        SoundMgr.Existing?.StopCycleSound(TruckSound);
+        CalcAtkSpeed();
+        DropCarried();
+    }
+
+    public void OnLoadSceneOk(object[] args)
+    {
+        isTriggering = false;
+        RefreshAdTool();
+        RefreshAdDrill();
+        RefreshAdJetPack();
+        RefreshAdCart();
+        RefreshAdBasket();
+        CalcMoveSpeed();
+        curModel?.SetActive(true);
+        cleanerRootGo?.SetActive(false);
+        RefreshCapacity();
+
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            drillRootGo?.SetActive(true);
+            boxModelGo?.SetActive(false);
+            hatRootGo?.SetActive(true);
+            if (capacityRootGo != null)
+            {
+                capacityRootGo.SetActive(true);
+                capacityRootGo.LocalEulerAngles = forestCapacityRotate;
+                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0f };
+            }
+
+            RefreshAdDrill();
+            SetAvoidance(ObstacleAvoidance.LowQuality);
+            if (!GuideState.IsDone(GuideState.GameEnter))
+            {
+                if (collider != null)
+                {
+                    collider.Enabled = true;
+                }
+
+                TakeTruck();
+                return;
+            }
+        }
+        else
+        {
+            drillRootGo?.SetActive(false);
+            boxModelGo?.SetActive(false);
+            hatRootGo?.SetActive(true);
+            if (capacityRootGo != null)
+            {
+                capacityRootGo.SetActive(false);
+                capacityRootGo.LocalEulerAngles = rawCapacityRotate;
+                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0.3f };
+            }
+
+            SetAvoidance(ObstacleAvoidance.None);
+        }
+
+        ChangeSceneResetPos();
+        PmToolMgr.NextFrameCallBack(enableCollider);
+    }
+
+    private void EnableCollider()
+    {
+        if (collider != null)
+        {
+            collider.Enabled = true;
+        }
+    }
+
+    /// <summary>The start position of the current scene.</summary>
+    public static Vector3 StartPosition(MySceneType scene, MySceneType lastScene, int curTaskIndex, int shopTaskIndex, int forestLevel)
+    {
+        switch (scene)
+        {
+            case MySceneType.Main:
+                if (lastScene == MySceneType.Forest)
+                {
+                    return ConstMgr.InitPosFromForest;
+                }
+
+                return curTaskIndex < shopTaskIndex ? ConstMgr.InitPos : ConstMgr.InitPosStore;
+            case MySceneType.World2:
+                return ConstMgr.TownInitPos;
+            default:
+                return ForestLevelPos(ConstMgr.ForestInitPos, forestLevel);
+        }
+    }
+
+    public static Vector3 ForestLevelPos(Vector3 pos, int level) => pos + new Vector3(0f, 0f, (level - 1) * 20f);
+
+    public void ChangeSceneResetPos()
+    {
+        SetAgentEnabled(false);
+        var scenes = SceneMgr.Instance;
+        var tasks = TaskMgr.Instance;
+        Owner.Position = StartPosition(
+            scenes.CurSceneType,
+            scenes.LastSceneType,
+            tasks.GetCurTaskIndex(),
+            tasks.GetTaskIndex(ConstMgr.OpenShopTaskId),
+            TaskMgr.ForestLevelIndex());
+        CameraMgr.Existing?.DirectToPlayer();
+        SetAgentEnabled(true);
+        Owner.LocalEulerAngles = Vector3.Zero;
+    }
+
+    // ---------------------------------------------------------------- truck ride
+
+    public void TakeTruck()
+    {
+        if (CameraMgr.Existing is { } cam)
+        {
+            cam.isFollowPlayer = false;
+            cam.ClearFocus();
+        }
+
+        SetAgentEnabled(false);
+        isTakeTruck = true;
+        IsDragging = false;
+        moveDelta = Vector3.Zero;
+        curModel?.SetActive(false);
+        curState = PlayerState.None;
+        SetAnimState(PlayerAnimState.Idle);
+        capacityRootGo?.SetActive(false);
+        Send.SendMsg(SendType.TakeTruckOk);
+        SoundMgr.Existing?.PlayCycleSound(TruckSound);
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            FeatureWindows.Close("ForestWindow");
+        }
+    }
+
+    public void UnTakeTruck()
+    {
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            capacityRootGo?.SetActive(true);
+        }
+
+        isTakeTruck = false;
+        Send.SendMsg(SendType.UnTakeTruckOk);
+    }
+
+    public void OnLayPosFillTimeFuncItemOk(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not LayPos { curInfo: { } info } || info.refLayPos.PrefabName != "LayposFillTimeTruck")
+        {
+            return;
+        }
+
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        TakeTruck();
+        if (inForest)
+        {
+            LoadBackpackIntoTruck();
+        }
+    }
+
+    public void OnArriveAtForest(object[] args)
+    {
+        SetAgentEnabled(false);
+        curModel?.SetActive(true);
+        isDragging = false;
+        moveDelta = Vector3.Zero;
+        SetAnimState(PlayerAnimState.Idle);
+        curState = PlayerState.None;
+        isTakeTNT = false;
+        UnTakeTruck();
+        SoundMgr.Existing?.StopCycleSound(TruckSound);
+        var scene = SceneMgr.Instance.CurSceneType;
+        if (scene != MySceneType.Main && scene != MySceneType.World2)
+        {
+            Owner.Position = ForestLevelPos(ConstMgr.ForestInitPos, TaskMgr.ForestLevelIndex());
+        }
+
+        SetAgentEnabled(true);
+    }
+
+    // ---------------------------------------------------------------- other handlers
+
+    public void OnWorldLevelChange(object[] args)
+    {
+        if (curModel != null)
+        {
+            curModel.LocalEulerAngles = Vector3.Zero;
+        }
+    }
+
+    public void OnTechLvChange(object[] args)
+    {
+        if (args.Length > 0 && args[0] is TechType.PlayerSpeed)
+        {
+            CalcMoveSpeed();
+        }
+    }
+
+    public void OnEnterAvoidSwitch(object[] args) => SetAvoidance(ObstacleAvoidance.LowQuality);
+
+    public void OnExitAvoidSwitch(object[] args) => SetAvoidance(ObstacleAvoidance.None);
+
+    public void OnWoodDropEnd(object[] args)
+    {
+        if (!GuideState.IsDone(GuideState.ToggleDrillMode))
+        {
+            IsDragging = false;
+            FeatureWindows.Open("ForestWindow");
+        }
+    }
+
+    private void SetAvoidance(ObstacleAvoidance avoidance)
+    {
+        if (agent != null)
+        {
+            agent.Avoidance = avoidance;
+        }
+    }
+
+    private void SetAgentEnabled(bool on)
+    {
+        if (agent != null)
+        {
+            agent.Enabled = on;
+        }
+    }
+}

@@ -1,0 +1,130 @@
+namespace Game;
+
+/// <summary>
+/// The eight timed advert boosts: seconds left and strength per kind, counted down on game time and
+/// saved, so a boost resumes after a restart with the time it had left.
+/// </summary>
+public sealed class AdBoostTimers
+{
+    public const string DuaringKey = "AD_VALID_DUARING";
+    public const string BoostKey = "AD_VALID_BOOST";
+
+    /// <summary>The boost kinds, in loading and countdown order.</summary>
+    public static readonly AdItemType[] AdBuffTypeList =
+    {
+        AdItemType.Drill, AdItemType.Tool, AdItemType.Machine, AdItemType.MoveSpeed,
+        AdItemType.JetPack, AdItemType.Magnet, AdItemType.Cart, AdItemType.Basket,
+    };
+
+    public static readonly IReadOnlyDictionary<AdItemType, SendType> AdBuff2SendTypeDict = new Dictionary<AdItemType, SendType>
+    {
+        [AdItemType.Tool] = SendType.AdToolItemExpire,
+        [AdItemType.MoveSpeed] = SendType.AdSpeedItemExpire,
+        [AdItemType.Drill] = SendType.AdDrillItemExpire,
+        [AdItemType.Machine] = SendType.AdMachineItemExpire,
+        [AdItemType.JetPack] = SendType.AdJetPackItemExpire,
+        [AdItemType.Magnet] = SendType.AdMagnetItemExpire,
+        [AdItemType.Basket] = SendType.AdBasketItemExpire,
+        [AdItemType.Cart] = SendType.AdCartItemExpire,
+    };
+
+    private readonly float[] duaring = new float[AdBuffTypeList.Length];
+    private readonly int[] boost = new int[AdBuffTypeList.Length];
+    private readonly string[] duaringKeys = new string[AdBuffTypeList.Length];
+    private readonly string[] boostKeys = new string[AdBuffTypeList.Length];
+
+    public AdBoostTimers()
+    {
+        for (var i = 0; i < AdBuffTypeList.Length; i++)
+        {
+            duaringKeys[i] = DuaringKey + "_" + AdBuffTypeList[i];
+            boostKeys[i] = BoostKey + "_" + AdBuffTypeList[i];
+        }
+    }
+
+    public static bool IsBoostType(AdItemType type) => SlotOf(type) >= 0;
+
+    public void Load()
+    {
+        var store = GameHost.Runtime.Store;
+        for (var i = 0; i < AdBuffTypeList.Length; i++)
+        {
+            var t = store.GetFloat(duaringKeys[i], 0f);
+            duaring[i] = float.IsFinite(t) && t > 0 ? t : 0f;
+            boost[i] = store.GetInt(boostKeys[i], 0);
+        }
+    }
+
+    public float GetDuaring(AdItemType type) => SlotOf(type) is var i and >= 0 ? duaring[i] : 0f;
+
+    public int GetBoost(AdItemType type) => SlotOf(type) is var i and >= 0 ? boost[i] : 0;
+
+    /// <summary>Adds minutes to a boost; the last take decides its strength.</summary>
+    public void Add(AdItemType type, int minutes, int strength)
+    {
+        var i = SlotOf(type);
+        if (i < 0)
+        {
+            return;
+        }
+
+        duaring[i] += minutes * 60f;
+        boost[i] = strength;
+        Save(i);
+    }
+
+    /// <summary>Counts every running boost down; the magnet waits while the forest is loaded.</summary>
+    public void Tick(float dt, bool inForest)
+    {
+        var store = GameHost.Runtime.Store;
+        for (var i = 0; i < AdBuffTypeList.Length; i++)
+        {
+            if (duaring[i] <= 0 || (inForest && AdBuffTypeList[i] == AdItemType.Magnet))
+            {
+                continue;
+            }
+
+            duaring[i] -= dt;
+            if (duaring[i] <= 0)
+            {
+                duaring[i] = 0;
+                boost[i] = 0;
+                store.SetInt(boostKeys[i], 0);
+                Send.SendMsg(AdBuff2SendTypeDict[AdBuffTypeList[i]]);
+            }
+
+            store.SetFloat(duaringKeys[i], duaring[i]);
+        }
+    }
+
+    /// <summary>Stops every boost without an expiry message (a new world).</summary>
+    public void ClearAll()
+    {
+        for (var i = 0; i < AdBuffTypeList.Length; i++)
+        {
+            duaring[i] = 0;
+            boost[i] = 0;
+            Save(i);
+        }
+    }
+
+    private void Save(int i)
+    {
+        var store = GameHost.Runtime.Store;
+        store.SetFloat(duaringKeys[i], duaring[i]);
+        store.SetInt(boostKeys[i], boost[i]);
+    }
+
+    private static int SlotOf(AdItemType type)
+    {
+        for (var i = 0; i < AdBuffTypeList.Length; i++)
+        {
+            if (AdBuffTypeList[i] == type)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Game;
+
+/// <summary>The forest's band rule, read from the saved forest level until the forest manager exists.</summary>
+public static class ForestPads
+{
+    /// <summary>A first-band position moved into the current level's band.</summary>
+    public static Vector3 ForestPosModify(Vector3 pos) => Player.ForestLevelPos(pos, TaskMgr.ForestLevelIndex());
+
+    /// <summary>Whether a completed custom pad is the one that opens the next forest level.</summary>
+    public static Func<LayPos, bool> IsOpenForestLevel { get; set; } = static pad => pad.curInfo?.refLayPos.LayPosID >= ConstMgr.CustomFillTimeLayPosStartId;
+}
