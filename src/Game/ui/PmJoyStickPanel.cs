@@ -59,6 +59,12 @@ public sealed class PmJoyStickPanel : Component
     {
         CenterKnob();
         ChangeJoyStickStatus(false);
+
+        // The fixed stick stays on show at its place, idle until pressed.
+        if (type == PmJoyStickType.SolidPos)
+        {
+            ShowRing(true);
+        }
     }
 
     public void InitMsg()
@@ -89,13 +95,22 @@ public sealed class PmJoyStickPanel : Component
         ReleaseHeld();
         CenterKnob();
         ChangeJoyStickStatus(false);
+        if (type == PmJoyStickType.SolidPos)
+        {
+            ShowRing(true);
+        }
     }
 
     public void ChangeJoyStickStatus(bool isShow)
     {
+        ShowRing(isShow);
+        isPointDown = isShow;
+    }
+
+    private void ShowRing(bool isShow)
+    {
         imgOuter?.Owner.SetActive(isShow);
         imgInner?.Owner.SetActive(isShow);
-        isPointDown = isShow;
     }
 
     public bool IsHitWorldUI(Vector2 screenPos)

@@ -110,7 +110,7 @@ public static class HudTemplates
     {
         var task = TopAnchored("TaskRoot", root, TaskSize, new Vector2(0f, TaskTopY));
         task.Pivot = new Vector2(0.5f, 1f);
-        var content = UiKit.Box("TaskContent", task.Owner, TaskSize, new Vector2(0f, -TaskSize.Y * 0.5f), UiKit.PanelWhite, UiKit.PanelRadius);
+        var content = UiKit.Box("TaskContent", task.Owner, TaskSize, Vector2.Zero, UiKit.PanelWhite, UiKit.PanelRadius);
         content.Owner.AddComponent<Outline>().EffectColor = UiKit.PanelOutline;
         var left = UiKit.Box("TaskLeft", content.Owner, new Vector2(170f, 170f), new Vector2(-355f, 0f), TaskGold, UiKit.PanelRadius, hit: true);
         left.Owner.AddComponent<Button>();
@@ -122,7 +122,7 @@ public static class HudTemplates
         Filled(UiKit.Box("ImageProgress", outer.Owner, new Vector2(650f, 42f), Vector2.Zero, UiKit.ConfirmGreen, 21f));
         UiKit.Label("TextProgress", outer.Owner, "0/0", new Vector2(300f, 52f), Vector2.Zero, UiKit.SmallSize, UiKit.TextLight, bold: true, outline: true);
 
-        var need = UiKit.Element("TaskNeed", task.Owner, new Vector2(900f, 80f), new Vector2(0f, -TaskSize.Y - 50f));
+        var need = UiKit.Element("TaskNeed", task.Owner, new Vector2(900f, 80f), new Vector2(0f, (-TaskSize.Y * 0.5f) - 55f));
         NeedRow(need.Owner, "NeedMoney", "TextMoney", new Vector2(-330f, 0f), "currency/money5");
         NeedRow(need.Owner, "NeedMaterial1", "TextMaterial", new Vector2(-110f, 0f), "currency/wood2");
         NeedRow(need.Owner, "NeedMaterial2", "TextMaterial", new Vector2(110f, 0f), "currency/copper");
@@ -139,7 +139,7 @@ public static class HudTemplates
 
     private static void BuildCountdowns(SceneObject root)
     {
-        var cd = UiKit.Element("itemCDRoot", root, new Vector2(220f, 800f), new Vector2(420f, 300f));
+        var cd = UiKit.Element("itemCDRoot", root, new Vector2(220f, 800f), new Vector2(420f, 120f));
         (string Name, string Icon)[] rows =
         {
             ("countDown_weapon", "ad/ad_tool"), ("countDown_drill", "ad/ad_drill"), ("countDown_machine", "ad/ad_machine"),
@@ -176,7 +176,7 @@ public static class HudTemplates
 
     private static void BuildProgress(SceneObject root)
     {
-        var p = TopAnchored("Progress", root, new Vector2(560f, 80f), new Vector2(0f, -420f));
+        var p = TopAnchored("Progress", root, new Vector2(560f, 80f), new Vector2(0f, -470f));
         UiKit.Box("bg", p.Owner, new Vector2(560f, 60f), Vector2.Zero, BarBack, 30f);
         Filled(UiKit.Box("A", p.Owner, new Vector2(548f, 48f), Vector2.Zero, UiKit.ConfirmGreen, 24f));
         UiSprites.Set(UiKit.Box("B", p.Owner, new Vector2(84f, 84f), new Vector2(300f, 0f), Color.White), "chest");
