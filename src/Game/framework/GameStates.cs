@@ -134,6 +134,9 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         }
     }
 
+    /// <summary>Whether the game has a window class of that name.</summary>
+    public bool WindowTypeExists(string name) => FindWindowType(name) != null;
+
     // Window classes live in the game's namespace; one lookup per name, no scan of the assembly.
     private static Type? FindWindowType(string name)
     {

@@ -548,9 +548,27 @@ public sealed partial class Player : SingletonComponent<Player>
         capacityRootGo?.SetActive(false);
         Send.SendMsg(SendType.TakeTruckOk);
         SoundMgr.Existing?.PlayCycleSound(TruckSound);
+        if (Truck.Existing == null && SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            // No truck drives in this forest yet: the ride ends after a moment, as the truck's arrival would.
+            GameHost.Log.Info("No forest truck: the ride arrives on its own");
+            ToolMgr.DelayCallBack(arriveWithoutTruck ??= ArriveWithoutTruck, NoTruckRideSeconds);
+        }
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
         {
             FeatureWindows.Close("ForestWindow");
+        }
+    }
+
+    public const float NoTruckRideSeconds = 1.5f;
+
+    private Action? arriveWithoutTruck;
+
+    private void ArriveWithoutTruck()
+    {
+        if (isTakeTruck && Truck.Existing == null)
+        {
+            Send.SendMsg(SendType.ArriveAtForest);
         }
     }
 

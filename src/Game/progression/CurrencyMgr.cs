@@ -65,10 +65,17 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         m_gold = SavedText.GetDouble(GOLD);
         m_diamond = SavedText.GetDouble(DIAMOND);
         m_ticket = LocalSave.GetInt(TICKET, 0);
+        SignMgr.PayGold = static gold => Instance.ChangeGold(gold);
         InitMsg();
     }
 
-    public void InitMsg() => Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+
+        // Coins and stars credit as they land; the wallet makes sure they land even with nothing to show them.
+        FlyRewardGuard.Init();
+    }
 
     public void Clear()
     {
