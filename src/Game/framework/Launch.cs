@@ -38,7 +38,9 @@ public sealed class Launch : SingletonComponent<Launch>
         ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
+        ("OfflineMgr", static () => OfflineMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
+        ("DailySignMgr", static () => DailySignMgr.Instance.Init()),
         ("AdMgr", static () => AdMgr.Instance.Init()),
     };
 
@@ -48,6 +50,7 @@ public sealed class Launch : SingletonComponent<Launch>
     {
         ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
         ("AdItemMgr", static () => AdItemMgr.Instance.OnUpdate()),
+        ("OfflineMgr", static () => OfflineMgr.Instance.OnUpdate()),
         ("AdMgr", static () => AdMgr.Instance.OnUpdate()),
     };
 
@@ -100,6 +103,7 @@ public sealed class Launch : SingletonComponent<Launch>
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);
+        OfflineMgr.Instance.OnPause(false);
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
@@ -135,12 +139,17 @@ public sealed class Launch : SingletonComponent<Launch>
         }
     }
 
-    protected override void OnAppQuit() => GameHost.Runtime.Store.Flush();
+    protected override void OnAppQuit()
+    {
+        OfflineMgr.Instance.OnPause(true);
+        GameHost.Runtime.Store.Flush();
+    }
 
     protected override void OnAppFocus(bool focused)
     {
         if (!focused)
         {
+            OfflineMgr.Instance.OnFocusLost();
             GameHost.Runtime.Store.Flush();
         }
     }

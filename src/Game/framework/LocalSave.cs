@@ -28,7 +28,17 @@ public sealed class Serialization<T>
 /// <summary>Saved values over the preference store: numbers, texts, flags as 1/0 and lists as JSON.</summary>
 public static class LocalSave
 {
+    private static bool sealedAfterErase;
+
+    static LocalSave()
+    {
+        GameHost.RegisterReset(static () => sealedAfterErase = false);
+    }
+
     private static IPreferenceStore Store => GameHost.Runtime.Store;
+
+    /// <summary>True once the save was erased for good: later writes are dropped, so the store stays empty.</summary>
+    public static bool IsSealed => sealedAfterErase;
 
     /// <summary>A saved integer under the key (see <see cref="SavedValue{T}"/>).</summary>
     public static SavedInt Int(string key, int defaultValue = 0) => new(key, defaultValue);
@@ -42,23 +52,41 @@ public static class LocalSave
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetInt(string key, int value)
+    {
+        if (CanWrite(key))
+        {
+            Store.SetInt(key, value);
+        }
+    }
 
     public static int GetInt(object key, int defaultValue = 0) => Store.GetInt(KeyText(key), defaultValue);
 
-    public static void SetInt(object key, int value) => Store.SetInt(KeyText(key), value);
+    public static void SetInt(object key, int value) => SetInt(KeyText(key), value);
 
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetFloat(string key, float value)
+    {
+        if (CanWrite(key))
+        {
+            Store.SetFloat(key, value);
+        }
+    }
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, string value)
+    {
+        if (CanWrite(key))
+        {
+            Store.SetString(key, value);
+        }
+    }
 
     public static bool GetBool(string key, bool defaultValue = false) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
 
-    public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+    public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
@@ -113,12 +141,39 @@ public static class LocalSave
             writer.WriteEndObject();
         }
 
-        Store.SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
     }
 
     public static void SaveAll() => Store.Flush();
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>
+    /// Erases every key, writes the empty store out and drops every later write of this run, so what
+    /// the running game still holds in memory (and writes on its way out) never mixes into the erased save.
+    /// </summary>
+    public static void EraseAndSeal()
+    {
+        Store.DeleteAll();
+        Store.Flush();
+        sealedAfterErase = true;
+        GameHost.Log.Info("Save erased; nothing more is written this run");
+    }
+
+    /// <summary>The keys the store holds, when it can list them (the file and memory stores can).</summary>
+    public static IReadOnlyList<string> ListKeys() =>
+        Store is MemoryPreferenceStore listed ? new List<string>(listed.Keys) : Array.Empty<string>();
+
+    private static bool CanWrite(string key)
+    {
+        if (!sealedAfterErase)
+        {
+            return true;
+        }
+
+        DebugMgr.DebugLog("Erased save: write dropped " + key);
+        return false;
+    }
 
     private static string KeyText(object key) => Convert.ToString(key, CultureInfo.InvariantCulture) ?? string.Empty;
 

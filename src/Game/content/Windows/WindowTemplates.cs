@@ -48,6 +48,7 @@ public static class WindowTemplates
         TemplateWindows.Register(assets);
         HudTemplates.Register(assets);
         PopupTemplates.Register(assets);
+        RewardTemplates.Register(assets);
         EffectTemplates.Register(assets);
     }
 
