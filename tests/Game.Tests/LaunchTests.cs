@@ -43,7 +43,7 @@ public class LaunchTests
             new[]
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
-                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
+                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init DailyTaskMgr", "Init MaterialMgr", "Init RateMgr",
                 "Init PlayerMgr", "Init AdItemMgr", "Init LoadingMgr", "Init SceneMgr", "Init OfflineMgr", "Init TechMgr", "Init DailySignMgr", "Init AdMgr",
             },
             inits);

@@ -32,6 +32,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("SignMgr", static () => SignMgr.Instance.Init()),
         ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
         ("DebugMgr", static () => DebugMgr.Instance.Init()),
+        ("DailyTaskMgr", static () => DailyTaskMgr.Instance.Init()),
         ("MaterialMgr", static () => MaterialMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),

@@ -24,10 +24,20 @@ public static class RewardTemplates
     private static readonly Vector2 LastDayCell = new(880f, 260f);
     private const int DayColumns = 3;
 
+    // Daily tasks and the star chest.
+    private static readonly Vector2 TaskPanel = new(980f, 1640f);
+    private static readonly Vector2 StarBar = new(700f, 44f);
+    private static readonly Vector2 TaskLine = new(860f, 170f);
+    private static readonly Vector2 TaskButton = new(200f, 110f);
+    private static readonly Vector2 ChestPanel = new(820f, 860f);
+
     public static void Register(AssetRegistry assets)
     {
         assets.RegisterFactory("ui/Win_" + nameof(OfflineWindow), BuildOffline);
         assets.RegisterFactory("ui/Win_" + nameof(DailySignWindow), BuildDailySign);
+        assets.RegisterFactory("ui/Win_" + nameof(DailyTaskWindow), BuildDailyTask);
+        assets.RegisterFactory("Prefab/" + DailyTaskMgr.PrefabPath, BuildTaskLine);
+        assets.RegisterFactory("ui/Win_" + nameof(GetChestWindow), BuildGetChest);
     }
 
     /// <summary>A modal pop-up over the dim mask that scales in and out.</summary>
@@ -159,5 +169,110 @@ public static class RewardTemplates
         UiKit.Label("txtGot", vip.Owner, "✓", new Vector2(120f, 120f), new Vector2(0f, 40f), 96f, UiKit.TextLight, bold: true, outline: true);
         var vipBtn = UiKit.Button("btnVIP", vip.Owner, "x2", new Vector2(Math.Min(size.X - 40f, 240f), 100f), new Vector2(0f, -(size.Y * 0.5f) + 70f), UiKit.AdvertBlue);
         Icon("imgAd", vipBtn.Owner, "ad/ad_video", 54f, new Vector2(-75f, 0f));
+    }
+
+    public static SceneObject BuildDailyTask()
+    {
+        var win = UiKit.WindowRoot<DailyTaskWindow>(nameof(DailyTaskWindow), PopUp);
+        var root = UiKit.Fill("Root", win);
+        UiKit.Panel(root, TaskPanel, Vector2.Zero, "Daily Tasks", UiKit.HeaderBlue);
+
+        // The day's stars: a bar out of 100 with the chests standing above it at their thresholds.
+        var percentRoot = UiKit.Element("percentRoot", root, new Vector2(900f, 300f), new Vector2(0f, 470f)).Owner;
+        var bar = UiKit.Box("percentBG", percentRoot, StarBar, new Vector2(40f, -80f), Palette.BarBack, StarBar.Y * 0.5f);
+        var fill = UiKit.Box("percent", bar.Owner, StarBar - new Vector2(10f, 10f), Vector2.Zero, Palette.Gold, (StarBar.Y - 10f) * 0.5f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Icon("icon", bar.Owner, DailyTaskWindow.StarSprite, 100f, new Vector2(-(StarBar.X * 0.5f) - 40f, 0f));
+        var group = UiKit.Element("groupRoot", bar.Owner, StarBar, Vector2.Zero).Owner;
+        var chests = Math.Max(RefChest.GetCount(), 1);
+        for (var i = 0; i < chests; i++)
+        {
+            var need = RefChest.cacheMap.Count > i ? RefChest.cacheMap.GetAt(i).NeedStarCount : (i + 1) * 100 / chests;
+            var x = (Math.Clamp(need, 0, 100) / 100f * StarBar.X) - (StarBar.X * 0.5f);
+            var slot = UiKit.Element("chestRoot" + i, group, new Vector2(130f, 200f), new Vector2(x, 100f)).Owner;
+            var iconRoot = UiKit.Element("IconRoot", slot, new Vector2(130f, 130f), new Vector2(0f, 20f)).Owner;
+            var hit = iconRoot.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            hit.RaycastTarget = true;
+            iconRoot.AddComponent<Button>();
+            UiKit.Box("light", iconRoot, new Vector2(150f, 150f), Vector2.Zero, Palette.Sun.WithAlpha(0.55f), 30f);
+            Icon("icon", iconRoot, "chest/chest" + (i + 1), 110f, Vector2.Zero);
+            UiKit.Label("num", slot, need.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(120f, 44f), new Vector2(0f, -70f), 30f, UiKit.TextDark, bold: true);
+        }
+
+        // The task list.
+        var tasks = UiKit.Element("Root", root, new Vector2(900f, 1000f), new Vector2(0f, -180f)).Owner;
+        var bg = UiKit.Box("bg", tasks, new Vector2(900f, 1000f), Vector2.Zero, Palette.Sand.WithAlpha(0.35f), 24f);
+        var scroll = UiKit.Element("Scroll View", bg.Owner, new Vector2(880f, 980f), Vector2.Zero);
+        var viewport = UiKit.Element("Viewport", scroll.Owner, new Vector2(880f, 980f), Vector2.Zero);
+        viewport.Owner.AddComponent<Mask>();
+        var content = UiKit.Element("Content", viewport.Owner, new Vector2(880f, 980f), Vector2.Zero);
+        var layout = content.Owner.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16f;
+        layout.Padding = new Padding(0f, 0f, 14f, 14f);
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        var view = scroll.Owner.AddComponent<ScrollView>();
+        view.Viewport = viewport;
+        view.Content = content;
+
+        UiKit.Button("close", root, "X", CloseSize, new Vector2((TaskPanel.X * 0.5f) - 70f, (TaskPanel.Y * 0.5f) - 65f), UiKit.DisabledGrey);
+        return win;
+    }
+
+    /// <summary>One task line: name and progress on the left, the stars, then claim, inactive or done.</summary>
+    public static SceneObject BuildTaskLine()
+    {
+        var line = new SceneObject("Mission_daily") { Layer = UiKit.UILayer };
+        var rt = line.AddComponent<RectTransform>();
+        rt.SizeDelta = TaskLine;
+        var card = line.AddComponent<Image>();
+        card.Color = Palette.CardCream;
+        card.CornerRadius = 22f;
+        line.AddComponent<Outline>().EffectColor = Palette.Sand;
+        var title = UiKit.Label("title", line, string.Empty, new Vector2(500f, 60f), new Vector2(-150f, 38f), 38f, UiKit.TextDark, bold: true);
+        title.Alignment = TextAnchor.MiddleLeft;
+        var percentRoot = UiKit.Element("percentRoot", line, new Vector2(500f, 50f), new Vector2(-150f, -36f)).Owner;
+        UiKit.Box("back", percentRoot, new Vector2(500f, 44f), Vector2.Zero, Palette.BarBack, 22f);
+        var fill = UiKit.Box("percent", percentRoot, new Vector2(490f, 34f), Vector2.Zero, Palette.Confirm, 17f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        UiKit.Label("num", fill.Owner, "0/1", new Vector2(300f, 44f), Vector2.Zero, 30f, UiKit.TextLight, bold: true, outline: true);
+        UiKit.Label("complete", percentRoot, "Completed!", new Vector2(500f, 50f), Vector2.Zero, 32f, Palette.Confirm, bold: true);
+        var reward = UiKit.Element("Reward", line, new Vector2(120f, 150f), new Vector2(165f, 0f)).Owner;
+        UiKit.Box("light", reward, new Vector2(120f, 120f), new Vector2(0f, 12f), Palette.Sun.WithAlpha(0.55f), 24f);
+        Icon("icon", reward, DailyTaskWindow.StarSprite, 80f, new Vector2(0f, 12f));
+        UiKit.Label("num", reward, "x10", new Vector2(120f, 40f), new Vector2(0f, -50f), 30f, UiKit.TextDark, bold: true);
+        UiKit.Button("btn", line, "Claim", TaskButton, new Vector2(330f, 0f), UiKit.ConfirmGreen);
+        UiKit.Button("btn_inactive", line, "Claim", TaskButton, new Vector2(330f, 0f), UiKit.DisabledGrey);
+        var finish = UiKit.Box("finish", line, TaskButton, new Vector2(330f, 0f), Palette.CardCream, 22f);
+        UiKit.Label("txt", finish.Owner, "✓ Done", TaskButton, Vector2.Zero, UiKit.BodySize, Palette.Confirm, bold: true);
+        return line;
+    }
+
+    public static SceneObject BuildGetChest()
+    {
+        var win = UiKit.WindowRoot<GetChestWindow>(nameof(GetChestWindow), PopUp);
+        var root = UiKit.Fill("Root", win);
+        UiKit.Panel(root, ChestPanel, Vector2.Zero, "Chest Opened!", Palette.Gold);
+        var reward = UiKit.Element("reward", root, new Vector2(760f, 560f), new Vector2(0f, 40f)).Owner;
+        UiKit.Box("glow", reward, new Vector2(300f, 300f), new Vector2(0f, 140f), Palette.Sun.WithAlpha(0.45f), 150f);
+        Icon("chest_opened", reward, "chest/chest1_open", 240f, new Vector2(0f, 140f));
+        var prizes = UiKit.Element("rewardRoot", reward, new Vector2(760f, 160f), new Vector2(0f, -140f)).Owner;
+        var layout = prizes.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 40f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        Prize(prizes, "reward_1", "currency/money5");
+        Prize(prizes, "reward_2", "currency/diamond");
+        UiKit.Button("btn", root, "Claim", new Vector2(420f, 140f), new Vector2(0f, -(ChestPanel.Y * 0.5f) + 120f), UiKit.ConfirmGreen);
+        return win;
+    }
+
+    private static void Prize(SceneObject parent, string name, string sprite)
+    {
+        var card = UiKit.Box(name, parent, new Vector2(300f, 150f), Vector2.Zero, Palette.CardCream, 24f);
+        Icon("icon", card.Owner, sprite, 90f, new Vector2(-85f, 0f));
+        UiKit.Label("num", card.Owner, "0", new Vector2(170f, 80f), new Vector2(55f, 0f), UiKit.TitleSize, UiKit.TextDark, bold: true);
     }
 }

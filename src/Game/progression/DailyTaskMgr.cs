@@ -1,0 +1,287 @@
+namespace Game;
+
+/// <summary>
+/// The daily tasks: counted up by game events, claimed for stars, whose day total opens star chests.
+/// Everything is kept per local calendar day; a game left running past midnight starts the new day
+/// fresh at its next event, and keys of earlier days are removed at start-up.
+/// </summary>
+public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
+{
+    public const string PrefabPath = "DailyTask/Mission_daily";
+    public const string DAILY_TASK_STAR = "DAILY_TASK_STAR";
+    private const string KeyPrefix = "DAILY_TASK_";
+
+    public static readonly DailyTaskState[] StateSortList = { DailyTaskState.Complete, DailyTaskState.Normal, DailyTaskState.Get };
+
+    public readonly List<DailyTaskInfo> taskInfoList = new();
+    public readonly List<DailyTaskChestInfo> chestInfoList = new();
+    public DailyTaskChest? curOpenChest;
+    public DailyTaskChestInfo? curOpenChestInfo;
+
+    private int curStarCount;
+
+    // The day the in-memory states belong to.
+    private string loadedDate = string.Empty;
+
+    public List<DailyTaskInfo> TaskInfoList => taskInfoList;
+
+    public List<DailyTaskChestInfo> ChestInfoList => chestInfoList;
+
+    public int CurStarCount
+    {
+        get => curStarCount;
+        set
+        {
+            curStarCount = value;
+            LocalSave.SetInt(GetStarKey(), value);
+            Send.SendMsg(SendType.DailyTaskStarChange, value);
+        }
+    }
+
+    public void Init()
+    {
+        PurgeEarlierDays();
+        ReloadStar();
+        InitMsg();
+        InitList();
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.DailyTaskGetStar, OnDailyTaskGetStar);
+        Send.RegisterMsg(SendType.DailyTaskOpenChest, OnDailyTaskOpenChest);
+        Send.RegisterMsg(SendType.MapItemClear, OnMapItemClear);
+        Send.RegisterMsg(SendType.BuildOk, OnBuildOk);
+        Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
+        Send.RegisterMsg(SendType.WatchRewardAdOk, OnWatchRewardAdOk);
+        Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    public void OnUpdate()
+    {
+    }
+
+    public void InitList()
+    {
+        loadedDate = GameClock.Today;
+        taskInfoList.Clear();
+        for (var id = 1; id <= RefDailyTask.GetCount(); id++)
+        {
+            if (RefDailyTask.GetRef(id) is not { } row)
+            {
+                continue;
+            }
+
+            var info = new DailyTaskInfo(row);
+            taskInfoList.Add(info);
+            if (row.Type == DailyTaskType.Login && info.curState == DailyTaskState.Normal)
+            {
+                info.AddCount();
+            }
+        }
+
+        chestInfoList.Clear();
+        for (var id = 1; id <= RefChest.GetCount(); id++)
+        {
+            if (RefChest.GetRef(id) is { } row)
+            {
+                chestInfoList.Add(new DailyTaskChestInfo(row));
+            }
+        }
+    }
+
+    public void ReloadStar()
+    {
+        foreach (var chest in chestInfoList)
+        {
+            chest.Refresh();
+        }
+
+        curStarCount = LocalSave.GetInt(GetStarKey());
+        foreach (var chest in chestInfoList)
+        {
+            chest.OnStarChange(curStarCount);
+        }
+    }
+
+    public void ReloadTaskList()
+    {
+        foreach (var task in taskInfoList)
+        {
+            task.Refresh();
+        }
+    }
+
+    public static string GetStarKey() => DAILY_TASK_STAR + GameClock.Today;
+
+    public bool HasRed()
+    {
+        EnsureToday();
+        foreach (var task in taskInfoList)
+        {
+            if (task.curState == DailyTaskState.Complete)
+            {
+                return true;
+            }
+        }
+
+        foreach (var chest in chestInfoList)
+        {
+            if (chest.curState == DailyTaskChestState.Complete)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>All tasks, claimable first, then counting, then claimed; ties by id.</summary>
+    public List<DailyTaskInfo> GetSortTaskList()
+    {
+        EnsureToday();
+        var sorted = new List<DailyTaskInfo>(taskInfoList);
+        sorted.Sort(static (a, b) =>
+        {
+            var order = Array.IndexOf(StateSortList, a.curState).CompareTo(Array.IndexOf(StateSortList, b.curState));
+            return order != 0 ? order : a.refDailyTask.DailyTaskID.CompareTo(b.refDailyTask.DailyTaskID);
+        });
+        return sorted;
+    }
+
+    /// <summary>
+    /// When the local date moved on since the states were loaded, today's saved values replace them (none
+    /// yet: all zero) and the new day's login counts, so yesterday's progress never lands under today's keys.
+    /// </summary>
+    public void EnsureToday()
+    {
+        if (loadedDate.Length == 0 || loadedDate == GameClock.Today)
+        {
+            return;
+        }
+
+        GameHost.Log.Info("Daily tasks: a new day " + GameClock.Today + " after " + loadedDate);
+        loadedDate = GameClock.Today;
+        ReloadTaskList();
+        ReloadStar();
+        foreach (var task in taskInfoList)
+        {
+            if (task.refDailyTask.Type == DailyTaskType.Login && task.curState == DailyTaskState.Normal)
+            {
+                task.AddCount();
+            }
+        }
+
+        Send.SendMsg(SendType.DailyTaskStateChange);
+    }
+
+    /// <summary>Removes the daily keys of every date but today's: they are never read again.</summary>
+    public static int PurgeEarlierDays()
+    {
+        var today = GameClock.Today;
+        var removed = 0;
+        foreach (var key in LocalSave.ListKeys())
+        {
+            if (!key.StartsWith(KeyPrefix, StringComparison.Ordinal) || key.Length < KeyPrefix.Length + GameClock.DateFormat.Length)
+            {
+                continue;
+            }
+
+            var date = key.Substring(key.Length - GameClock.DateFormat.Length);
+            if (date != today && GameClock.TryParseDate(date, out _))
+            {
+                LocalSave.DeleteKey(key);
+                removed++;
+            }
+        }
+
+        if (removed > 0)
+        {
+            GameHost.Log.Info("Daily tasks: removed " + removed + " keys of earlier days");
+        }
+
+        return removed;
+    }
+
+    private void Count(DailyTaskType type)
+    {
+        EnsureToday();
+        foreach (var task in taskInfoList)
+        {
+            if (task.refDailyTask.Type == type && task.curState == DailyTaskState.Normal)
+            {
+                task.AddCount();
+            }
+        }
+    }
+
+    private void OnDailyTaskGetStar(object[] args)
+    {
+        if (args.Length < 1 || args[0] is not int stars)
+        {
+            return;
+        }
+
+        var total = curStarCount + stars;
+        foreach (var chest in chestInfoList)
+        {
+            chest.OnStarChange(total);
+        }
+
+        CurStarCount = total;
+    }
+
+    private void OnDailyTaskOpenChest(object[] args)
+    {
+        if (args.Length < 1 || args[0] is not DailyTaskChest chest || chest.curInfo == null)
+        {
+            return;
+        }
+
+        curOpenChest = chest;
+        curOpenChestInfo = chest.curInfo;
+        WindowMgr.Instance.OpenWindow<GetChestWindow>();
+    }
+
+    private void OnMapItemClear(object[] args) => Count(DailyTaskType.ClearItem);
+
+    private void OnBuildOk(object[] args)
+    {
+        if (args.Length > 0 && args[0] is Building { curInfo: { } info } && info.refBuilding.AddStarCount >= 1)
+        {
+            Count(DailyTaskType.BuildUpgrade);
+        }
+    }
+
+    private void OnBuildingUpdateOk(object[] args) => Count(DailyTaskType.BuildUpgrade);
+
+    private void OnWatchRewardAdOk(object[] args) => Count(DailyTaskType.WatchAd);
+
+    private void OnTechLvChange(object[] args) => Count(DailyTaskType.UpgradeAttribute);
+
+    private void OnWorldLevelChange(object[] args)
+    {
+        curStarCount = 0;
+        LocalSave.SetInt(GetStarKey(), 0);
+        foreach (var task in taskInfoList)
+        {
+            task.Recover();
+        }
+
+        foreach (var chest in chestInfoList)
+        {
+            chest.Recover();
+        }
+
+        InitList();
+    }
+}
