@@ -12,6 +12,7 @@ public static class Program
         ("nav", NavBench.Run),
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
+        ("walk", PlayerWalkBench.Run),
     };
 
     public static int Main(string[] args)

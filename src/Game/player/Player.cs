@@ -258,7 +258,12 @@ public sealed partial class Player : SingletonComponent<Player>
 
         var before = Owner.Position;
         agent!.Move(o);
-        Send.SendMsg(SendType.PlayerMove, before + o);
+
+        // Nothing listens to this in a normal frame; the message is only built for a listener.
+        if (Send.Instance.HandlerCount(SendType.PlayerMove) > 0)
+        {
+            Send.SendMsg(SendType.PlayerMove, before + o);
+        }
     }
 
     public void CalcMoveSpeed()
