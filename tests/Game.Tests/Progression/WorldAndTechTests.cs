@@ -60,6 +60,7 @@ public class WorldAndTechTests
         WorldMgr.Instance.NextLevel();
 
         Assert.Equal(2, store.GetInt(WorldMgr.KEY_WORLD_LEVEL));
+        Assert.Equal("world/2", game.Runtime.World.Find(WorldMgr.Area1PlanePath)!.GetComponent<Renderer>()!.SharedMaterial!.Name);
         Assert.Equal(0, CurrencyMgr.Instance.Gold);
         Assert.Equal("0", store.GetString(CurrencyMgr.GOLD));
         Assert.Equal("0", store.GetString(CurrencyMgr.DIAMOND));
