@@ -444,18 +444,20 @@ public sealed partial class Player : SingletonComponent<Player>
         cleanerRootGo?.SetActive(false);
         RefreshCapacity();
 
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        drillRootGo?.SetActive(inForest);
+        boxModelGo?.SetActive(false);
+        hatRootGo?.SetActive(true);
+        if (capacityRootGo != null)
         {
-            drillRootGo?.SetActive(true);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(true);
-                capacityRootGo.LocalEulerAngles = forestCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0f };
-            }
+            // The bar faces the forest's straight camera there, and sits beside the head elsewhere.
+            capacityRootGo.SetActive(inForest);
+            capacityRootGo.LocalEulerAngles = inForest ? forestCapacityRotate : rawCapacityRotate;
+            capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = inForest ? 0f : 0.3f };
+        }
 
+        if (inForest)
+        {
             RefreshAdDrill();
             SetAvoidance(ObstacleAvoidance.LowQuality);
             if (!GuideState.IsDone(GuideState.GameEnter))
@@ -471,16 +473,6 @@ public sealed partial class Player : SingletonComponent<Player>
         }
         else
         {
-            drillRootGo?.SetActive(false);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(false);
-                capacityRootGo.LocalEulerAngles = rawCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0.3f };
-            }
-
             SetAvoidance(ObstacleAvoidance.None);
         }
 
