@@ -63,7 +63,11 @@ public sealed class Launch : SingletonComponent<Launch>
         Owner.MarkKeepOnLoad();
     }
 
-    protected override void OnStarted() => InitClient();
+    protected override void OnStarted()
+    {
+        InitClient();
+        StartupJitProfile.EndLater();
+    }
 
     public void InitClient()
     {
@@ -147,6 +151,8 @@ public static class GameBoot
     /// </summary>
     public static Launch Start(Runtime runtime, string? dataDirectory = null)
     {
+        // First, so that the content build below is compiled ahead too.
+        StartupJitProfile.Begin(dataDirectory);
         GameHost.Runtime = runtime;
         GameHost.DataDirectory = dataDirectory;
         var world = Content.SceneContent.Build(runtime.World);
