@@ -3,34 +3,26 @@ using KvGames;
 
 namespace Game.Tests;
 
-public sealed class StartupFlushTests
+public sealed class StartupFlushTests : IDisposable
 {
-    private sealed class CountingStore : MemoryPreferenceStore
-    {
-        public int Flushes { get; private set; }
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("boot-store");
 
-        public override bool Flush()
-        {
-            Flushes++;
-            return base.Flush();
-        }
-    }
+    public void Dispose() => dir.Delete(true);
 
     [Fact]
-    public void Start_up_leaves_the_first_open_flag_to_the_auto_flush()
+    public void Start_up_writes_nothing_and_leaves_the_first_open_flag_to_the_auto_flush()
     {
-        var store = new CountingStore();
+        var path = Path.Combine(dir.FullName, "prefs.json");
+        var store = new FilePreferenceStore(path, new Logger());
         using var game = new GameTestHost(store: store);
         GameBoot.Start(game.Runtime);
         game.Host.Step();
 
-        Assert.Equal(0, store.Flushes);
-        Assert.True(store.HasUnsavedChanges);
+        Assert.False(File.Exists(path));
         Assert.Equal(-1, store.GetInt(AdManager.AD_IS_FIRST_OPEN, 0));
 
         var autoFlush = new StoreAutoFlush(store);
         Assert.True(autoFlush.Update(autoFlush.IntervalSeconds));
-        Assert.Equal(1, store.Flushes);
-        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(-1, new FilePreferenceStore(path, new Logger()).GetInt(AdManager.AD_IS_FIRST_OPEN, 0));
     }
 }

@@ -187,32 +187,28 @@ internal sealed class FlatJson
             }
 
             var e = i < text.Length ? text[i++] : '\0';
-            switch (e)
+            var plain = e switch
             {
-                case '"' or '\\' or '/':
-                    sb.Append(e);
-                    break;
-                case 'b':
-                    sb.Append('\b');
-                    break;
-                case 'f':
-                    sb.Append('\f');
-                    break;
-                case 'n':
-                    sb.Append('\n');
-                    break;
-                case 'r':
-                    sb.Append('\r');
-                    break;
-                case 't':
-                    sb.Append('\t');
-                    break;
-                case 'u' when i + 4 <= text.Length && ushort.TryParse(text.AsSpan(i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var u):
-                    sb.Append((char)u);
-                    i += 4;
-                    break;
-                default:
-                    throw Fail("an escape");
+                '"' or '\\' or '/' => e,
+                'b' => '\b',
+                'f' => '\f',
+                'n' => '\n',
+                'r' => '\r',
+                't' => '\t',
+                _ => '\0',
+            };
+            if (plain != '\0')
+            {
+                sb.Append(plain);
+            }
+            else if (e == 'u' && i + 4 <= text.Length && ushort.TryParse(text.AsSpan(i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var u))
+            {
+                sb.Append((char)u);
+                i += 4;
+            }
+            else
+            {
+                throw Fail("an escape");
             }
         }
     }
