@@ -27,7 +27,7 @@ internal sealed class FlatJson
     }
 
     /// <summary>One member: its kind, its number for <see cref="Kind.Number"/>, its text as written.</summary>
-    public readonly record struct Entry(string Name, Kind Kind, double Number, string Raw);
+    public sealed record Entry(string Name, Kind Kind, double Number, string Raw);
 
     /// <summary>The object's members in file order; false with the reason when the text is no JSON object.</summary>
     public static bool TryParse(string text, out List<Entry> entries, out string error)
@@ -250,7 +250,7 @@ internal sealed class FlatJson
 
     private bool ReadWord(string word)
     {
-        if (string.CompareOrdinal(text, i, word, 0, word.Length) != 0)
+        if (!text.AsSpan(i).StartsWith(word))
         {
             return false;
         }
