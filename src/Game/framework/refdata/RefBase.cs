@@ -116,78 +116,10 @@ public abstract class RefBase
         return list;
     }
 
-    /// <summary>Converts one list element; false (after a log line) when it does not convert.</summary>
-    public static bool ParseValue<T>(string _value, out T result)
-    {
-        var value = ParseValue(_value, typeof(T));
-        result = value is T t ? t : default!;
-        return value != null;
-    }
-
     /// <summary>
-    /// One list element as <paramref name="_type"/>, or null after a log line. A piece that is exactly
-    /// empty is the type's zero value; any other piece is trimmed and parsed strictly, so a piece of
-    /// spaces is no enumeration member and a float must be finite.
+    /// One list element as <paramref name="_type"/>, or null after a log line (see <see cref="ListElement"/>).
     /// </summary>
-    public static object? ParseValue(string _value, Type _type)
-    {
-        if (_value.Length == 0)
-        {
-            return _type == typeof(string) ? string.Empty : ZeroOf(_type);
-        }
-
-        var s = _value.Trim();
-        object? parsed;
-        string? failure = null;
-        if (_type == typeof(string))
-        {
-            parsed = s;
-        }
-        else if (_type == typeof(int))
-        {
-            parsed = s.Length == 0 ? 0 : int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
-            failure = parsed == null && long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? OutOfRange("Int32") : null;
-        }
-        else if (_type == typeof(float))
-        {
-            parsed = s.Length == 0 || s == "0" ? 0f : float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
-            if (parsed is float x && !float.IsFinite(x))
-            {
-                parsed = null;
-                failure = float.IsNaN(x) ? $"The value '{s}' is not a number." : OutOfRange("Single");
-            }
-        }
-        else if (_type == typeof(bool))
-        {
-            parsed = bool.TryParse(s, out var b) ? b : null;
-        }
-        else if (_type == typeof(long))
-        {
-            parsed = long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null;
-        }
-        else if (_type.IsEnum)
-        {
-            var lookup = EnumLookup.For(_type);
-            parsed = lookup.TryParse(s, out var n, out var outOfRange) ? Enum.ToObject(_type, n) : null;
-            failure = outOfRange ? OutOfRange(lookup.UnderlyingName) : null;
-        }
-        else
-        {
-            return null;
-        }
-
-        if (parsed == null)
-        {
-            RefDataMgr.Log.Error(string.Format(
-                CultureInfo.InvariantCulture,
-                "ParseValue type:{0}, value:{1}, failed: {2}",
-                _type.Name,
-                s,
-                failure ?? $"The input string '{s}' was not in a correct format."));
-        }
-
-        return parsed;
-    }
+    public static object? ParseValue(string _value, Type _type) => ListElement.Parse(_value, _type);
 
     internal static bool TryParseInt(string s, out int value)
         => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
@@ -204,33 +136,6 @@ public abstract class RefBase
         value = 0;
         return false;
     }
-
-    private static object? ZeroOf(Type type)
-    {
-        if (type == typeof(int))
-        {
-            return 0;
-        }
-
-        if (type == typeof(float))
-        {
-            return 0f;
-        }
-
-        if (type == typeof(bool))
-        {
-            return false;
-        }
-
-        if (type == typeof(long))
-        {
-            return 0L;
-        }
-
-        return type.IsEnum ? Enum.ToObject(type, 0) : null;
-    }
-
-    private static string OutOfRange(string typeName) => "Value was either too large or too small for " + (typeName == "Int32" ? "an " : "a ") + typeName + ".";
 
     /// <summary>The enumeration cell as its number: the zero member for an empty cell; a bad one logs.</summary>
     private long ReadEnum(string key, Type enumType)
