@@ -91,6 +91,12 @@ public sealed class Launch : SingletonComponent<Launch>
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);
+
+        // A save that lost values at load is said on screen, naming the copy kept aside.
+        if (GameHost.Runtime.Store is FilePreferenceStore { Report.HasLoss: true } file)
+        {
+            KvMsgTipWindow.ShowTip("{0}", file.Report.Message);
+        }
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
