@@ -21,9 +21,19 @@ public sealed class SaveLossTipTests : IDisposable
         var store = new FilePreferenceStore(path, new Logger());
         using var game = new GameTestHost(store: store);
         GameBoot.Start(game.Runtime);
-        game.Host.Step();
 
-        Assert.Equal(told, WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow)));
+        // The toast waits for the loading screen, which stays up for over a second.
+        var shownDuringLoading = false;
+        var shown = false;
+        for (var i = 0; i < 240 && !shown; i++)
+        {
+            game.Host.Step();
+            shown = WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow));
+            shownDuringLoading |= shown && WindowMgr.Instance.IsOpen("LoadingWindow");
+        }
+
+        Assert.Equal(told, shown);
+        Assert.False(shownDuringLoading);
         if (told)
         {
             Assert.Contains(Path.GetFileName(store.Report.KeptAsidePath!), KvMsgTipWindow.Instance!.Text, StringComparison.Ordinal);

@@ -18,7 +18,7 @@ public sealed class PreferenceLoadReport
     /// <summary>True when the player should hear about it: something of the save did not load.</summary>
     public bool HasLoss => FileSetAside || DroppedEntries > 0;
 
-    /// <summary>One short line for the player, or empty when nothing was lost.</summary>
+    /// <summary>Two short lines for the player, the second the name of the copy kept; empty when nothing was lost.</summary>
     public string Message
     {
         get
@@ -28,17 +28,12 @@ public sealed class PreferenceLoadReport
                 return string.Empty;
             }
 
-            var kept = KeptAsidePath == null ? "it could not be kept" : "kept as " + System.IO.Path.GetFileName(KeptAsidePath);
-            if (FileSetAside)
-            {
-                return Source == PreferenceSource.Backup
-                    ? $"Your save was damaged ({kept}); the backup was loaded."
-                    : $"Your save was damaged ({kept}); a new game starts.";
-            }
-
-            return DroppedEntries == 1
-                ? $"One saved value could not be read and was left out ({kept})."
-                : $"{DroppedEntries} saved values could not be read and were left out ({kept}).";
+            var what = FileSetAside
+                ? Source == PreferenceSource.Backup ? "Save damaged, backup loaded" : "Save damaged, new game"
+                : DroppedEntries == 1 ? "1 saved value left out" : $"{DroppedEntries} saved values left out";
+            return KeptAsidePath == null
+                ? what + ";\nsaving is off to keep the file"
+                : what + "; kept as\n" + System.IO.Path.GetFileName(KeptAsidePath);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -95,8 +96,16 @@ public sealed class Launch : SingletonComponent<Launch>
         // A save that lost values at load is said on screen, naming the copy kept aside.
         if (GameHost.Runtime.Store is FilePreferenceStore { Report.HasLoss: true } file)
         {
-            KvMsgTipWindow.ShowTip("{0}", file.Report.Message);
+            CoDelegator.Coroutine(TellSaveLoss(file.Report.Message));
         }
+    }
+
+    /// <summary>Waits for the loading screen to go, or the toast would play out beneath it.</summary>
+    private static IEnumerator TellSaveLoss(string message)
+    {
+        yield return null;
+        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen("LoadingWindow"));
+        KvMsgTipWindow.ShowNotice(message);
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
