@@ -157,8 +157,8 @@ public sealed class Launch : SingletonComponent<Launch>
 public static class GameBoot
 {
     /// <summary>
-    /// Builds the scenes and registers the window templates, then creates the start-up object on the
-    /// world; its OnStarted runs the boot in the next frame.
+    /// Builds the scenes and registers the window and effect templates, then creates the start-up object
+    /// on the world; its OnStarted runs the boot in the next frame.
     /// </summary>
     public static Launch Start(Runtime runtime, string? dataDirectory = null)
     {
@@ -166,6 +166,7 @@ public static class GameBoot
         GameHost.DataDirectory = dataDirectory;
         var world = Content.SceneContent.Build(runtime.World);
         WindowTemplates.Register(runtime.Assets);
+        Content.FxTemplates.Register(runtime.Assets);
         var obj = runtime.World.CreateObject("Launch", world);
         return obj.AddComponent<Launch>();
     }
