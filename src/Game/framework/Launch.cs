@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -95,6 +96,20 @@ public sealed class Launch : SingletonComponent<Launch>
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);
+
+        // A save that lost values at load is said on screen, naming the copy kept aside.
+        if (GameHost.Runtime.Store is FilePreferenceStore { Report.HasLoss: true } file)
+        {
+            CoDelegator.Coroutine(TellSaveLoss(file.Report.Message));
+        }
+    }
+
+    /// <summary>Waits for the loading screen to go, or the toast would play out beneath it.</summary>
+    private static IEnumerator TellSaveLoss(string message)
+    {
+        yield return null;
+        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen("LoadingWindow"));
+        KvMsgTipWindow.ShowNotice(message);
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
