@@ -25,6 +25,8 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
     };
 
     public readonly Dictionary<string, int> flyGroupDict = new(StringComparer.Ordinal);
+    private readonly SavedInt savedLv = LocalSave.Int(PLAYER_WEAPON_LV, 1);
+    private readonly SavedInt savedStar = LocalSave.Int(PLAYER_WEAPON_STAR);
     private int curStar;
     private int curLv = 1;
 
@@ -37,7 +39,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
         set
         {
             curLv = value;
-            LocalSave.SetInt(PLAYER_WEAPON_LV, value);
+            savedLv.Value = value;
             FeatureWindows.Open(WeaponWindowName);
             Send.SendMsg(SendType.PlayerWeaponLvChange, value);
         }
@@ -49,7 +51,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
         set
         {
             curStar = value;
-            LocalSave.SetInt(PLAYER_WEAPON_STAR, value);
+            savedStar.Value = value;
             Send.SendMsg(SendType.PlayerWeaponStarChange, value);
         }
     }
@@ -62,8 +64,8 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
             return;
         }
 
-        curLv = Math.Clamp(LocalSave.GetInt(PLAYER_WEAPON_LV, 1), 1, ConstMgr.ToolMaxLv);
-        curStar = Math.Max(0, LocalSave.GetInt(PLAYER_WEAPON_STAR, 0));
+        curLv = Math.Clamp(savedLv.Load(), 1, ConstMgr.ToolMaxLv);
+        curStar = Math.Max(0, savedStar.Load());
         Send.RegisterMsg(SendType.BuildOk, OnBuildOk);
         Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
         Send.RegisterMsg(SendType.HireWorkerOk, OnHireWorkerOk);
@@ -156,7 +158,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
     {
         curLv = 1;
         curStar = 0;
-        LocalSave.SetInt(PLAYER_WEAPON_LV, 1);
-        LocalSave.SetInt(PLAYER_WEAPON_STAR, 0);
+        savedLv.Value = 1;
+        savedStar.Value = 0;
     }
 }
