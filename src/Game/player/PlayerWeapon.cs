@@ -25,6 +25,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
     };
 
     public readonly Dictionary<string, int> flyGroupDict = new(StringComparer.Ordinal);
+    private readonly Subscriptions subscriptions = new();
     private readonly SavedInt savedLv = LocalSave.Int(PLAYER_WEAPON_LV, 1);
     private readonly SavedInt savedStar = LocalSave.Int(PLAYER_WEAPON_STAR);
     private int curStar;
@@ -66,12 +67,14 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
 
         curLv = Math.Clamp(savedLv.Load(), 1, ConstMgr.ToolMaxLv);
         curStar = Math.Max(0, savedStar.Load());
-        Send.RegisterMsg(SendType.BuildOk, OnBuildOk);
-        Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
-        Send.RegisterMsg(SendType.HireWorkerOk, OnHireWorkerOk);
-        Send.RegisterMsg(SendType.FlyStarArrive, OnFlyStarArrive);
-        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        subscriptions.Add(SendType.BuildOk, OnBuildOk)
+            .Add(SendType.BuildingUpdateOk, OnBuildingUpdateOk)
+            .Add(SendType.HireWorkerOk, OnHireWorkerOk)
+            .Add(SendType.FlyStarArrive, OnFlyStarArrive)
+            .Add(SendType.WorldLevelChange, OnWorldLevelChange);
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public float GetDamage()
     {
