@@ -25,6 +25,7 @@ public static class Program
     {
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
+        ("walk", PlayerWalkBench.Run),
     };
 
     public static int Main(string[] args)

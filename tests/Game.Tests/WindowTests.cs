@@ -263,6 +263,12 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
+        // The windows still to be written were each logged once when the states were built.
+        foreach (var name in new[] { "DebugWindow", "ForestWindow" })
+        {
+            Assert.Equal(1, f.Game.Log.Count("State window " + name + " does not exist yet"));
+        }
+
         // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);
         Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
@@ -275,7 +281,7 @@ public class WindowTests
         states.AddStateWindow(GameState.Main, nameof(RateWindow));
         states.AddStateWindow(GameState.Main, "RateWindw");
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow), nameof(RateWindow) }, f.Windows.openList);
+        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow), "RateWindow" }, f.Windows.openList);
         Assert.True(f.Game.Log.Contains("State window RateWindw does not exist yet: Main opens without it", LogLevel.Warning));
 
         states.SwitchState(GameState.Switching);

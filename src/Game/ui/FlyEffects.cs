@@ -49,6 +49,26 @@ public abstract class FlyEffectBase : Component
         tweener = Runtime.Tweens.Move(Owner, flyPos, Vector3.Distance(from, flyPos) * 0.5f).OnComplete(BurstDone);
     }
 
+    /// <summary>The burst of the window coins and stars, at a size.</summary>
+    public virtual void Spawn(Vector3 from, Vector3 to, float radius, float size)
+    {
+        Owner.LocalScale = new Vector3(size);
+        BurstOnCircle(from, to, radius);
+    }
+
+    /// <summary>The final straight flight to the target, once collectable.</summary>
+    protected void FlyStraight(Ease ease)
+    {
+        if (!canCollect)
+        {
+            return;
+        }
+
+        canCollect = false;
+        tweener.Kill();
+        tweener = Runtime.Tweens.Move(Owner, targetPos, FlightSeconds(Owner.Position)).SetEase(ease).OnComplete(ArriveAction);
+    }
+
     protected void BurstDone()
     {
         canCollect = true;
@@ -130,7 +150,7 @@ public sealed class FxCoinProxy : FlyEffectBase
         BeginFlight();
     }
 
-    public void Spawn(Vector3 from, Vector3 to, float radius, float size)
+    public override void Spawn(Vector3 from, Vector3 to, float radius, float size)
     {
         Owner.Position = from;
         spawnPos = from;
@@ -199,23 +219,7 @@ public sealed class FxUICoinProxy : FlyEffectBase
         BeginFlight();
     }
 
-    public void Spawn(Vector3 from, Vector3 to, float radius, float size)
-    {
-        Owner.LocalScale = new Vector3(size);
-        BurstOnCircle(from, to, radius);
-    }
-
-    public override void Collect()
-    {
-        if (!canCollect)
-        {
-            return;
-        }
-
-        canCollect = false;
-        tweener.Kill();
-        tweener = Runtime.Tweens.Move(Owner, targetPos, FlightSeconds(Owner.Position)).OnComplete(ArriveAction);
-    }
+    public override void Collect() => FlyStraight(TweenEngine.DefaultEase);
 
     protected override void OnArrive() => SoundMgr.Existing?.PlaySound("coinArrival");
 }
@@ -242,23 +246,7 @@ public sealed class FxStarProxy : FlyEffectBase
         BeginFlight();
     }
 
-    public void Spawn(Vector3 from, Vector3 to, float radius, float size)
-    {
-        Owner.LocalScale = new Vector3(size);
-        BurstOnCircle(from, to, radius);
-    }
-
-    public override void Collect()
-    {
-        if (!canCollect)
-        {
-            return;
-        }
-
-        canCollect = false;
-        tweener.Kill();
-        tweener = Runtime.Tweens.Move(Owner, targetPos, FlightSeconds(Owner.Position)).SetEase(Ease.InOutSine).OnComplete(ArriveAction);
-    }
+    public override void Collect() => FlyStraight(Ease.InOutSine);
 
     /// <summary>A plain flight to a target (a chest into the warehouse button): no report, no sound.</summary>
     public void CollectCb(Vector3 fromPos, Vector3 to, Action? cb, string pic)

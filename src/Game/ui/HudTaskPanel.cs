@@ -37,8 +37,22 @@ public sealed class HudTaskPanel
     /// <summary>Fires the delayed step of an already complete task; guarded so it steps only that task.</summary>
     private int pendingStepTaskId;
 
-    /// <summary>Pads the panel reads a build task's needs from; the pads answer once they exist.</summary>
-    public static Func<int, LayPosNeed?> NeedOfTask { get; set; } = static _ => null;
+    /// <summary>What a build task's pad asks and still needs; the pads answer with what was paid in once they exist.</summary>
+    public static Func<int, LayPosNeed?> NeedOfTask { get; set; } = UnpaidNeedOfTask;
+
+    /// <summary>The first pad row guided by the task, as if nothing were paid in yet.</summary>
+    public static LayPosNeed? UnpaidNeedOfTask(int taskId)
+    {
+        foreach (var row in RefLayPos.cacheMap)
+        {
+            if (row.GuideTaskId == taskId)
+            {
+                return new LayPosNeed(row.FillBillAmount, row.FillIronAmount, row.FillCopperAmount, row.FillDiamondAmount, row.FillBillAmount, row.FillIronAmount, row.FillDiamondAmount);
+            }
+        }
+
+        return null;
+    }
 
     public void InitCtrl(MainWindow owner, SceneObject? root)
     {

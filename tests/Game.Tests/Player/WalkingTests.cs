@@ -182,4 +182,17 @@ public class WalkingTests
         Assert.Equal(new Vector2(x, z), new Vector2(p.X, p.Z));
         Assert.Equal(39f, Player.StartPosition(MySceneType.Forest, MySceneType.Main, 1, 30, 3).Z, 3);
     }
+
+    [Theory]
+    [InlineData(PlayerAnimState.Walk, true, true, false, false, PlayerAnimState.DrillGuardMove)]
+    [InlineData(PlayerAnimState.Idle, false, true, false, false, PlayerAnimState.DrillGuard)]
+    [InlineData(PlayerAnimState.Walk, true, false, true, true, PlayerAnimState.CartFlyMove)]
+    [InlineData(PlayerAnimState.Idle, true, false, false, false, PlayerAnimState.CarryingIdle)]
+    [InlineData(PlayerAnimState.Idle, false, false, true, false, PlayerAnimState.FlyIdle)]
+    [InlineData(PlayerAnimState.Walk, false, false, false, true, PlayerAnimState.CartMove)]
+    [InlineData(PlayerAnimState.Attack, true, false, true, true, PlayerAnimState.Attack)]
+    public void TheShownStateFollowsTheHandTheSceneAndTheBoosts(PlayerAnimState asked, bool carrying, bool forest, bool jet, bool cart, PlayerAnimState shown)
+    {
+        Assert.Equal(shown, Player.ResolveAnimState(asked, carrying, forest, jet, cart));
+    }
 }

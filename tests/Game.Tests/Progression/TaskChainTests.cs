@@ -158,4 +158,35 @@ public sealed class TaskChainTests : IDisposable
         Assert.Equal(afterNext, tasks.CurTaskId);
         Assert.Equal(afterNext, panel.showTaskId);
     }
+
+    [Fact]
+    public void TheDebugStepsFinishTheCurrentTaskRefuseBuildsAndStepBack()
+    {
+        using var game = new GameTestHost();
+        PutChain((1, TaskType.ViewMap, 1), (2, TaskType.Build, 1), (3, TaskType.EarnBill, 500));
+        game.Host.Step();
+        CurrencyMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        var tasks = TaskMgr.Instance;
+        var opened = new List<object[]>();
+        Send.RegisterMsg(SendType.NewTaskOpen, a => opened.Add((object[])a.Clone()));
+
+        tasks.DirectCompleteTask();
+        game.Host.Step();
+        Assert.Equal(2, tasks.CurTaskId);
+        tasks.DirectCompleteTask();
+        Assert.False(tasks.TaskHasComplete(2));
+        tasks.RecoverCurTask();
+        Assert.True(game.Log.Contains("找不到 layPosInfo"));
+
+        // Stepping back reopens the task before, seeds gold tasks again and names no unlocking task.
+        tasks.GetTaskInfo(2)!.DirectComplete();
+        game.Host.Step();
+        Assert.Equal(3, tasks.CurTaskId);
+        CurrencyMgr.Instance.ChangeGold(120);
+        tasks.DirectPreTask();
+        Assert.Equal(2, tasks.CurTaskId);
+        Assert.False(tasks.TaskHasComplete(2));
+        Assert.Equal(new object[] { 2, 0 }, opened[^1]);
+    }
 }

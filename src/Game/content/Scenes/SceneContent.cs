@@ -50,6 +50,7 @@ public static class SceneContent
 
         BuildRoots(root);
         PlayerContent.RegisterClips(world.Runtime.Assets);
+        WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
 
         world.Attach(root, null);

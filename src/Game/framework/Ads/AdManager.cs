@@ -101,8 +101,8 @@ public sealed class AdManager : SingletonComponent<AdManager>
         {
             var t = m_isFirstOpen.Value ? settings.firstOpenInterstitialIntervalTime : settings.OpenInterstitialIntervalTime;
             interIntervalTime = cutdownOpenTime = t;
+            // Left to the store's auto-flush: a synchronous write here cost the start-up tens of milliseconds.
             IsFirstOpen = false;
-            LocalSave.SaveAll();
         }
         else
         {
