@@ -78,12 +78,13 @@ public class AdItemTests
     {
         using var game = new PlayGame(AtTask(141), pastGuide: true);
         var hud = MainWindow.Instance!;
-        foreach (var name in new[] { "shop", "map", "Setting", "warehouse", "plant", "newworld", "worldbuff" })
+        foreach (var name in new[] { "shop", "map", "warehouse", "plant", "newworld", "worldbuff" })
         {
             Assert.False(hud.IsFeatureShown(name), name);
         }
 
-        // The sign-in board exists and task 139 is reached.
+        // The sign-in board exists and task 139 is reached; the settings show once the opening is done.
         Assert.True(hud.IsFeatureShown("dailySign"));
+        Assert.True(hud.IsFeatureShown("Setting"));
     }
 }

@@ -49,6 +49,7 @@ public static class WindowTemplates
         HudTemplates.Register(assets);
         PopupTemplates.Register(assets);
         RewardTemplates.Register(assets);
+        SystemTemplates.Register(assets);
         EffectTemplates.Register(assets);
     }
 
