@@ -43,6 +43,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("OfflineMgr", static () => OfflineMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
         ("DailySignMgr", static () => DailySignMgr.Instance.Init()),
+        ("PlantMgr", static () => PlantMgr.Instance.Init()),
         ("AdMgr", static () => AdMgr.Instance.Init()),
     };
 
@@ -191,6 +192,7 @@ public static class GameBoot
         var world = Content.SceneContent.Build(runtime.World);
         WindowTemplates.Register(runtime.Assets);
         Content.FxTemplates.Register(runtime.Assets);
+        Content.PlantScreen.Register(runtime.Assets);
         var obj = runtime.World.CreateObject("Launch", world);
         return obj.AddComponent<Launch>();
     }

@@ -47,7 +47,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         Add(left, "Setting", "SettingWindow", static () => GuideState.IsDone(GuideState.GameEnter), null, null);
         Add(left, "dailySign", "DailySignWindow", () => tasks.IsReached(ConstMgr.OpenDailySignTaskId), SendType.DailySignBtnOpen, "ViewDailySign");
         Add(left, "warehouse", "WareHouseWindow", static () => LocalSave.GetBool("Warehouse_OPEN_KEY"), SendType.WarehouseBtnOpen, "ViewWarehouse");
-        Add(left, "plant", "PlantWindow", static () => LocalSave.GetBool("Plant_OPEN_KEY"), SendType.PlantBtnOpen, "ViewPlant");
+        Add(left, "plant", nameof(PlantPopWindow), static () => PlantMgr.Instance.IsOpen, SendType.PlantBtnOpen, "ViewPlant", static () => PlantMgr.Instance.EnterPlant());
         Add(left, "adMove", SpeedWindow.SpeedWindowName, static () => FlyOfferIs(AdItemType.JetPack), SendType.MoveSpeedBtnOpen, "ViewMoveSpeed", OnMoveSpeedClick);
         Add(left, "adCollect", AdItemMgr.WindowName, static () => FlyOfferIs(AdItemType.Magnet), null, null, OnMagnetClick);
     }

@@ -23,6 +23,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     public Image? imgAdPercent;
     public Text? txtAdRewardMoney;
     public SceneObject? plantRoot;
+    public readonly TopDataPlantBar plantBar = new();
 
     /// <summary>A hint has been shown and its reward not paid yet; survives closing the bar.</summary>
     public static bool isShowAdHint;
@@ -60,6 +61,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         adHintRoot?.SetActive(false);
         plantRoot = Util.FindWithError(rootGo, "plantRoot");
         plantRoot?.SetActive(false);
+        plantBar.InitCtrl(plantRoot);
         hideHint = HideHint;
         rebuildLayout = RebuildLayout;
         handlers.Add((SendType.GoldChange, OnGoldChange));
@@ -80,7 +82,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         RefreshDiamond(false);
         RefreshMatIron(false);
         RefreshTicket(false);
-        plantRoot?.SetActive(false);
+        plantBar.RefreshPlant();
 
         // A hint whose interstitial is over (or never showed) pays at this opening, once.
         if (isShowAdHint && !hintPaid && AdMgr.Instance.startTime <= 0)
@@ -95,10 +97,13 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         {
             subscriptions.Add(type, handler);
         }
+
+        plantBar.InitMsg(subscriptions);
     }
 
     public override void ClearMsg()
     {
+        plantBar.ClearMsg();
         subscriptions.Dispose();
     }
 

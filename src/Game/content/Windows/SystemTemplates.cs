@@ -12,6 +12,7 @@ public static class SystemTemplates
     private static readonly Vector2 MapPanel = new(900f, 1100f);
     private static readonly Vector2 MapCardSize = new(780f, 380f);
     private static readonly Vector2 ClearPanel = new(860f, 700f);
+    private static readonly Vector2 PlantPanel = new(860f, 1000f);
     private static readonly Vector2 DebugButton = new(300f, 96f);
     private const int DebugColumns = 3;
 
@@ -33,6 +34,33 @@ public static class SystemTemplates
         assets.RegisterFactory("ui/Win_" + nameof(MapWindow), BuildMap);
         assets.RegisterFactory("ui/Win_" + nameof(GameClearWindow), BuildGameClear);
         assets.RegisterFactory("ui/Win_" + nameof(DebugWindow), BuildDebug);
+        assets.RegisterFactory("ui/Win_" + nameof(PlantPopWindow), BuildPlantPop);
+    }
+
+    public static SceneObject BuildPlantPop()
+    {
+        var win = UiKit.WindowRoot<PlantPopWindow>(nameof(PlantPopWindow), RewardTemplates.PopUp);
+        var bg = UiKit.Element("BG", win, PlantPanel, Vector2.Zero).Owner;
+        UiKit.Panel(bg, PlantPanel, Vector2.Zero, "Plant Plot", Palette.Confirm);
+        var need = UiKit.Element("need", bg, new Vector2(760f, 380f), new Vector2(0f, 190f)).Owner;
+        UiKit.Box("imgGlow", need, new Vector2(280f, 280f), new Vector2(0f, 60f), Palette.CardCream, 140f);
+        RewardTemplates.Icon("imgTree", need, "tree/carrot", 220f, new Vector2(0f, 60f));
+        UiKit.Label("txtTrees", need, "Trees cut", new Vector2(320f, 70f), new Vector2(-170f, -130f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("txtNeed", need, "0/0", new Vector2(320f, 80f), new Vector2(170f, -130f), UiKit.TitleSize, UiKit.TextDark, bold: true);
+        InfoRow(bg, "output", "txtOutput", "Output", -60f);
+        InfoRow(bg, "StorageLimit", "txtStorageLimit", "Storage", -180f);
+        UiKit.Button("btnBuy", bg, "Plant", new Vector2(420f, 140f), new Vector2(0f, -340f), UiKit.ConfirmGreen);
+        RewardTemplates.CloseCross(bg, "close", PlantPanel);
+        return win;
+    }
+
+    private static void InfoRow(SceneObject bg, string name, string label, string title, float y)
+    {
+        var row = UiKit.Box(name, bg, new Vector2(740f, 100f), new Vector2(0f, y), Palette.CardCream, 24f).Owner;
+        var caption = UiKit.Label("txtTitle", row, title, new Vector2(340f, 80f), new Vector2(-170f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        RewardTemplates.Icon("imgDiamond", row, "currency/diamond", 60f, new Vector2(60f, 0f));
+        UiKit.Label(label, row, "0", new Vector2(300f, 80f), new Vector2(210f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
     }
 
     public static SceneObject BuildSetting()
