@@ -147,6 +147,10 @@ internal sealed class GameShell
             // The game's own start-up: banner, tables and managers, then the first scene.
             Game.SDKBundle.DebugOverride = options.Debug;
             Game.GameBoot.Start(runtime, options.DataDir);
+            if (options.OpenWindow != null)
+            {
+                Game.StartWindow.Arm(options.OpenWindow);
+            }
         }
 
         var input = new InputPump();

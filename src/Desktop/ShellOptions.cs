@@ -6,16 +6,20 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--open WINDOW]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
         "  --data-dir DIR         where saves, window placement and the log go\n" +
         "                         (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
-        "  --debug                turn the game's debug switch on (no debug panel yet)\n" +
+        "  --debug                turn the game's debug switch on and open the debug panel\n" +
         "  --demo                 show the engine's demo scene instead of the game\n" +
         "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
-        "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)";
+        "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
+        "  --open WINDOW          once the first scene is in, open that window by class name (Plant: the planting screen)";
+
+    /// <summary>A window to open once the first scene has loaded, for looking at it; null for none.</summary>
+    public string? OpenWindow { get; private set; }
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -96,6 +100,15 @@ public sealed class ShellOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--open":
+                    if (!TryValue(args, ref i, out var window) || window.Length == 0)
+                    {
+                        error = "--open needs a window name";
+                        return null;
+                    }
+
+                    o.OpenWindow = window;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)

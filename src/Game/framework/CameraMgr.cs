@@ -415,7 +415,14 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
         curCameraContainer.Position = new Vector3(
             Math.Clamp(p.X, cameraXRange.X, cameraXRange.Y),
             PlantPos.Y,
-            Math.Clamp(p.Z - 15f, cameraZRange.X, cameraZRange.Y));
+            Math.Clamp(p.Z - PlantLookAhead(), cameraZRange.X, cameraZRange.Y));
+    }
+
+    /// <summary>How far ahead of the container the planting camera looks at the ground: the plot focused lands mid-screen.</summary>
+    public float PlantLookAhead()
+    {
+        var pitch = PlantCameraRot.X * MathF.PI / 180f;
+        return pitch > 0.01f ? PlantCameraPos.Y / MathF.Tan(pitch) : 0f;
     }
 
     public void OnGuideGameEnterBegin(object[] args)

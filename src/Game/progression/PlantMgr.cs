@@ -16,7 +16,7 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     public const float LoadOkDelay = 0.6f;
 
     /// <summary>Where the planting screen stands: under the camera's planting view, far from every scene.</summary>
-    public static readonly Vector3 ScreenPosition = new(2.9f, 20.61f, 487.3f);
+    public static readonly Vector3 ScreenPosition = new(2.9f, 20.61f, 480.3f);
 
     public SceneObject? bgGo;
     public readonly List<PlantItemInfo> infoList = new();

@@ -12,7 +12,7 @@ public static class PlantScreen
 {
     public const string TemplatePath = "Prefab/" + PlantMgr.PlantGoPath;
 
-    private static readonly Vector2 FieldSize = new(26f, 44f);
+    private static readonly Vector2 FieldSize = new(11.6f, 40f);
     private static readonly Vector3 BedSize = new(4.6f, 0.35f, 4.2f);
     private static readonly Vector2 PanelSize = new(300f, 190f);
 
@@ -30,13 +30,13 @@ public static class PlantScreen
     public static void Register(AssetRegistry assets) => assets.RegisterFactory(TemplatePath, Build);
 
     /// <summary>The plot's place on the field: two columns, rows away from the camera.</summary>
-    public static Vector3 PlotPosition(int index) => new((index % 2 == 0 ? -1f : 1f) * 2.8f, 0f, 4.2f + (index / 2 * 6.2f));
+    public static Vector3 PlotPosition(int index) => new((index % 2 == 0 ? -1f : 1f) * 2.6f, 0f, 2.5f + (index / 2 * 5.5f));
 
     public static SceneObject Build()
     {
         var bg = new SceneObject("BG");
-        Shapes.Add(bg, "grass", MeshShape.Cube, new Vector3(0f, -0.3f, 14f), new Vector3(60f, 0.4f, 70f), Palette.Lawn, castShadow: false);
-        Shapes.Add(bg, "field", MeshShape.Cube, new Vector3(0f, -0.08f, 14f), new Vector3(FieldSize.X, 0.1f, FieldSize.Y), Palette.Sand, castShadow: false);
+        Shapes.Add(bg, "grass", MeshShape.Cube, new Vector3(0f, -0.3f, 0f), new Vector3(120f, 0.4f, 120f), Palette.Lawn, castShadow: false);
+        Shapes.Add(bg, "field", MeshShape.Cube, new Vector3(0f, -0.08f, 8f), new Vector3(FieldSize.X, 0.1f, FieldSize.Y), Palette.Sand, castShadow: false);
         Fence(bg);
 
         var pos = bg.CreateChild("container").CreateChild("pos");
@@ -53,14 +53,14 @@ public static class PlantScreen
     private static void Fence(SceneObject bg)
     {
         var halfX = (FieldSize.X * 0.5f) - 0.3f;
-        for (var z = -6f; z <= 34f; z += 2f)
+        for (var z = -12f; z <= 28f; z += 2f)
         {
             Shapes.Add(bg, "post", MeshShape.Cube, new Vector3(-halfX, 0.4f, z), new Vector3(0.25f, 0.8f, 0.25f), Palette.FencePost);
             Shapes.Add(bg, "post", MeshShape.Cube, new Vector3(halfX, 0.4f, z), new Vector3(0.25f, 0.8f, 0.25f), Palette.FencePost);
         }
 
-        Shapes.Add(bg, "rail", MeshShape.Cube, new Vector3(-halfX, 0.55f, 14f), new Vector3(0.12f, 0.12f, 40f), Palette.Wall);
-        Shapes.Add(bg, "rail", MeshShape.Cube, new Vector3(halfX, 0.55f, 14f), new Vector3(0.12f, 0.12f, 40f), Palette.Wall);
+        Shapes.Add(bg, "rail", MeshShape.Cube, new Vector3(-halfX, 0.55f, 8f), new Vector3(0.12f, 0.12f, 40f), Palette.Wall);
+        Shapes.Add(bg, "rail", MeshShape.Cube, new Vector3(halfX, 0.55f, 8f), new Vector3(0.12f, 0.12f, 40f), Palette.Wall);
     }
 
     private static void Plot(SceneObject parent, string key, Vector3 position, (Color Leaf, Color Fruit) colors)
@@ -95,7 +95,7 @@ public static class PlantScreen
             }
         }
 
-        var ui = WorldPanel(tree, "UI", new Vector3(0f, 2.2f, -0.6f));
+        var ui = WorldPanel(tree, "UI", new Vector3(0f, 2.5f, 1.2f));
         var collect = UiKit.Box("bg", ui, PanelSize, Vector2.Zero, Palette.PanelWhite, 30f, hit: true);
         collect.Owner.AddComponent<Button>();
         RewardTemplates.Icon("imgDiamond", collect.Owner, "currency/diamond", 80f, new Vector2(-70f, 30f));

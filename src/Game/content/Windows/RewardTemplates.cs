@@ -239,7 +239,8 @@ public static class RewardTemplates
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         UiKit.Label("num", fill.Owner, "0/1", new Vector2(300f, 44f), Vector2.Zero, 30f, UiKit.TextLight, bold: true, outline: true);
-        UiKit.Label("complete", percentRoot, "Completed!", new Vector2(500f, 50f), Vector2.Zero, 32f, Palette.Confirm, bold: true);
+        var complete = UiKit.Box("complete", percentRoot, new Vector2(500f, 44f), Vector2.Zero, Palette.Confirm, 22f);
+        UiKit.Label("txt", complete.Owner, "Completed!", new Vector2(500f, 44f), Vector2.Zero, 30f, UiKit.TextLight, bold: true, outline: true);
         var reward = UiKit.Element("Reward", line, new Vector2(120f, 150f), new Vector2(165f, 0f)).Owner;
         UiKit.Box("light", reward, new Vector2(120f, 120f), new Vector2(0f, 12f), Palette.Sun.WithAlpha(0.55f), 24f);
         Icon("icon", reward, DailyTaskWindow.StarSprite, 80f, new Vector2(0f, 12f));
