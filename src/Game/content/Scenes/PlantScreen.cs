@@ -38,6 +38,7 @@ public static class PlantScreen
         Shapes.Add(bg, "grass", MeshShape.Cube, new Vector3(0f, -0.3f, 0f), new Vector3(120f, 0.4f, 120f), Palette.Lawn, castShadow: false);
         Shapes.Add(bg, "field", MeshShape.Cube, new Vector3(0f, -0.08f, 8f), new Vector3(FieldSize.X, 0.1f, FieldSize.Y), Palette.Sand, castShadow: false);
         Fence(bg);
+        Rope(bg, new Vector3(-4.2f, 0f, 15.5f), new Vector3(4.2f, 0f, 15.5f));
 
         var pos = bg.CreateChild("container").CreateChild("pos");
         var index = 0;
@@ -48,6 +49,29 @@ public static class PlantScreen
         }
 
         return bg;
+    }
+
+    /// <summary>A rope hung between two tall posts at the far end of the field, swinging a little.</summary>
+    private static void Rope(SceneObject bg, Vector3 left, Vector3 right)
+    {
+        const float PostHeight = 2.6f;
+        Shapes.Add(bg, "ropePostL", MeshShape.Cube, left + new Vector3(0f, PostHeight * 0.5f, 0f), new Vector3(0.3f, PostHeight, 0.3f), Palette.FencePost);
+        Shapes.Add(bg, "ropePostR", MeshShape.Cube, right + new Vector3(0f, PostHeight * 0.5f, 0f), new Vector3(0.3f, PostHeight, 0.3f), Palette.FencePost);
+        var start = bg.CreateChild("ropeStart");
+        start.LocalPosition = left + new Vector3(0f, PostHeight, 0f);
+        var end = bg.CreateChild("ropeEnd");
+        end.LocalPosition = right + new Vector3(0f, PostHeight, 0f);
+        var rope = bg.CreateChild("rope");
+        var line = rope.AddComponent<LineRenderer>();
+        line.UseWorldSpace = true;
+        line.Color = Palette.Soil;
+        var verlet = rope.AddComponent<VerletRope>();
+        verlet.startPoint = start;
+        verlet.endPoint = end;
+        verlet.segments = 16;
+        verlet.ropeWidth = 0.08f;
+        verlet.maxStretch = 1.15f;
+        verlet.simulateOnStart = true;
     }
 
     private static void Fence(SceneObject bg)
