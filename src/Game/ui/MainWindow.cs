@@ -18,6 +18,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public readonly HudBoostWidgets widgets = new();
     public float lastOperTime = float.NegativeInfinity;
 
+    public readonly HudRedDots redDots = new();
     private readonly List<FeatureButton> features = new();
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
     private readonly Subscriptions subscriptions = new();
@@ -32,7 +33,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         GuideHooks.SetGuideRtf("PutTNT", Util.GetChildControl<RectTransform>(rootGo, "btnGuidePutTnt"));
         task.InitCtrl(this, rootGo);
         widgets.InitCtrl(this, rootGo);
-        InitFeatures(Util.FindWithError(rootGo, "leftRoot"));
+        var left = Util.FindWithError(rootGo, "leftRoot");
+        InitFeatures(left);
+        redDots.InitCtrl(left, RefreshFeatures);
         InitHandlers();
     }
 
@@ -91,6 +94,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         joyStickPanel?.OnPreOpen();
         RefreshFeatures();
+        redDots.Refresh();
         widgets.Refresh();
     }
 
@@ -101,6 +105,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         joyStickPanel?.InitMsg();
         task.InitMsg();
         widgets.InitMsg();
+        redDots.InitMsg();
         foreach (var f in features)
         {
             f.Bind();
@@ -117,6 +122,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         joyStickPanel?.ClearMsg();
         task.ClearMsg();
         widgets.ClearMsg();
+        redDots.ClearMsg();
         foreach (var f in features)
         {
             f.Unbind();

@@ -149,6 +149,8 @@ public class DailyTaskTests
             Send.SendMsg(SendType.MapItemClear);
         }
 
+        var dot = MainWindow.Instance!.redDots.dailyTaskRedGo!;
+        Assert.True(dot.ActiveSelf);
         WindowMgr.Instance.OpenWindow<DailyTaskWindow>();
         var window = DailyTaskWindow.Instance!;
         Assert.Equal(RefDailyTask.GetCount(), window.taskLineList.Count);
@@ -182,5 +184,6 @@ public class DailyTaskTests
         Assert.Equal(gold + RefChest.GetRef(1)!.PrizeGold, CurrencyMgr.Instance.Gold);
         Assert.Equal(DailyTaskChestState.Get, daily.chestInfoList[0].curState);
         Assert.False(chest.btnClaim.Interactable);
+        Assert.Equal(daily.HasRed(), dot.ActiveSelf);
     }
 }

@@ -110,8 +110,8 @@ public class PlantingTests
         }
 
         Assert.True(plants.IsOpen);
-        MainWindow.Instance!.RefreshFeatures();
-        Assert.True(MainWindow.Instance.IsFeatureShown("plant"));
+        Assert.True(MainWindow.Instance!.IsFeatureShown("plant"));
+        Assert.True(MainWindow.Instance.redDots.plantRedGo!.ActiveSelf);
 
         var states = new List<GameState>();
         Send.RegisterMsg(SendType.SwitchWindowStart, _ => states.Add(GameStateMgr.Instance.curState));
