@@ -288,6 +288,7 @@ public sealed class SceneObject
 
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            NotifyMoved();
         }
     }
 
@@ -361,6 +362,26 @@ public sealed class SceneObject
         }
 
         RefreshActive();
+        NotifyMoved();
+    }
+
+    private void NotifyMoved()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive)
+            {
+                try
+                {
+                    c.OnHierarchyMoved();
+                }
+                catch (Exception ex)
+                {
+                    World?.ReportException(c, nameof(Component.OnHierarchyMoved), ex);
+                }
+            }
+        }
     }
 
     public bool IsDescendantOf(SceneObject ancestor)
