@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -70,7 +71,7 @@ internal sealed class UIDrawList
             var screen = c.Mode == CanvasMode.Screen;
             var pass = new Pass(c, screen, scale, offset, screen ? screenItems : worldItems);
             var state = new Inherited(1f, false, default, 1f, Vector3.Zero);
-            Walk(c.Owner, in pass, UIScreenMapping.RootMatrix(c), state);
+            Walk(c.Owner, c.RectTransform, in pass, UIScreenMapping.RootMatrix(c), state);
         }
     }
 
@@ -100,9 +101,8 @@ internal sealed class UIDrawList
     /// <summary>What a node hands down to its children: group alpha, mask clip and the pressed-button shrink.</summary>
     private record struct Inherited(float Alpha, bool HasClip, UIRect Clip, float PressK, Vector3 PressO);
 
-    private static void Walk(SceneObject o, in Pass pass, in Matrix4x4 m, Inherited s)
+    private static void Walk(SceneObject o, RectTransform? rt, in Pass pass, in Matrix4x4 m, Inherited s)
     {
-        var rt = o.GetComponent<RectTransform>();
         var parts = rt != null ? rt.Parts : ElementParts.Of(o);
         if (rt != null && !rt.Enabled)
         {
@@ -154,10 +154,10 @@ internal sealed class UIDrawList
         for (var i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            if (child.ActiveSelf && !UILayout.IsCanvas(child, out _))
+            if (child.ActiveSelf && !UILayout.IsCanvas(child, out var crt))
             {
                 var cm = pass.Screen ? UIScreenMapping.ChildMatrix(child, m) : child.LocalToWorld;
-                Walk(child, in pass, cm, s);
+                Walk(child, crt, in pass, cm, s);
             }
         }
     }
@@ -171,24 +171,33 @@ internal sealed class UIDrawList
             return;
         }
 
+        // The corners are one corner plus the rectangle's two edges, each carried through the same affine map.
         var r = rt.RawRect;
+        var corner0 = Place(in pass, m, r.Min, s.PressK, s.PressO);
+        var alongX = Edge(in pass, new Vector3(m.M11, m.M12, m.M13) * r.Width, s.PressK);
+        var alongY = Edge(in pass, new Vector3(m.M21, m.M22, m.M23) * r.Height, s.PressK);
         var axis = new Vector3(m.M11, m.M12, m.M13).Length();
-        pass.Items.Add(new UIDrawItem
-        {
-            Graphic = graphic,
-            Canvas = pass.Canvas,
-            Corner0 = Place(in pass, m, r.Min, s.PressK, s.PressO),
-            Corner1 = Place(in pass, m, new Vector2(r.XMin, r.YMax), s.PressK, s.PressO),
-            Corner2 = Place(in pass, m, r.Max, s.PressK, s.PressO),
-            Corner3 = Place(in pass, m, new Vector2(r.XMax, r.YMin), s.PressK, s.PressO),
-            Color = color.WithAlpha(a),
-            Alpha = s.Alpha,
-            Scale = axis * s.PressK * (pass.Screen ? pass.Scale : 1f),
-            HasClip = s.HasClip,
-            Clip = s.Clip,
-            Outline = outline != null && outline.Enabled ? outline : null,
-        });
+        var items = pass.Items;
+        var n = items.Count;
+        CollectionsMarshal.SetCount(items, n + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(items)[n];
+        item.Graphic = graphic;
+        item.Canvas = pass.Canvas;
+        item.Corner0 = corner0;
+        item.Corner1 = corner0 + alongY;
+        item.Corner2 = corner0 + alongX + alongY;
+        item.Corner3 = corner0 + alongX;
+        item.Color = color.WithAlpha(a);
+        item.Alpha = s.Alpha;
+        item.Scale = axis * s.PressK * (pass.Screen ? pass.Scale : 1f);
+        item.HasClip = s.HasClip;
+        item.Clip = s.Clip;
+        item.Outline = outline != null && outline.Enabled ? outline : null;
     }
+
+    /// <summary>A step in the object's space as it comes out of <see cref="Place"/>: pixels (y down) on screen, world units otherwise.</summary>
+    private static Vector3 Edge(in Pass pass, Vector3 step, float pressK) =>
+        (pass.Screen ? new Vector3(step.X * pass.Scale, -step.Y * pass.Scale, 0f) : step) * pressK;
 
     /// <summary>A local point of the current object to pixels (screen) or world, pressed-button shrink applied.</summary>
     private static Vector3 Place(in Pass pass, in Matrix4x4 m, Vector2 local, float pressK, Vector3 pressO)

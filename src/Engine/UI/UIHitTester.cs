@@ -38,7 +38,7 @@ internal sealed class UIHitTester
 
         var depth = 0;
         var far = canvas.Mode == CanvasMode.World ? mapping.MainFar() : float.MaxValue;
-        HitWalk(canvas.Owner, canvas, ray, UIScreenMapping.RootMatrix(canvas), far, true, ref depth, ref result, null);
+        HitWalk(canvas.Owner, canvas.RectTransform, canvas, ray, UIScreenMapping.RootMatrix(canvas), far, true, ref depth, ref result, null);
         return result.IsValid;
     }
 
@@ -102,7 +102,7 @@ internal sealed class UIHitTester
         UIRaycastResult best = default;
         var far = c.Mode == CanvasMode.World ? mapping.MainFar() : float.MaxValue;
         var start = results.Count;
-        HitWalk(c.Owner, c, ray, UIScreenMapping.RootMatrix(c), far, true, ref depth, ref best, topmostOnly ? null : results);
+        HitWalk(c.Owner, c.RectTransform, c, ray, UIScreenMapping.RootMatrix(c), far, true, ref depth, ref best, topmostOnly ? null : results);
         if (topmostOnly)
         {
             if (best.IsValid)
@@ -117,14 +117,13 @@ internal sealed class UIHitTester
         results.Reverse(start, results.Count - start);
     }
 
-    private static void HitWalk(SceneObject o, Canvas canvas, in PointerRay ray, in Matrix4x4 m, float far, bool blocks, ref int depth, ref UIRaycastResult best, List<UIRaycastResult>? all)
+    private static void HitWalk(SceneObject o, RectTransform? rt, Canvas canvas, in PointerRay ray, in Matrix4x4 m, float far, bool blocks, ref int depth, ref UIRaycastResult best, List<UIRaycastResult>? all)
     {
         if (!o.ActiveInHierarchy)
         {
             return;
         }
 
-        var rt = o.GetComponent<RectTransform>();
         var parts = rt != null ? rt.Parts : ElementParts.Of(o);
         var group = parts.Group;
         if (group != null && group.Enabled && !group.BlocksRaycasts)
@@ -155,10 +154,10 @@ internal sealed class UIHitTester
         for (var i = 0; i < o.ChildCount; i++)
         {
             var child = o.GetChild(i);
-            if (child.ActiveSelf && !UILayout.IsCanvas(child, out _))
+            if (child.ActiveSelf && !UILayout.IsCanvas(child, out var crt))
             {
                 var cm = world ? child.LocalToWorld : UIScreenMapping.ChildMatrix(child, m);
-                HitWalk(child, canvas, ray, cm, far, blocks, ref depth, ref best, all);
+                HitWalk(child, crt, canvas, ray, cm, far, blocks, ref depth, ref best, all);
             }
         }
     }
