@@ -166,8 +166,10 @@ public sealed class RectTransform : Component
 
     protected internal override void OnDisabled()
     {
-        // Whatever arranged this element arranges the rest without it.
-        Runtime.UI.Layout.ChildrenChanged(KnownParent);
+        // Whatever arranged this element arranges the rest without it, and its children lose its rectangle.
+        var layout = Runtime.UI.Layout;
+        layout.ChildrenChanged(KnownParent);
+        layout.ElementChanged(this);
     }
 
     protected internal override void OnHierarchyMoved()

@@ -218,7 +218,7 @@ internal sealed class UILayout
     private static void Relayout(RectTransform rt)
     {
         var o = rt.Owner;
-        if (!rt.IsActiveAndEnabled)
+        if (rt.IsDestroyed || !o.ActiveInHierarchy)
         {
             return;
         }
@@ -226,6 +226,13 @@ internal sealed class UILayout
         var canvas = LiveCanvasOf(o);
         if (canvas == null)
         {
+            return;
+        }
+
+        if (!rt.Enabled)
+        {
+            // Without its rectangle the element's children lie in an empty one.
+            LayoutChildren(o, null, force: false);
             return;
         }
 
