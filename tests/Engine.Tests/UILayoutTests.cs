@@ -91,8 +91,8 @@ public class UILayoutTests
         return all;
     }
 
-    /// <summary>One random change of the kinds the game makes: sizes, anchors, pivots, activity, parents, order, group settings.</summary>
-    private static string Change(Random rnd, List<RectTransform> all)
+    /// <summary>One random change of the kinds the game makes: sizes, anchors, pivots, activity, parents, order, group settings, new and destroyed elements.</summary>
+    private string Change(Random rnd, List<RectTransform> all)
     {
         var rt = all[rnd.Next(all.Count)];
         if (rt.IsDestroyed)
@@ -102,8 +102,21 @@ public class UILayoutTests
 
         var o = rt.Owner;
         var group = o.GetComponent<LayoutGroup>();
-        switch (rnd.Next(10))
+        switch (rnd.Next(13))
         {
+            case 10:
+                o.Destroy();
+                return "destroyed " + o.Name;
+            case 11:
+                var made = World.CreateElement("New" + all.Count, o, new Vector2(rnd.Next(10, 90), rnd.Next(10, 90)));
+                all.Add(made);
+                return "new element under " + o.Path;
+            case 12:
+                var copy = World.Instantiate(o, o.Parent);
+                var rects = new List<RectTransform>();
+                copy.GetComponentsInChildren(rects, includeInactive: true);
+                all.AddRange(rects);
+                return "copy of " + o.Path;
             case 0:
                 rt.SizeDelta = new Vector2(rnd.Next(10, 250), rnd.Next(10, 150));
                 return "size of " + o.Path;

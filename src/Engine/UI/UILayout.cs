@@ -14,7 +14,6 @@ internal sealed class UILayout
     private readonly UISystem ui;
     private readonly List<RectTransform> queued = new();
     private readonly List<LayoutGroup> fits = new();
-    private readonly List<int> depths = new();
     private bool everything = true;
     private bool layingOut;
 
@@ -62,25 +61,20 @@ internal sealed class UILayout
                 return;
             }
 
-            SortByDepth(fits, deepestFirst: true);
             for (var i = 0; i < fits.Count; i++)
             {
-                var g = fits[i];
-                g.FitQueued = false;
-                if (g.IsActiveAndEnabled && LiveCanvasOf(g.Owner) != null)
-                {
-                    Fit(g);
-                }
+                FitWithChildren(fits[i]);
             }
 
-            SortByDepth(queued, deepestFirst: false);
             for (var i = 0; i < queued.Count; i++)
             {
+                // Outermost first: an element waiting above this one sets the rectangle it lies in.
                 var rt = queued[i];
-                if (rt.LayoutQueued)
+                while (rt.LayoutQueued)
                 {
-                    rt.LayoutQueued = false;
-                    Relayout(rt);
+                    var top = OutermostQueued(rt);
+                    top.LayoutQueued = false;
+                    Relayout(top);
                 }
             }
         }
@@ -163,36 +157,43 @@ internal sealed class UILayout
         return canvas != null && canvas.IsLive ? canvas : null;
     }
 
-    private void SortByDepth<T>(List<T> items, bool deepestFirst)
-        where T : Component
+    private static RectTransform OutermostQueued(RectTransform rt)
     {
-        depths.Clear();
-        for (var i = 0; i < items.Count; i++)
+        var top = rt;
+        for (var p = rt.Owner.Parent; p != null; p = p.Parent)
         {
-            var d = 0;
-            for (var p = items[i].Owner.Parent; p != null; p = p.Parent)
+            var prt = p.GetComponent<RectTransform>();
+            if (prt != null && prt.LayoutQueued)
             {
-                d++;
+                top = prt;
             }
-
-            depths.Add(deepestFirst ? -d : d);
         }
 
-        // Insertion sort: the lists are short, and it allocates nothing.
-        for (var i = 1; i < items.Count; i++)
-        {
-            var item = items[i];
-            var d = depths[i];
-            var j = i - 1;
-            while (j >= 0 && depths[j] > d)
-            {
-                items[j + 1] = items[j];
-                depths[j + 1] = depths[j];
-                j--;
-            }
+        return top;
+    }
 
-            items[j + 1] = item;
-            depths[j + 1] = d;
+    /// <summary>Fits a queued group after the queued groups among its children, whose sizes it sums.</summary>
+    private static void FitWithChildren(LayoutGroup g)
+    {
+        if (!g.FitQueued)
+        {
+            return;
+        }
+
+        g.FitQueued = false;
+        var o = g.Owner;
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i).GetComponent<RectTransform>()?.Parts.Layout;
+            if (child != null && child.FitQueued)
+            {
+                FitWithChildren(child);
+            }
+        }
+
+        if (g.IsActiveAndEnabled && LiveCanvasOf(o) != null)
+        {
+            Fit(g);
         }
     }
 
