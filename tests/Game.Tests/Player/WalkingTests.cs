@@ -34,7 +34,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void StickUpWalksUpTheScreenOnTheCampusAndAlongZInTheForest()
+    public void StickUpWalksUpTheScreenOnBothCampusesAndAlongZInTheForest()
     {
         using (var campus = new PlayGame(pastGuide: true))
         {
@@ -44,11 +44,33 @@ public class WalkingTests
             AssertWalked(CampusUp, campus.Player.curMoveSpeed, moved, campus.Host.FrameDelta);
         }
 
-        using var forest = new PlayGame();
-        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
-        forest.UntilWalking();
-        var inForest = DragUpForOneSecond(forest);
-        AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        using (var forest = new PlayGame())
+        {
+            Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+            forest.UntilWalking();
+            var inForest = DragUpForOneSecond(forest);
+            AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        }
+
+        // The second campus, past the task that opens it, is turned like the first.
+        var store = new MemoryPreferenceStore();
+        using (new GameTestHost())
+        {
+            RefDataMgr.Instance.InitBasic();
+            var gate = RefTask.GetRef(999)!.TaskIndex;
+            foreach (var row in RefTask.cacheMap)
+            {
+                if (row.TaskIndex <= gate)
+                {
+                    store.SetInt(TaskInfo.TASK_COMPLETE + row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                }
+            }
+        }
+
+        using var town = new PlayGame(store, pastGuide: true);
+        Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
+        var inTown = DragUpForOneSecond(town);
+        AssertWalked(CampusUp, town.Player.curMoveSpeed, inTown, town.Host.FrameDelta);
     }
 
     [Fact]
