@@ -50,6 +50,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         Add(left, "plant", "PlantWindow", static () => LocalSave.GetBool("Plant_OPEN_KEY"), SendType.PlantBtnOpen, "ViewPlant");
         Add(left, "adMove", SpeedWindow.SpeedWindowName, static () => FlyOfferIs(AdItemType.JetPack), SendType.MoveSpeedBtnOpen, "ViewMoveSpeed", OnMoveSpeedClick);
         Add(left, "adCollect", AdItemMgr.WindowName, static () => FlyOfferIs(AdItemType.Magnet), null, null, OnMagnetClick);
+
+        // The two offers wiggle to be seen.
+        foreach (var path in new[] { "adMove", "adCollect" })
+        {
+            if (Util.FindWithError(left, path) is { } offer)
+            {
+                offer.AddMissingComponent<PmShakeButton>().SetCanRotate(true);
+            }
+        }
     }
 
     private static bool FlyOfferIs(AdItemType type) => AdItemMgr.Instance.curFlyAdInfo?.refAdItem.AdItemType == type;
