@@ -94,6 +94,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         handlers.Add((SendType.FlyAdItemAppear, OnFlyAdChange));
         handlers.Add((SendType.FlyAdItemDisappear, OnFlyAdChange));
         handlers.Add((SendType.OreBoulderClear, widgets.OnOreBoulderClear));
+        handlers.Add((SendType.WarehouseAddBox, OnWarehouseAddBox));
     }
 
     public override void OnPreOpen()
@@ -169,6 +170,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     }
 
     private void OnFlyAdChange(object[] args) => RefreshFeatures();
+
+    private void OnWarehouseAddBox(object[] args)
+    {
+        RefreshFeatures();
+        widgets.OnWarehouseAddBox(args, Util.FindWithError(rootGo, "leftRoot/warehouse"));
+    }
 
     private static void OnMoveSpeedClick()
     {
