@@ -111,6 +111,8 @@ public sealed partial class Player : SingletonComponent<Player>
         moneyPutGo = Util.FindWithError(Owner, "moneyPut");
         moneyFlyGo = Util.FindWithError(Owner, "moneyFly");
         rightHandGo = Util.FindWithError(bodyGo, "mixamorig:RightShoulder/mixamorig:RightArm/mixamorig:RightForeArm/mixamorig:RightHand");
+        rightShoulderGo = bodyGo?.Find("mixamorig:RightShoulder");
+        leftShoulderGo = bodyGo?.Find("mixamorig:LeftShoulder");
         weaponRootGo = Util.FindWithError(rightHandGo, "attack_pos");
         adToolPsGo = Util.FindWithError(weaponRootGo, "prop_VIP");
         drillRootGo = Util.FindWithError(rightHandGo, "pos");

@@ -60,6 +60,9 @@ public sealed partial class Player
     public Vector3 cartRootRawPos;
     public Vector3 cartRootUpPos;
 
+    public SceneObject? leftShoulderGo;
+    public SceneObject? rightShoulderGo;
+
     /// <summary>The state whose clip the animator plays now (the attack clip can outlast a requested idle).</summary>
     public PlayerAnimState PlayingState { get; private set; } = PlayerAnimState.Idle;
 
@@ -199,6 +202,36 @@ public sealed partial class Player
 
         PlayingState = curAnimState;
         animator?.Play(StateNames[(int)curAnimState]);
+        PoseArms(curAnimState);
+    }
+
+    /// <summary>Shoulder turns (degrees about x, forward is negative) that make a state read at a glance.</summary>
+    public static (float Left, float Right) ArmPose(PlayerAnimState state) => state switch
+    {
+        // Both arms out in front, holding the stack.
+        PlayerAnimState.CarryingIdle or PlayerAnimState.CarryingWalk or PlayerAnimState.FlyTake => (-75f, -75f),
+
+        // The tool hand forward.
+        PlayerAnimState.Attack or PlayerAnimState.Drill or PlayerAnimState.DrillMove
+            or PlayerAnimState.DrillGuard or PlayerAnimState.DrillGuardMove => (0f, -60f),
+
+        // Pushing the cart's handle.
+        PlayerAnimState.CartIdle or PlayerAnimState.CartMove or PlayerAnimState.CartFlyIdel or PlayerAnimState.CartFlyMove => (-45f, -45f),
+        _ => (0f, 0f),
+    };
+
+    private void PoseArms(PlayerAnimState state)
+    {
+        var (left, right) = ArmPose(state);
+        if (leftShoulderGo != null)
+        {
+            leftShoulderGo.LocalEulerAngles = new Vector3(left, 0f, 0f);
+        }
+
+        if (rightShoulderGo != null)
+        {
+            rightShoulderGo.LocalEulerAngles = new Vector3(right, 0f, 0f);
+        }
     }
 
     public void CalcAtkSpeed()

@@ -129,6 +129,12 @@ public sealed partial class Player
         CameraMgr.Existing?.DirectToPlayer();
         SetAgentEnabled(true);
         Owner.LocalEulerAngles = Vector3.Zero;
+
+        // Arriving, the character turns to the camera, so the player meets a face rather than a back.
+        if (curModel != null && Camera.Main(World) is { } cam)
+        {
+            curModel.LocalEulerAngles = new Vector3(0f, cam.Owner.EulerAngles.Y + 180f, 0f);
+        }
     }
 
     // ---------------------------------------------------------------- truck ride

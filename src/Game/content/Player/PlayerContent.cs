@@ -98,7 +98,8 @@ public static class PlayerContent
         var spine1 = Anchor(Anchor(hips, "mixamorig:Spine", Vector3.Zero), "mixamorig:Spine1", Vector3.Zero);
         var spine2 = Anchor(spine1, "mixamorig:Spine2", Vector3.Zero);
         Mesh(spine2, "torso", MeshShape.Capsule, new Vector3(0f, 0.35f, 0f), new Vector3(0.55f, 0.75f, 0.4f), Shirt, true);
-        Mesh(spine2, "armL", MeshShape.Cylinder, new Vector3(-0.36f, 0.32f, 0.05f), new Vector3(0.14f, 0.5f, 0.14f), Shirt, true);
+        var leftShoulder = Anchor(spine2, "mixamorig:LeftShoulder", new Vector3(-0.36f, 0.55f, 0f));
+        Mesh(leftShoulder, "armL", MeshShape.Cylinder, new Vector3(0f, -0.23f, 0.05f), new Vector3(0.14f, 0.5f, 0.14f), Shirt, true);
 
         // The hand stack sits in front of the chest, held by both arms.
         Anchor(spine2, "handPos", new Vector3(0f, 0.25f, 0.45f));
