@@ -328,4 +328,34 @@ public sealed class HudBoostWidgets
     }
 
     public void OnOreBoulderClear(object[] args) => RefreshMineProgress();
+
+    /// <summary>[world position of a chest]: the chest flies into the warehouse button.</summary>
+    public void OnWarehouseAddBox(object[] args, SceneObject? warehouseButton)
+    {
+        if (args.Length == 0 || args[0] is not Vector3 world || rootRt == null || warehouseButton == null)
+        {
+            return;
+        }
+
+        var ui = GameHost.Runtime.UI;
+        var screen = ui.WorldToScreenPoint(world);
+        ui.ScreenToLocalPoint(rootRt, new Vector2(screen.X, screen.Y), out var local);
+        var go = ObjectPool.Instance.Get("Particle", "weaponStar", rootRt.Owner, false);
+        if (go == null)
+        {
+            return;
+        }
+
+        var star = go.AddMissingComponent<FxStarProxy>();
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            rt.AnchoredPosition = local;
+        }
+
+        go.LocalPosition = go.LocalPosition with { Z = 0f };
+        go.LocalScale = Vector3.One;
+        var from = go.Position;
+        var to = warehouseButton.Position;
+        PmToolMgr.NextFrameCallBack(() => star.CollectCb(from, to, null, "chest/chest_0"));
+    }
 }
