@@ -111,5 +111,11 @@ public class DailySignTests
         Assert.True(game.Host.RunUntil(() => signs.IsDoubleGet(1), 600));
         Assert.Equal(2 * paid, CurrencyMgr.Instance.Diamond - diamonds);
         Assert.False(window.signViewList[0].btnVIP!.Owner.ActiveSelf);
+
+        // A gold day shows its minutes of income at the income of the moment.
+        var money = window.signViewList.First(v => v.curInfo!.Type == DailySignType.Money);
+        OfflineMgr.Instance.minuteProfit = 1200;
+        money.RefreshTaskInfo();
+        Assert.Equal("x" + ToolMgr.ACNum(money.curInfo!.Count * 1200L), money.txtDesc!.Value);
     }
 }

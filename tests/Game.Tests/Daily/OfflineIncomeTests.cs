@@ -199,4 +199,21 @@ public class OfflineWindowTests
             Assert.False(WindowMgr.Instance.IsOpen(nameof(OfflineWindow)));
         }
     }
+
+    [Fact]
+    public void ClosingTheOfferOpensTheSignInBoardOnceTheChainHasReachedIt()
+    {
+        var store = AwayFor(600, 100);
+        for (var id = 1; id <= DailySignMgr.OpenTaskId + 2; id++)
+        {
+            store.SetInt(TaskInfo.TASK_COMPLETE + id.ToString(CultureInfo.InvariantCulture), 1);
+        }
+
+        using var game = new PlayGame(store, pastGuide: true);
+        var gold = CurrencyMgr.Instance.Gold;
+        OfflineWindow.Instance!.OnCloseClick();
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(DailySignWindow)), 120));
+        Assert.Equal(gold, CurrencyMgr.Instance.Gold);
+        Assert.False(OfflineMgr.Instance.HasOffer);
+    }
 }
