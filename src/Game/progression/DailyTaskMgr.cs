@@ -161,12 +161,13 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     /// <summary>
     /// When the local date moved on since the states were loaded, today's saved values replace them (none
     /// yet: all zero) and the new day's login counts, so yesterday's progress never lands under today's keys.
+    /// True when the day changed.
     /// </summary>
-    public void EnsureToday()
+    public bool EnsureToday()
     {
         if (loadedDate.Length == 0 || loadedDate == GameClock.Today)
         {
-            return;
+            return false;
         }
 
         GameHost.Log.Info("Daily tasks: a new day " + GameClock.Today + " after " + loadedDate);
@@ -182,6 +183,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
         }
 
         Send.SendMsg(SendType.DailyTaskStateChange);
+        return true;
     }
 
     /// <summary>Removes the daily keys of every date but today's: they are never read again.</summary>

@@ -269,6 +269,13 @@ public sealed class DailyTaskLine : Component
 
     public void OnClaimClick()
     {
+        // A window left open past midnight shows yesterday: its claims are gone with the day.
+        if (DailyTaskMgr.Instance.EnsureToday())
+        {
+            RefreshTaskInfo();
+            return;
+        }
+
         var info = curInfo;
         if (info == null || !info.CanGetReward())
         {
@@ -337,6 +344,12 @@ public sealed class DailyTaskChest : Component
 
     public void OnClaimClick()
     {
+        if (DailyTaskMgr.Instance.EnsureToday())
+        {
+            RefreshChestInfo();
+            return;
+        }
+
         if (curInfo != null && curInfo.CanGetReward())
         {
             Send.SendMsg(SendType.DailyTaskOpenChest, this);

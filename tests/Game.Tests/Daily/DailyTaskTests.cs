@@ -113,6 +113,8 @@ public class DailyTaskTests
             var daily = Start();
             var yesterday = GameClock.Today;
             Send.SendMsg(SendType.MapItemClear);
+            Send.SendMsg(SendType.WatchRewardAdOk);
+            Assert.True(daily.taskInfoList[3].CanGetReward());
             daily.CurStarCount = 15;
 
             // Past midnight, still running: the next event counts for the new day from zero.
@@ -125,6 +127,7 @@ public class DailyTaskTests
             Assert.Equal(1, store.GetInt("DAILY_TASK_COUNT2" + yesterday));
             Assert.Equal(1, daily.taskInfoList[0].curCount);
             Assert.Equal(0, daily.CurStarCount);
+            Assert.False(daily.taskInfoList[3].CanGetReward());
             Assert.True(store.HasKey(DailyTaskInfo.DAILY_TASK_COUNT + "1" + yesterday));
         }
 

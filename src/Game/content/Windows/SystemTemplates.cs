@@ -133,7 +133,7 @@ public static class SystemTemplates
             i.closeAnimType = OpenAnimType.None;
             i.group = 0;
         });
-        UiKit.Button("btnToolToggle", win, "DBG", new Vector2(140f, 110f), new Vector2(-460f, 420f), Palette.BarBack);
+        UiKit.Button("btnToolToggle", win, "DBG", new Vector2(130f, 110f), new Vector2(470f, 300f), Palette.BarBack);
         var rows = (DebugButtons.Length / 2 + DebugColumns - 1) / DebugColumns;
         var panelSize = new Vector2((DebugColumns * (DebugButton.X + 16f)) + 24f, (rows * (DebugButton.Y + 14f)) + 24f);
         var panel = UiKit.Box("toolPanel", win, panelSize, new Vector2(0f, -80f), Palette.Toast, 24f, hit: true);
