@@ -176,6 +176,10 @@ public class DailyTaskTests
         Assert.Equal(stars, daily.CurStarCount);
         Assert.Equal(stars / 100f, window.imgPercent!.FillAmount, 3);
 
+        // One flying star per star, spawned on the window.
+        var flying = Enumerable.Range(0, window.Owner.ChildCount).Select(window.Owner.GetChild).Count(c => c.ActiveSelf && c.GetComponent<FxUICoinProxy>() != null);
+        Assert.Equal(stars, flying);
+
         var chest = window.chestList[0];
         Assert.True(chest.btnClaim!.Interactable);
         var gold = CurrencyMgr.Instance.Gold;
