@@ -158,14 +158,10 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
             return;
         }
 
-        if (CurrencyMgr.Instance.Ticket <= 0)
+        if (TicketSpend.TrySpendOne())
         {
-            KvMsgTipWindow.ShowTip("No enough ticket.");
-            return;
+            SuccessAD();
         }
-
-        CurrencyMgr.Instance.ChangeTicket(-1);
-        SuccessAD();
     }
 
     private void OnDiamondClick()

@@ -98,14 +98,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
 
     public void OnTicketClick()
     {
-        if (CurrencyMgr.Instance.Ticket <= 0)
+        if (TicketSpend.TrySpendOne())
         {
-            KvMsgTipWindow.ShowTip("No enough ticket.");
-            return;
+            SuccessAD();
         }
-
-        CurrencyMgr.Instance.ChangeTicket(-1);
-        SuccessAD();
     }
 
     public void SuccessAD()
