@@ -60,7 +60,13 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
 
     public bool IsPanelShown => toolPanel?.ActiveSelf == true;
 
-    public void OnToggle() => toolPanel?.SetActive(!IsPanelShown);
+    public void OnToggle()
+    {
+        toolPanel?.SetActive(!IsPanelShown);
+
+        // Over the HUD, whose stick would otherwise take the taps on the panel's lower rows.
+        Owner.SetAsLastSibling();
+    }
 
     public static void SetSpeed(float scale) => GameHost.Runtime.Time.TimeScale = scale;
 

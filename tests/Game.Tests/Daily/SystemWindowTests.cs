@@ -108,6 +108,16 @@ public sealed class SystemWindowTests : IDisposable
         Assert.Equal(0, reread.Count);
     }
 
+    private static void Tap(PlayGame game, SceneObject control)
+    {
+        game.Host.RunFrames(1);
+        var at = game.Runtime.UI.GetScreenRect(control.GetComponent<RectTransform>()!).Center;
+        game.Input.QueuePointerDown(at);
+        game.Host.Step();
+        game.Input.QueuePointerUp(at);
+        game.Host.Step();
+    }
+
     [Fact]
     public void TheDebugPanelsButtonsDoWhatTheySay()
     {
@@ -120,7 +130,14 @@ public sealed class SystemWindowTests : IDisposable
             var debug = DebugWindow.Instance!;
             Assert.True(debug.hasOpen);
             Assert.False(debug.IsPanelShown);
-            debug.btnToolToggle!.OnClick.Invoke();
+
+            // Real taps: the toggle, then a button of the panel's last row, over the HUD and its stick.
+            Tap(game, debug.btnToolToggle!.Owner);
+            Assert.True(debug.IsPanelShown);
+            var closeButton = debug.toolPanel!.Find("btnClose")!;
+            Tap(game, closeButton);
+            Assert.False(debug.hasOpen);
+            WindowMgr.Instance.OpenWindow<DebugWindow>();
             Assert.True(debug.IsPanelShown);
 
             Button Btn(string name) => debug.toolPanel!.Find(name)!.GetComponent<Button>()!;
