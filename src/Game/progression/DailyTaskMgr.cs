@@ -186,10 +186,13 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
         return true;
     }
 
-    /// <summary>Removes the daily keys of every date but today's: they are never read again.</summary>
+    /// <summary>
+    /// Removes the daily keys of dates before today: they are never read again. A later date (the clock
+    /// was set back) is kept, so its day is still there when the clock is put right.
+    /// </summary>
     public static int PurgeEarlierDays()
     {
-        var today = GameClock.Today;
+        var today = GameClock.LocalDate;
         var removed = 0;
         foreach (var key in LocalSave.ListKeys())
         {
@@ -199,7 +202,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
             }
 
             var date = key.Substring(key.Length - GameClock.DateFormat.Length);
-            if (date != today && GameClock.TryParseDate(date, out _))
+            if (GameClock.TryParseDate(date, out var day) && day < today)
             {
                 LocalSave.DeleteKey(key);
                 removed++;

@@ -135,9 +135,11 @@ public class DailyTaskTests
         {
             game.Host.Clock.UtcNow = new DateTime(2026, 1, 7, 8, 0, 0, DateTimeKind.Utc);
             store.SetString("DAILY_TASK_NOTE", "kept");
+            store.SetInt("DAILY_TASK_STAR2026-01-09", 40);
             Tables();
             Start();
-            Assert.DoesNotContain(store.Keys, k => k.StartsWith("DAILY_TASK_", StringComparison.Ordinal) && !k.EndsWith(GameClock.Today, StringComparison.Ordinal) && k != "DAILY_TASK_NOTE");
+            var left = store.Keys.Where(k => k.StartsWith("DAILY_TASK_", StringComparison.Ordinal) && !k.EndsWith(GameClock.Today, StringComparison.Ordinal)).ToList();
+            Assert.Equal(new[] { "DAILY_TASK_NOTE", "DAILY_TASK_STAR2026-01-09" }, left.OrderBy(k => k, StringComparer.Ordinal));
             Assert.True(store.HasKey("DAILY_TASK_COUNT1" + GameClock.Today));
         }
     }

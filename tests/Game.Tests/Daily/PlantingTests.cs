@@ -127,7 +127,12 @@ public class PlantingTests
         // The ready plot's marker opens its pop-up, whose button builds it.
         var plot = plants.plantList[0];
         Assert.True(plot.unlockMarker!.ActiveSelf);
-        plot.btnUnlock!.OnClick.Invoke();
+        game.Host.RunFrames(40);
+        var at = game.Runtime.UI.GetScreenRect(plot.btnUnlock!.Owner.GetComponent<RectTransform>()!).Center;
+        game.Input.QueuePointerDown(at);
+        game.Host.Step();
+        game.Input.QueuePointerUp(at);
+        game.Host.Step();
         var pop = PlantPopWindow.Instance!;
         Assert.True(pop.hasOpen);
         Assert.Equal(PlantPopWindow.NeedText(need, need), pop.txtNeed!.Value);
