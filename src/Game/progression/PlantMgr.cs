@@ -27,8 +27,11 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     private Action? sendLoadOk;
     private SceneObject? guideMarker;
 
-    /// <summary>The template name of a felled tree, the key its plot counts; the forest's trees answer it.</summary>
-    public static Func<object?, string?> TreeKeyOf { get; set; } = static tree => tree as string;
+    /// <summary>
+    /// The template name of a felled tree, the key its plot counts: by default the name of the pooled
+    /// object the tree sits on ("Tree/tree_1(Clone)" gives "tree_1"); the forest may answer it instead.
+    /// </summary>
+    public static Func<object?, string?> TreeKeyOf { get; set; } = DefaultTreeKey;
 
     public bool IsOpen => isOpen.Value;
 
@@ -152,6 +155,22 @@ public sealed class PlantMgr : Singleton<PlantMgr>
             isOpen.Value = true;
             Send.SendMsg(SendType.PlantAreaOpen);
         }
+    }
+
+    public static string? DefaultTreeKey(object? tree) => tree switch
+    {
+        string key => key,
+        Component component => TemplateName(component.Owner.Name),
+        SceneObject go => TemplateName(go.Name),
+        _ => null,
+    };
+
+    private static string TemplateName(string objectName)
+    {
+        const string Clone = "(Clone)";
+        var name = objectName.EndsWith(Clone, StringComparison.Ordinal) ? objectName[..^Clone.Length] : objectName;
+        var slash = name.LastIndexOf('/');
+        return slash >= 0 ? name[(slash + 1)..] : name;
     }
 
     private void OnOreBoulderClear(object[] args)

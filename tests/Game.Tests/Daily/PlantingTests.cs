@@ -71,8 +71,10 @@ public class PlantingTests
         Send.RegisterMsg(SendType.PlantUnlockReady, _ => ready++);
         Send.RegisterMsg(SendType.PlantAreaOpen, _ => opened++);
 
-        Send.SendMsg(SendType.OreBoulderClear, "tree_1");
-        Send.SendMsg(SendType.OreBoulderClear, "tree_1");
+        // A felled tree is known by its pooled object's template name.
+        var felled = game.Runtime.World.CreateObject("Tree/tree_1(Clone)").AddComponent<FelledTree>();
+        Send.SendMsg(SendType.OreBoulderClear, felled);
+        Send.SendMsg(SendType.OreBoulderClear, felled.Owner);
         Send.SendMsg(SendType.OreBoulderClear, "tree_9");
         Assert.False(plants.IsOpen);
         Send.SendMsg(SendType.OreBoulderClear, "tree_1");
@@ -162,4 +164,9 @@ public class PlantingTests
         Assert.Empty(plants.plantList);
         Assert.Null(plants.bgGo);
     }
+}
+
+/// <summary>Stands in for a forest tree: only its object's name matters to the planting area.</summary>
+internal sealed class FelledTree : Component
+{
 }
