@@ -157,6 +157,20 @@ public static class LocalSave
         Store.DeleteAll();
         Store.Flush();
         sealedAfterErase = true;
+
+        // The file store keeps the previous file as a backup, which would still hold the erased game.
+        if (Store is FilePreferenceStore file)
+        {
+            try
+            {
+                File.Delete(file.BackupPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                GameHost.Log.Warning("Save erased but its backup stays: " + ex.Message);
+            }
+        }
+
         GameHost.Log.Info("Save erased; nothing more is written this run");
     }
 

@@ -106,6 +106,7 @@ public sealed class SystemWindowTests : IDisposable
 
         var reread = new FilePreferenceStore(path, new Logger());
         Assert.Equal(0, reread.Count);
+        Assert.False(File.Exists(reread.BackupPath), "the backup of the erased game is gone too");
     }
 
     private static void Tap(PlayGame game, SceneObject control)
