@@ -110,41 +110,17 @@ public sealed class TweenEngine
 
     /// <summary>Any float through a getter and a setter; <paramref name="target"/> is what kills by target find.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration, object? target = null)
-    {
-        var c = Scheduler.Rent<FloatTween>(duration);
-        c.Getter = getter;
-        c.Setter = setter;
-        c.B = new Vector4(to, 0f, 0f, 0f);
-        return PublishValue(c, target);
-    }
+        => Value<float, FloatForm>(getter, setter, to, duration, target);
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration, object? target = null)
-    {
-        var c = Scheduler.Rent<Vector2Tween>(duration);
-        c.Getter = getter;
-        c.Setter = setter;
-        c.B = new Vector4(to, 0f, 0f);
-        return PublishValue(c, target);
-    }
+        => Value<Vector2, Vector2Form>(getter, setter, to, duration, target);
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, object? target = null)
-    {
-        var c = Scheduler.Rent<Vector3Tween>(duration);
-        c.Getter = getter;
-        c.Setter = setter;
-        c.B = new Vector4(to, 0f);
-        return PublishValue(c, target);
-    }
+        => Value<Vector3, Vector3Form>(getter, setter, to, duration, target);
 
     /// <summary>Four components, e.g. a colour as red, green, blue, alpha.</summary>
     public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration, object? target = null)
-    {
-        var c = Scheduler.Rent<Vector4Tween>(duration);
-        c.Getter = getter;
-        c.Setter = setter;
-        c.B = to;
-        return PublishValue(c, target);
-    }
+        => Value<Vector4, Vector4Form>(getter, setter, to, duration, target);
 
     /// <summary>A rotation, the shortest way; relative means "rotate by".</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration, object? target = null)
@@ -241,6 +217,16 @@ public sealed class TweenEngine
         c.Mode = mode;
         c.B = new Vector4(euler, 0f);
         return Scheduler.Publish(c);
+    }
+
+    private Tween Value<T, TForm>(Func<T> getter, Action<T> setter, T to, float duration, object? target)
+        where TForm : struct, IValueForm<T>
+    {
+        var c = Scheduler.Rent<DelegateTween<T, TForm>>(duration);
+        c.Getter = getter;
+        c.Setter = setter;
+        c.B = TForm.ToVector(to);
+        return PublishValue(c, target);
     }
 
     private Tween PublishValue(TweenCore c, object? target)
