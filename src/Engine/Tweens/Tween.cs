@@ -91,7 +91,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Scheduler.SetDelay(c, seconds);
+            c.SetDelay(seconds);
         }
 
         return this;
@@ -102,7 +102,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Scheduler.SetLoops(c, loops, type);
+            c.SetLoops(loops, type);
         }
 
         return this;
@@ -135,7 +135,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            TweenScheduler.SetTarget(c, target);
+            c.SetTarget(target);
         }
 
         return this;

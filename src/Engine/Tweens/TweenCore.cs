@@ -96,6 +96,50 @@ internal abstract class TweenCore
     {
     }
 
+    public void SetDelay(float seconds)
+    {
+        if (Parent != null || Started)
+        {
+            Scheduler.Log.Warning("Tween delay set too late (started or already in a sequence); ignored");
+            return;
+        }
+
+        Delay = Math.Max(0f, seconds);
+    }
+
+    public void SetLoops(int loops, LoopType type)
+    {
+        if (Parent != null)
+        {
+            Scheduler.Log.Warning("Tween loops set after it joined a sequence; ignored");
+            return;
+        }
+
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+        if (Loops < 0 && !CanLoopForever)
+        {
+            Scheduler.Log.Warning("An empty sequence cannot loop for ever; it runs once");
+            Loops = 1;
+        }
+    }
+
+    /// <summary>What kills by target find; a scene object or component also ends the tween when destroyed.</summary>
+    public void SetTarget(object? target)
+    {
+        Target = target;
+        LinkObject = target as SceneObject ?? Object;
+        LinkComponent = target as Component;
+    }
+
+    /// <summary>Ties the tween to the object it moves: it is found by it and dies with it.</summary>
+    public void Bind(SceneObject target)
+    {
+        Object = target;
+        Target = target;
+        LinkObject = target;
+    }
+
     public void Reset()
     {
         Dead = false;

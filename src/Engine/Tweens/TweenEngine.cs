@@ -85,7 +85,7 @@ public sealed class TweenEngine
     public Tween ShakeRotation(SceneObject target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var c = Scheduler.Rent<ShakeRotationTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Ease = Ease.Linear;
         var rnd = runtime.Random;
         var n = Math.Max(2, (int)(Math.Max(0, vibrato) * duration));
@@ -169,7 +169,7 @@ public sealed class TweenEngine
     private Tween Move(SceneObject target, Vector3 to, float duration, int axis, bool local)
     {
         var c = Scheduler.Rent<MoveTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Local = local;
         c.Axis = axis;
         c.B = new Vector4(to, 0f);
@@ -179,7 +179,7 @@ public sealed class TweenEngine
     private Tween Scale(SceneObject target, Vector3 to, float duration, int axis)
     {
         var c = Scheduler.Rent<ScaleTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Axis = axis;
         c.B = new Vector4(to, 0f);
         return Scheduler.Publish(c);
@@ -188,7 +188,7 @@ public sealed class TweenEngine
     private Tween Jump(SceneObject target, Vector3 to, float height, float duration, int hops, bool local)
     {
         var c = Scheduler.Rent<JumpTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Local = local;
         c.B = new Vector4(to, 0f);
         c.Height = height;
@@ -199,7 +199,7 @@ public sealed class TweenEngine
     private Tween Path(SceneObject target, ReadOnlySpan<Vector3> points, float duration, bool local)
     {
         var c = Scheduler.Rent<PathTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Local = local;
         for (var i = 0; i < points.Length; i++)
         {
@@ -212,7 +212,7 @@ public sealed class TweenEngine
     private Tween Rotate(SceneObject target, Vector3 euler, float duration, RotateMode mode, bool local)
     {
         var c = Scheduler.Rent<RotateTween>(duration);
-        TweenScheduler.Bind(c, target);
+        c.Bind(target);
         c.Local = local;
         c.Mode = mode;
         c.B = new Vector4(euler, 0f);
@@ -231,7 +231,7 @@ public sealed class TweenEngine
 
     private Tween PublishValue(TweenCore c, object? target)
     {
-        TweenScheduler.SetTarget(c, target);
+        c.SetTarget(target);
         return Scheduler.Publish(c);
     }
 }

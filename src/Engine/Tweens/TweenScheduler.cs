@@ -316,51 +316,9 @@ internal sealed class TweenScheduler
         Release(c);
     }
 
-    // ---------------------------------------------------------------- settings
+    // ---------------------------------------------------------------- from
 
-    public void SetDelay(TweenCore c, float seconds)
-    {
-        if (c.Parent != null || c.Started)
-        {
-            runtime.Log.Warning("Tween delay set too late (started or already in a sequence); ignored");
-            return;
-        }
-
-        c.Delay = Math.Max(0f, seconds);
-    }
-
-    public void SetLoops(TweenCore c, int loops, LoopType type)
-    {
-        if (c.Parent != null)
-        {
-            runtime.Log.Warning("Tween loops set after it joined a sequence; ignored");
-            return;
-        }
-
-        c.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-        c.LoopType = type;
-        if (c.Loops < 0 && !c.CanLoopForever)
-        {
-            runtime.Log.Warning("An empty sequence cannot loop for ever; it runs once");
-            c.Loops = 1;
-        }
-    }
-
-    public static void SetTarget(TweenCore c, object? target)
-    {
-        c.Target = target;
-        c.LinkObject = target as SceneObject ?? c.Object;
-        c.LinkComponent = target as Component;
-    }
-
-    /// <summary>Ties a tween to the object it moves: it is found by it and dies with it.</summary>
-    public static void Bind(TweenCore c, SceneObject target)
-    {
-        c.Object = target;
-        c.Target = target;
-        c.LinkObject = target;
-    }
-
+    /// <summary>Reads the start now and swaps the ends, so the given value becomes the start.</summary>
     public void MakeFrom(TweenCore c)
     {
         if (c.Started || c.Parent != null)
