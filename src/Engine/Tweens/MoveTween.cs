@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>An object's world or local position to a point.</summary>
@@ -9,17 +7,18 @@ internal sealed class MoveTween : TransformVectorTween
 
     public override string Kind => Local ? "LocalMove" : "Move";
 
-    protected override Vector3 Read(SceneObject o) => Local ? o.LocalPosition : o.Position;
+    public override void Begin() => StartFrom(Local ? Object!.LocalPosition : Object!.Position);
 
-    protected override void Write(SceneObject o, Vector3 value)
+    public override void Apply(float e)
     {
+        var o = Object!;
         if (Local)
         {
-            o.LocalPosition = value;
+            o.LocalPosition = Axis < 0 ? AllAxesAt(e) : OneAxisAt(o.LocalPosition, e);
         }
         else
         {
-            o.Position = value;
+            o.Position = Axis < 0 ? AllAxesAt(e) : OneAxisAt(o.Position, e);
         }
     }
 

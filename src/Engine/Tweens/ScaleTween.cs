@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>An object's local scale to a value.</summary>
@@ -7,7 +5,11 @@ internal sealed class ScaleTween : TransformVectorTween
 {
     public override string Kind => "Scale";
 
-    protected override Vector3 Read(SceneObject o) => o.LocalScale;
+    public override void Begin() => StartFrom(Object!.LocalScale);
 
-    protected override void Write(SceneObject o, Vector3 value) => o.LocalScale = value;
+    public override void Apply(float e)
+    {
+        var o = Object!;
+        o.LocalScale = Axis < 0 ? AllAxesAt(e) : OneAxisAt(o.LocalScale, e);
+    }
 }

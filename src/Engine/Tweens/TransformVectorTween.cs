@@ -11,9 +11,11 @@ internal abstract class TransformVectorTween : TweenCore
     /// <summary>The one axis that moves (0, 1, 2), or -1 for all three; a single target value travels in X.</summary>
     public int Axis = -1;
 
-    public override void Begin()
+    public override void SwapEnds() => (A, B) = (B, A);
+
+    /// <summary>Reads the start from the vector as it is now; a relative end becomes an offset from it.</summary>
+    protected void StartFrom(Vector3 now)
     {
-        var now = Read(Object!);
         if (Axis >= 0)
         {
             var v = Axis switch
@@ -38,32 +40,27 @@ internal abstract class TransformVectorTween : TweenCore
         }
     }
 
-    public override void Apply(float e)
+    /// <summary>The vector at <paramref name="e"/> when all axes move.</summary>
+    protected Vector3 AllAxesAt(float e)
     {
-        var o = Object!;
-        if (Axis < 0)
-        {
-            var v = Vector4.Lerp(A, B, e);
-            Write(o, new Vector3(v.X, v.Y, v.Z));
-            return;
-        }
+        var v = Vector4.Lerp(A, B, e);
+        return new Vector3(v.X, v.Y, v.Z);
+    }
 
-        // Only the one axis moves, so tweens of the other axes can run beside it.
-        var now = Read(o);
+    /// <summary>
+    /// The vector at <paramref name="e"/> when one axis moves: only that axis changes, so tweens of the
+    /// other axes can run beside it.
+    /// </summary>
+    protected Vector3 OneAxisAt(Vector3 now, float e)
+    {
         var x = MathUtil.LerpUnclamped(A.X, B.X, e);
-        Write(o, Axis switch
+        return Axis switch
         {
             0 => new Vector3(x, now.Y, now.Z),
             1 => new Vector3(now.X, x, now.Z),
             _ => new Vector3(now.X, now.Y, x),
-        });
+        };
     }
-
-    public override void SwapEnds() => (A, B) = (B, A);
-
-    protected abstract Vector3 Read(SceneObject o);
-
-    protected abstract void Write(SceneObject o, Vector3 value);
 
     protected override void ResetKind()
     {
