@@ -14,6 +14,8 @@ internal sealed class ContactTracker
         this.sender = sender;
     }
 
+    public int Count => pairs.Count;
+
     public void Mark(Collider a, Collider b, int step) => pairs.Mark(a, b, step);
 
     /// <summary>Forgets pairs that came apart and sends the new ones' contact event.</summary>

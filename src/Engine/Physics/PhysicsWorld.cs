@@ -175,6 +175,13 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         stepIndex++;
+        if (colliders.Count == 0 && bodies.Count == 0 && triggers.Count == 0 && contacts.Count == 0)
+        {
+            // Nothing to move, pair or forget.
+            wakeAll = false;
+            return;
+        }
+
         RefreshVolumes();
 
         var awake = integrator.Prepare(dt, Gravity, wakeAll);
