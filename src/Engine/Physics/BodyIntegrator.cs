@@ -13,9 +13,9 @@ internal sealed class BodyIntegrator
     // Slows the turning of bodies that touch something, so balls and logs stop rolling.
     private const float RollingDrag = 2f;
 
-    private readonly List<Rigidbody> bodies;
+    private readonly BodyRegistry bodies;
 
-    public BodyIntegrator(List<Rigidbody> bodies)
+    public BodyIntegrator(BodyRegistry bodies)
     {
         this.bodies = bodies;
     }

@@ -9,12 +9,12 @@ namespace Engine;
 /// </summary>
 internal sealed class BroadPhase
 {
-    private readonly List<Collider> volumes;
+    private readonly VolumeRegistry volumes;
     private readonly UniformGrid grid = new();
     private readonly List<int> candidates = new();
     private int queryStamp;
 
-    public BroadPhase(List<Collider> volumes)
+    public BroadPhase(VolumeRegistry volumes)
     {
         this.volumes = volumes;
     }

@@ -8,13 +8,13 @@ namespace Engine;
 /// </summary>
 internal sealed class ContactFinder
 {
-    private readonly List<Collider> volumes;
-    private readonly List<Rigidbody> bodies;
+    private readonly VolumeRegistry volumes;
+    private readonly BodyRegistry bodies;
     private readonly BroadPhase broadPhase;
     private readonly LayerMatrix layers;
     private readonly ContactSolver solver;
 
-    public ContactFinder(List<Collider> volumes, List<Rigidbody> bodies, BroadPhase broadPhase, LayerMatrix layers, ContactSolver solver)
+    public ContactFinder(VolumeRegistry volumes, BodyRegistry bodies, BroadPhase broadPhase, LayerMatrix layers, ContactSolver solver)
     {
         this.volumes = volumes;
         this.bodies = bodies;

@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>Questions about the registered volumes, answered from their current transforms.</summary>
 internal sealed class PhysicsQueries
 {
-    private readonly List<Collider> volumes;
+    private readonly VolumeRegistry volumes;
 
-    public PhysicsQueries(List<Collider> volumes)
+    public PhysicsQueries(VolumeRegistry volumes)
     {
         this.volumes = volumes;
     }

@@ -38,8 +38,8 @@ public sealed class PhysicsWorld
     public const float SleepDelay = 0.5f;
 
     private readonly Runtime runtime;
-    private readonly List<Collider> colliders = new();
-    private readonly List<Rigidbody> bodies = new();
+    private readonly VolumeRegistry colliders = new();
+    private readonly BodyRegistry bodies = new();
     private readonly LayerMatrix layers = new();
     private readonly BroadPhase broadPhase;
     private readonly TriggerTracker triggers;
@@ -108,13 +108,12 @@ public sealed class PhysicsWorld
         }
 
         c.Generation++;
-        c.RegistryIndex = colliders.Count;
         colliders.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
-        if (!SlotList.Remove(colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i))
+        if (!colliders.Remove(c))
         {
             return;
         }
@@ -130,19 +129,17 @@ public sealed class PhysicsWorld
 
     internal void RegisterBody(Rigidbody b)
     {
-        if (b.RegistryIndex >= 0)
+        if (!bodies.Add(b))
         {
             return;
         }
 
-        b.RegistryIndex = bodies.Count;
-        bodies.Add(b);
         b.WakeUp();
     }
 
     internal void UnregisterBody(Rigidbody b)
     {
-        if (!SlotList.Remove(bodies, b, b.RegistryIndex, static (x, i) => x.RegistryIndex = i))
+        if (!bodies.Remove(b))
         {
             return;
         }

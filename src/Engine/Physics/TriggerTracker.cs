@@ -6,13 +6,13 @@ namespace Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly List<Collider> volumes;
+    private readonly VolumeRegistry volumes;
     private readonly BroadPhase broadPhase;
     private readonly LayerMatrix layers;
     private readonly VolumeEventSender sender;
     private readonly PairTable pairs = new();
 
-    public TriggerTracker(List<Collider> volumes, BroadPhase broadPhase, LayerMatrix layers, VolumeEventSender sender)
+    public TriggerTracker(VolumeRegistry volumes, BroadPhase broadPhase, LayerMatrix layers, VolumeEventSender sender)
     {
         this.volumes = volumes;
         this.broadPhase = broadPhase;

@@ -87,7 +87,7 @@ internal sealed class UniformGrid
     /// (items whose stamp already equals <paramref name="queryStamp"/> are skipped and the rest
     /// get it). Items from other cells sharing a bucket may come too: callers test bounds anyway.
     /// </summary>
-    public void Query(Vector3 min, Vector3 max, List<Collider> registry, int queryStamp, List<int> results)
+    public void Query(Vector3 min, Vector3 max, VolumeRegistry registry, int queryStamp, List<int> results)
     {
         if (!CellRange(min, max, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1))
         {
