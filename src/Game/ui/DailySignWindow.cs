@@ -59,7 +59,14 @@ public sealed class DailySignWindow : BaseWindowWrapper<DailySignWindow>
     {
         if (btnGet != null)
         {
-            btnGet.Interactable = DailySignMgr.Instance.CanSignToday();
+            var can = DailySignMgr.Instance.CanSignToday();
+            btnGet.Interactable = can;
+
+            // A claim not allowed today reads as such: the button goes grey.
+            if (btnGet.Owner.GetComponent<Image>() is { } look)
+            {
+                look.Color = can ? Game.Content.Palette.Confirm : Game.Content.Palette.Disabled;
+            }
         }
     }
 
