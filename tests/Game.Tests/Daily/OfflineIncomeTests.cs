@@ -148,6 +148,15 @@ public class OfflineWindowTests
         Assert.True(window.btnGetAd!.Owner.ActiveSelf);
         Assert.False(window.btnTicket!.Owner.ActiveSelf);
 
+        // Closed by a state switch, the offer stays and comes back at the next scene load.
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        game.Host.RunFrames(30);
+        Assert.False(window.hasOpen);
+        Assert.True(OfflineMgr.Instance.HasOffer);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        Send.SendMsg(SendType.LoadSceneOk, 1);
+        Assert.True(window.hasOpen);
+
         // Ten diamonds do not pay a price of fifteen: a tip, and the window stays.
         var wallet = CurrencyMgr.Instance;
         var gold = wallet.Gold;
