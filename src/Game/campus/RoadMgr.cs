@@ -1,0 +1,288 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The registry of the campus's service lanes: one record per lane row, a placed <see cref="Road"/> on the
+/// anchor of every open lane of the current campus scene, and the queries by which pads, workers and
+/// the HUD find lanes.
+/// </summary>
+public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
+{
+    public const string RoadRootPath = "World/RoadRoot/";
+    public const string RoadWaitPosName = "posWait";
+    public const string StudentRootPath = "World/StudentRoot";
+    public const string CustomerPrefabDir = "Customer/";
+
+    /// <summary>Base price of one service by the building's level.</summary>
+    public static readonly IReadOnlyDictionary<int, int> LvMoneyDict = new Dictionary<int, int> { [1] = 6, [2] = 12, [3] = 18 };
+
+    public static readonly IReadOnlyDictionary<MapAreaType, RoadType[]> MapAreaRoadDict = new Dictionary<MapAreaType, RoadType[]>
+    {
+        [MapAreaType.Gas] = new[] { RoadType.Juice, RoadType.FruitPlatter, RoadType.Casher, RoadType.CarRepair },
+    };
+
+    public readonly List<RoadInfo> infoList = new();
+    public readonly List<Road> roadList = new();
+    public readonly Dictionary<int, Road> roadDict = new();
+    public readonly Dictionary<int, List<RoadInfo>> taskInfoDict = new();
+    public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
+    public SceneObject? studentRootGo;
+
+    private readonly List<RoadInfo> loadList = new();
+    private Action<RoadInfo>? loadOne;
+
+    public void Init()
+    {
+        studentRootGo = ToolMgr.FindWithError(StudentRootPath);
+        InitList();
+        InitMsg();
+        LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
+    }
+
+    public void InitList()
+    {
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            infoList[i].Dispose();
+        }
+
+        infoList.Clear();
+        taskInfoDict.Clear();
+        layposInfoDict.Clear();
+        foreach (var row in RefRoad.cacheMap)
+        {
+            var info = new RoadInfo(row);
+            infoList.Add(info);
+            if (row.BeOpenTaskId > 0)
+            {
+                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
+                {
+                    list = new List<RoadInfo>();
+                    taskInfoDict[row.BeOpenTaskId] = list;
+                }
+
+                list.Add(info);
+            }
+
+            if (row.LayPosId > 0)
+            {
+                layposInfoDict[row.LayPosId] = info;
+            }
+        }
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.StartLoading, OnStartLoading);
+        Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);
+        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    public static bool IsDue(RoadInfo info, int scene)
+        => info.refRoad.SceneIndex == scene && info.IsOpen
+            && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
+
+    public int GetLoadCount()
+    {
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        var n = 0;
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            if (IsDue(infoList[i], scene))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void OnStartLoading(object[] args)
+    {
+        var type = SceneMgr.Instance.CurSceneType;
+        if (type is not (MySceneType.Main or MySceneType.World2))
+        {
+            return;
+        }
+
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        loadList.Clear();
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            if (IsDue(infoList[i], scene))
+            {
+                loadList.Add(infoList[i]);
+            }
+        }
+
+        loadOne ??= info => CreateRoad(info, true);
+        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+    }
+
+    /// <summary>
+    /// Places a lane on its anchor. A lane opened while another scene is shown is only saved as open:
+    /// its anchor sits under the shared root, and placing it would bring its students into this scene.
+    /// </summary>
+    public Road? CreateRoad(RoadInfo info, bool isLoadingBuild)
+    {
+        if (!isLoadingBuild && info.refRoad.SceneIndex != SceneMgr.Instance.CurSceneIndex)
+        {
+            info.BuildOk();
+            return null;
+        }
+
+        var anchor = ToolMgr.FindWithError(RoadRootPath + info.refRoad.RootName);
+        if (anchor == null)
+        {
+            if (!isLoadingBuild)
+            {
+                info.BuildOk();
+            }
+
+            return null;
+        }
+
+        if (roadDict.TryGetValue(info.RoadID, out var placed) && placed.isBuild)
+        {
+            // Opened twice (a repeated task completion): the lane is there already.
+            return placed;
+        }
+
+        var road = anchor.AddMissingComponent<Road>();
+        road.SetInitData(info);
+        roadList.Add(road);
+        roadDict[info.RoadID] = road;
+        if (!isLoadingBuild)
+        {
+            info.BuildOk();
+        }
+
+        return road;
+    }
+
+    public Road? GetRoad(int curId) => roadDict.TryGetValue(curId, out var r) ? r : null;
+
+    public Road? GetRoadByBuilding(int buildingId)
+    {
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            if (roadList[i].curInfo.refRoad.BuildingId == buildingId)
+            {
+                return roadList[i];
+            }
+        }
+
+        return null;
+    }
+
+    public RoadInfo? GetLayposRoadInfo(int tagLayposId) => layposInfoDict.TryGetValue(tagLayposId, out var r) ? r : null;
+
+    /// <summary>The lane of that kind whose served student has waited longest at a free, shown pad.</summary>
+    public Road? GetIdleRoadByType(RoadType tagType)
+    {
+        Road? best = null;
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            var road = roadList[i];
+            var info = road.curInfo;
+            if (info.refRoad.Type != tagType || !info.learnStuReady)
+            {
+                continue;
+            }
+
+            var pad = LayPosMgr.Instance.GetLayPos(info.refRoad.LayPosId);
+            if (pad == null || pad.curTriggerGo != null || !pad.Owner.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (best == null || info.lastLearnReadyTime < best.curInfo.lastLearnReadyTime)
+            {
+                best = road;
+            }
+        }
+
+        return best;
+    }
+
+    public int GetMapAreaCoins(MapAreaType tagType)
+    {
+        var sum = 0;
+        var types = MapAreaRoadDict[tagType];
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            if (Array.IndexOf(types, roadList[i].curInfo.refRoad.Type) >= 0)
+            {
+                sum += roadList[i].curInfo.unCollectBill;
+            }
+        }
+
+        return sum;
+    }
+
+    public void AutoPickMapAreaCoins(MapAreaType tagType, System.Numerics.Vector3 btnPos)
+    {
+        var sum = 0;
+        var types = MapAreaRoadDict[tagType];
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            if (Array.IndexOf(types, roadList[i].curInfo.refRoad.Type) >= 0)
+            {
+                sum += roadList[i].curInfo.AdEatRoadBill();
+            }
+        }
+
+        if (sum > 0)
+        {
+            CampusProgress.ChangeGold(sum);
+        }
+    }
+
+    public void OnTaskComplete(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            CreateRoad(list[i], false);
+        }
+    }
+
+    public void OnLoadScene(object[] args) => RecycleAll();
+
+    /// <summary>The lanes close and the old records stop listening before the new ones are made; saved bills stay.</summary>
+    public void OnWorldLevelChange(object[] args)
+    {
+        RecycleAll();
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            infoList[i].Recover();
+        }
+
+        InitList();
+    }
+
+    private void RecycleAll()
+    {
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            roadList[i].DoRecycle();
+        }
+
+        roadList.Clear();
+        roadDict.Clear();
+    }
+}
