@@ -72,7 +72,9 @@ public class BootTests
 
         Assert.Equal(5, props.Created);
         Assert.Equal("(0%)", labels[0]);
-        Assert.Contains("(60%)", labels);
+        // Five props, the forest cabin and the truck's pad: 4 of 7 reads 57 percent.
+        Assert.True(game.Log.Contains("总加载项目 totalCount=7"));
+        Assert.Contains("(57%)", labels);
         Assert.Equal("(100%)", labels[^1]);
         Assert.False(game.Log.Contains("Exception", LogLevel.Error));
     }

@@ -35,7 +35,12 @@ public sealed class Launch : SingletonComponent<Launch>
         ("MaterialMgr", static () => MaterialMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+        ("LayPosMgr", static () => LayPosMgr.Instance.Init()),
+        ("BuildingMgr", static () => BuildingMgr.Instance.Init()),
+        ("RoadMgr", static () => RoadMgr.Instance.Init()),
         ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
+        ("GoodsMgr", static () => GoodsMgr.Instance.Init()),
+        ("BornMgr", static () => BornMgr.Instance.Init()),
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
@@ -47,6 +52,7 @@ public sealed class Launch : SingletonComponent<Launch>
     internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates =
     {
         ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
+        ("BornMgr", static () => BornMgr.Instance.OnUpdate()),
         ("AdItemMgr", static () => AdItemMgr.Instance.OnUpdate()),
         ("AdMgr", static () => AdMgr.Instance.OnUpdate()),
     };

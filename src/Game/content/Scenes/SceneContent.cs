@@ -50,6 +50,7 @@ public static class SceneContent
 
         BuildRoots(root);
         PlayerContent.RegisterClips(world.Runtime.Assets);
+        CampusTemplates.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
 
         world.Attach(root, null);
@@ -149,11 +150,11 @@ public static class SceneContent
             Point(o, "leave", far + (side * 3f));
             if (lane.Money)
             {
-                Point(o, "money", (d * 2.6f) - (side * 2.4f));
+                LaneParts.BillPile(Point(o, "money", (d * 2.6f) - (side * 2.4f)));
             }
 
             var fill = Point(o, "fillTime", new Vector3(0f, 2.6f, 0f));
-            Child(fill, "FillTimeProgress");
+            LaneParts.ProgressBar(Child(fill, "FillTimeProgress"));
             if (lane.WorkerTrigger)
             {
                 Point(o, "workerTrigger", -d * 1.8f);

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// Floor pad templates: a white ring on the ground with a trigger volume over it. Pay-in pads fill
+/// green as they are paid and float their price in a bubble; timer pads fill as their time runs.
+/// </summary>
+public static class CampusPads
+{
+    public static readonly Color Ring = Color.FromHex("#FFFFFF");
+    public static readonly Color Inner = new(0.2f, 0.22f, 0.25f, 0.55f);
+    public static readonly Color PayFill = Color.FromHex("#4CC45A");
+    public static readonly Color TimeFill = Color.FromHex("#3D8BFF");
+    public static readonly Color Gold = Color.FromHex("#FFD23F");
+    public static readonly Color IronText = Color.FromHex("#C9CED6");
+    public static readonly Color Copper = Color.FromHex("#E0894A");
+    public static readonly Color DiamondText = Color.FromHex("#7FE3F0");
+    public const float Radius = 1f;
+
+    public static readonly (string Name, Func<SceneObject> Build)[] Templates =
+    {
+        ("LayposFillBill", () => PayIn("LayposFillBill", PayFill)),
+        ("LayposFillBillHire", () => PayIn("LayposFillBillHire", CampusBuildings.Cashier)),
+        ("LayposFillBillUpdate", () => PayIn("LayposFillBillUpdate", CampusBuildings.Juice)),
+        ("LayposFillTime", () => Plain("LayposFillTime", "ImageOuter", TimeFill)),
+        ("LayposInterval", () => Plain("LayposInterval", "ImageOuter", PayFill)),
+        ("LayposIntervalStackPut", () => Plain("LayposIntervalStackPut", "ImageOuter", CampusBuildings.Saw)),
+        ("LayposIntervalGarbage", () => Plain("LayposIntervalGarbage", "ImageOuter", CampusBuildings.Workshop)),
+        ("LayposIntervalSaleLog", () => Plain("LayposIntervalSaleLog", "Model/UI/ImageOuter", CampusBuildings.Wood)),
+        ("LayposFillTimeFuncItem", () => Timer("LayposFillTimeFuncItem")),
+        ("LayposFillTimeTruck", () => Timer("LayposFillTimeTruck")),
+        ("LayposFillTimeRepair", () => Timer("LayposFillTimeRepair")),
+        ("LayposFillTimeTire", () => Timer("LayposFillTimeTire")),
+        ("LayposFillTimeFireFighter", () => Timer("LayposFillTimeFireFighter")),
+        ("LayposFillTimeOpenArea", () => Timer("LayposFillTimeOpenArea")),
+    };
+
+    /// <summary>A pay-in pad: ring, paid-in fill, build icon and the cost bubble with one line per currency.</summary>
+    public static SceneObject PayIn(string name, Color mark)
+    {
+        var root = Root(name);
+        var outer = Outer(root, "FloorUI/Canvas/Outer", PayFill);
+        var icon = CampusTemplates.Child(CampusTemplates.Child(outer, "num", Vector3.Zero), "Image", new Vector3(0f, 0.03f, 0f));
+        CampusTemplates.Mesh(icon, "mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.5f, 0.02f, 0.5f), mark, false);
+
+        var need = CampusTemplates.Child(CampusTemplates.Child(CampusTemplates.Child(root, "FloorUI", Vector3.Zero), "NeedUI", Vector3.Zero), "root", new Vector3(0f, 1.3f, 0f));
+        var dialog = CampusTemplates.Child(need, "dialog", Vector3.Zero);
+        Cost(dialog, "cost_coin", 0f, Gold);
+        Cost(dialog, "cost_mat1", -0.45f, IronText);
+        Cost(dialog, "cost_mat2", -0.9f, Copper);
+        Cost(dialog, "cost_mat3", -1.35f, DiamondText);
+        return root;
+    }
+
+    /// <summary>A timer pad that shows how far its time has run.</summary>
+    public static SceneObject Timer(string name)
+    {
+        var root = Root(name);
+        Outer(root, "FloorUI/Canvas/Outer", TimeFill);
+        return root;
+    }
+
+    /// <summary>A ring without a fill: the service, stock, stack and garbage pads.</summary>
+    public static SceneObject Plain(string name, string outerPath, Color accent)
+    {
+        var root = Root(name);
+        var outer = Path(root, outerPath);
+        CampusTemplates.Mesh(outer, "ring", MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(Radius * 2f, 0.02f, Radius * 2f), Ring, false);
+        CampusTemplates.Mesh(outer, "inner", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(Radius * 1.7f, 0.02f, Radius * 1.7f), accent.WithAlpha(0.7f), false);
+        return root;
+    }
+
+    private static SceneObject Root(string name)
+    {
+        var root = new SceneObject(name);
+        CampusTemplates.Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(Radius * 1.9f, 1f, Radius * 1.9f), true);
+        return root;
+    }
+
+    private static SceneObject Outer(SceneObject root, string path, Color fill)
+    {
+        var outer = Path(root, path);
+        CampusTemplates.Mesh(outer, "ring", MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(Radius * 2f, 0.02f, Radius * 2f), Ring, false);
+        CampusTemplates.Mesh(outer, "inner", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(Radius * 1.7f, 0.02f, Radius * 1.7f), Inner, false);
+        var percent = CampusTemplates.Child(outer, "percent", new Vector3(0f, 0.025f, 0f));
+        CampusTemplates.Mesh(percent, "fill", MeshShape.Cylinder, Vector3.Zero, new Vector3(Radius * 1.7f, 0.02f, Radius * 1.7f), fill, false);
+        percent.AddComponent<WorldFill>();
+        return outer;
+    }
+
+    private static void Cost(SceneObject dialog, string name, float y, Color color)
+    {
+        var group = CampusTemplates.Child(dialog, name, new Vector3(0f, y, 0f));
+        CampusTemplates.Label(group, "txtMoney", Vector3.Zero, 0.42f, "0", color);
+    }
+
+    private static SceneObject Path(SceneObject root, string path)
+    {
+        var o = root;
+        foreach (var part in path.Split('/'))
+        {
+            o = o.Find(part) ?? CampusTemplates.Child(o, part, Vector3.Zero);
+        }
+
+        return o;
+    }
+}

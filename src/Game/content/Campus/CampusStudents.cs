@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Student templates: friendly low-poly figures in bright shirts, and the clips they walk and stand with.</summary>
+public static class CampusStudents
+{
+    public readonly record struct Look(string Name, Color Shirt, Color Trousers, Color Hair, bool LongHair);
+
+    public static readonly Color Skin = Color.FromHex("#F6C9A0");
+    public static readonly Color Shoe = Color.FromHex("#4A3B32");
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+
+    public static readonly Look[] Looks =
+    {
+        new("boy1", Color.FromHex("#3D8BFF"), Color.FromHex("#2F3E57"), Color.FromHex("#5A3B22"), false),
+        new("girl1", Color.FromHex("#E85D75"), Color.FromHex("#3D5A80"), Color.FromHex("#2E2420"), true),
+        new("boy2", Color.FromHex("#4CC45A"), Color.FromHex("#4A4F5A"), Color.FromHex("#C98A3C"), false),
+        new("girl2", Color.FromHex("#B36BE0"), Color.FromHex("#2F3E57"), Color.FromHex("#8B5E3C"), true),
+    };
+
+    private static readonly (string Name, float Length, MotionStyle Motion, float Amount)[] Clips =
+    {
+        ("npc_Idle", 2f, MotionStyle.Bob, 1f),
+        ("npc_walk", 0.7f, MotionStyle.Walk, 1f),
+        ("npc_carrying_Idle", 2f, MotionStyle.Bob, 0.6f),
+        ("npc_carrying_Walk", 0.8f, MotionStyle.Walk, 0.7f),
+        ("wash", 1f, MotionStyle.Swing, 1f),
+        ("victory", 1f, MotionStyle.Bob, 1.5f),
+    };
+
+    public static void RegisterClips(AssetRegistry assets)
+    {
+        foreach (var (name, length, motion, amount) in Clips)
+        {
+            var path = Student.ClipDir + name;
+            if (!assets.IsRegistered(path))
+            {
+                assets.Register(path, new AnimationClip(name, length, loop: name != "victory", motion) { MotionAmount = amount });
+            }
+        }
+    }
+
+    public static SceneObject Build(Look look)
+    {
+        var root = new SceneObject(look.Name);
+        var agent = root.AddComponent<NavAgent>();
+        agent.AgentType = "Customer";
+        agent.Radius = 0.3f;
+        agent.StoppingDistance = 0.1f;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.5f;
+        body.Center = new Vector3(0f, 0.75f, 0f);
+        body.IsTrigger = true;
+        CampusTemplates.Mesh(root, "shadow", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.75f, 0.02f, 0.75f), Shadow, false);
+
+        var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
+        model.AddComponent<Animator>();
+        CampusTemplates.Mesh(model, "legL", MeshShape.Cylinder, new Vector3(-0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
+        CampusTemplates.Mesh(model, "legR", MeshShape.Cylinder, new Vector3(0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
+        CampusTemplates.Mesh(model, "shoeL", MeshShape.Cube, new Vector3(-0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
+        CampusTemplates.Mesh(model, "shoeR", MeshShape.Cube, new Vector3(0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
+        CampusTemplates.Mesh(model, "torso", MeshShape.Capsule, new Vector3(0f, 0.85f, 0f), new Vector3(0.48f, 0.66f, 0.34f), look.Shirt);
+        CampusTemplates.Mesh(model, "armL", MeshShape.Cylinder, new Vector3(-0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);
+        CampusTemplates.Mesh(model, "armR", MeshShape.Cylinder, new Vector3(0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);
+        CampusTemplates.Mesh(model, "head", MeshShape.Sphere, new Vector3(0f, 1.36f, 0f), new Vector3(0.38f, 0.38f, 0.38f), Skin);
+        CampusTemplates.Mesh(model, "hair", MeshShape.Sphere, new Vector3(0f, 1.45f, -0.03f), new Vector3(0.4f, 0.24f, 0.4f), look.Hair);
+        if (look.LongHair)
+        {
+            CampusTemplates.Mesh(model, "tail", MeshShape.Capsule, new Vector3(0f, 1.25f, -0.2f), new Vector3(0.2f, 0.36f, 0.14f), look.Hair);
+        }
+
+        CampusTemplates.Mesh(model, "eyeL", MeshShape.Sphere, new Vector3(-0.07f, 1.39f, 0.17f), new Vector3(0.05f, 0.06f, 0.04f), Shoe, false);
+        CampusTemplates.Mesh(model, "eyeR", MeshShape.Sphere, new Vector3(0.07f, 1.39f, 0.17f), new Vector3(0.05f, 0.06f, 0.04f), Shoe, false);
+        CampusTemplates.Child(model, "handPos", new Vector3(0f, 0.95f, 0.34f));
+        return root;
+    }
+}
