@@ -45,7 +45,8 @@ public static class CampusPads
         var icon = CampusTemplates.Child(CampusTemplates.Child(outer, "num", Vector3.Zero), "Image", new Vector3(0f, 0.03f, 0f));
         CampusTemplates.Mesh(icon, "mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.5f, 0.02f, 0.5f), mark, false);
 
-        var need = CampusTemplates.Child(CampusTemplates.Child(CampusTemplates.Child(root, "FloorUI", Vector3.Zero), "NeedUI", Vector3.Zero), "root", new Vector3(0f, 1.3f, 0f));
+        var need = Path(root, "FloorUI/NeedUI/root");
+        need.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var dialog = CampusTemplates.Child(need, "dialog", Vector3.Zero);
         Cost(dialog, "cost_coin", 0f, Gold);
         Cost(dialog, "cost_mat1", -0.45f, IronText);

@@ -28,6 +28,11 @@ public static class CampusStudents
         ("npc_carrying_Walk", 0.8f, MotionStyle.Walk, 0.7f),
         ("wash", 1f, MotionStyle.Swing, 1f),
         ("victory", 1f, MotionStyle.Bob, 1.5f),
+        ("car_idle", 2f, MotionStyle.Bob, 0.3f),
+        ("car_1", 0.6f, MotionStyle.Bob, 0.5f),
+        ("car_2", 0.6f, MotionStyle.Bob, 0.5f),
+        ("car_Repair", 1f, MotionStyle.Shake, 1f),
+        ("car_Shake", 0.8f, MotionStyle.Shake, 1.5f),
     };
 
     public static void RegisterClips(AssetRegistry assets)
@@ -37,7 +42,7 @@ public static class CampusStudents
             var path = Student.ClipDir + name;
             if (!assets.IsRegistered(path))
             {
-                assets.Register(path, new AnimationClip(name, length, loop: name != "victory", motion) { MotionAmount = amount });
+                assets.Register(path, new AnimationClip(name, length, loop: name is not ("victory" or "car_Shake"), motion) { MotionAmount = amount });
             }
         }
     }
