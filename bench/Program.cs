@@ -12,6 +12,7 @@ public static class Program
         ("nav", NavBench.Run),
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
+        ("campus", CampusBench.Run),
     };
 
     public static int Main(string[] args)

@@ -147,6 +147,18 @@ public static class CampusBuildings
             lv.SetActive(i == 1);
         }
 
+        // Slots and a put zone, for the rooms and tables that sell from slots before their own shape comes.
+        var slots = CampusTemplates.Child(root, "goodsRoot", new Vector3(0f, size.Y + 0.05f, 0f));
+        for (var i = 0; i < 4; i++)
+        {
+            CampusTemplates.Child(slots, "slot" + CampusTemplates.Text(i), new Vector3((-0.3f * 1.5f) + (0.3f * i), 0f, 0f));
+        }
+
+        var put = CampusTemplates.Child(root, "putTrigger", new Vector3(0f, 0f, (size.Z * 0.5f) + 0.6f));
+        put.Tag = BuildingShelf.ShelfTriggerTag;
+        CampusTemplates.Box(put, new Vector3(0f, 0.8f, 0f), new Vector3(size.X + 0.6f, 1.6f, 1.2f), true);
+        CampusTemplates.Child(put, "putCenter", new Vector3(0f, 1f, -0.6f));
+
         if (size.Y > 0.2f)
         {
             CampusTemplates.Box(root, new Vector3(0f, size.Y * 0.5f, 0f), size, false);

@@ -20,6 +20,14 @@ public static class CampusStudents
         new("girl2", Color.FromHex("#B36BE0"), Color.FromHex("#2F3E57"), Color.FromHex("#8B5E3C"), true),
     };
 
+    /// <summary>The cars of the garage lanes: a body, a cabin and four wheels.</summary>
+    public static readonly (string Name, Color Body)[] Cars =
+    {
+        ("car1", Color.FromHex("#E8483F")),
+        ("car2", Color.FromHex("#3D8BFF")),
+        ("car3", Color.FromHex("#F2C230")),
+    };
+
     private static readonly (string Name, float Length, MotionStyle Motion, float Amount)[] Clips =
     {
         ("npc_Idle", 2f, MotionStyle.Bob, 1f),
@@ -45,6 +53,33 @@ public static class CampusStudents
                 assets.Register(path, new AnimationClip(name, length, loop: name is not ("victory" or "car_Shake"), motion) { MotionAmount = amount });
             }
         }
+    }
+
+    public static SceneObject BuildCar(string name, Color color)
+    {
+        var root = new SceneObject(name);
+        var agent = root.AddComponent<NavAgent>();
+        agent.AgentType = "Customer";
+        agent.Radius = 0.6f;
+        agent.StoppingDistance = 0.1f;
+        var body = root.AddComponent<BoxCollider>();
+        body.Center = new Vector3(0f, 0.5f, 0f);
+        body.Size = new Vector3(1.2f, 1f, 2.2f);
+        body.IsTrigger = true;
+        CampusTemplates.Mesh(root, "shadow", MeshShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.4f, 0.02f, 2.4f), Shadow, false);
+        var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
+        model.AddComponent<Animator>();
+        CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.5f, 2.1f), color);
+        CampusTemplates.Mesh(model, "cabin", MeshShape.Cube, new Vector3(0f, 0.9f, -0.15f), new Vector3(1f, 0.45f, 1.1f), Color.FromHex("#BFE3F2"));
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.6f : 0.6f;
+            var z = i < 2 ? 0.65f : -0.65f;
+            CampusTemplates.Mesh(model, "wheel" + CampusTemplates.Text(i), MeshShape.Cylinder, new Vector3(x, 0.22f, z), new Vector3(0.44f, 0.18f, 0.44f), Shoe).Owner.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+
+        CampusTemplates.Child(model, "handPos", new Vector3(0f, 1.2f, 0f));
+        return root;
     }
 
     public static SceneObject Build(Look look)

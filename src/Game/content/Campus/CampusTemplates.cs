@@ -32,6 +32,13 @@ public static class CampusTemplates
             Factory(assets, RoadMgr.CustomerPrefabDir + l.Name, () => CampusStudents.Build(l));
         }
 
+        foreach (var (name, color) in CampusStudents.Cars)
+        {
+            var n = name;
+            var c = color;
+            Factory(assets, RoadMgr.CustomerPrefabDir + n, () => CampusStudents.BuildCar(n, c));
+        }
+
         foreach (var look in CampusGoods.Looks)
         {
             var l = look;
