@@ -70,7 +70,6 @@ public static class CampusGoods
         var root = new SceneObject("bill");
         CampusTemplates.Mesh(root, "note", MeshShape.Cube, Vector3.Zero, new Vector3(0.33f, 0.07f, 0.23f), Bill);
         CampusTemplates.Mesh(root, "band", MeshShape.Cube, new Vector3(0f, 0.036f, 0f), new Vector3(0.08f, 0.005f, 0.23f), BillDark, false);
-        CampusTemplates.Mesh(root, "coin", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.005f, 0.09f), Color.FromHex("#FFD23F"), false);
         return root;
     }
 

@@ -100,8 +100,6 @@ public static class CampusStudents
         model.AddComponent<Animator>();
         CampusTemplates.Mesh(model, "legL", MeshShape.Cylinder, new Vector3(-0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
         CampusTemplates.Mesh(model, "legR", MeshShape.Cylinder, new Vector3(0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
-        CampusTemplates.Mesh(model, "shoeL", MeshShape.Cube, new Vector3(-0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
-        CampusTemplates.Mesh(model, "shoeR", MeshShape.Cube, new Vector3(0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
         CampusTemplates.Mesh(model, "torso", MeshShape.Capsule, new Vector3(0f, 0.85f, 0f), new Vector3(0.48f, 0.66f, 0.34f), look.Shirt);
         CampusTemplates.Mesh(model, "armL", MeshShape.Cylinder, new Vector3(-0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);
         CampusTemplates.Mesh(model, "armR", MeshShape.Cylinder, new Vector3(0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);
