@@ -248,6 +248,68 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         return best;
     }
 
+    /// <summary>The stack shelf of that kind holding the goods type with room, the least stocked first.</summary>
+    public Building? GetMinOperStackShelf(GoodsType type, BuildingType kind)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == kind && b.curInfo.refBuilding.StackGoodsTypeList.Contains(type) && !b.curInfo.IsStackFull() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    public Building? GetMinStockStackShelf(List<GoodsType> types, List<BuildingType> kinds)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (kinds.Contains(b.curBuildingType) && b.curInfo.IsStackCanTakeType(types) && !b.curInfo.IsStackFull() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A stock shelf of those goods, whether it holds any or not (the least recently used first).</summary>
+    public Building? GetHasStockShelf(List<GoodsType> types)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == BuildingType.StockShelf && b.curInfo.IsStackCanTakeType(types) && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    public Building? GetHasStockStackShelf(List<GoodsType> types)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == BuildingType.StackGetShelf && b.curInfo.IsStackCanTakeType(types) && !b.curInfo.IsStackEmpty() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The placed buildings of a kind, by id.</summary>
     public List<Building> GetListByType(BuildingType type)
     {
@@ -332,7 +394,10 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnLayPosFillIntervalStackPutOk(object[] args)
     {
-        // The stack shelves' hand-over comes with their own component.
+        if (args.Length > 0 && args[0] is LayPos { curTriggerGo: { } visitor } layPos && GetBuilding(layPos.curInfo.refLayPos.OpenBuildId) is { } b)
+        {
+            b.curInfo.StackTimerTrigger(visitor);
+        }
     }
 
     public void OnLayPosFillIntervalBuildingOk(object[] args)
@@ -391,6 +456,11 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         buildingList.Clear();
         buildingDict.Clear();
     }
+
+    /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>
+    private static bool Fewer(Building b, Building? best)
+        => best == null || b.curInfo.ShownStackCount < best.curInfo.ShownStackCount
+            || (b.curInfo.ShownStackCount == best.curInfo.ShownStackCount && b.curInfo.lastAddGoodsTime < best.curInfo.lastAddGoodsTime);
 
     private static bool IsDue(BuildingInfo info, int scene) => info.IsBuilt && info.refBuilding.SceneIndex == scene;
 

@@ -15,6 +15,8 @@ public sealed class FillTimeProgress : Component
     public Tween fillTween;
 
     private bool registered;
+    private Func<float>? getFill;
+    private Action<float>? setFill;
 
     public void SetInitData(Road road)
     {
@@ -114,8 +116,15 @@ public sealed class FillTimeProgress : Component
         }
 
         StopFill();
-        var bar = imgProgress;
-        fillTween = GameHost.Runtime.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, Math.Clamp(p, 0f, 1f), 0.2f, bar);
+        getFill ??= () => imgProgress?.FillAmount ?? 0f;
+        setFill ??= v =>
+        {
+            if (imgProgress != null)
+            {
+                imgProgress.FillAmount = v;
+            }
+        };
+        fillTween = GameHost.Runtime.Tweens.To(getFill, setFill, Math.Clamp(p, 0f, 1f), 0.2f, imgProgress);
     }
 
     private void SetFill(float v)

@@ -108,10 +108,31 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
     }
 
-    /// <summary>[new task id, completed task id]: the pads the completed task opens.</summary>
+    /// <summary>
+    /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
+    /// the chain stepped over with it (the message names only one of them).
+    /// </summary>
     public void OnNewTaskOpen(object[] args)
     {
-        if (args.Length < 2 || args[1] is not int done || !taskInfoDict.TryGetValue(done, out var list))
+        if (args.Length < 2 || args[1] is not int done)
+        {
+            return;
+        }
+
+        PlaceOpenedBy(done);
+        var skipped = TaskMgr.Instance.LastStepSkipped;
+        for (var i = 0; i < skipped.Count; i++)
+        {
+            if (skipped[i] != done)
+            {
+                PlaceOpenedBy(skipped[i]);
+            }
+        }
+    }
+
+    private void PlaceOpenedBy(int taskId)
+    {
+        if (!taskInfoDict.TryGetValue(taskId, out var list))
         {
             return;
         }
