@@ -26,8 +26,9 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private readonly List<BuildingInfo> loadList = new();
+    private static readonly Func<BuildingInfo, int, bool> Due = IsDue;
     private Action<BuildingInfo>? loadOne;
+    private Action<BuildingInfo>? openOne;
 
     public void Init()
     {
@@ -55,12 +56,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                ListOf(layPosInfoDict, row.BeOpenLayPosId).Add(info);
+                CampusLoading.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                ListOf(taskInfoDict, row.BeOpenTaskId).Add(info);
+                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -90,35 +91,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateBuilding(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusLoading.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -410,14 +388,10 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnTaskComplete(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        if (args.Length > 0 && args[0] is int taskId)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateBuilding(list[i], false);
+            openOne ??= info => CreateBuilding(info, false);
+            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -503,14 +477,4 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         }
     }
 
-    private static List<BuildingInfo> ListOf(Dictionary<int, List<BuildingInfo>> dict, int key)
-    {
-        if (!dict.TryGetValue(key, out var list))
-        {
-            list = new List<BuildingInfo>();
-            dict[key] = list;
-        }
-
-        return list;
-    }
 }
