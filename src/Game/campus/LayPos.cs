@@ -465,6 +465,12 @@ public sealed class LayPos : Component
         var diamond = curInfo.OnFillMat3Update(dt);
         if (!gold && !iron && !diamond)
         {
+            // Counts saved in full before (a table that lowered the amount) still complete the pad.
+            if (curInfo.IsPaidInFull())
+            {
+                Complete(player);
+            }
+
             return;
         }
 
@@ -491,17 +497,23 @@ public sealed class LayPos : Component
 
         if (curInfo.IsPaidInFull())
         {
-            curInfo.CloseItem();
-            isTrigger = false;
-            curTriggerGo = null;
-            if (player)
-            {
-                CampusCharacter.SetTriggering(false);
-            }
-
-            CompleteDisapper();
-            Send.SendMsg(SendType.LayPosFillOk, this);
+            Complete(player);
         }
+    }
+
+    /// <summary>Paid in full: closed and announced at once; the shrink that follows is only for the eye.</summary>
+    private void Complete(bool player)
+    {
+        curInfo.CloseItem();
+        isTrigger = false;
+        curTriggerGo = null;
+        if (player)
+        {
+            CampusCharacter.SetTriggering(false);
+        }
+
+        CompleteDisapper();
+        Send.SendMsg(SendType.LayPosFillOk, this);
     }
 
     private void TimerStep(float now, bool player)
