@@ -263,22 +263,25 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
-        // The HUD and its companions are not written yet: each was logged once when the states were
-        // built (the top bar belongs to two states), and Main opens nothing and asks for no template.
-        foreach (var name in new[] { "DebugWindow", "TopDataWindow", "MainWindow", "ForestWindow" })
+        // The windows still to be written were each logged once when the states were built.
+        foreach (var name in new[] { "DebugWindow", "ForestWindow" })
         {
             Assert.Equal(1, f.Game.Log.Count("State window " + name + " does not exist yet"));
         }
 
+        // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);
-        Assert.Empty(f.Windows.openList);
+        Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
+        LocalSave.SetBool(GuideState.KeyPrefix + GuideState.GameEnter, true);
+        states.SwitchState(GameState.Main);
+        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
 
         // A name with a class opens like a typed entry; a misspelt one is reported, not silently dropped.
         states.AddStateWindow(GameState.Main, nameof(RateWindow));
         states.AddStateWindow(GameState.Main, "RateWindw");
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { "RateWindow" }, f.Windows.openList);
+        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow), "RateWindow" }, f.Windows.openList);
         Assert.True(f.Game.Log.Contains("State window RateWindw does not exist yet: Main opens without it", LogLevel.Warning));
 
         states.SwitchState(GameState.Switching);

@@ -360,10 +360,15 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
     {
         isFollowPlayer = false;
         isFollowTruck = true;
+        if (GuideState.IsDone(GuideState.GameEnter))
+        {
+            WindowMgr.Instance.CloseWindow<MainWindow>();
+        }
     }
 
     public void OnArriveAtForest(object[] args)
     {
+        WindowMgr.Instance.OpenWindow<MainWindow>();
         isFollowPlayer = false;
         isFollowTruck = false;
         MoveBackTo(ArriveMoveSeconds, afterArrive: true);

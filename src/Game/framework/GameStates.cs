@@ -42,15 +42,15 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     {
         AddStateWindow<LoadingWindow>(GameState.Loading);
 
-        // Main: the debug panel first, then the top bar, the HUD and the forest toggle; none written yet.
+        // Main: the debug panel first, then the top bar, the HUD and the forest toggle.
         AddStateWindow(GameState.Main, "DebugWindow", () => IsDebug());
-        AddStateWindow(GameState.Main, "TopDataWindow", () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
-        AddStateWindow(GameState.Main, "MainWindow");
+        AddStateWindow<TopDataWindow>(GameState.Main, () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
+        AddStateWindow<MainWindow>(GameState.Main);
         AddStateWindow(GameState.Main, "ForestWindow", () => CurrentScene() == MySceneType.Forest);
         AddStateWindow<BattleWindow>(GameState.Battle);
         AddStateWindow<GameOverWindow>(GameState.GameOver);
         AddStateWindow<SwitchWindow>(GameState.Switching);
-        AddStateWindow(GameState.Plant, "TopDataWindow");
+        AddStateWindow<TopDataWindow>(GameState.Plant);
     }
 
     /// <summary>The current scene, answered by the scene manager once it exists.</summary>
