@@ -19,7 +19,7 @@ public sealed partial class BuildingInfo
     /// </summary>
     public void InitSaleBorn()
     {
-        curGoodsCnt = Math.Max(0, LocalSave.GetInt(GetGoodsCntKey()));
+        curGoodsCnt = SavedGoodsCount;
         var n = Math.Min(curGoodsCnt, goodsPosList.Count);
         for (var i = 0; i < n; i++)
         {
@@ -130,7 +130,7 @@ public sealed partial class BuildingInfo
 
         goodsDict[slot] = item;
         item.Owner.SetParent(slot, worldPositionStays: true);
-        LocalSave.SetInt(GetGoodsCntKey(), GoodsDictCount);
+        SavedGoodsCount = GoodsDictCount;
         lastAddGoodsTime = Now;
         if (item.refGoods.Type == refGoods.Type)
         {
@@ -177,7 +177,7 @@ public sealed partial class BuildingInfo
             if (goodsDict.TryGetValue(slot, out var item) && item.isFlyReach)
             {
                 goodsDict.Remove(slot);
-                LocalSave.SetInt(GetGoodsCntKey(), GoodsDictCount);
+                SavedGoodsCount = GoodsDictCount;
                 lastBornTime = Now;
                 return item;
             }
