@@ -6,18 +6,18 @@ namespace Game.Content;
 /// <summary>Building templates: the fruit stand, the crate that feeds it, the cashier desk, and plain blocks for the rest.</summary>
 public static class CampusBuildings
 {
-    public static readonly Color Wall = Color.FromHex("#F4EFE6");
-    public static readonly Color Wood = Color.FromHex("#B07A4A");
-    public static readonly Color WoodDark = Color.FromHex("#8B5E3C");
-    public static readonly Color Fruit = Color.FromHex("#F28C38");
-    public static readonly Color Cashier = Color.FromHex("#4FA3E0");
-    public static readonly Color Juice = Color.FromHex("#F2C230");
-    public static readonly Color Platter = Color.FromHex("#E85D75");
-    public static readonly Color Toilet = Color.FromHex("#7FC8C8");
-    public static readonly Color Workshop = Color.FromHex("#8A8F98");
-    public static readonly Color Saw = Color.FromHex("#B07A4A");
-    public static readonly Color Stripe = Color.FromHex("#FFFFFF");
-    public static readonly Color Spark = Color.FromHex("#FFE066");
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color Wood = Palette.Wood;
+    private static readonly Color WoodDark = Palette.WoodDark;
+    private static readonly Color Fruit = Palette.Fruit;
+    private static readonly Color Cashier = Palette.Cashier;
+    private static readonly Color Juice = Palette.Juice;
+    private static readonly Color Platter = Palette.Platter;
+    private static readonly Color Toilet = Palette.Toilet;
+    private static readonly Color Workshop = Palette.Workshop;
+    private static readonly Color Saw = Palette.Saw;
+    private static readonly Color Stripe = Palette.White;
+    private static readonly Color Spark = Palette.Spark;
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
@@ -39,7 +39,7 @@ public static class CampusBuildings
         ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
-        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Color.FromHex("#6EC6F0"))),
+        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),

@@ -74,7 +74,7 @@ public static class CampusTemplates
         label.Size = size;
         label.Text = text;
         label.Color = color;
-        label.Outline = new Color(0.12f, 0.12f, 0.14f);
+        label.Outline = Palette.LabelOutline;
         return label;
     }
 
