@@ -17,6 +17,14 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
 
+    /// <summary>The building that supplies each car service, in the order they are offered.</summary>
+    public static readonly (int BuildingId, CarHandleType Type)[] CarWorkStockDict =
+    {
+        (32, CarHandleType.Repaire), (31, CarHandleType.Tire), (33, CarHandleType.FireFighter),
+    };
+
+    public readonly List<CarHandleType> openCarHandleTypeList = new();
+
     public readonly List<BuildingInfo> infoList = new();
     public readonly List<Building> buildingList = new();
     public readonly Dictionary<int, Building> buildingDict = new();
@@ -151,6 +159,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             ToolMgr.DelayCallBack(static () => WindowMgr.Instance.OpenWindow<RateWindow>(), 1.5f);
         }
 
+        CalcOpenCarHandleType();
         Send.SendMsg(SendType.BuildOk, building);
         return building;
     }
@@ -397,8 +406,23 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnLoadScene(object[] args) => RecycleAll();
 
-    public void OnLoadSceneOk(object[] args)
+    public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
+
+    public List<CarHandleType> GetOpenCarHandleType() => openCarHandleTypeList;
+
+    /// <summary>The car services whose supplying building is placed, each announced.</summary>
+    public void CalcOpenCarHandleType()
     {
+        openCarHandleTypeList.Clear();
+        for (var i = 0; i < CarWorkStockDict.Length; i++)
+        {
+            var (id, type) = CarWorkStockDict[i];
+            if (GetBuilding(id) != null)
+            {
+                openCarHandleTypeList.Add(type);
+                Send.SendMsg(SendType.CarHandleTypeOpen, id, type);
+            }
+        }
     }
 
     public void OnWoodUploadTruckOk(object[] args)
