@@ -164,6 +164,8 @@ public sealed class GoodsMgr : Singleton<GoodsMgr>
 {
     public const string PrefabDir = "Goods/";
 
+    private readonly Dictionary<RefGoods, string> paths = new(ReferenceEqualityComparer.Instance);
+
     public void Init()
     {
     }
@@ -196,7 +198,13 @@ public sealed class GoodsMgr : Singleton<GoodsMgr>
         }
 
         var parent = pos != null && !pos.IsDestroyed ? pos : ObjectPool.Instance.PoolTrans;
-        var go = ObjectPool.Instance.Get(PrefabDir + tagRefGoods.PrefabName, parent, isResetPos);
+        if (!paths.TryGetValue(tagRefGoods, out var path))
+        {
+            path = PrefabDir + tagRefGoods.PrefabName;
+            paths[tagRefGoods] = path;
+        }
+
+        var go = ObjectPool.Instance.Get(path, parent, isResetPos);
         return go == null ? null : go.AddMissingComponent<Goods>();
     }
 
