@@ -240,9 +240,19 @@ public class BuildingTrigUI : Building
         return CampusProgress.CurTaskIndex() > CampusProgress.TaskIndex(141);
     }
 
+    /// <summary>The tech, research and manager tables open their windows; any other building its upgrade window.</summary>
     public void OpenWindowLogic()
     {
-        GameHost.Log.Info("open building window " + curInfo.refBuilding.PrefabName + " " + curId.ToString(CultureInfo.InvariantCulture));
+        var window = curInfo.refBuilding.PrefabName switch
+        {
+            "UpgradeTable" => "UpgradeWindow",
+            "TechTable" => "TalentWindow",
+            "CEO" => "ManagerWindow",
+            _ => "BuildingUpWindow",
+        };
+
+        // The upgrade windows come with the upgrade work; until then the request is logged once.
+        FeatureWindows.Open(window);
     }
 
     protected override void OnZoneEnter(Collider other)
