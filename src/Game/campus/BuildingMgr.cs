@@ -64,12 +64,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                CampusLoading.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
+                CampusRegistry.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -99,12 +99,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
         loadOne ??= info => CreateBuilding(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -400,7 +400,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateBuilding(info, false);
-            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -446,13 +446,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < buildingList.Count; i++)
-        {
-            buildingList[i].DoRecycle();
-        }
-
-        buildingList.Clear();
-        buildingDict.Clear();
+        CampusRegistry.RecycleAll(buildingList, buildingDict, static x => x.DoRecycle());
     }
 
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>

@@ -44,7 +44,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -74,12 +74,12 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
     }
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
         loadOne ??= info => CreateLayPos(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -107,7 +107,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
     private void PlaceOpenedBy(int taskId)
     {
         openOne ??= info => CreateLayPos(info, false);
-        CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+        CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
     }
 
     /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>
@@ -131,7 +131,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         layPosDict[row.LayPosID] = pad;
         if (row.GuideTaskId > 0)
         {
-            CampusLoading.AddTo(taskDict, row.GuideTaskId, pad);
+            CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
         }
 
         return pad;
@@ -264,13 +264,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < layPosList.Count; i++)
-        {
-            layPosList[i].DoRecycle();
-        }
-
-        layPosList.Clear();
-        layPosDict.Clear();
+        CampusRegistry.RecycleAll(layPosList, layPosDict, static x => x.DoRecycle());
         taskDict.Clear();
     }
 }

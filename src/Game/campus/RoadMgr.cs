@@ -78,7 +78,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.LayPosId > 0)
@@ -138,7 +138,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     /// <summary>Lanes load only in the two campus scenes.</summary>
     public void OnStartLoading(object[] args)
@@ -149,7 +149,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         }
 
         loadOne ??= info => CreateRoad(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -276,7 +276,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateRoad(info, false);
-            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -296,12 +296,6 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < roadList.Count; i++)
-        {
-            roadList[i].DoRecycle();
-        }
-
-        roadList.Clear();
-        roadDict.Clear();
+        CampusRegistry.RecycleAll(roadList, roadDict, static x => x.DoRecycle());
     }
 }
