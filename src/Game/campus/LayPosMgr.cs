@@ -32,6 +32,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
+        CampusAnswers.Wire();
     }
 
     public void InitList()
