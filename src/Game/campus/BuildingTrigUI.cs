@@ -11,6 +11,7 @@ public class BuildingTrigUI : Building
 {
     public SceneObject? uiRootGo;
     public SceneObject? uiScaleGo;
+    public Button? btnOper;
     public Vector3 uiRawRot;
     public Tween scaleTween;
     public bool isTrigOpen;
@@ -27,8 +28,15 @@ public class BuildingTrigUI : Building
         }
 
         uiScaleGo = uiRootGo.Find("root");
+        btnOper = uiScaleGo?.Find("btnUpgrade")?.GetComponent<Button>();
         uiRawRot = uiRootGo.LocalEulerAngles;
+        InitMsg();
     }
+
+    /// <summary>The button opens the building's window.</summary>
+    public void InitMsg() => btnOper?.OnClick.AddListener(OnOperClick);
+
+    public void OnOperClick() => OpenWindowLogic();
 
     public override void SetInitData(BuildingInfo info, bool isLoadingBuild)
     {

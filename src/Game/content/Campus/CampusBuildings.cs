@@ -85,7 +85,11 @@ public static class CampusBuildings
         CampusTemplates.Child(put, "putCenter", new Vector3(0f, 1f, -0.8f));
 
         CampusTemplates.Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
+
+        // The zone in which the upgrade button shows, round the whole stand.
+        CampusTemplates.Box(root, new Vector3(0f, 1f, 0.3f), new Vector3(3.8f, 2f, 3.4f), true);
         Price(root, 2.8f);
+        CampusTemplates.UpgradeButton(root, 3.5f);
         CampusTemplates.Burst(root, "buildFx", Spark);
         CampusTemplates.Burst(root, "upgradeFx", Fruit);
         return root;
