@@ -34,4 +34,25 @@ public sealed class BuildingTrigUITests
         game.Host.RunFrames(30);
         Assert.Equal(Vector3.Zero, stand.uiScaleGo.LocalScale);
     }
+
+    [Fact]
+    public void TheUpgradeTableOpensItsWindowOnceAStayWhenTheCharacterStandsNear()
+    {
+        var store = CampusGame.SaveAtTask(20, 0);
+        store.SetInt("BUILD_STATE15", 1);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var table = (BuildingTrigUI)BuildingMgr.Instance.GetBuilding(15)!;
+        game.PlaceCharacter(table.Owner.Position + new Vector3(0f, 0f, -1.6f), dragging: true);
+        game.Host.RunFrames(10);
+        Assert.False(table.isTrigOpen);
+
+        game.Player.isDragging = false;
+        game.Host.RunFrames(10);
+        Assert.True(table.isTrigOpen);
+        Assert.True(WindowMgr.Instance.IsOpen("UpgradeWindow") || game.Log.Contains("Window not built yet: UpgradeWindow"));
+
+        game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
+        Assert.False(table.isTrigOpen);
+    }
 }

@@ -25,27 +25,27 @@ public static class CampusBuildings
         ("fruitCrate", BuildCrate),
         ("cashDesk", BuildCashDesk),
         ("TruckUnloadShelf", () => Block("TruckUnloadShelf", new Vector3(2.6f, 0.5f, 1.8f), Wood)),
-        ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw)),
+        ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw, nearButton: true)),
         ("sawInput", () => Block("sawInput", new Vector3(1.8f, 0.4f, 1.6f), Wood)),
         ("ironShelf", () => Block("ironShelf", new Vector3(1.8f, 0.4f, 1.6f), Workshop)),
         ("campusGate", () => Block("campusGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
         ("juiceTable", () => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice)),
         ("platterTable", () => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter)),
-        ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier)),
+        ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier, nearButton: true)),
         ("garbageCan", () => Block("garbageCan", new Vector3(1f, 1.1f, 1f), Workshop)),
         ("portal", () => Block("portal", new Vector3(1.6f, 0.1f, 1.6f), Cashier)),
         ("paperShelf", () => Block("paperShelf", new Vector3(1.6f, 0.9f, 1f), Toilet)),
         ("boxStack", () => Block("boxStack", new Vector3(1.6f, 0.3f, 1.6f), Wood)),
-        ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier)),
+        ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
         ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),
-        ("carWork", () => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop)),
+        ("carWork", () => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop, nearButton: true)),
         ("townGate", () => Block("townGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
-        ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice)),
+        ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice, nearButton: true)),
         ("forestCabin", () => Block("forestCabin", new Vector3(3f, 2.4f, 2.6f), Wood)),
         ("logStall", () => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood)),
     };
@@ -138,7 +138,7 @@ public static class CampusBuildings
     }
 
     /// <summary>A coloured block with a roof band: the look of a building whose own shape comes later.</summary>
-    public static SceneObject Block(string name, Vector3 size, Color color)
+    public static SceneObject Block(string name, Vector3 size, Color color, bool nearButton = false)
     {
         var root = new SceneObject(name);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
@@ -166,6 +166,13 @@ public static class CampusBuildings
         if (size.Y > 0.2f)
         {
             CampusTemplates.Box(root, new Vector3(0f, size.Y * 0.5f, 0f), size, false);
+        }
+
+        if (nearButton)
+        {
+            // The buildings that open a window when the character comes near: the zone and the button.
+            CampusTemplates.Box(root, new Vector3(0f, 1f, 0f), new Vector3(size.X + 2f, 2f, size.Z + 2f), true);
+            CampusTemplates.UpgradeButton(root, Math.Max(size.Y, 1f) + 1.2f);
         }
 
         CampusTemplates.Burst(root, "buildFx", Spark);
