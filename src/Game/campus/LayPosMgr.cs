@@ -234,13 +234,23 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return null;
     }
 
-    public LayPos? GetStockShelfLayPos(int shelfId)
+    /// <summary>The stock pad of a shelf: the first placed interval pad serving it.</summary>
+    public LayPos? GetStockShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.Interval);
+
+    /// <summary>The put pad of a stack shelf.</summary>
+    public LayPos? GetStackShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.IntervalStackPut);
+
+    /// <summary>The first placed pad of a building, of any kind.</summary>
+    public LayPos? GetBuildingLayPos(int buildingId) => FirstOfBuilding(buildingId, null);
+
+    private LayPos? FirstOfBuilding(int buildingId, LayPosFuncType? kind)
     {
         for (var i = 0; i < layPosList.Count; i++)
         {
-            if (layPosList[i].curFuncType == LayPosFuncType.Interval && layPosList[i].curInfo.refLayPos.OpenBuildId == shelfId)
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.OpenBuildId == buildingId && (kind == null || pad.curFuncType == kind))
             {
-                return layPosList[i];
+                return pad;
             }
         }
 
