@@ -171,4 +171,24 @@ public sealed class CampusMendTests
         game.WaitLoaded();
         Assert.NotNull(RoadMgr.Instance.GetRoad(1));
     }
+
+    /// <summary>Hand-edited or damaged values read as safe defaults: no debt in a bill, no negative payment, no unreadable pile.</summary>
+    [Fact]
+    public void DamagedSavedValuesReadAsSafeDefaults()
+    {
+        var store = StandBuilt(10);
+        store.SetInt("ROAD_MONEY1", -50);
+        store.SetInt("LAYPOS_BILL7", -10);
+        store.SetInt("BUILD_GOODS_CNT6", -3);
+        store.SetString("BUILD_GOODS_ID_LIST1", "{\"target\":[1,2,");
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        Assert.Equal(0, RoadMgr.Instance.GetRoad(1)!.curInfo.unCollectBill);
+        Assert.Equal(0, LayPosMgr.Instance.infoList.Find(i => i.Id == 7)!.curBillCount);
+        Assert.Equal(0, BuildingMgr.Instance.GetBuilding(6)!.curInfo.GoodsDictCount);
+        Assert.Empty(BuildingMgr.Instance.GetBuildingInfo(1)!.goodsIdList);
+
+        Send.SendMsg(SendType.EatRoadBill, 1);
+        Assert.Equal(0.0, CurrencyMgr.Instance.Gold, 3);
+    }
 }
