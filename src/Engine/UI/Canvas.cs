@@ -19,8 +19,20 @@ public enum CanvasMode
 public sealed class Canvas : Component
 {
     private int sortOrder;
+    private CanvasMode mode = CanvasMode.World;
 
-    public CanvasMode Mode { get; set; } = CanvasMode.World;
+    public CanvasMode Mode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            if (IsLive)
+            {
+                Runtime.UI.SortCanvases();
+            }
+        }
+    }
 
     /// <summary>Screen canvases draw and take clicks in this order, higher on top.</summary>
     public int SortOrder
@@ -54,7 +66,20 @@ public sealed class Canvas : Component
 /// <summary>Alpha and input switches for a whole subtree; alpha multiplies down the tree.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            if (alpha != value)
+            {
+                alpha = value;
+                UISystem.DrawChanged(this);
+            }
+        }
+    }
 
     /// <summary>Off: buttons and toggles below ignore clicks (they still catch them).</summary>
     public bool Interactable { get; set; } = true;
@@ -65,6 +90,10 @@ public sealed class CanvasGroup : Component
     protected internal override void OnCreated() => ElementParts.Changed(this);
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
 }
 
 /// <summary>Clips the children to this element's rectangle, for drawing and for hit tests.</summary>
@@ -77,6 +106,10 @@ public sealed class Mask : Component
     }
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
 }
 
 /// <summary>Element helpers that need no state of their own.</summary>

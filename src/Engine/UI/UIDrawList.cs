@@ -38,12 +38,23 @@ public struct UIDrawItem
 /// The graphics the shell paints this frame: screen canvases in order, each depth-first in sibling
 /// order (later on top), then world canvases. Group alpha multiplies down the tree, masks clip on
 /// screen, and a held button shrinks with its children.
+/// The list follows changes: it is built again only after something it holds changed (a rectangle,
+/// a pose, activity, order, a group, mask, button or canvas, the window size), and a graphic whose
+/// colour alone changed is patched where it lies. Sprites, fills and texts are not held in the
+/// items (the shell reads them from the graphic), so changing them costs nothing here.
 /// </summary>
 internal sealed class UIDrawList
 {
     private readonly UIScreenMapping mapping;
     private readonly List<UIDrawItem> screenItems = new();
     private readonly List<UIDrawItem> worldItems = new();
+    private readonly List<Graphic> recolored = new();
+    private bool dirty = true;
+    private float builtScale = float.NaN;
+    private Vector2 builtOffset;
+
+    // Counts whole builds; a graphic stamped with the current one was reached by it.
+    private int build;
 
     public UIDrawList(UIScreenMapping mapping)
     {
@@ -54,12 +65,44 @@ internal sealed class UIDrawList
 
     public IReadOnlyList<UIDrawItem> WorldItems => worldItems;
 
+    /// <summary>Something the items hold changed: build the list again at the next collect.</summary>
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>A graphic's colour changed: patch its item at the next collect.</summary>
+    public void Recolored(Graphic g)
+    {
+        if (dirty || g.DrawQueued)
+        {
+            return;
+        }
+
+        g.DrawQueued = true;
+        recolored.Add(g);
+    }
+
+    /// <summary>Brings the items up to date: nothing to do when nothing changed, patches for colours, else a whole build.</summary>
     public void Collect(List<Canvas> canvases)
     {
-        screenItems.Clear();
-        worldItems.Clear();
         var scale = mapping.ScreenScale;
         var offset = mapping.OffsetFor(scale);
+        if (!dirty && scale == builtScale && offset == builtOffset && PatchColors())
+        {
+            return;
+        }
+
+        Build(canvases, scale, offset);
+    }
+
+    /// <summary>The whole list from the tree, whatever changed.</summary>
+    public void Build(List<Canvas> canvases, float scale, Vector2 offset)
+    {
+        ForgetRecolored();
+        dirty = false;
+        builtScale = scale;
+        builtOffset = offset;
+        build++;
+        screenItems.Clear();
+        worldItems.Clear();
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -71,8 +114,59 @@ internal sealed class UIDrawList
             var screen = c.Mode == CanvasMode.Screen;
             var pass = new Pass(c, screen, scale, offset, screen ? screenItems : worldItems);
             var state = new Inherited(1f, false, default, 1f, Vector3.Zero);
-            Walk(c.Owner, c.RectTransform, in pass, UIScreenMapping.RootMatrix(c), state);
+            Walk(c.Owner, c.RectTransform, in pass, UIScreenMapping.RootMatrix(c), state, build);
         }
+    }
+
+    /// <summary>Patches the queued graphics' colours; false when one of them needs a whole build.</summary>
+    private bool PatchColors()
+    {
+        var ok = true;
+        for (var i = 0; i < recolored.Count && ok; i++)
+        {
+            ok = Patch(recolored[i]);
+        }
+
+        ForgetRecolored();
+        return ok;
+    }
+
+    private bool Patch(Graphic g)
+    {
+        if (g.DrawBuild != build)
+        {
+            // Not reached by the last build (inactive, off, under a clear group): its colour draws
+            // nothing, and whatever lets it be reached marks the list dirty.
+            return true;
+        }
+
+        var items = g.DrawScreen ? screenItems : worldItems;
+        if (g.DrawIndex < 0 || g.DrawIndex >= items.Count)
+        {
+            // Reached but left out (clear or clipped away): it may show now.
+            return false;
+        }
+
+        ref var item = ref CollectionsMarshal.AsSpan(items)[g.DrawIndex];
+        var color = g.Color;
+        var a = color.A * item.Alpha;
+        if (item.Graphic != g || a <= 0f)
+        {
+            return false;
+        }
+
+        item.Color = color.WithAlpha(a);
+        return true;
+    }
+
+    private void ForgetRecolored()
+    {
+        for (var i = 0; i < recolored.Count; i++)
+        {
+            recolored[i].DrawQueued = false;
+        }
+
+        recolored.Clear();
     }
 
     /// <summary>What stays the same through one canvas' walk.</summary>
@@ -101,8 +195,11 @@ internal sealed class UIDrawList
     /// <summary>What a node hands down to its children: group alpha, mask clip and the pressed-button shrink.</summary>
     private record struct Inherited(float Alpha, bool HasClip, UIRect Clip, float PressK, Vector3 PressO);
 
-    private static void Walk(SceneObject o, RectTransform? rt, in Pass pass, in Matrix4x4 m, Inherited s)
+    private static void Walk(SceneObject o, RectTransform? rt, in Pass pass, in Matrix4x4 m, Inherited s, int build)
     {
+        // The walk reads local poses; refreshing the cached world pose lets the next move tell the
+        // element's rectangle (objects tell their pose watchers only when a fresh pose goes stale).
+        o.RefreshPose();
         var parts = rt != null ? rt.Parts : ElementParts.Of(o);
         if (rt != null && !rt.Enabled)
         {
@@ -148,7 +245,7 @@ internal sealed class UIDrawList
         var graphic = parts.Graphic;
         if (graphic != null && graphic.Enabled && rt != null)
         {
-            AddItem(graphic, parts.Outline, rt, in pass, m, in s);
+            AddItem(graphic, parts.Outline, rt, in pass, m, in s, build);
         }
 
         for (var i = 0; i < o.ChildCount; i++)
@@ -157,13 +254,16 @@ internal sealed class UIDrawList
             if (child.ActiveSelf && !UILayout.IsCanvas(child, out var crt))
             {
                 var cm = pass.Screen ? UIScreenMapping.ChildMatrix(child, m) : child.LocalToWorld;
-                Walk(child, crt, in pass, cm, s);
+                Walk(child, crt, in pass, cm, s, build);
             }
         }
     }
 
-    private static void AddItem(Graphic graphic, Outline? outline, RectTransform rt, in Pass pass, in Matrix4x4 m, in Inherited s)
+    private static void AddItem(Graphic graphic, Outline? outline, RectTransform rt, in Pass pass, in Matrix4x4 m, in Inherited s, int build)
     {
+        graphic.DrawBuild = build;
+        graphic.DrawIndex = -1;
+        graphic.DrawScreen = pass.Screen;
         var color = graphic.Color;
         var a = color.A * s.Alpha;
         if (a <= 0f || (s.HasClip && (s.Clip.Width <= 0f || s.Clip.Height <= 0f)))
@@ -179,6 +279,7 @@ internal sealed class UIDrawList
         var axis = new Vector3(m.M11, m.M12, m.M13).Length();
         var items = pass.Items;
         var n = items.Count;
+        graphic.DrawIndex = n;
         CollectionsMarshal.SetCount(items, n + 1);
         ref var item = ref CollectionsMarshal.AsSpan(items)[n];
         item.Graphic = graphic;
