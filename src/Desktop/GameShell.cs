@@ -36,6 +36,10 @@ internal sealed class GameShell
     private bool focusLost;
     private int appliedFrameRate = FramesPerSecond;
 
+    // When the window opened, for the time to the first playable frame.
+    private long windowOpenedAt;
+    private bool playableLogged;
+
     public GameShell(ShellOptions options, Logger log)
     {
         this.options = options;
@@ -71,6 +75,7 @@ internal sealed class GameShell
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(placement.Width, placement.Height, GameInfo.Title);
+        windowOpenedAt = Stopwatch.GetTimestamp();
         if (!Raylib.IsWindowReady())
         {
             log.Error("Could not open the game window: no usable display or no OpenGL 3.3 driver");
@@ -204,6 +209,7 @@ internal sealed class GameShell
                 }
 
                 Raylib.EndDrawing();
+                LogFirstPlayableFrame();
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
                 stats.Drawn(drawn);
@@ -234,6 +240,19 @@ internal sealed class GameShell
         stats.Log(log, StepSeconds);
         log.Info($"Closed after {frame} frames");
         return code;
+    }
+
+    /// <summary>Logs once how long the player waited from the window opening to a drawn frame of the playable state.</summary>
+    private void LogFirstPlayableFrame()
+    {
+        if (playableLogged || options.Demo || !Game.GameStateMgr.HasInstance || Game.GameStateMgr.Instance.curState != Game.GameState.Main)
+        {
+            return;
+        }
+
+        playableLogged = true;
+        var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
+        log.Info($"First playable frame drawn {ms:F0} ms after the window opened");
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>

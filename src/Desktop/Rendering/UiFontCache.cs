@@ -40,6 +40,10 @@ internal sealed unsafe class UiFontCache : IDisposable
     private readonly float[][] advances = new float[2][];
     private int[] codepointArray = Array.Empty<int>();
     private bool pending;
+
+    // The atlases are made on first use, inside the loading screen's first frame, not before the
+    // game starts: the player waits for them either way, but there they overlap the loading's floor.
+    private bool ready;
     private bool builtIn;
     private int question;
 
@@ -48,7 +52,6 @@ internal sealed unsafe class UiFontCache : IDisposable
         this.log = log;
         FindFiles();
         AddInitialGlyphs();
-        Reload();
     }
 
     /// <summary>Counts reloads of the atlases; cached layouts from an older generation are stale.</summary>
@@ -70,12 +73,14 @@ internal sealed unsafe class UiFontCache : IDisposable
             }
         }
 
+        EnsureReady();
         return Load(bold ? 1 : 0, slot);
     }
 
     /// <summary>Index of a codepoint in every atlas, asking for it when it is new ('?' until then).</summary>
     public int GlyphIndex(int codepoint)
     {
+        EnsureReady();
         if (indexOf.TryGetValue(codepoint, out var index))
         {
             return index;
@@ -95,6 +100,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     /// <summary>Advance of a glyph in line-box units (multiply by the line-box size).</summary>
     public float Advance(int index, bool bold)
     {
+        EnsureReady();
         var table = advances[bold ? 1 : 0];
         return index >= 0 && index < table.Length ? table[index] : 0f;
     }
@@ -119,6 +125,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     /// <summary>Reloads the atlases when texts asked for new glyphs. Call outside a half-built batch.</summary>
     public bool Refresh()
     {
+        EnsureReady();
         if (!pending)
         {
             return false;
@@ -260,6 +267,16 @@ internal sealed unsafe class UiFontCache : IDisposable
         for (var i = 0; i < extra.Length; i++)
         {
             codepoints.Add(NextCodepoint(extra, ref i));
+        }
+    }
+
+    private void EnsureReady()
+    {
+        if (!ready)
+        {
+            ready = true;
+            Rlgl.DrawRenderBatchActive();
+            Reload();
         }
     }
 
