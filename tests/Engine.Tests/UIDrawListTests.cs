@@ -8,6 +8,8 @@ public class UIDrawListTests
 {
     private readonly HeadlessHost host = new();
 
+    private readonly List<SceneObject> plain = new();
+
     private UISystem UI => host.Runtime.UI;
 
     private World World => host.World;
@@ -81,6 +83,11 @@ public class UIDrawListTests
                     Element("Icon", cell.Owner).Owner.AddComponent<Outline>();
                 }
             }
+
+            // A holder without a rectangle: moving it moves elements whose parent is no element.
+            var holder = World.CreateObject("Holder", panel.Owner);
+            plain.Add(holder);
+            Element("Held", Element("HeldPanel", holder).Owner);
         }
 
         return all;
@@ -97,7 +104,7 @@ public class UIDrawListTests
 
         var o = rt.Owner;
         var graphic = o.GetComponent<Graphic>();
-        switch (rnd.Next(16))
+        switch (rnd.Next(18))
         {
             case 0 when graphic != null:
                 graphic.Color = new Color(rnd.Next(3) * 0.5f, 0.3f, 0.7f, rnd.Next(3) * 0.5f);
@@ -173,6 +180,9 @@ public class UIDrawListTests
             case 15 when graphic is Text text:
                 text.Value = "changed " + rnd.Next(100);
                 return "text of " + o.Path;
+            case 16:
+                plain[rnd.Next(plain.Count)].LocalPosition = new Vector3(rnd.Next(-50, 50), rnd.Next(-50, 50), 0f);
+                return "a holder without a rectangle moved";
             default:
                 var outline = o.GetComponent<Outline>();
                 if (outline != null)
@@ -225,7 +235,7 @@ public class UIDrawListTests
     }
 
     [Fact]
-    public void AnUnchangedFrameAndARecolourLeaveTheListInPlace()
+    public void AnUnchangedFrameARecolourAndAMoveAreNotBuiltWhole()
     {
         var rt = World.CreateElement("Box", UI.GetCanvas(UILayer.Normal).Owner, new Vector2(100, 100));
         var image = rt.Owner.AddComponent<Image>();
@@ -242,6 +252,13 @@ public class UIDrawListTests
         UI.CollectDrawItems();
         Assert.Equal(stamp, image.DrawBuild);
         Assert.Equal(new Color(1f, 0f, 0f, 0.5f), UI.ScreenItems[0].Color);
+
+        // A move walks the element's branch again where its items lie.
+        var corner = UI.ScreenItems[0].Corner0;
+        rt.AnchoredPosition = new Vector2(40, 0);
+        UI.CollectDrawItems();
+        Assert.Equal(stamp, image.DrawBuild);
+        Assert.NotEqual(corner, UI.ScreenItems[0].Corner0);
 
         // A colour that hides the graphic changes the list's length: a whole build.
         image.Color = Color.Clear;

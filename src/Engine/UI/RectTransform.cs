@@ -158,6 +158,9 @@ public sealed class RectTransform : Component
 
     internal void ForgetParts() => partsKnown = false;
 
+    /// <summary>Where the draw list put this element's branch at its last build.</summary>
+    internal UIDrawEntry Draw;
+
     protected internal override void OnEnabled()
     {
         KnownParent = Owner.Parent;
@@ -191,11 +194,12 @@ public sealed class RectTransform : Component
         UISystem.DrawChanged(this);
     }
 
-    internal override void OnOwnerMoved() => UISystem.DrawChanged(this);
+    internal override void OnOwnerMoved() => UISystem.Moved(this);
 
     protected internal override void OnCloned(Component source)
     {
         partsKnown = false;
+        Draw = default;
         KnownParent = null;
         LayoutQueued = false;
         Driven = false;
@@ -231,7 +235,7 @@ public sealed class RectTransform : Component
         if (r != rect)
         {
             rect = r;
-            UISystem.DrawChanged(this);
+            UISystem.Moved(this);
         }
     }
 

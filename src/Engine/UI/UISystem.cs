@@ -221,6 +221,9 @@ public sealed class UISystem
     /// <summary>Tells the draw list of the component's world that something its items hold changed.</summary>
     internal static void DrawChanged(Component c) => c.Owner?.World?.Runtime.UI.draw.MarkDirty();
 
+    /// <summary>Tells the draw list of the element's world that it moved or got a new rectangle.</summary>
+    internal static void Moved(RectTransform rt) => rt.Owner?.World?.Runtime.UI.draw.Moved(rt);
+
     /// <summary>Tells the draw list of the graphic's world that its colour changed.</summary>
     internal static void Recolored(Graphic g) => g.Owner?.World?.Runtime.UI.draw.Recolored(g);
 
