@@ -96,15 +96,16 @@ public class UIDrawListTests
     /// <summary>One random change of what the items hold, or of what they do not hold (text, sprites).</summary>
     private string Change(Random rnd, List<RectTransform> all)
     {
-        var rt = all[rnd.Next(all.Count)];
-        if (rt.IsDestroyed)
+        var shape = UITreeChanges.PickAndShape(rnd, World, all, 24, out var rt);
+        if (shape != null)
         {
-            return "nothing";
+            return shape;
         }
 
         var o = rt.Owner;
+
         var graphic = o.GetComponent<Graphic>();
-        switch (rnd.Next(18))
+        switch (rnd.Next(13))
         {
             case 0 when graphic != null:
                 graphic.Color = new Color(rnd.Next(3) * 0.5f, 0.3f, 0.7f, rnd.Next(3) * 0.5f);
@@ -129,31 +130,16 @@ public class UIDrawListTests
 
                 return "mask of " + o.Path;
             case 4:
-                o.SetActive(!o.ActiveSelf);
-                return "active of " + o.Path;
-            case 5:
-                var to = all[rnd.Next(all.Count)].Owner;
-                if (to.IsDestroyed || to == o || to.IsDescendantOf(o))
-                {
-                    return "nothing";
-                }
-
-                o.SetParent(to, worldPositionStays: rnd.Next(2) == 0);
-                return $"{o.Name} moved under {to.Path}";
-            case 6:
-                o.SiblingIndex = rnd.Next(4);
-                return "order of " + o.Path;
-            case 7:
                 rt.SizeDelta = new Vector2(rnd.Next(10, 250), rnd.Next(10, 150));
                 return "size of " + o.Path;
-            case 8:
+            case 5:
                 rt.AnchoredPosition = new Vector2(rnd.Next(-300, 300), rnd.Next(-300, 300));
                 return "position of " + o.Path;
-            case 9:
+            case 6:
                 o.LocalScale = new Vector3(0.5f + (rnd.Next(3) * 0.5f));
                 o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rnd.Next(4) * 0.3f);
                 return "scale and turn of " + o.Path;
-            case 10:
+            case 7:
                 var button = o.GetComponent<Button>();
                 if (button == null)
                 {
@@ -162,25 +148,16 @@ public class UIDrawListTests
 
                 UI.Execute(o, rnd.Next(2) == 0 ? PointerEventType.PointerDown : PointerEventType.PointerUp);
                 return "press or release of " + o.Path;
-            case 11:
+            case 8:
                 host.Runtime.Input.ScreenSize = new Vector2(rnd.Next(2) == 0 ? 540 : 720, 960);
                 return "window size";
-            case 12:
+            case 9:
                 UI.GetCanvas(UILayer.Modal).SortOrder = rnd.Next(2) == 0 ? 1 : -1;
                 return "modal layer order";
-            case 13:
-                o.Destroy();
-                return "destroyed " + o.Name;
-            case 14:
-                var copy = World.Instantiate(o, o.Parent);
-                var rects = new List<RectTransform>();
-                copy.GetComponentsInChildren(rects, includeInactive: true);
-                all.AddRange(rects);
-                return "copy of " + o.Path;
-            case 15 when graphic is Text text:
+            case 10 when graphic is Text text:
                 text.Value = "changed " + rnd.Next(100);
                 return "text of " + o.Path;
-            case 16:
+            case 11:
                 plain[rnd.Next(plain.Count)].LocalPosition = new Vector3(rnd.Next(-50, 50), rnd.Next(-50, 50), 0f);
                 return "a holder without a rectangle moved";
             default:

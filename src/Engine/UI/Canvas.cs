@@ -27,10 +27,7 @@ public sealed class Canvas : Component
         set
         {
             mode = value;
-            if (IsLive)
-            {
-                Runtime.UI.SortCanvases();
-            }
+            Resort();
         }
     }
 
@@ -41,10 +38,7 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            if (IsLive)
-            {
-                Runtime.UI.SortCanvases();
-            }
+            Resort();
         }
     }
 
@@ -59,6 +53,15 @@ public sealed class Canvas : Component
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
 
     protected internal override void OnEnabled() => Runtime.UI.AddCanvas(this);
+
+    /// <summary>Mode and order place the canvas among the others, for drawing and for clicks.</summary>
+    private void Resort()
+    {
+        if (IsLive)
+        {
+            Runtime.UI.SortCanvases();
+        }
+    }
 
     protected internal override void OnDisabled() => Runtime.UI.RemoveCanvas(this);
 }
