@@ -12,31 +12,44 @@ internal static class JitWarmup
 {
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    /// <summary>Lists the methods and compiles them on <paramref name="threads"/> threads, all off the main thread.</summary>
     public static void Start(int threads)
     {
-        var methods = new List<RuntimeMethodHandle>();
-        Collect(typeof(Game.GameBoot).Assembly, methods);
-        Collect(typeof(Engine.Runtime).Assembly, methods);
-        var next = -1;
-        for (var t = 0; t < threads; t++)
+        if (threads <= 0)
         {
-            var worker = new Thread(() =>
+            return;
+        }
+
+        var lister = new Thread(() =>
+        {
+            var methods = new List<RuntimeMethodHandle>();
+            Collect(typeof(Game.GameBoot).Assembly, methods);
+            Collect(typeof(Engine.Runtime).Assembly, methods);
+            var next = -1;
+            for (var t = 1; t < threads; t++)
             {
-                int i;
-                while ((i = Interlocked.Increment(ref next)) < methods.Count)
-                {
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(methods[i]);
-                    }
-                    catch (Exception ex) when (ex is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException)
-                    {
-                        // Some methods cannot be compiled alone; the start-up compiles them as it goes.
-                    }
-                }
-            })
-            { Name = "JIT warm-up", IsBackground = true, Priority = ThreadPriority.BelowNormal };
-            worker.Start();
+                new Thread(() => Compile(methods, ref next)) { Name = "JIT warm-up", IsBackground = true, Priority = ThreadPriority.BelowNormal }.Start();
+            }
+
+            Compile(methods, ref next);
+        })
+        { Name = "JIT warm-up", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        lister.Start();
+    }
+
+    private static void Compile(List<RuntimeMethodHandle> methods, ref int next)
+    {
+        int i;
+        while ((i = Interlocked.Increment(ref next)) < methods.Count)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(methods[i]);
+            }
+            catch (Exception ex) when (ex is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidOperationException or NotSupportedException)
+            {
+                // Some methods cannot be compiled alone; the start-up compiles them as it goes.
+            }
         }
     }
 
