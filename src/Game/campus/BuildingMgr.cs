@@ -8,12 +8,15 @@ namespace Game;
 /// ones while a scene loads, builds what paid pads and completed tasks open, upgrades, routes the pad
 /// ticks of shelves, resets on a world-level change, and answers the shelf queries.
 /// </summary>
-public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
+public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 {
     public const string RootPath = "World/BuildingRoot";
     public const string PrefabDir = "Building/";
     public const string TruckUnloadPrefab = "TruckUnloadShelf";
     public const int RatingBuildingId = 7;
+    public const string JuiceTablePrefab = "juiceTable";
+    public const string PlatterTablePrefab = "platterTable";
+    public const string ToiletPrefab = "toilet";
 
     public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
 
@@ -173,6 +176,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             ToolMgr.DelayCallBack(static () => WindowMgr.Instance.OpenWindow<RateWindow>(), 1.5f);
         }
 
+        CalcOpenCarHandleType();
         Send.SendMsg(SendType.BuildOk, building);
         return building;
     }
@@ -423,9 +427,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnLoadScene(object[] args) => RecycleAll();
 
-    public void OnLoadSceneOk(object[] args)
-    {
-    }
+    public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
 
     public void OnWoodUploadTruckOk(object[] args)
     {
@@ -467,8 +469,21 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     /// <summary>The component class of a building kind, reused when the pooled object has it already.</summary>
     private static Building AddKind(SceneObject go, RefBuilding row) => row.Type switch
     {
-        BuildingType.StockShelf or BuildingType.SaleShelf => go.AddMissingComponent<BuildingShelf>(),
-        BuildingType.UpgradeTable or BuildingType.TriggerUI or BuildingType.SawMachine or BuildingType.CarWork => go.AddMissingComponent<BuildingTrigUI>(),
+        BuildingType.StockShelf or BuildingType.SaleShelf => row.PrefabName switch
+        {
+            JuiceTablePrefab => go.AddMissingComponent<BuildingJuiceTable>(),
+            PlatterTablePrefab => go.AddMissingComponent<BuildingPlatterTable>(),
+            ToiletPrefab => go.AddMissingComponent<BuildingToilet>(),
+            _ => go.AddMissingComponent<BuildingShelf>(),
+        },
+        BuildingType.JuiceTable => go.AddMissingComponent<BuildingJuiceTable>(),
+        BuildingType.StackPutShelf or BuildingType.StackGetShelf => go.AddMissingComponent<BuildingStackShelf>(),
+        BuildingType.StackCurrencyShelf => go.AddMissingComponent<BuildingCurrencyShelf>(),
+        BuildingType.SawMachine => go.AddMissingComponent<BuildingSawMachine>(),
+        BuildingType.CarWork => go.AddMissingComponent<BuildingCarWork>(),
+        BuildingType.GarbageCan => go.AddMissingComponent<BuildingGarbage>(),
+        BuildingType.Portal => go.AddMissingComponent<BuildingPortal>(),
+        BuildingType.UpgradeTable or BuildingType.TriggerUI => go.AddMissingComponent<BuildingTrigUI>(),
         _ => go.AddMissingComponent<Building>(),
     };
 
