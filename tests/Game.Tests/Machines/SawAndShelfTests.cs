@@ -98,3 +98,54 @@ public sealed class SawAndShelfTests
         Assert.Empty(MachineGame.Errors(game));
     }
 }
+
+/// <summary>Hand-offs at a stack shelf are paced: the first at once, then a beat that shortens by 0.02 s down to 0.05 s.</summary>
+public sealed class StackHandOffTests
+{
+    [Fact]
+    public void TheTruckShelfHandsLogsIntoTheBackpackOnAShorteningBeat()
+    {
+        var store = CampusGame.SaveAtTask(16, 0);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var shelf = (BuildingStackShelf)BuildingMgr.Instance.GetBuilding(1)!;
+        for (var i = 0; i < 12; i++)
+        {
+            shelf.curInfo.TakeStackGoodsIdEx(1);
+        }
+
+        shelf.curInfo.InitStackBorn();
+        Assert.True(shelf.isMaxGoContinueSee);
+        var takes = new List<float>();
+        var last = shelf.curInfo.goodsIdList.Count;
+        game.PlaceCharacter(shelf.Owner.Position);
+        game.RunUntil(
+            () =>
+            {
+                var n = shelf.curInfo.goodsIdList.Count;
+                if (n < last)
+                {
+                    takes.Add(game.Now);
+                }
+
+                last = n;
+                return false;
+            },
+            2.5f);
+
+        // The backpack holds eight; the hand-off then ends and the character is free again.
+        var capacity = game.Player.GetBasketCapacity();
+        Assert.Equal(capacity, takes.Count);
+        Assert.Equal(12 - capacity, shelf.curInfo.goodsIdList.Count);
+        var expected = new[] { 0.18f, 0.16f, 0.14f, 0.12f, 0.10f, 0.08f, 0.06f, 0.05f, 0.05f };
+        for (var i = 1; i < takes.Count; i++)
+        {
+            Assert.InRange(takes[i] - takes[i - 1], expected[i - 1] - 0.001f, expected[i - 1] + 0.021f);
+        }
+
+        Assert.False(shelf.isTrigger);
+        Assert.False(game.Player.isTriggering);
+        Assert.True(shelf.maxGo!.ActiveSelf);
+        Assert.Equal((12 - capacity).ToString(System.Globalization.CultureInfo.InvariantCulture), shelf.txtMax!.Text);
+    }
+}
