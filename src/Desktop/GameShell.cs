@@ -109,6 +109,7 @@ internal sealed class GameShell
             Game.GameBoot.Start(runtime, options.DataDir);
         }
 
+        var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
@@ -134,6 +135,7 @@ internal sealed class GameShell
                 var dt = FrameDelta(Raylib.GetFrameTime());
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 accumulator = StepRuntime(runtime, accumulator + dt, audio);
+                placement?.Frame();
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);

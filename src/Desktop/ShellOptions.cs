@@ -6,14 +6,15 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo]\n" +
+        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--place X,Z]\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG (path relative to the current directory)\n" +
         "  --data-dir DIR     where saves, window placement and the log go\n" +
         "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
         "  --debug            open the debug panel\n" +
         "  --demo             show the engine's demo scene instead of the game\n" +
-        "  --ads MODE         local adverts: grant (play and reward), none (never ready), fail (fail to show)";
+        "  --ads MODE         local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
+        "  --place X,Z        once the first scene has loaded, put the character at X,Z (for pictures of a spot)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -30,6 +31,9 @@ public sealed class ShellOptions
 
     /// <summary>Shows the engine's demo scene instead of starting the game.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Where to put the character once the first scene has loaded, or null.</summary>
+    public (float X, float Z)? PlaceAt { get; private set; }
 
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
@@ -82,6 +86,15 @@ public sealed class ShellOptions
 
                     dataDir = Path.GetFullPath(dir);
                     break;
+                case "--place":
+                    if (!TryValue(args, ref i, out var place) || !TryPoint(place, out var at))
+                    {
+                        error = "--place needs X,Z";
+                        return null;
+                    }
+
+                    o.PlaceAt = at;
+                    break;
                 case "--ads":
                     if (!TryValue(args, ref i, out var mode) || !KvGames.AdSettings.TryParse(mode, out var adsMode))
                     {
@@ -128,6 +141,20 @@ public sealed class ShellOptions
         }
 
         value = args[++i];
+        return true;
+    }
+
+    private static bool TryPoint(string text, out (float X, float Z) at)
+    {
+        at = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+        {
+            return false;
+        }
+
+        at = (x, z);
         return true;
     }
 }
