@@ -8,7 +8,7 @@ namespace Game;
 /// ones while a scene loads, builds what paid pads and completed tasks open, upgrades, routes the pad
 /// ticks of shelves, resets on a world-level change, and answers the shelf queries.
 /// </summary>
-public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
+public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 {
     public const string RootPath = "World/BuildingRoot";
     public const string PrefabDir = "Building/";
@@ -20,6 +20,14 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
 
+    /// <summary>The building that supplies each car service, in the order they are offered.</summary>
+    public static readonly (int BuildingId, CarHandleType Type)[] CarWorkStockDict =
+    {
+        (32, CarHandleType.Repaire), (31, CarHandleType.Tire), (33, CarHandleType.FireFighter),
+    };
+
+    public readonly List<CarHandleType> openCarHandleTypeList = new();
+
     public readonly List<BuildingInfo> infoList = new();
     public readonly List<Building> buildingList = new();
     public readonly Dictionary<int, Building> buildingDict = new();
@@ -29,8 +37,9 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private readonly List<BuildingInfo> loadList = new();
+    private static readonly Func<BuildingInfo, int, bool> Due = IsDue;
     private Action<BuildingInfo>? loadOne;
+    private Action<BuildingInfo>? openOne;
 
     public void Init()
     {
@@ -58,12 +67,12 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                ListOf(layPosInfoDict, row.BeOpenLayPosId).Add(info);
+                CampusRegistry.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                ListOf(taskInfoDict, row.BeOpenTaskId).Add(info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -93,35 +102,12 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateBuilding(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -414,20 +400,33 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnTaskComplete(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        if (args.Length > 0 && args[0] is int taskId)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateBuilding(list[i], false);
+            openOne ??= info => CreateBuilding(info, false);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
 
     public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
+
+    public List<CarHandleType> GetOpenCarHandleType() => openCarHandleTypeList;
+
+    /// <summary>The car services whose supplying building is placed, each announced.</summary>
+    public void CalcOpenCarHandleType()
+    {
+        openCarHandleTypeList.Clear();
+        for (var i = 0; i < CarWorkStockDict.Length; i++)
+        {
+            var (id, type) = CarWorkStockDict[i];
+            if (GetBuilding(id) != null)
+            {
+                openCarHandleTypeList.Add(type);
+                Send.SendMsg(SendType.CarHandleTypeOpen, id, type);
+            }
+        }
+    }
 
     public void OnWoodUploadTruckOk(object[] args)
     {
@@ -450,13 +449,7 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < buildingList.Count; i++)
-        {
-            buildingList[i].DoRecycle();
-        }
-
-        buildingList.Clear();
-        buildingDict.Clear();
+        CampusRegistry.RecycleAll(buildingList, buildingDict, static x => x.DoRecycle());
     }
 
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>
@@ -518,14 +511,4 @@ public sealed partial class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         }
     }
 
-    private static List<BuildingInfo> ListOf(Dictionary<int, List<BuildingInfo>> dict, int key)
-    {
-        if (!dict.TryGetValue(key, out var list))
-        {
-            list = new List<BuildingInfo>();
-            dict[key] = list;
-        }
-
-        return list;
-    }
 }

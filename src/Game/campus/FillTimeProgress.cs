@@ -14,7 +14,7 @@ public sealed class FillTimeProgress : Component
     public int curLayPosId;
     public Tween fillTween;
 
-    private bool registered;
+    private readonly Subscriptions subscriptions = new();
     private Func<float>? getFill;
     private Action<float>? setFill;
 
@@ -31,22 +31,21 @@ public sealed class FillTimeProgress : Component
     /// <summary>The bar stays registered for the life of its object; binding again adds nothing.</summary>
     public void InitMsg()
     {
-        if (registered)
+        if (subscriptions.Count > 0)
         {
             return;
         }
 
-        registered = true;
-        Send.RegisterMsg(SendType.LayPosFillTimeStateChange, OnLayPosFillTimeStateChange);
-        Send.RegisterMsg(SendType.LayPosFillTimeProgress, OnLayPosFillTimeProgress);
-        Send.RegisterMsg(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk);
-        Send.RegisterMsg(SendType.StuBeginEat, OnStudentReadBegin);
-        Send.RegisterMsg(SendType.StuEating, OnStudentReading);
-        Send.RegisterMsg(SendType.StuEatOk, OnStudentReadOk);
-        Send.RegisterMsg(SendType.StuBeginToilet, OnStudentReadBegin);
-        Send.RegisterMsg(SendType.StuToileting, OnStudentReading);
-        Send.RegisterMsg(SendType.StuToiletOk, OnStudentReadOk);
+        subscriptions
+            .Add(SendType.LayPosFillTimeStateChange, OnLayPosFillTimeStateChange)
+            .Add(SendType.LayPosFillTimeProgress, OnLayPosFillTimeProgress)
+            .Add(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk)
+            .Add(OnStudentReadBegin, SendType.StuBeginEat, SendType.StuBeginToilet)
+            .Add(OnStudentReading, SendType.StuEating, SendType.StuToileting)
+            .Add(OnStudentReadOk, SendType.StuEatOk, SendType.StuToiletOk);
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public void OnLayPosFillTimeStateChange(object[] args)
     {

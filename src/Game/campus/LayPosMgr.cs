@@ -11,6 +11,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 {
     public const string RootPath = "World/LayPosRoot";
     public const string PrefabDir = "LayPos/";
+    public const float ForestLevelLength = 20f;
 
     public readonly List<LayPosInfo> infoList = new();
     public readonly List<LayPos> layPosList = new();
@@ -20,8 +21,9 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private readonly List<LayPosInfo> loadList = new();
+    private static readonly Func<LayPosInfo, int, bool> Due = IsDue;
     private Action<LayPosInfo>? loadOne;
+    private Action<LayPosInfo>? openOne;
 
     public void Init()
     {
@@ -30,6 +32,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
+        CampusAnswers.Wire();
     }
 
     public void InitList()
@@ -42,13 +45,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
-                {
-                    list = new List<LayPosInfo>();
-                    taskInfoDict[row.BeOpenTaskId] = list;
-                }
-
-                list.Add(info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -59,6 +56,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         Send.RegisterMsg(SendType.NewTaskOpen, OnNewTaskOpen);
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
     }
 
     public void Clear()
@@ -77,35 +75,12 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateLayPos(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -132,15 +107,8 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
     private void PlaceOpenedBy(int taskId)
     {
-        if (!taskInfoDict.TryGetValue(taskId, out var list))
-        {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateLayPos(list[i], false);
-        }
+        openOne ??= info => CreateLayPos(info, false);
+        CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
     }
 
     /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>
@@ -164,13 +132,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         layPosDict[row.LayPosID] = pad;
         if (row.GuideTaskId > 0)
         {
-            if (!taskDict.TryGetValue(row.GuideTaskId, out var list))
-            {
-                list = new List<LayPos>();
-                taskDict[row.GuideTaskId] = list;
-            }
-
-            list.Add(pad);
+            CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
         }
 
         return pad;
@@ -201,6 +163,24 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         }
 
         InitList();
+    }
+
+    /// <summary>[int level]: the placed forest pads move into the new level's band, 20 along z a level.</summary>
+    public void OnForestLevelChange(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int level)
+        {
+            return;
+        }
+
+        for (var i = 0; i < layPosList.Count; i++)
+        {
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.SceneIndex == 2 && GetPosTf(pad.curId) is { } anchor)
+            {
+                pad.Owner.Position = anchor.Position + new System.Numerics.Vector3(0f, 0f, (level - 1) * ForestLevelLength);
+            }
+        }
     }
 
     public SceneObject? GetPosTf(int id)
@@ -254,13 +234,23 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return null;
     }
 
-    public LayPos? GetStockShelfLayPos(int shelfId)
+    /// <summary>The stock pad of a shelf: the first placed interval pad serving it.</summary>
+    public LayPos? GetStockShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.Interval);
+
+    /// <summary>The put pad of a stack shelf.</summary>
+    public LayPos? GetStackShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.IntervalStackPut);
+
+    /// <summary>The first placed pad of a building, of any kind.</summary>
+    public LayPos? GetBuildingLayPos(int buildingId) => FirstOfBuilding(buildingId, null);
+
+    private LayPos? FirstOfBuilding(int buildingId, LayPosFuncType? kind)
     {
         for (var i = 0; i < layPosList.Count; i++)
         {
-            if (layPosList[i].curFuncType == LayPosFuncType.Interval && layPosList[i].curInfo.refLayPos.OpenBuildId == shelfId)
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.OpenBuildId == buildingId && (kind == null || pad.curFuncType == kind))
             {
-                return layPosList[i];
+                return pad;
             }
         }
 
@@ -285,13 +275,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < layPosList.Count; i++)
-        {
-            layPosList[i].DoRecycle();
-        }
-
-        layPosList.Clear();
-        layPosDict.Clear();
+        CampusRegistry.RecycleAll(layPosList, layPosDict, static x => x.DoRecycle());
         taskDict.Clear();
     }
 }

@@ -22,6 +22,27 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         [MapAreaType.Gas] = new[] { RoadType.Juice, RoadType.FruitPlatter, RoadType.Casher, RoadType.CarRepair },
     };
 
+    public const string MUST_CAR_HANDLE_TYPE_KEY = "MUST_CAR_HANDLE_TYPE_KEY";
+
+    /// <summary>The lane whose cars show a newly opened service first.</summary>
+    public static readonly IReadOnlyDictionary<CarHandleType, int> MustCarHandleDict = new Dictionary<CarHandleType, int>
+    {
+        [CarHandleType.Repaire] = 15,
+        [CarHandleType.Tire] = 16,
+        [CarHandleType.FireFighter] = 17,
+    };
+
+    /// <summary>The service a car carrier's goods stand for.</summary>
+    public static readonly IReadOnlyDictionary<int, CarHandleType> GoodsId2CarTypeDict = new Dictionary<int, CarHandleType>
+    {
+        [24] = CarHandleType.Repaire,
+        [23] = CarHandleType.Tire,
+        [25] = CarHandleType.FireFighter,
+    };
+
+    public CarHandleType curMustCarHandleType;
+    public int curMustCarHandleTypeRoadId;
+
     public readonly List<RoadInfo> infoList = new();
     public readonly List<Road> roadList = new();
     public readonly Dictionary<int, Road> roadDict = new();
@@ -29,8 +50,9 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
     public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
     public SceneObject? studentRootGo;
 
-    private readonly List<RoadInfo> loadList = new();
+    private static readonly Func<RoadInfo, int, bool> Due = IsDue;
     private Action<RoadInfo>? loadOne;
+    private Action<RoadInfo>? openOne;
 
     public void Init()
     {
@@ -56,13 +78,7 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
-                {
-                    list = new List<RoadInfo>();
-                    taskInfoDict[row.BeOpenTaskId] = list;
-                }
-
-                list.Add(info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.LayPosId > 0)
@@ -79,6 +95,36 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
         InitCarMsg();
+        Send.RegisterMsg(SendType.CarHandleTypeOpen, OnCarHandleTypeOpen);
+        Send.RegisterMsg(SendType.CarHandleOk, OnCarHandleOk);
+    }
+
+    /// <summary>Whether a car service of that kind has been completed once (saved, kept over world levels).</summary>
+    public static SavedBool MustCarHandleFlag(CarHandleType type) => LocalSave.Bool(MUST_CAR_HANDLE_TYPE_KEY + "_" + type);
+
+    /// <summary>[building id, service]: a service not yet done once is shown by the next cars of its lane.</summary>
+    public void OnCarHandleTypeOpen(object[] args)
+    {
+        if (args.Length > 1 && args[1] is CarHandleType type && !MustCarHandleFlag(type).Value)
+        {
+            curMustCarHandleType = type;
+            curMustCarHandleTypeRoadId = MustCarHandleDict[type];
+        }
+    }
+
+    /// <summary>[road id, service]: the first completion of a service not yet marked ends the forcing.</summary>
+    public void OnCarHandleOk(object[] args)
+    {
+        if (args.Length > 1 && args[1] is CarHandleType type)
+        {
+            var flag = MustCarHandleFlag(type);
+            if (!flag.Value)
+            {
+                curMustCarHandleType = type;
+                curMustCarHandleTypeRoadId = 0;
+                flag.Value = true;
+            }
+        }
     }
 
     public void Clear()
@@ -93,41 +139,18 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
-        return n;
-    }
-
+    /// <summary>Lanes load only in the two campus scenes.</summary>
     public void OnStartLoading(object[] args)
     {
-        var type = SceneMgr.Instance.CurSceneType;
-        if (type is not (MySceneType.Main or MySceneType.World2))
+        if (SceneMgr.Instance.CurSceneType is not (MySceneType.Main or MySceneType.World2))
         {
             return;
         }
 
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateRoad(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -251,14 +274,10 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 
     public void OnTaskComplete(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        if (args.Length > 0 && args[0] is int taskId)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateRoad(list[i], false);
+            openOne ??= info => CreateRoad(info, false);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -278,12 +297,6 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < roadList.Count; i++)
-        {
-            roadList[i].DoRecycle();
-        }
-
-        roadList.Clear();
-        roadDict.Clear();
+        CampusRegistry.RecycleAll(roadList, roadDict, static x => x.DoRecycle());
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class Player : SingletonComponent<Player>
     public SceneObject? rightHandGo;
 
     private Action? enableCollider;
+    private readonly Subscriptions subscriptions = new();
 
     public bool IsDragging
     {
@@ -166,40 +167,35 @@ public sealed partial class Player : SingletonComponent<Player>
 
     private void InitMsg()
     {
-        Send.RegisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.RegisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.RegisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
-        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
-        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
-        Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
-        Send.RegisterMsg(SendType.WoodDropEnd, OnWoodDropEnd);
-        Send.RegisterMsg(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
-        Send.RegisterMsg(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
-        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.RegisterMsg(SendType.AdToolItemExpire, OnAdToolItemExpire);
-        Send.RegisterMsg(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
-        Send.RegisterMsg(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
-        Send.RegisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
-        Send.RegisterMsg(SendType.AdCartItemExpire, OnAdCartItemExpire);
-        Send.RegisterMsg(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
-        Send.RegisterMsg(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
-        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
-        Send.RegisterMsg(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
-        Send.RegisterMsg(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
-        Send.RegisterMsg(SendType.PlayerCollectMat, OnPlayerCollectMat);
+        subscriptions.Add(SendType.JoyStickDrag, OnJoyStickDrag);
+        subscriptions.Add(SendType.JoyStickPointUp, OnJoyStickPointUp);
+        subscriptions.Add(SendType.JoyStickPointDown, OnJoyStickPointDown);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
+        subscriptions.Add(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
+        subscriptions.Add(SendType.ArriveAtForest, OnArriveAtForest);
+        subscriptions.Add(SendType.WorldLevelChange, OnWorldLevelChange);
+        subscriptions.Add(SendType.TechLvChange, OnTechLvChange);
+        subscriptions.Add(SendType.WoodDropEnd, OnWoodDropEnd);
+        subscriptions.Add(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
+        subscriptions.Add(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
+        subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
+        subscriptions.Add(SendType.AdToolItemExpire, OnAdToolItemExpire);
+        subscriptions.Add(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
+        subscriptions.Add(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
+        subscriptions.Add(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
+        subscriptions.Add(SendType.AdCartItemExpire, OnAdCartItemExpire);
+        subscriptions.Add(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
+        subscriptions.Add(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
+        subscriptions.Add(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
+        subscriptions.Add(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
+        subscriptions.Add(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        subscriptions.Add(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
+        subscriptions.Add(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
+        subscriptions.Add(SendType.PlayerCollectMat, OnPlayerCollectMat);
     }
 
-    protected override void OnDestroyed()
-    {
-        Send.UnregisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.UnregisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.UnregisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-    }
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     // ---------------------------------------------------------------- per frame
 
@@ -258,7 +254,12 @@ public sealed partial class Player : SingletonComponent<Player>
 
         var before = Owner.Position;
         agent!.Move(o);
-        Send.SendMsg(SendType.PlayerMove, before + o);
+
+        // Nothing listens to this in a normal frame; the message is only built for a listener.
+        if (Send.Instance.HandlerCount(SendType.PlayerMove) > 0)
+        {
+            Send.SendMsg(SendType.PlayerMove, before + o);
+        }
     }
 
     public void CalcMoveSpeed()
@@ -439,18 +440,20 @@ public sealed partial class Player : SingletonComponent<Player>
         cleanerRootGo?.SetActive(false);
         RefreshCapacity();
 
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        drillRootGo?.SetActive(inForest);
+        boxModelGo?.SetActive(false);
+        hatRootGo?.SetActive(true);
+        if (capacityRootGo != null)
         {
-            drillRootGo?.SetActive(true);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(true);
-                capacityRootGo.LocalEulerAngles = forestCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0f };
-            }
+            // The bar faces the forest's straight camera there, and sits beside the head elsewhere.
+            capacityRootGo.SetActive(inForest);
+            capacityRootGo.LocalEulerAngles = inForest ? forestCapacityRotate : rawCapacityRotate;
+            capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = inForest ? 0f : 0.3f };
+        }
 
+        if (inForest)
+        {
             RefreshAdDrill();
             SetAvoidance(ObstacleAvoidance.LowQuality);
             if (!GuideState.IsDone(GuideState.GameEnter))
@@ -466,16 +469,6 @@ public sealed partial class Player : SingletonComponent<Player>
         }
         else
         {
-            drillRootGo?.SetActive(false);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(false);
-                capacityRootGo.LocalEulerAngles = rawCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0.3f };
-            }
-
             SetAvoidance(ObstacleAvoidance.None);
         }
 
@@ -548,9 +541,27 @@ public sealed partial class Player : SingletonComponent<Player>
         capacityRootGo?.SetActive(false);
         Send.SendMsg(SendType.TakeTruckOk);
         SoundMgr.Existing?.PlayCycleSound(TruckSound);
+        if (Truck.Existing == null && SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            // No truck drives in this forest yet: the ride ends after a moment, as the truck's arrival would.
+            GameHost.Log.Info("No forest truck: the ride arrives on its own");
+            ToolMgr.DelayCallBack(arriveWithoutTruck ??= ArriveWithoutTruck, NoTruckRideSeconds);
+        }
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
         {
             FeatureWindows.Close("ForestWindow");
+        }
+    }
+
+    public const float NoTruckRideSeconds = 1.5f;
+
+    private Action? arriveWithoutTruck;
+
+    private void ArriveWithoutTruck()
+    {
+        if (isTakeTruck && Truck.Existing == null)
+        {
+            Send.SendMsg(SendType.ArriveAtForest);
         }
     }
 

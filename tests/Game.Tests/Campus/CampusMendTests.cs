@@ -85,6 +85,10 @@ public sealed class CampusMendTests
         Assert.NotSame(old, RoadMgr.Instance.infoList[0]);
         Assert.Equal(0, store.GetInt("ROAD_STATE1"));
         Assert.Equal(6, store.GetInt("ROAD_MONEY1"));
+        Assert.Equal(0, store.GetInt("BUILD_STATE6"));
+        Assert.Equal(0, store.GetInt("LAYPOS_CLEAR4"));
+        Assert.Equal(1, store.GetInt("BUILD_STATE1"));
+        Assert.Empty(BuildingMgr.Instance.buildingList);
         Assert.Equal(0.0, CurrencyMgr.Instance.Gold, 3);
 
         game.Events.Clear();

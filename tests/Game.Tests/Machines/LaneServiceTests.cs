@@ -125,7 +125,7 @@ public sealed class LaneServiceTests
         var store = MachineGame.Save(97, new[] { 31, 32, 33, 34 }, new[] { lane });
         foreach (var t in new[] { CarHandleType.Repaire, CarHandleType.FireFighter, CarHandleType.Tire })
         {
-            store.SetInt(RoadMgr.GetMustCarHandleKey(t), 1);
+            store.SetInt(RoadMgr.MUST_CAR_HANDLE_TYPE_KEY + "_" + t, 1);
         }
 
         using var game = new CampusGame(store);

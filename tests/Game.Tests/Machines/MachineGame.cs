@@ -37,7 +37,7 @@ internal static class MachineGame
         foreach (var type in Recorded)
         {
             var t = type;
-            Send.RegisterMsg(t, args => list.Add((t, game.Now, args)));
+            Send.RegisterMsg(t, args => list.Add((t, game.Now, Send.CopyArgs(args))));
         }
 
         return list;

@@ -2,14 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What a car at the workshop needs.</summary>
-public enum CarHandleType
-{
-    Repaire = 0,
-    FireFighter = 1,
-    Tire = 2,
-}
-
 /// <summary>
 /// The car workshop: owns the repair pad, the extinguisher pad and the tire pads (one per wheel) and
 /// shows only the pad that the car being served needs; the goods brought there are passed to the car.
@@ -30,10 +22,10 @@ public sealed class BuildingCarWork : BuildingTrigUI
     protected override void OnCreated()
     {
         base.OnCreated();
-        InitMsg();
+        InitBusMsg();
     }
 
-    public void InitMsg()
+    public void InitBusMsg()
     {
         if (!listening)
         {

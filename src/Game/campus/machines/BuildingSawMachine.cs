@@ -124,10 +124,10 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         prepareStopTime = 0f;
         isNeedPlaySound = false;
         RefreshAdMachine();
-        InitMsg();
+        InitBusMsg();
     }
 
-    public void InitMsg()
+    public void InitBusMsg()
     {
         if (listening)
         {
@@ -141,7 +141,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         Send.RegisterMsg(SendType.BuildingManageLvChange, OnBuildingLvChange);
     }
 
-    public void ClearMsg()
+    public void ClearBusMsg()
     {
         listening = false;
         Send.UnregisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
@@ -346,7 +346,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
             return;
         }
 
-        var row = Wood2PlankDict.TryGetValue(log.Type, out var plankType) ? GoodsMgr.Instance.GetRefGoodsByLv(plankType, 1) : null;
+        var row = Wood2PlankDict.TryGetValue(log.Type, out var plankType) ? PlankRow(plankType) : null;
         var plank = row == null ? null : GoodsMgr.Instance.CreateByRef(row, posRootGo, true);
         if (plank != null && row != null)
         {
@@ -431,7 +431,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         isWoodJumping = false;
         isWoodJumpIn = false;
         woodTagPosIndex = 0;
-        ClearMsg();
+        ClearBusMsg();
     }
 
     private void WoodJumpedIn()
@@ -458,6 +458,36 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         {
             RefreshAdMachine();
         }
+    }
+
+    /// <summary>
+    /// The plank's row at level 1; the goods table numbers its plank rows by kind, so a kind without a
+    /// level-1 row gives its first row rather than no plank.
+    /// </summary>
+    public static RefGoods? PlankRow(GoodsType plankType)
+    {
+        RefGoods? first = null;
+        foreach (var row in RefGoods.cacheMap)
+        {
+            if (row.Type != plankType)
+            {
+                continue;
+            }
+
+            if (row.Level == 1)
+            {
+                return row;
+            }
+
+            first ??= row;
+        }
+
+        if (first == null)
+        {
+            GameHost.Log.Error(string.Format(CultureInfo.InvariantCulture, "saw: no goods row of {0}", plankType));
+        }
+
+        return first;
     }
 
     private static void MoveTowards(SceneObject o, Vector3 target, float step)

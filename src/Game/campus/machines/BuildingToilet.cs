@@ -57,11 +57,11 @@ public sealed class BuildingToilet : BuildingShelf
         ChangeDoorState(false, false);
         isOpenTop = false;
         ChangeTopState(true, false);
-        InitMsg();
+        InitBusMsg();
         CalcToiletTime();
     }
 
-    public void InitMsg()
+    public void InitBusMsg()
     {
         if (!listening)
         {
@@ -70,7 +70,7 @@ public sealed class BuildingToilet : BuildingShelf
         }
     }
 
-    public void ClearMsg()
+    public void ClearBusMsg()
     {
         listening = false;
         Send.UnregisterMsg(SendType.BuildingLvChange, OnBuildingLvChange);
@@ -186,7 +186,7 @@ public sealed class BuildingToilet : BuildingShelf
 
     public override void DoRecycle()
     {
-        ClearMsg();
+        ClearBusMsg();
         base.DoRecycle();
     }
 

@@ -6,18 +6,18 @@ namespace Game.Content;
 /// <summary>Building templates: the fruit stand, the crate that feeds it, the cashier desk, and plain blocks for the rest.</summary>
 public static class CampusBuildings
 {
-    public static readonly Color Wall = Color.FromHex("#F4EFE6");
-    public static readonly Color Wood = Color.FromHex("#B07A4A");
-    public static readonly Color WoodDark = Color.FromHex("#8B5E3C");
-    public static readonly Color Fruit = Color.FromHex("#F28C38");
-    public static readonly Color Cashier = Color.FromHex("#4FA3E0");
-    public static readonly Color Juice = Color.FromHex("#F2C230");
-    public static readonly Color Platter = Color.FromHex("#E85D75");
-    public static readonly Color Toilet = Color.FromHex("#7FC8C8");
-    public static readonly Color Workshop = Color.FromHex("#8A8F98");
-    public static readonly Color Saw = Color.FromHex("#B07A4A");
-    public static readonly Color Stripe = Color.FromHex("#FFFFFF");
-    public static readonly Color Spark = Color.FromHex("#FFE066");
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color Wood = Palette.Wood;
+    private static readonly Color WoodDark = Palette.WoodDark;
+    private static readonly Color Fruit = Palette.Fruit;
+    private static readonly Color Cashier = Palette.Cashier;
+    private static readonly Color Juice = Palette.Juice;
+    private static readonly Color Platter = Palette.Platter;
+    private static readonly Color Toilet = Palette.Toilet;
+    private static readonly Color Workshop = Palette.Workshop;
+    private static readonly Color Saw = Palette.Saw;
+    private static readonly Color Stripe = Palette.White;
+    private static readonly Color Spark = Palette.Spark;
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
@@ -25,27 +25,27 @@ public static class CampusBuildings
         ("fruitCrate", BuildCrate),
         ("cashDesk", BuildCashDesk),
         ("TruckUnloadShelf", () => Block("TruckUnloadShelf", new Vector3(2.6f, 0.5f, 1.8f), Wood)),
-        ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw)),
+        ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw, nearButton: true)),
         ("sawInput", () => Block("sawInput", new Vector3(1.8f, 0.4f, 1.6f), Wood)),
         ("ironShelf", () => Block("ironShelf", new Vector3(1.8f, 0.4f, 1.6f), Workshop)),
         ("campusGate", () => Block("campusGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
         ("juiceTable", () => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice)),
         ("platterTable", () => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter)),
-        ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier)),
+        ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier, nearButton: true)),
         ("garbageCan", () => Block("garbageCan", new Vector3(1f, 1.1f, 1f), Workshop)),
         ("portal", () => Block("portal", new Vector3(1.6f, 0.1f, 1.6f), Cashier)),
         ("paperShelf", () => Block("paperShelf", new Vector3(1.6f, 0.9f, 1f), Toilet)),
         ("boxStack", () => Block("boxStack", new Vector3(1.6f, 0.3f, 1.6f), Wood)),
-        ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier)),
+        ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
-        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Color.FromHex("#6EC6F0"))),
+        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),
-        ("carWork", () => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop)),
+        ("carWork", () => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop, nearButton: true)),
         ("townGate", () => Block("townGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
-        ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice)),
+        ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice, nearButton: true)),
         ("forestCabin", () => Block("forestCabin", new Vector3(3f, 2.4f, 2.6f), Wood)),
         ("logStall", () => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood)),
     };
@@ -85,7 +85,11 @@ public static class CampusBuildings
         CampusTemplates.Child(put, "putCenter", new Vector3(0f, 1f, -0.8f));
 
         CampusTemplates.Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
+
+        // The zone in which the upgrade button shows, round the whole stand.
+        CampusTemplates.Box(root, new Vector3(0f, 1f, 0.3f), new Vector3(3.8f, 2f, 3.4f), true);
         Price(root, 2.8f);
+        CampusTemplates.UpgradeButton(root, 3.5f);
         CampusTemplates.Burst(root, "buildFx", Spark);
         CampusTemplates.Burst(root, "upgradeFx", Fruit);
         return root;
@@ -134,7 +138,7 @@ public static class CampusBuildings
     }
 
     /// <summary>A coloured block with a roof band: the look of a building whose own shape comes later.</summary>
-    public static SceneObject Block(string name, Vector3 size, Color color)
+    public static SceneObject Block(string name, Vector3 size, Color color, bool nearButton = false)
     {
         var root = new SceneObject(name);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
@@ -162,6 +166,13 @@ public static class CampusBuildings
         if (size.Y > 0.2f)
         {
             CampusTemplates.Box(root, new Vector3(0f, size.Y * 0.5f, 0f), size, false);
+        }
+
+        if (nearButton)
+        {
+            // The buildings that open a window when the character comes near: the zone and the button.
+            CampusTemplates.Box(root, new Vector3(0f, 1f, 0f), new Vector3(size.X + 2f, 2f, size.Z + 2f), true);
+            CampusTemplates.UpgradeButton(root, Math.Max(size.Y, 1f) + 1.2f);
         }
 
         CampusTemplates.Burst(root, "buildFx", Spark);

@@ -21,10 +21,10 @@ public static class CampusMachines
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
-        ("TruckUnloadShelf", () => StackShelf("TruckUnloadShelf", new Vector3(2.6f, 0.25f, 1.8f), CampusBuildings.Wood)),
-        ("sawInput", () => StackShelf("sawInput", new Vector3(1.8f, 0.25f, 1.6f), CampusBuildings.Wood)),
+        ("TruckUnloadShelf", () => StackShelf("TruckUnloadShelf", new Vector3(2.6f, 0.25f, 1.8f), Palette.Wood)),
+        ("sawInput", () => StackShelf("sawInput", new Vector3(1.8f, 0.25f, 1.6f), Palette.Wood)),
         ("ironShelf", () => StackShelf("ironShelf", new Vector3(1.8f, 0.25f, 1.6f), Steel)),
-        ("boxStack", () => StackShelf("boxStack", new Vector3(1.6f, 0.25f, 1.6f), CampusBuildings.Wood)),
+        ("boxStack", () => StackShelf("boxStack", new Vector3(1.6f, 0.25f, 1.6f), Palette.Wood)),
         ("sawMachine", BuildSaw),
         ("juiceTable", BuildJuiceTable),
         ("platterTable", BuildPlatterTable),
@@ -49,7 +49,7 @@ public static class CampusMachines
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var model = Child(root, "Model", Vector3.Zero);
         Mesh(model, "pallet", MeshShape.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size, color, true);
-        Mesh(model, "slat", MeshShape.Cube, new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X * 0.9f, 0.02f, 0.12f), CampusBuildings.WoodDark, false);
+        Mesh(model, "slat", MeshShape.Cube, new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X * 0.9f, 0.02f, 0.12f), Palette.WoodDark, false);
         var put = Child(root, "putTrigger", new Vector3(0f, size.Y, 0f));
         Box(put, new Vector3(0f, 0.8f, 0f), new Vector3(size.X + 1.6f, 1.6f, size.Z + 1.6f), true);
         Child(put, "putCenter", Vector3.Zero);
@@ -61,7 +61,7 @@ public static class CampusMachines
 
         var tip = Child(root, "MaxTip", new Vector3(0f, 2.4f, 0f));
         Label(tip, "txtCount", Vector3.Zero, 0.5f, "0", Tip);
-        Burst(root, "buildFx", CampusBuildings.Spark);
+        Burst(root, "buildFx", Palette.Spark);
         return root;
     }
 
@@ -83,12 +83,12 @@ public static class CampusMachines
         var belt = Mesh(model, "Box017", MeshShape.Cube, new Vector3(0f, 0.9f, 0f), new Vector3(1.5f, 0.04f, 3.1f), Belt, false);
         belt.SharedMaterial = Material("CrusherLd");
         belt.Owner.AddComponent<UVscroll>().scrollSpeedX = 0f;
-        var body = Mesh(model, "Box001", MeshShape.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(2.1f, 0.9f, 1.1f), CampusBuildings.Saw);
+        var body = Mesh(model, "Box001", MeshShape.Cube, new Vector3(0f, 1.55f, 0f), new Vector3(2.1f, 0.9f, 1.1f), Palette.Saw);
         body.SharedMaterial = Material("Crusher");
         Mesh(model, "hoodTop", MeshShape.Cube, new Vector3(0f, 2.04f, 0f), new Vector3(2.2f, 0.1f, 1.2f), SteelDark);
         var blade = Mesh(model, "blade", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 0.05f, 0.9f), Blade);
         blade.Owner.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        Mesh(model, "lamp", MeshShape.Sphere, new Vector3(0.8f, 2.15f, 0.45f), new Vector3(0.16f, 0.16f, 0.16f), CampusBuildings.Juice, false);
+        Mesh(model, "lamp", MeshShape.Sphere, new Vector3(0.8f, 2.15f, 0.45f), new Vector3(0.16f, 0.16f, 0.16f), Palette.Juice, false);
         var dust = Child(model, "sawPs", new Vector3(0f, 1.05f, -0.3f));
         var ps = dust.AddComponent<ParticleEmitter>();
         ps.EmissionRate = 0f;
@@ -101,8 +101,8 @@ public static class CampusMachines
         var vip = Child(model, "vip", new Vector3(0f, 2.2f, 0f));
         var glow = vip.AddComponent<ParticleEmitter>();
         glow.EmissionRate = 12f;
-        glow.StartColor = CampusBuildings.Spark;
-        glow.EndColor = CampusBuildings.Spark.WithAlpha(0f);
+        glow.StartColor = Palette.Spark;
+        glow.EndColor = Palette.Spark.WithAlpha(0f);
         vip.SetActive(false);
 
         var path = Child(root, "posRoot", Vector3.Zero);
@@ -112,9 +112,10 @@ public static class CampusMachines
         Child(path, "w3", new Vector3(0f, 0.95f, -1.4f));
 
         Box(root, new Vector3(0f, 0.8f, 0f), new Vector3(2.1f, 1.6f, 3.2f), false);
-        Lv(root, 2.3f, CampusBuildings.Saw);
-        Burst(root, "buildFx", CampusBuildings.Spark);
-        Burst(root, "upgradeFx", CampusBuildings.Saw);
+        NearButton(root, new Vector3(2.1f, 1.6f, 3.2f), 2.6f);
+        Lv(root, 2.3f, Palette.Saw);
+        Burst(root, "buildFx", Palette.Spark);
+        Burst(root, "upgradeFx", Palette.Saw);
         return root;
     }
 
@@ -123,26 +124,26 @@ public static class CampusMachines
     {
         var root = new SceneObject("juiceTable");
         var model = Child(root, "Model", Vector3.Zero);
-        Counter(model, CampusBuildings.Juice);
+        Counter(model, Palette.Juice);
         var table = Mesh(model, "Table", MeshShape.Cylinder, new Vector3(-0.5f, 1.05f, 0.05f), new Vector3(0.5f, 0.2f, 0.5f), SteelDark);
         table.SharedMaterial = Material("Sales_lv1");
         table.Owner.AddComponent<Animator>();
         var juicer = Child(table.Owner, "Juicer (1)", Vector3.Zero);
         Mesh(juicer, "jar", MeshShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.4f, 0.5f, 0.4f), Glass.WithAlpha(0.6f), false);
-        Mesh(juicer, "lid", MeshShape.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.3f, 0.06f, 0.3f), CampusBuildings.Juice, false);
+        Mesh(juicer, "lid", MeshShape.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.3f, 0.06f, 0.3f), Palette.Juice, false);
         var fruit = Child(juicer, "pos_A", new Vector3(0f, 0.45f, 0f));
-        Mesh(fruit, "fruit", MeshShape.Sphere, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), CampusBuildings.Fruit, false);
+        Mesh(fruit, "fruit", MeshShape.Sphere, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.Fruit, false);
         var juice = Child(juicer, "pos_B", new Vector3(0f, 0.2f, 0f));
-        Mesh(juice, "juice", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.18f, 0.34f), CampusBuildings.Juice, false);
+        Mesh(juice, "juice", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.18f, 0.34f), Palette.Juice, false);
         Child(root, "workFruitPos", new Vector3(-0.5f, 1.55f, 0.05f));
         Child(root, "workJuicePos", new Vector3(-0.5f, 1.1f, -0.3f));
         Child(root, "salePos", new Vector3(0.5f, 0.95f, -0.3f));
         Slots(root, 1f, 0.25f);
         PutZone(root);
         Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
-        Lv(root, 2.2f, CampusBuildings.Juice);
-        Burst(root, "buildFx", CampusBuildings.Spark);
-        Burst(root, "upgradeFx", CampusBuildings.Juice);
+        Lv(root, 2.2f, Palette.Juice);
+        Burst(root, "buildFx", Palette.Spark);
+        Burst(root, "upgradeFx", Palette.Juice);
         return root;
     }
 
@@ -151,11 +152,11 @@ public static class CampusMachines
     {
         var root = new SceneObject("platterTable");
         var model = Child(root, "Model", Vector3.Zero);
-        var desk = Counter(model, CampusBuildings.Platter);
+        var desk = Counter(model, Palette.Platter);
         desk.SharedMaterial = Material("Sales_lv1");
         var kit = Child(desk.Owner, "Kitchenware", new Vector3(-0.5f, 0.5f, 0f));
         kit.AddComponent<Animator>();
-        Mesh(kit, "board", MeshShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, 0.05f, 0.45f), CampusBuildings.Wood);
+        Mesh(kit, "board", MeshShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.7f, 0.05f, 0.45f), Palette.Wood);
         Mesh(kit, "knife", MeshShape.Cube, new Vector3(0.2f, 0.2f, 0f), new Vector3(0.05f, 0.3f, 0.08f), Blade);
         var apple = Child(Child(kit, "pos_a", new Vector3(0f, 0.06f, 0f)), "apple", Vector3.Zero);
         var plate = Child(apple, "Plate", Vector3.Zero);
@@ -163,7 +164,7 @@ public static class CampusMachines
         var slices = Child(apple, "apple", new Vector3(0f, 0.04f, 0f));
         for (var i = 0; i < 4; i++)
         {
-            Mesh(slices, "slice" + Text(i), MeshShape.Sphere, new Vector3(-0.12f + (0.08f * i), 0f, 0f), new Vector3(0.07f, 0.05f, 0.14f), CampusBuildings.Fruit, false);
+            Mesh(slices, "slice" + Text(i), MeshShape.Sphere, new Vector3(-0.12f + (0.08f * i), 0f, 0f), new Vector3(0.07f, 0.05f, 0.14f), Palette.Fruit, false);
         }
 
         Child(root, "workPos", new Vector3(-0.5f, 1.05f, 0f));
@@ -171,9 +172,9 @@ public static class CampusMachines
         Slots(root, 1f, 0.25f);
         PutZone(root);
         Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
-        Lv(root, 2.2f, CampusBuildings.Platter);
-        Burst(root, "buildFx", CampusBuildings.Spark);
-        Burst(root, "upgradeFx", CampusBuildings.Platter);
+        Lv(root, 2.2f, Palette.Platter);
+        Burst(root, "buildFx", Palette.Spark);
+        Burst(root, "upgradeFx", Palette.Platter);
         return root;
     }
 
@@ -182,14 +183,14 @@ public static class CampusMachines
     {
         var root = new SceneObject("toilet");
         var model = Child(root, "Model", Vector3.Zero);
-        Mesh(model, "back", MeshShape.Cube, new Vector3(0f, 1.2f, 0.95f), new Vector3(2f, 2.4f, 0.1f), CampusBuildings.Toilet);
-        Mesh(model, "sideL", MeshShape.Cube, new Vector3(-0.95f, 1.2f, 0f), new Vector3(0.1f, 2.4f, 2f), CampusBuildings.Wall);
-        Mesh(model, "sideR", MeshShape.Cube, new Vector3(0.95f, 1.2f, 0f), new Vector3(0.1f, 2.4f, 2f), CampusBuildings.Wall);
+        Mesh(model, "back", MeshShape.Cube, new Vector3(0f, 1.2f, 0.95f), new Vector3(2f, 2.4f, 0.1f), Palette.Toilet);
+        Mesh(model, "sideL", MeshShape.Cube, new Vector3(-0.95f, 1.2f, 0f), new Vector3(0.1f, 2.4f, 2f), Palette.Wall);
+        Mesh(model, "sideR", MeshShape.Cube, new Vector3(0.95f, 1.2f, 0f), new Vector3(0.1f, 2.4f, 2f), Palette.Wall);
         Mesh(model, "bowl", MeshShape.Cylinder, new Vector3(0f, 0.25f, 0.5f), new Vector3(0.5f, 0.5f, 0.6f), Tip);
         var top = Child(model, "top", new Vector3(0f, 2.4f, 0f));
-        Mesh(top, "roof", MeshShape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(2.1f, 0.1f, 2.1f), CampusBuildings.Toilet);
+        Mesh(top, "roof", MeshShape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(2.1f, 0.1f, 2.1f), Palette.Toilet);
         var door = Child(model, "door", new Vector3(-0.9f, 0f, -1f));
-        var panel = Mesh(door, "panel", MeshShape.Cube, new Vector3(0.9f, 1.1f, 0f), new Vector3(1.75f, 2.2f, 0.08f), CampusBuildings.Toilet);
+        var panel = Mesh(door, "panel", MeshShape.Cube, new Vector3(0.9f, 1.1f, 0f), new Vector3(1.75f, 2.2f, 0.08f), Palette.Toilet);
         panel.SharedMaterial = Material("toilet_lv1");
         Mesh(door, "knob", MeshShape.Sphere, new Vector3(1.6f, 1.1f, -0.06f), new Vector3(0.08f, 0.08f, 0.08f), SteelDark, false);
         var anim = Child(root, "animPos", Vector3.Zero);
@@ -206,9 +207,9 @@ public static class CampusMachines
         Box(put, new Vector3(0f, 0.8f, 0f), new Vector3(2.6f, 1.6f, 1.2f), true);
         Child(put, "putCenter", new Vector3(0f, 1f, -0.5f));
         Box(root, new Vector3(0f, 1.2f, 0.95f), new Vector3(2f, 2.4f, 0.1f), false);
-        Lv(root, 2.7f, CampusBuildings.Toilet);
-        Burst(root, "buildFx", CampusBuildings.Spark);
-        Burst(root, "upgradeFx", CampusBuildings.Toilet);
+        Lv(root, 2.7f, Palette.Toilet);
+        Burst(root, "buildFx", Palette.Spark);
+        Burst(root, "upgradeFx", Palette.Toilet);
         return root;
     }
 
@@ -218,13 +219,13 @@ public static class CampusMachines
         var root = new SceneObject("garbageCan");
         var model = Child(root, "Model", Vector3.Zero);
         Mesh(model, "bin", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 0.9f), Steel);
-        Mesh(model, "band", MeshShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.94f, 0.08f, 0.94f), CampusBuildings.Cashier, false);
+        Mesh(model, "band", MeshShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.94f, 0.08f, 0.94f), Palette.Cashier, false);
         var lid = Child(root, "garbage", new Vector3(0f, 1.02f, 0.45f));
         lid.AddComponent<Animator>();
         Mesh(lid, "lid", MeshShape.Cylinder, new Vector3(0f, 0f, -0.45f), new Vector3(1f, 0.06f, 1f), SteelDark);
         Child(root, "goodsRoot", new Vector3(0f, 0.6f, 0f));
         Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 0.9f), false);
-        Burst(root, "buildFx", CampusBuildings.Spark);
+        Burst(root, "buildFx", Palette.Spark);
         return root;
     }
 
@@ -233,7 +234,7 @@ public static class CampusMachines
     {
         var root = new SceneObject("portal");
         root.AddComponent<Rigidbody>().IsKinematic = true;
-        Mesh(root, "ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.04f, 1.8f), CampusBuildings.Cashier, false);
+        Mesh(root, "ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.04f, 1.8f), Palette.Cashier, false);
         Mesh(root, "inner", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Glass, false);
         Box(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.6f), true);
         return root;
@@ -250,18 +251,26 @@ public static class CampusMachines
         Mesh(model, "postL", MeshShape.Cube, new Vector3(-1.5f, 1f, 1.2f), new Vector3(0.16f, 2f, 0.16f), Lift);
         Mesh(model, "postR", MeshShape.Cube, new Vector3(1.5f, 1f, 1.2f), new Vector3(0.16f, 2f, 0.16f), Lift);
         Mesh(model, "beam", MeshShape.Cube, new Vector3(0f, 2.05f, 1.2f), new Vector3(3.2f, 0.14f, 0.16f), Steel);
-        Mesh(model, "stripe", MeshShape.Cube, new Vector3(0f, 0.05f, -1.9f), new Vector3(3.2f, 0.02f, 0.12f), CampusBuildings.Juice, false);
+        Mesh(model, "stripe", MeshShape.Cube, new Vector3(0f, 0.05f, -1.9f), new Vector3(3.2f, 0.02f, 0.12f), Palette.Juice, false);
+        NearButton(root, new Vector3(3.4f, 2f, 4f), 2.6f);
         Lv(root, 2.4f, Steel);
-        Burst(root, "buildFx", CampusBuildings.Spark);
+        Burst(root, "buildFx", Palette.Spark);
         Burst(root, "upgradeFx", Steel);
         return root;
     }
 
+    /// <summary>The zone round a building that opens its window when the character comes near, and its button.</summary>
+    private static void NearButton(SceneObject root, Vector3 size, float height)
+    {
+        Box(root, new Vector3(0f, 1f, 0f), new Vector3(size.X + 2f, 2f, size.Z + 2f), true);
+        UpgradeButton(root, height);
+    }
+
     private static MeshRenderer Counter(SceneObject model, Color accent)
     {
-        var desk = Mesh(model, "apple_desk", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 1f), CampusBuildings.Wall, true);
+        var desk = Mesh(model, "apple_desk", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 1f), Palette.Wall, true);
         Mesh(model, "front", MeshShape.Cube, new Vector3(0f, 0.45f, -0.51f), new Vector3(2.3f, 0.5f, 0.02f), accent, false);
-        Mesh(model, "top", MeshShape.Cube, new Vector3(0f, 0.92f, 0f), new Vector3(2.5f, 0.06f, 1.1f), CampusBuildings.Wood);
+        Mesh(model, "top", MeshShape.Cube, new Vector3(0f, 0.92f, 0f), new Vector3(2.5f, 0.06f, 1.1f), Palette.Wood);
         return desk;
     }
 

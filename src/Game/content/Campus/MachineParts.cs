@@ -71,11 +71,11 @@ public static class MachineParts
         var root = new SceneObject("fruitBox");
         var model = Child(root, "Model", Vector3.Zero);
         model.AddComponent<Animator>();
-        Mesh(model, "box", MeshShape.Cube, new Vector3(0f, 0.17f, 0f), new Vector3(0.4f, 0.34f, 0.4f), CampusGoods.Crate);
-        Mesh(model, "lid", MeshShape.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(0.44f, 0.04f, 0.44f), CampusGoods.Bark);
+        Mesh(model, "box", MeshShape.Cube, new Vector3(0f, 0.17f, 0f), new Vector3(0.4f, 0.34f, 0.4f), Palette.Crate);
+        Mesh(model, "lid", MeshShape.Cube, new Vector3(0f, 0.35f, 0f), new Vector3(0.44f, 0.04f, 0.44f), Palette.Trunk);
         var pos = Child(root, "pos", new Vector3(0f, 0.42f, 0f));
         FruitModel(pos, "ShopApple", Color.FromHex("#E8483F"));
-        FruitModel(pos, "ShopOrange", CampusBuildings.Fruit);
+        FruitModel(pos, "ShopOrange", Palette.Fruit);
         FruitModel(pos, "ShopCherry", Color.FromHex("#B0243A"));
         return root;
     }
@@ -89,7 +89,7 @@ public static class MachineParts
             Mesh(model, "stick" + Text(i), MeshShape.Cylinder, new Vector3(-0.1f + (0.1f * i), 0.18f, 0f), new Vector3(0.1f, 0.36f, 0.1f), color);
         }
 
-        Mesh(model, "band", MeshShape.Cube, new Vector3(0f, 0.18f, 0f), new Vector3(0.34f, 0.06f, 0.12f), CampusGoods.Bark, false);
+        Mesh(model, "band", MeshShape.Cube, new Vector3(0f, 0.18f, 0f), new Vector3(0.34f, 0.06f, 0.12f), Palette.Trunk, false);
         Blast(Child(root, "ps", new Vector3(0f, 0.3f, 0f)), 60);
         return root;
     }
@@ -127,11 +127,11 @@ public static class MachineParts
         var broken = Child(model, "B_Malfunction", new Vector3(0f, 0.9f, 0.8f));
         Mesh(broken, "puff", MeshShape.Sphere, Vector3.Zero, new Vector3(0.35f, 0.3f, 0.35f), Smoke, false);
         Mesh(broken, "puff2", MeshShape.Sphere, new Vector3(0.12f, 0.25f, 0.05f), new Vector3(0.25f, 0.22f, 0.25f), Smoke.WithAlpha(0.8f), false);
-        Sparks(Child(model, "B_POS", new Vector3(0f, 0.8f, 0.8f)), CampusBuildings.Spark);
+        Sparks(Child(model, "B_POS", new Vector3(0f, 0.8f, 0.8f)), Palette.Spark);
         Child(model, "repairFlyPos", new Vector3(0f, 0.75f, 0.8f));
         var fire = Child(model, "A_fire", new Vector3(0f, 0.75f, 0.75f));
         Mesh(fire, "flame", MeshShape.Cone, new Vector3(0f, 0.2f, 0f), new Vector3(0.35f, 0.45f, 0.35f), Fire, false);
-        Mesh(fire, "flame2", MeshShape.Cone, new Vector3(0.15f, 0.12f, 0.1f), new Vector3(0.2f, 0.3f, 0.2f), CampusBuildings.Juice, false);
+        Mesh(fire, "flame2", MeshShape.Cone, new Vector3(0.15f, 0.12f, 0.1f), new Vector3(0.2f, 0.3f, 0.2f), Palette.Juice, false);
         Child(model, "fireFlyPos", new Vector3(0.8f, 0.5f, 0.9f));
         Sparks(Child(model, "A_POS", new Vector3(0f, 0.9f, 0.75f)), Spray);
         var marks = Child(model, "UI_pos", Vector3.Zero);
@@ -143,7 +143,7 @@ public static class MachineParts
             Child(model, StudentCar.WheelNames[i], p);
             var mark = Child(marks, "mark" + Text(i), p + new Vector3(0f, 0.9f, 0f));
             Mesh(Child(mark, "Image", Vector3.Zero), "bang", MeshShape.Cube, Vector3.Zero, new Vector3(0.12f, 0.35f, 0.12f), Alert, false);
-            Sparks(Child(tirePs, "ps" + Text(i), p), CampusBuildings.Spark);
+            Sparks(Child(tirePs, "ps" + Text(i), p), Palette.Spark);
         }
 
         Blast(Child(system, "System", new Vector3(0f, 0.8f, 0f)), 40);
@@ -191,7 +191,7 @@ public static class MachineParts
         fx.Speed = 3.5f;
         fx.SpreadAngle = 80f;
         fx.StartSize = 0.14f;
-        fx.StartColor = CampusBuildings.Spark;
+        fx.StartColor = Palette.Spark;
         fx.EndColor = Fire.WithAlpha(0f);
         o.SetActive(false);
     }
@@ -200,13 +200,13 @@ public static class MachineParts
     {
         var d = new Dictionary<string, Material>
         {
-            ["Crusher"] = new("Crusher", CampusBuildings.Saw),
-            ["Crusher_vip"] = new("Crusher_vip", CampusBuildings.Juice),
+            ["Crusher"] = new("Crusher", Palette.Saw),
+            ["Crusher_vip"] = new("Crusher_vip", Palette.Juice),
             ["CrusherLd"] = new("CrusherLd", CampusMachines.Belt, MaterialPattern.Stripes) { PatternColor = new Color(1f, 1f, 1f, 0.35f) },
-            ["CrusherLd_vip"] = new("CrusherLd_vip", CampusBuildings.Platter, MaterialPattern.Stripes) { PatternColor = new Color(1f, 1f, 1f, 0.45f) },
+            ["CrusherLd_vip"] = new("CrusherLd_vip", Palette.Platter, MaterialPattern.Stripes) { PatternColor = new Color(1f, 1f, 1f, 0.45f) },
         };
-        Color[] sales = { CampusMachines.SteelDark, CampusBuildings.Cashier, CampusBuildings.Juice };
-        Color[] doors = { CampusBuildings.Toilet, CampusBuildings.Cashier, CampusBuildings.Platter };
+        Color[] sales = { CampusMachines.SteelDark, Palette.Cashier, Palette.Juice };
+        Color[] doors = { Palette.Toilet, Palette.Cashier, Palette.Platter };
         for (var lv = 1; lv <= 3; lv++)
         {
             d["Sales_lv" + Text(lv)] = new Material("Sales_lv" + Text(lv), sales[lv - 1]);

@@ -51,6 +51,7 @@ public static class SceneContent
         BuildRoots(root);
         PlayerContent.RegisterClips(world.Runtime.Assets);
         CampusTemplates.Register(world.Runtime.Assets);
+        WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
 
         world.Attach(root, null);
@@ -153,7 +154,7 @@ public static class SceneContent
                 LaneParts.BillPile(Point(o, "money", (d * 2.6f) - (side * 2.4f)));
             }
 
-            var fill = Point(o, "fillTime", new Vector3(0f, 2.6f, 0f));
+            var fill = Point(o, "fillTime", new Vector3(0f, 3.6f, 0f));
             LaneParts.ProgressBar(Child(fill, "FillTimeProgress"));
             if (lane.WorkerTrigger)
             {
@@ -247,7 +248,7 @@ public static class SceneContent
             }
             else if (roll < 4)
             {
-                var flower = DressPalette.Flowers[rng.Next(DressPalette.Flowers.Length)];
+                var flower = Palette.Flowers[rng.Next(Palette.Flowers.Length)];
                 Mesh(decor, "flower", MeshShape.Sphere, new Vector3(x, 0.16f, z), new Vector3(0.32f, 0.22f, 0.32f), flower, false);
                 Mesh(decor, "leaf", MeshShape.Cone, new Vector3(x, 0.08f, z), new Vector3(0.42f, 0.16f, 0.42f), Palette.Tuft, false);
             }
