@@ -55,6 +55,9 @@ public static class CampusBench
         var students = host.World.Find("World/StudentRoot")!.ChildCount;
         var active = CountActiveStudents(host.World);
         output.WriteLine($"campus: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {staff.Served} services, {staff.Collected} collections");
+        // The steady frames need the machines at rest and every queue full again.
+        MachineStaff.Quiet();
+        host.RunUntil(MachineStaff.IsSettled, 3600);
         output.WriteLine($"campus machines: {machines.Logs} logs sawn in, {MaterialMgr.Instance.Iron} iron, {machines.Products} products, {machines.Cars} cars, {machines.IronCollections} iron collections");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F0} game seconds per wall second", GameSeconds / watch.Elapsed.TotalSeconds));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F1} us per frame (slowest {1:F2} ms), {2:F1} bytes per frame, gen0 collections {3}",

@@ -123,6 +123,56 @@ public sealed class MachineStaff
         }
     }
 
+    /// <summary>Takes the paper out of the restrooms and the logs off the saw's input, so the machines come to rest.</summary>
+    public static void Quiet()
+    {
+        var roads = RoadMgr.Instance.roadList;
+        for (var i = 0; i < roads.Count; i++)
+        {
+            if (roads[i].curInfo.GetRoadBuilding() is BuildingToilet toilet)
+            {
+                while (toilet.curInfo.ThrowGoodsToStu() is { } paper)
+                {
+                    paper.DoRecycle();
+                }
+            }
+        }
+
+        if (BuildingMgr.Instance.GetBuilding(3) is { } input)
+        {
+            while (input.curInfo.StackPopTop() is { } log)
+            {
+                log.DoRecycle();
+            }
+        }
+    }
+
+    /// <summary>
+    /// No restroom in use, nothing on the saw, no table at work, no car under repair, and no lane that
+    /// still waits for a student.
+    /// </summary>
+    public static bool IsSettled()
+    {
+        var roads = RoadMgr.Instance.roadList;
+        for (var i = 0; i < roads.Count; i++)
+        {
+            var info = roads[i].curInfo;
+            var busy = info.GetRoadBuilding() switch
+            {
+                BuildingToilet toilet => toilet.isUse || info.learnStu is StudentToilet { isStartLearn: true },
+                BuildingProductTable table => table.isWorking,
+                BuildingCarWork => info.learnStu is StudentCar { isRepairing: true },
+                _ => false,
+            };
+            if (busy || roads[i].IsNeedBorn())
+            {
+                return false;
+            }
+        }
+
+        return BuildingMgr.Instance.GetBuilding(2) is not BuildingSawMachine saw || (saw.curMakeWood == null && saw.curPlank == null);
+    }
+
     private void CollectIron()
     {
         if (BuildingMgr.Instance.GetBuilding(4) is { } shelf && Player.Existing is { } player)

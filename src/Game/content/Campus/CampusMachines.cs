@@ -46,12 +46,12 @@ public static class CampusMachines
     public static SceneObject StackShelf(string name, Vector3 size, Color color)
     {
         var root = new SceneObject(name);
-        root.AddComponent<Rigidbody>().IsKinematic = true;
         var model = Child(root, "Model", Vector3.Zero);
         Mesh(model, "pallet", MeshShape.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size, color, true);
         Mesh(model, "slat", MeshShape.Cube, new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X * 0.9f, 0.02f, 0.12f), Palette.WoodDark, false);
+        // The hand-off volume sits on the root, where the shelf listens; "putTrigger" marks the pile's centre.
         var put = Child(root, "putTrigger", new Vector3(0f, size.Y, 0f));
-        Box(put, new Vector3(0f, 0.8f, 0f), new Vector3(size.X + 1.6f, 1.6f, size.Z + 1.6f), true);
+        Box(root, new Vector3(0f, size.Y + 0.8f, 0f), new Vector3(size.X + 1.6f, 1.6f, size.Z + 1.6f), true);
         Child(put, "putCenter", Vector3.Zero);
         var pos = Child(put, "posRoot", Vector3.Zero);
         for (var i = 0; i < 4; i++)
@@ -233,7 +233,6 @@ public static class CampusMachines
     public static SceneObject BuildPortal()
     {
         var root = new SceneObject("portal");
-        root.AddComponent<Rigidbody>().IsKinematic = true;
         Mesh(root, "ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.04f, 1.8f), Palette.Cashier, false);
         Mesh(root, "inner", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Glass, false);
         Box(root, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.6f), true);

@@ -113,7 +113,6 @@ public static class MachineParts
     public static SceneObject BuildAvoidZone()
     {
         var root = new SceneObject("avoidZone");
-        root.AddComponent<Rigidbody>().IsKinematic = true;
         Box(root, new Vector3(0f, 0.8f, 0f), new Vector3(4f, 1.6f, 4f), true);
         return root;
     }
