@@ -88,19 +88,7 @@ public class BuildingGarbage : Building
 /// <summary>A trigger area that tells the bus when the character steps in and out.</summary>
 public sealed class BuildingPortal : Building
 {
-    protected override void OnZoneEnter(Collider other)
-    {
-        if (other.CompareTag(CampusCharacter.PlayerTag))
-        {
-            Send.SendMsg(SendType.PlayerEnterPortal);
-        }
-    }
+    protected override void OnZoneEnter(Collider other) => PlayerZone.Tell(other, SendType.PlayerEnterPortal);
 
-    protected override void OnZoneExit(Collider other)
-    {
-        if (other.CompareTag(CampusCharacter.PlayerTag))
-        {
-            Send.SendMsg(SendType.PlayerExitPortal);
-        }
-    }
+    protected override void OnZoneExit(Collider other) => PlayerZone.Tell(other, SendType.PlayerExitPortal);
 }

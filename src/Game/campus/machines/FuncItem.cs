@@ -89,19 +89,7 @@ public sealed class FuncItemTNT : FuncItem
 /// </summary>
 public sealed class FuncItemAvoidSwitch : FuncItem
 {
-    protected override void OnZoneEnter(Collider other)
-    {
-        if (other.CompareTag(CampusCharacter.PlayerTag))
-        {
-            Send.SendMsg(SendType.EnterAvoidSwitch);
-        }
-    }
+    protected override void OnZoneEnter(Collider other) => PlayerZone.Tell(other, SendType.EnterAvoidSwitch);
 
-    protected override void OnZoneExit(Collider other)
-    {
-        if (other.CompareTag(CampusCharacter.PlayerTag))
-        {
-            Send.SendMsg(SendType.ExitAvoidSwitch);
-        }
-    }
+    protected override void OnZoneExit(Collider other) => PlayerZone.Tell(other, SendType.ExitAvoidSwitch);
 }

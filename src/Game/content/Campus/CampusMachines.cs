@@ -137,13 +137,7 @@ public static class CampusMachines
         Mesh(juice, "juice", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.18f, 0.34f), Palette.Juice, false);
         Child(root, "workFruitPos", new Vector3(-0.5f, 1.55f, 0.05f));
         Child(root, "workJuicePos", new Vector3(-0.5f, 1.1f, -0.3f));
-        Child(root, "salePos", new Vector3(0.5f, 0.95f, -0.3f));
-        Slots(root, 1f, 0.25f);
-        PutZone(root);
-        Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
-        Lv(root, 2.2f, Palette.Juice);
-        Burst(root, "buildFx", Palette.Spark);
-        Burst(root, "upgradeFx", Palette.Juice);
+        TableParts(root, Palette.Juice);
         return root;
     }
 
@@ -168,13 +162,7 @@ public static class CampusMachines
         }
 
         Child(root, "workPos", new Vector3(-0.5f, 1.05f, 0f));
-        Child(root, "salePos", new Vector3(0.5f, 0.95f, -0.3f));
-        Slots(root, 1f, 0.25f);
-        PutZone(root);
-        Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
-        Lv(root, 2.2f, Palette.Platter);
-        Burst(root, "buildFx", Palette.Spark);
-        Burst(root, "upgradeFx", Palette.Platter);
+        TableParts(root, Palette.Platter);
         return root;
     }
 
@@ -263,6 +251,18 @@ public static class CampusMachines
     {
         Box(root, new Vector3(0f, 1f, 0f), new Vector3(size.X + 2f, 2f, size.Z + 2f), true);
         UpgradeButton(root, height);
+    }
+
+    /// <summary>What both product tables have: the sale point, the fruit slots, the stocking zone, the body, the level trims and the effects.</summary>
+    private static void TableParts(SceneObject root, Color accent)
+    {
+        Child(root, "salePos", new Vector3(0.5f, 0.95f, -0.3f));
+        Slots(root, 1f, 0.25f);
+        PutZone(root);
+        Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
+        Lv(root, 2.2f, accent);
+        Burst(root, "buildFx", Palette.Spark);
+        Burst(root, "upgradeFx", accent);
     }
 
     private static MeshRenderer Counter(SceneObject model, Color accent)

@@ -90,7 +90,7 @@ public static class MachineParts
         }
 
         Mesh(model, "band", MeshShape.Cube, new Vector3(0f, 0.18f, 0f), new Vector3(0.34f, 0.06f, 0.12f), Palette.Trunk, false);
-        Blast(Child(root, "ps", new Vector3(0f, 0.3f, 0f)), 60);
+        Burst(root, "ps", Fire);
         return root;
     }
 
@@ -145,7 +145,7 @@ public static class MachineParts
             Sparks(Child(tirePs, "ps" + Text(i), p), Palette.Spark);
         }
 
-        Blast(Child(system, "System", new Vector3(0f, 0.8f, 0f)), 40);
+        Burst(system, "System", Palette.Spark);
     }
 
     /// <summary>The mood bubble over a student's head, hidden until it has something to say.</summary>
@@ -176,22 +176,6 @@ public static class MachineParts
         fx.StartSize = 0.08f;
         fx.StartColor = color;
         fx.EndColor = color.WithAlpha(0f);
-        o.SetActive(false);
-    }
-
-    private static void Blast(SceneObject o, int count)
-    {
-        var fx = o.AddComponent<ParticleEmitter>();
-        fx.Looping = false;
-        fx.Duration = 0.5f;
-        fx.EmissionRate = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, count));
-        fx.Lifetime = 0.7f;
-        fx.Speed = 3.5f;
-        fx.SpreadAngle = 80f;
-        fx.StartSize = 0.14f;
-        fx.StartColor = Palette.Spark;
-        fx.EndColor = Fire.WithAlpha(0f);
         o.SetActive(false);
     }
 
