@@ -147,4 +147,38 @@ public sealed class PropsBoxesAndMasksTests
             Assert.Equal(expected, game.Of(SendType.LoadOneOk).Count);
         }
     }
+
+    [Fact]
+    public void TheBinLidOpensOnceForARunOfThrowsAndClosesHalfASecondAfterTheLast()
+    {
+        using var game = new CampusGame(MachineGame.Save(37, new[] { 19 }, Array.Empty<int>()));
+        game.WaitLoaded();
+        var bin = (BuildingGarbage)BuildingMgr.Instance.GetBuilding(19)!;
+        Assert.Equal(BuildingGarbage.BinAnimState.Idle, bin.CurAnimState);
+        var items = new List<Goods>();
+        var gone = 0;
+        var opens = 0;
+        var last = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            var item = MachineGame.Make(18);
+            items.Add(item);
+            var before = bin.CurAnimState;
+            bin.TakeGarbage(item);
+            opens += before != BuildingGarbage.BinAnimState.I2A && bin.CurAnimState == BuildingGarbage.BinAnimState.I2A ? 1 : 0;
+            last = game.Now;
+
+            // Each thrown item is back in the pool a quarter second after the throw.
+            game.Host.RunSeconds(0.1);
+            Assert.True(item.Owner.ActiveSelf);
+            game.Host.RunSeconds(0.17);
+            gone += item.Owner.ActiveSelf ? 0 : 1;
+        }
+
+        Assert.Equal(1, opens);
+        Assert.True(game.RunUntil(() => bin.CurAnimState == BuildingGarbage.BinAnimState.A2I, 2f));
+        Assert.InRange(game.Now - last, 0.5f, 0.55f);
+        Assert.True(game.RunUntil(() => bin.CurAnimState == BuildingGarbage.BinAnimState.Idle, 1f));
+        Assert.Equal(3, gone);
+    }
 }
