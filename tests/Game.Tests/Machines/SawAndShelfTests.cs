@@ -148,4 +148,35 @@ public sealed class StackHandOffTests
         Assert.True(shelf.maxGo!.ActiveSelf);
         Assert.Equal((12 - capacity).ToString(System.Globalization.CultureInfo.InvariantCulture), shelf.txtMax!.Text);
     }
+
+    [Fact]
+    public void TheCharacterEmptiesItsBackpackOfLogsOntoTheSawsInput()
+    {
+        var store = MachineGame.Save(16, new[] { 2, 3, 4 }, Array.Empty<int>());
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(game.Player.TakeBackpackGoods(MachineGame.Make(1)));
+        }
+
+        var input = (BuildingStackShelf)BuildingMgr.Instance.GetBuilding(3)!;
+        var added = 0;
+        var last = input.curInfo.goodsIdList.Count;
+        game.PlaceCharacter(input.Owner.Position);
+        Assert.True(game.RunUntil(
+            () =>
+            {
+                var n = input.curInfo.goodsIdList.Count;
+                added += n > last ? n - last : 0;
+                last = n;
+                return game.Player.pickList.Count == 0;
+            },
+            2f));
+        // The hand-off ends at its next beat, when the empty backpack has nothing more to give.
+        game.Host.RunFrames(15);
+        Assert.True(added >= 2, "the logs never reached the input");
+        Assert.False(input.isTrigger);
+        Assert.False(game.Player.isTriggering);
+    }
 }
