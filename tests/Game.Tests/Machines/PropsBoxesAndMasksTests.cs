@@ -86,6 +86,11 @@ public sealed class PropsBoxesAndMasksTests
             again.WaitLoaded();
             Assert.Null(FuncItemMgr.Instance.GetFuncItem(1));
             Assert.Equal(FuncItemState.Clear, FuncItemMgr.Instance.infoList[0].curState);
+
+            // A new world brings the rocks back: the record is fresh and its flag saved false.
+            Send.SendMsg(SendType.WorldLevelChange);
+            Assert.Equal(FuncItemState.Normal, FuncItemMgr.Instance.infoList[0].curState);
+            Assert.Equal(0, store.GetInt("FUNCITEM_STATE1"));
         }
     }
 
