@@ -84,11 +84,3 @@ public class BuildingGarbage : Building
 
     public void PlayClose() => SetAnimState(BinAnimState.A2I);
 }
-
-/// <summary>A trigger area that tells the bus when the character steps in and out.</summary>
-public sealed class BuildingPortal : Building
-{
-    protected override void OnZoneEnter(Collider other) => PlayerZone.Tell(other, SendType.PlayerEnterPortal);
-
-    protected override void OnZoneExit(Collider other) => PlayerZone.Tell(other, SendType.PlayerExitPortal);
-}

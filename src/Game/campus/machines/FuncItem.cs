@@ -10,37 +10,6 @@ public enum FuncItemState
     Clear = 1,
 }
 
-/// <summary>The saved state of one prop row: performed or not.</summary>
-public sealed class FuncItemInfo
-{
-    public const string FUNCITEM_STATE = "FUNCITEM_STATE";
-
-    public readonly RefFuncItem refFuncItem;
-    public FuncItemState curState;
-
-    public FuncItemInfo(RefFuncItem row)
-    {
-        refFuncItem = row;
-        Refresh();
-    }
-
-    public void Refresh() => curState = LocalSave.GetBool(GetStateKey()) ? FuncItemState.Clear : FuncItemState.Normal;
-
-    public string GetStateKey() => FUNCITEM_STATE + refFuncItem.FuncItemID.ToString(CultureInfo.InvariantCulture);
-
-    public void BuildOk()
-    {
-        LocalSave.SetBool(GetStateKey(), true);
-        Refresh();
-    }
-
-    public void Recover()
-    {
-        curState = FuncItemState.Normal;
-        LocalSave.SetBool(GetStateKey(), false);
-    }
-}
-
 /// <summary>A prop the task chain brings into a scene; it stands at its anchor, or at its row's place when it has none.</summary>
 public class FuncItem : Component
 {
@@ -70,26 +39,4 @@ public class FuncItem : Component
     }
 
     public virtual void DoRecycle() => ObjectPool.Instance.Recycle(Owner, false);
-}
-
-/// <summary>A charge that blows away its obstacle when its pad's time is up, and is gone for good.</summary>
-public sealed class FuncItemTNT : FuncItem
-{
-    public override void LayPosTrigger()
-    {
-        Owner.SetActive(false);
-        curInfo?.BuildOk();
-        Send.SendMsg(SendType.FuncItemPerformOk, this);
-    }
-}
-
-/// <summary>
-/// A zone in which the character's navigation avoids obstacles. Only the character counts: a student
-/// or a worker leaving it must not switch the avoidance off while the character still stands inside.
-/// </summary>
-public sealed class FuncItemAvoidSwitch : FuncItem
-{
-    protected override void OnZoneEnter(Collider other) => PlayerZone.Tell(other, SendType.EnterAvoidSwitch);
-
-    protected override void OnZoneExit(Collider other) => PlayerZone.Tell(other, SendType.ExitAvoidSwitch);
 }
