@@ -75,6 +75,14 @@ public sealed class StudentCar : Student
     public override void SetInitData(Road road, int waitIndex)
     {
         base.SetInitData(road, waitIndex);
+
+        // A pooled car that left under the agent's own turning starts again with the model turning.
+        if (navAgent != null)
+        {
+            navAgent.UpdateRotation = false;
+            Owner.LocalEulerAngles = Vector3.Zero;
+        }
+
         var roads = RoadMgr.Instance;
         if (roads.curMustCarHandleTypeRoadId == road.curId)
         {
