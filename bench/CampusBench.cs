@@ -31,6 +31,8 @@ public static class CampusBench
         }
 
         var staff = new Staff();
+        var machines = new MachineStaff();
+        staff.Machines = machines;
         var walk = new Walker();
         Send.SendMsg(SendType.JoyStickPointDown);
 
@@ -53,6 +55,10 @@ public static class CampusBench
         var students = host.World.Find("World/StudentRoot")!.ChildCount;
         var active = CountActiveStudents(host.World);
         output.WriteLine($"campus: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {staff.Served} services, {staff.Collected} collections");
+        // The steady frames need the machines at rest and every queue full again.
+        MachineStaff.Quiet();
+        host.RunUntil(MachineStaff.IsSettled, 3600);
+        output.WriteLine($"campus machines: {machines.Logs} logs sawn in, {MaterialMgr.Instance.Iron} iron, {machines.Products} products, {machines.Cars} cars, {machines.IronCollections} iron collections");
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F0} game seconds per wall second", GameSeconds / watch.Elapsed.TotalSeconds));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F1} us per frame (slowest {1:F2} ms), {2:F1} bytes per frame, gen0 collections {3}",
             watch.Elapsed.TotalMilliseconds * 1000.0 / frames, slowest, bytes / (double)frames, GC.CollectionCount(0) - gen0));
@@ -161,12 +167,15 @@ public static class CampusBench
         private float nextCollect = CollectEvery;
         private int collectIndex;
 
+        public MachineStaff? Machines { get; set; }
+
         public int Served { get; private set; }
 
         public int Collected { get; private set; }
 
         public void Step(float now)
         {
+            Machines?.Step(now);
             if (now >= nextServe)
             {
                 nextServe = now + ServeEvery;
@@ -187,7 +196,7 @@ public static class CampusBench
             for (var i = 0; i < roads.Count; i++)
             {
                 var info = roads[i].curInfo;
-                if (info.learnStuReady && info.learnStu != null && (best == null || info.lastLearnReadyTime < best.curInfo.lastLearnReadyTime))
+                if (info.learnStuReady && info.learnStu != null && !MachineStaff.IsMachineLane(roads[i]) && (best == null || info.lastLearnReadyTime < best.curInfo.lastLearnReadyTime))
                 {
                     best = roads[i];
                 }

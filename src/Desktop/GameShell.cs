@@ -138,6 +138,7 @@ internal sealed class GameShell
         var runtime = start.Runtime!;
         autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
 
+        var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
@@ -171,6 +172,7 @@ internal sealed class GameShell
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+                placement?.Frame();
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);

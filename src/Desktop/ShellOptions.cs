@@ -6,7 +6,7 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
@@ -15,7 +15,8 @@ public sealed class ShellOptions
         "  --debug                turn the game's debug switch on (no debug panel yet)\n" +
         "  --demo                 show the engine's demo scene instead of the game\n" +
         "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
-        "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)";
+        "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
+        "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -40,6 +41,9 @@ public sealed class ShellOptions
 
     /// <summary>Shows the engine's demo scene instead of starting the game.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>Where to put the character once the first scene has loaded, or null.</summary>
+    public (float X, float Z)? PlaceAt { get; private set; }
 
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
@@ -106,6 +110,15 @@ public sealed class ShellOptions
 
                     dataDir = Path.GetFullPath(dir);
                     break;
+                case "--place":
+                    if (!TryValue(args, ref i, out var place) || !TryPoint(place, out var spot))
+                    {
+                        error = "--place needs X,Z";
+                        return null;
+                    }
+
+                    o.PlaceAt = spot;
+                    break;
                 case "--ads":
                     if (!TryValue(args, ref i, out var mode) || !KvGames.AdSettings.TryParse(mode, out var adsMode))
                     {
@@ -166,6 +179,20 @@ public sealed class ShellOptions
         }
 
         value = args[++i];
+        return true;
+    }
+
+    private static bool TryPoint(string text, out (float X, float Z) at)
+    {
+        at = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+        {
+            return false;
+        }
+
+        at = (x, z);
         return true;
     }
 }

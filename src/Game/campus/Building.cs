@@ -94,7 +94,11 @@ public class Building : Component
     /// <summary>The building's upgrade pad was paid: one level more, the effect, the pop and the message.</summary>
     public virtual void UpgradeBuilding()
     {
-        curInfo.UpgradeBuilding();
+        if (!curInfo.UpgradeBuilding())
+        {
+            return;
+        }
+
         if (upgradePsGo != null)
         {
             upgradePsGo.SetActive(false);

@@ -135,7 +135,11 @@ public sealed partial class BuildingInfo
             item.FlyToTarget(Vector3.Zero, Vector3.Zero, false);
             Send.SendMsg(SendType.ShelfGoodsCntChange, BuildingID);
         }
-        else if (item.refGoods.Type != GoodsType.Box)
+        else if (item is GoodsBox box)
+        {
+            box.SetSaleShelfInfo(this);
+        }
+        else
         {
             GameHost.Log.Error(string.Format(CultureInfo.InvariantCulture, "有问题，找不到换装箱子 building={0}", BuildingID));
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -24,6 +25,7 @@ public sealed partial class BuildingInfo
     /// <summary>Shows the bottom of the saved pile; ids the table lacks are skipped with a log.</summary>
     public void InitStackBorn()
     {
+        DropUnknownIds();
         for (var i = 0; i < goodsIdList.Count && !IsStackFull(); i++)
         {
             var row = RefGoods.GetRef(goodsIdList[i]);
@@ -207,6 +209,30 @@ public sealed partial class BuildingInfo
         {
             goodsList.RemoveAt(goodsList.Count - 1);
             goodsTypeList.RemoveAt(goodsTypeList.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Saved ids the goods table lacks (a damaged save, a removed row) are logged and dropped, and the
+    /// pile saved without them: they could never be shown or handed out, and would put the shown items
+    /// out of step with the saved ones.
+    /// </summary>
+    private void DropUnknownIds()
+    {
+        var dropped = false;
+        for (var i = goodsIdList.Count - 1; i >= 0; i--)
+        {
+            if (RefGoods.GetRef(goodsIdList[i]) == null)
+            {
+                GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture, "building {0}: saved goods id {1} has no goods row; dropped", BuildingID, goodsIdList[i]));
+                goodsIdList.RemoveAt(i);
+                dropped = true;
+            }
+        }
+
+        if (dropped)
+        {
+            SaveGoodsIds();
         }
     }
 

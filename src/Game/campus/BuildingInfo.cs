@@ -94,10 +94,21 @@ public sealed partial class BuildingInfo : IDisposable
         Refresh();
     }
 
-    public void UpgradeBuilding()
+    /// <summary>
+    /// One level more, saved; a building at the last level that has a price stays there (logged), so a
+    /// stray upgrade pad cannot raise it to a level nothing prices.
+    /// </summary>
+    public bool UpgradeBuilding()
     {
+        if (!RoadMgr.LvMoneyDict.ContainsKey(curLv + 1))
+        {
+            GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture, "building {0} is at its last level {1}; not raised", BuildingID, curLv));
+            return false;
+        }
+
         curLv += 1;
         savedLv.Value = curLv;
+        return true;
     }
 
     /// <summary>The world-level reset: not built, level 1, no goods, each saved at once.</summary>

@@ -14,6 +14,9 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     public const string PrefabDir = "Building/";
     public const string TruckUnloadPrefab = "TruckUnloadShelf";
     public const int RatingBuildingId = 7;
+    public const string JuiceTablePrefab = "juiceTable";
+    public const string PlatterTablePrefab = "platterTable";
+    public const string ToiletPrefab = "toilet";
 
     public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
 
@@ -459,8 +462,21 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     /// <summary>The component class of a building kind, reused when the pooled object has it already.</summary>
     private static Building AddKind(SceneObject go, RefBuilding row) => row.Type switch
     {
-        BuildingType.StockShelf or BuildingType.SaleShelf => go.AddMissingComponent<BuildingShelf>(),
-        BuildingType.UpgradeTable or BuildingType.TriggerUI or BuildingType.SawMachine or BuildingType.CarWork => go.AddMissingComponent<BuildingTrigUI>(),
+        BuildingType.StockShelf or BuildingType.SaleShelf => row.PrefabName switch
+        {
+            JuiceTablePrefab => go.AddMissingComponent<BuildingJuiceTable>(),
+            PlatterTablePrefab => go.AddMissingComponent<BuildingPlatterTable>(),
+            ToiletPrefab => go.AddMissingComponent<BuildingToilet>(),
+            _ => go.AddMissingComponent<BuildingShelf>(),
+        },
+        BuildingType.JuiceTable => go.AddMissingComponent<BuildingJuiceTable>(),
+        BuildingType.StackPutShelf or BuildingType.StackGetShelf => go.AddMissingComponent<BuildingStackShelf>(),
+        BuildingType.StackCurrencyShelf => go.AddMissingComponent<BuildingCurrencyShelf>(),
+        BuildingType.SawMachine => go.AddMissingComponent<BuildingSawMachine>(),
+        BuildingType.CarWork => go.AddMissingComponent<BuildingCarWork>(),
+        BuildingType.GarbageCan => go.AddMissingComponent<BuildingGarbage>(),
+        BuildingType.Portal => go.AddMissingComponent<BuildingPortal>(),
+        BuildingType.UpgradeTable or BuildingType.TriggerUI => go.AddMissingComponent<BuildingTrigUI>(),
         _ => go.AddMissingComponent<Building>(),
     };
 

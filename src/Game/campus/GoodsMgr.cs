@@ -48,7 +48,17 @@ public sealed class GoodsMgr : Singleton<GoodsMgr>
         }
 
         var go = ObjectPool.Instance.Get(path, parent, isResetPos);
-        return go == null ? null : go.AddMissingComponent<Goods>();
+        if (go == null)
+        {
+            return null;
+        }
+
+        return tagRefGoods.Type switch
+        {
+            GoodsType.Box => go.AddMissingComponent<GoodsBox>(),
+            GoodsType.TNT1 or GoodsType.TNT2 => go.AddMissingComponent<TNT>(),
+            _ => go.AddMissingComponent<Goods>(),
+        };
     }
 
     /// <summary>The first row, in table order, of that type and level; none after logging.</summary>

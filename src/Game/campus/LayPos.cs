@@ -463,6 +463,19 @@ public sealed partial class LayPos : Component
         }
     }
 
+    /// <summary>A pay-in pad whose saved payments already meet its amounts completes as soon as it is placed.</summary>
+    public bool CompleteIfPaid()
+    {
+        if (curFuncType is not (LayPosFuncType.FillBill or LayPosFuncType.FillBillHire or LayPosFuncType.FillBillUpdate)
+            || curInfo.IsClear || !curInfo.IsPaidInFull())
+        {
+            return false;
+        }
+
+        Complete(false);
+        return true;
+    }
+
     /// <summary>Paid in full: closed and announced at once; the shrink that follows is only for the eye.</summary>
     private void Complete(bool player)
     {

@@ -41,6 +41,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         taskInfoDict.Clear();
         foreach (var row in RefLayPos.cacheMap)
         {
+            PadRows.LogIfUnpayable(row);
             var info = new LayPosInfo(row);
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
@@ -135,6 +136,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
         }
 
+        pad.CompleteIfPaid();
         return pad;
     }
 

@@ -204,9 +204,9 @@ public sealed class RoadInfo : IDisposable
 
         if (refRoad.Type is RoadType.Juice or RoadType.FruitPlatter)
         {
-            // The tables' lanes wait for an idle, stocked table; the tables come with their own component.
+            // The tables' lanes wait for an idle, stocked table.
             var b = GetRoadBuilding();
-            if (learnStu.curState != StudentState.Learn || b == null || b.curInfo.GoodsDictCount <= 0)
+            if (learnStu.curState != StudentState.Learn || b == null || b.curInfo.GoodsDictCount <= 0 || b is BuildingProductTable { isWorking: true })
             {
                 return;
             }
@@ -444,6 +444,7 @@ public sealed class RoadInfo : IDisposable
         // On the table lanes the pad starts the table, whose product completes the service.
         if (refRoad.Type is RoadType.Juice or RoadType.FruitPlatter)
         {
+            (GetRoadBuilding() as BuildingProductTable)?.BeginWork();
             return;
         }
 

@@ -7,7 +7,7 @@ namespace Game;
 /// anchor of every open lane of the current campus scene, and the queries by which pads, workers and
 /// the HUD find lanes.
 /// </summary>
-public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
+public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 {
     public const string RoadRootPath = "World/RoadRoot/";
     public const string RoadWaitPosName = "posWait";
@@ -94,6 +94,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        InitCarMsg();
         Send.RegisterMsg(SendType.CarHandleTypeOpen, OnCarHandleTypeOpen);
         Send.RegisterMsg(SendType.CarHandleOk, OnCarHandleOk);
     }

@@ -16,6 +16,9 @@ public static class StudentKinds
         {
             StudentType.Buyer => typeof(StudentBuyer),
             StudentType.Shelf2Cash => typeof(StudentXt),
+            StudentType.ProductBuyer => typeof(StudentProductBuyer),
+            StudentType.Toilet => typeof(StudentToilet),
+            StudentType.Car => typeof(StudentCar),
             _ => typeof(Student),
         };
 

@@ -79,6 +79,7 @@ public static class CampusStudents
         }
 
         CampusTemplates.Child(model, "handPos", new Vector3(0f, 1.2f, 0f));
+        MachineParts.AddCarParts(model);
         return root;
     }
 
@@ -113,6 +114,7 @@ public static class CampusStudents
         CampusTemplates.Mesh(model, "eyeL", MeshShape.Sphere, new Vector3(-0.07f, 1.39f, 0.17f), new Vector3(0.05f, 0.06f, 0.04f), Shoe, false);
         CampusTemplates.Mesh(model, "eyeR", MeshShape.Sphere, new Vector3(0.07f, 1.39f, 0.17f), new Vector3(0.05f, 0.06f, 0.04f), Shoe, false);
         CampusTemplates.Child(model, "handPos", new Vector3(0f, 0.95f, 0.34f));
+        MachineParts.AddFeeling(root);
         return root;
     }
 }

@@ -16,6 +16,10 @@ public static class CampusTemplates
 
     public static void Register(AssetRegistry assets)
     {
+        // The machines' own templates come first, so they replace the plain blocks of the same names.
+        void Add(string path, Func<SceneObject> build) => Factory(assets, path, build);
+        CampusMachines.Register(assets, Add);
+        MachineParts.Register(assets, Add);
         foreach (var (name, build) in CampusBuildings.Templates)
         {
             Factory(assets, BuildingMgr.PrefabDir + name, build);
