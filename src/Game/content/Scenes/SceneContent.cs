@@ -52,6 +52,8 @@ public static class SceneContent
         PlayerContent.RegisterClips(world.Runtime.Assets);
         WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
+        ForestContent.Register(world.Runtime.Assets);
+        ForestContent.Build(root, world);
 
         world.Attach(root, null);
         return root;
