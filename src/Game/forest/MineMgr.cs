@@ -60,9 +60,10 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
 
     public void Init()
     {
-        itemRoot = ToolMgr.FindWithError(ItemRootPath);
-        dropRoot = ToolMgr.FindWithError(DropRootPath);
-        forestGo = ToolMgr.FindWithError(ForestRootPath);
+        // The forest root is hidden while another scene shows, so the look-ups include hidden objects.
+        itemRoot = FindAny(ItemRootPath);
+        dropRoot = FindAny(DropRootPath);
+        forestGo = FindAny(ForestRootPath);
         if (forestGo != null)
         {
             defaultBg = Util.FindWithError(forestGo, "default")?.AddMissingComponent<ForestDefaultArea>();
@@ -72,8 +73,21 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         curLevelIndex = Math.Max(1, LocalSave.GetInt(ForestLevelKey, 1));
         TaskMgr.ForestLevelIndex = static () => Instance.curLevelIndex;
         ForestPads.IsOpenForestLevel = static pad => ForestOpenPad.IsOpenPadId(pad.curInfo?.refLayPos.LayPosID ?? 0);
+        HudBoostWidgets.DigProgress = static () => Instance.GetDigProgress();
+        TaskMgr.ClearForestLevel = static () => Instance.DirectClearByTask();
         LoadingMgr.Instance.AddCounter(this, inCampus: false, inForest: true);
         InitMsg();
+    }
+
+    private static SceneObject? FindAny(string path)
+    {
+        var found = GameHost.World.Find(path, includeInactive: true);
+        if (found == null)
+        {
+            GameHost.Log.Error("###Find Go is null path:" + path);
+        }
+
+        return found;
     }
 
     public void InitMsg()

@@ -158,11 +158,9 @@ public class OreBoulder : Component
         }
 
         lastFlyCantDrillTime = now;
-        FloatingTextHook?.Invoke(tip, flyCantDrillGo?.Position ?? Owner.Position);
+        var go = ObjectPool.Instance.Get("Other/TextCantDrill", (SceneObject?)null, false);
+        go?.AddMissingComponent<FlyDamage>().SetInitTipData(tip, flyCantDrillGo?.Position ?? Owner.Position);
     }
-
-    /// <summary>Shows a refusal text over the tree; the floating texts supply it.</summary>
-    public static Action<string, Vector3>? FloatingTextHook { get; set; }
 
     public Vector3 GetFlyDropPos() => flyDropGo?.Position ?? Owner.Position;
 
