@@ -643,6 +643,7 @@ public sealed partial class Player : SingletonComponent<Player>
         {
             IsDragging = false;
             FeatureWindows.Open("ForestWindow");
+            ForestWindow.Instance?.WoodDropEndGuide();
         }
     }
 

@@ -42,6 +42,7 @@ public static class ForestContent
         assets.RegisterFactory("Prefab/LayPos/" + ForestOpenPad.PrefabName, BuildOpenPad);
         assets.RegisterFactory("Prefab/Other/" + FallFxName, ForestTrees.BuildFallFx);
         ForestDrops.Register(assets);
+        ForestWindowTemplates.Register(assets);
     }
 
     /// <summary>Adds the forest's pieces to the built world: the truck, the blade, the drop ground and the layer rules.</summary>

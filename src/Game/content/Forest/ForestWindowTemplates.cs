@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Templates of the forest's windows: the tool toggle, the level prize, the chest, and the guide's pointer.</summary>
+public static class ForestWindowTemplates
+{
+    private static readonly Vector2 PanelSize = new(860f, 900f);
+    private static readonly Vector2 ButtonSize = new(400f, 140f);
+    private static readonly Vector2 ToolSize = new(180f, 180f);
+    private static readonly Vector2 DrillPos = new(420f, -300f);
+    private static readonly Vector2 CleanerPos = new(420f, -510f);
+
+    public static void Register(AssetRegistry assets)
+    {
+        assets.RegisterFactory("ui/Win_" + nameof(ForestWindow), BuildForest);
+        assets.RegisterFactory("ui/Win_" + nameof(CompleteWindow), BuildComplete);
+        assets.RegisterFactory("ui/Win_" + nameof(ChestOpenWindow), BuildChest);
+        assets.RegisterFactory("ui/Win_" + nameof(GuideWindow), BuildGuide);
+    }
+
+    private static void PopUp(WindowInfo i)
+    {
+        i.windowType = WindowType.Modal;
+        i.openAnimType = OpenAnimType.Scale;
+        i.closeAnimType = OpenAnimType.Scale;
+        i.animTime = 0.2f;
+        i.mask = true;
+        i.group = 0;
+    }
+
+    public static SceneObject BuildForest()
+    {
+        var win = UiKit.WindowRoot<ForestWindow>(nameof(ForestWindow), static i =>
+        {
+            i.windowType = WindowType.Normal;
+            i.group = 0;
+        });
+        var root = UiKit.Fill("Root", win);
+        var btns = UiKit.Fill("btnRoot", root);
+        Tool(btns, "Image_drill", "SAW", DrillPos, Palette.Gold);
+        Tool(btns, "Image_cleaner", "VAC", CleanerPos, Palette.Advert);
+        UiKit.Element("toggleGuide", root, ToolSize, CleanerPos);
+        return win;
+    }
+
+    private static void Tool(SceneObject parent, string name, string label, Vector2 pos, Color color)
+    {
+        var b = UiKit.Button(name, parent, label, ToolSize, pos, color);
+        var mark = UiKit.Box("Image_bg_select", b.Owner, new Vector2(64f, 64f), new Vector2(62f, 62f), Palette.Confirm, 32f);
+        UiKit.Label("tick", mark.Owner, "✓", new Vector2(64f, 64f), Vector2.Zero, UiKit.SmallSize, UiKit.TextLight, bold: true);
+    }
+
+    public static SceneObject BuildComplete()
+    {
+        var win = UiKit.WindowRoot<CompleteWindow>(nameof(CompleteWindow), PopUp);
+        var root = UiKit.Fill("Root", win);
+        var reward = UiKit.Element("reward", root, PanelSize, new Vector2(0f, 80f)).Owner;
+        UiKit.Panel(reward, PanelSize, Vector2.Zero, "Level Clear!", Palette.Confirm);
+        var title = UiKit.Element("titleBG", reward, new Vector2(600f, 90f), new Vector2(0f, 250f)).Owner;
+        UiKit.Label("titleLevel", title, "LEVEL 1", new Vector2(600f, 90f), Vector2.Zero, UiKit.TitleSize, UiKit.TextDark, bold: true);
+        var opened = UiKit.Element("chest_opened", reward, new Vector2(500f, 400f), new Vector2(0f, -10f)).Owner;
+        UiKit.Box("imgLight", opened, new Vector2(360f, 360f), Vector2.Zero, Palette.Gold.WithAlpha(0.3f), 180f);
+        UiSprites.Set(UiKit.Box("icon", opened, new Vector2(200f, 200f), new Vector2(0f, 30f), Color.White), "currency/money5");
+        UiKit.Label("text", opened, "100", new Vector2(400f, 90f), new Vector2(0f, -130f), UiKit.TitleSize, UiKit.TextDark, bold: true);
+        UiKit.Button("btn", root, "Claim", ButtonSize, new Vector2(-220f, -470f), UiKit.ConfirmGreen);
+        UiKit.Button("VIP", root, "GET X2", ButtonSize, new Vector2(220f, -470f), UiKit.AdvertBlue);
+        UiKit.Button("btnTicket", root, "GET X2", ButtonSize, new Vector2(220f, -470f), UiKit.DiamondYellow);
+        return win;
+    }
+
+    public static SceneObject BuildChest()
+    {
+        var win = UiKit.WindowRoot<ChestOpenWindow>(nameof(ChestOpenWindow), PopUp);
+        var root = UiKit.Fill("Root", win);
+        var bg = UiKit.Element("BG", root, PanelSize, Vector2.Zero).Owner;
+        UiKit.Panel(bg, PanelSize, Vector2.Zero, "Chest", Palette.Gold);
+        UiKit.Box("chest", bg, new Vector2(260f, 200f), new Vector2(0f, 150f), Palette.Crate, 20f);
+        var money = UiKit.Element("money", bg, new Vector2(800f, 150f), new Vector2(0f, -80f)).Owner;
+        var a = UiKit.Element("A", money, new Vector2(380f, 150f), new Vector2(-200f, 0f)).Owner;
+        UiKit.Label("txtMoney", a, "100", new Vector2(380f, 100f), Vector2.Zero, UiKit.TitleSize, UiKit.TextDark, bold: true);
+        var b = UiKit.Element("B", money, new Vector2(380f, 150f), new Vector2(200f, 0f)).Owner;
+        UiKit.Label("txtMoney", b, "200", new Vector2(380f, 100f), Vector2.Zero, UiKit.TitleSize, Palette.Confirm, bold: true);
+        UiKit.Button("btnGet", bg, "Claim", ButtonSize, new Vector2(-200f, -330f), UiKit.ConfirmGreen);
+        UiKit.Button("btnVip", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.AdvertBlue);
+        UiKit.Button("btnTicket", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.DiamondYellow);
+        return win;
+    }
+
+    /// <summary>The guide: a dim layer over everything that takes any tap, a bright ring over the anchor and a tip bubble.</summary>
+    public static SceneObject BuildGuide()
+    {
+        var win = UiKit.WindowRoot<GuideWindow>(nameof(GuideWindow), static i =>
+        {
+            i.windowType = WindowType.Tips;
+            i.group = 7;
+        });
+        var root = UiKit.Fill("Root", win);
+        var boss = UiKit.Fill("Boss", root);
+        var bg = boss.AddComponent<Image>();
+        bg.Color = Palette.DimMask;
+        bg.RaycastTarget = false;
+        var tap = UiKit.Fill("imgBG", boss);
+        var hit = tap.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        hit.RaycastTarget = true;
+        tap.AddComponent<Button>();
+        var mask = UiKit.Box("imgMask", boss, new Vector2(240f, 240f), Vector2.Zero, Palette.Gold.WithAlpha(0.35f), 120f);
+        var ring = mask.Owner.AddComponent<Outline>();
+        ring.EffectColor = Palette.Gold;
+        ring.EffectDistance = new Vector2(6f, -6f);
+        UiKit.Label("hand", mask.Owner, "☝", new Vector2(120f, 120f), new Vector2(70f, -90f), UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+        var tip = UiKit.Box("Tip", boss, new Vector2(620f, 130f), new Vector2(0f, 260f), Palette.PanelWhite, 30f);
+        UiKit.Label("Text", tip.Owner, string.Empty, new Vector2(580f, 120f), Vector2.Zero, UiKit.BodySize, UiKit.TextDark, bold: true);
+        return win;
+    }
+}
