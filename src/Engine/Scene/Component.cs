@@ -159,6 +159,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>After a live component's object moved to another parent or among its siblings.</summary>
+    protected internal virtual void OnHierarchyMoved()
+    {
+    }
+
     protected internal virtual void OnZoneEnter(Collider other)
     {
     }

@@ -314,6 +314,7 @@ public sealed class SceneObject
 
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            NotifyMoved();
         }
     }
 
@@ -387,6 +388,26 @@ public sealed class SceneObject
         }
 
         RefreshActive();
+        NotifyMoved();
+    }
+
+    private void NotifyMoved()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive)
+            {
+                try
+                {
+                    c.OnHierarchyMoved();
+                }
+                catch (Exception ex)
+                {
+                    World?.ReportException(c, nameof(Component.OnHierarchyMoved), ex);
+                }
+            }
+        }
     }
 
     public bool IsDescendantOf(SceneObject ancestor)
