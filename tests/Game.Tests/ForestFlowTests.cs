@@ -66,9 +66,20 @@ public class ForestFlowTests
             Assert.True(DropRecord.TryParse(saved[0], out var lying, out _));
             Assert.InRange(lying.Y, -0.1f, 0.5f);
 
-            // The vacuum sucks the settled logs into the backpack.
+            // The first logs on the floor start the guide's next step, pointing at the vacuum button; its tap switches tools.
             var player = Player.Instance;
-            player.SetForestMode(ForestMode.Cleaner);
+            Assert.Equal(GuideType.ToggleDrillMode, guide.GuideType);
+            Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            var anchor = ForestWindow.Instance!.toggleGuide;
+            Assert.NotNull(anchor);
+            Assert.Same(anchor, guide.GetGuideRtf());
+            Assert.Equal(anchor!.AnchoredPosition, GuideWindow.Instance!.maskRect!.AnchoredPosition);
+            Assert.Equal("Tap to Toggle Suck Mode", GuideWindow.Instance.txtTip!.Value);
+            GuideWindow.Instance.OnBgClick();
+            Assert.True(guide.GetGuideState(GuideType.ToggleDrillMode));
+            Assert.Equal(ForestMode.Cleaner, player.curForestMode);
+
+            // The vacuum sucks the settled logs into the backpack.
             var drop = (GoodsDrop)mine.dropList[0];
             player.DirectMove(drop.Owner.Position - new Vector3(0f, 0f, 2.2f));
             player.curModel!.Rotation = Quaternion.Identity;

@@ -27,7 +27,7 @@ public static class MineLayout
             return Math.Max(1, level);
         }
 
-        if (rowCount <= WrapStartRow + 1)
+        if (rowCount <= WrapStartRow)
         {
             return rowCount;
         }
