@@ -175,6 +175,7 @@ public sealed class GoodsDrop : Goods
 
     public void DirectToTarget(SceneObject parent, Vector3 localPos, Vector3 localEuler)
     {
+        Hold();
         Owner.LocalScale = TagScale;
         Owner.SetParent(parent, worldPositionStays: false);
         Owner.LocalPosition = localPos;
@@ -183,9 +184,17 @@ public sealed class GoodsDrop : Goods
 
     public void ThrowToTruck(SceneObject parent, Vector3 localPos, Vector3 localEuler)
     {
+        Hold();
         Owner.LocalScale = TagScale;
         Owner.SetParent(parent, worldPositionStays: true);
         FlyToTarget(localPos, localEuler, false);
+    }
+
+    /// <summary>Carried (backpack, truck): no physics moves it any more.</summary>
+    private void Hold()
+    {
+        HandleCollectibleState();
+        currentState = GoodsDropState.Collected;
     }
 
     public override void DoRecycle()

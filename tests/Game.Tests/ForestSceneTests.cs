@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>Forest cases in the scene: a long forest, drops landing, drops kept over a level open, chests, the truck, the warehouse.</summary>
+public class ForestSceneTests
+{
+    /// <summary>Boots with the opening already done and walks into the forest.</summary>
+    private static void EnterForest(GameTestHost game, MemoryPreferenceStore store, int level)
+    {
+        store.SetInt("KEY_SHOW_GUIDE_GameEnter", 1);
+        store.SetInt("ForestLevelKey", level);
+        GameBoot.Start(game.Runtime);
+        var loads = 0;
+        Send.RegisterMsg(SendType.LoadSceneOk, _ => loads++);
+        Assert.True(game.Host.RunUntil(() => loads == 1, 900));
+        SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+        Assert.True(game.Host.RunUntil(() => loads == 2, 900), "the forest never loaded");
+    }
+
+    private static void OpenByPad(GameTestHost game)
+    {
+        var mine = MineMgr.Instance;
+        var level = mine.curLevelIndex;
+        mine.DirectClearByTask();
+        var pad = mine.GetCurForestArea()!.curOpenLayPos!;
+        Assert.True(pad.Owner.ActiveSelf);
+        Player.Instance.DirectMove(pad.Owner.Position);
+        Assert.True(game.Host.RunUntil(() => mine.curLevelIndex == level + 1, 400), "the pad never opened the next level");
+    }
+
+    [Fact]
+    public void ALevelPastTheLastRowLoadsLaysOutAndOpensItsNextLevel()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 45);
+        var mine = MineMgr.Instance;
+        Assert.Equal(30, RefMineLevel.GetCount());
+        Assert.Equal(25, MineMgr.GetRealLevel(45));
+        Assert.NotEmpty(mine.itemList);
+        Assert.All(mine.itemList, t => Assert.Equal(45, t.curInfo!.MineLevelIndex));
+        Assert.All(mine.itemList, t => Assert.InRange(t.curId, 1004500, 1004599));
+        var area = mine.GetCurForestArea()!;
+        Assert.Equal(45, area.curLevelIndex);
+        Assert.Equal(10f + (20f * 44f), area.Owner.Position.Z, 3);
+        Assert.Equal(1000045, area.curOpenLayPos!.layPosId);
+        Assert.Equal("450M", area.txtNum!.Text);
+
+        OpenByPad(game);
+        Assert.Equal(46, LocalSave.GetInt("ForestLevelKey"));
+        Assert.True(LocalSave.GetBool("LAYPOS_CLEAR1000045"));
+        Assert.True(game.Host.RunUntil(() => mine.levelAreaList.Count == 3 && mine.itemNextList.Count > 0, 600));
+        Assert.Equal(47, mine.levelAreaList[2].curLevelIndex);
+        Assert.All(mine.itemList, t => Assert.Equal(46, t.curInfo!.MineLevelIndex));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    public void AThrownLogLandsAndBecomesCollectibleOnceWithinTwoSecondsOfTouchingDown(float height)
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var ends = 0;
+        Send.RegisterMsg(SendType.WoodDropEnd, _ => ends++);
+        var mine = MineMgr.Instance;
+        var row = MineMgr.GetRefGoodsByLv(GoodsType.Wood2, 1)!;
+        var drop = mine.CreateDrop(row)!;
+        drop.BornFromTree(row, new Vector3(-17.5f, height, 3f));
+        Assert.Equal(GoodsDropState.Falling, drop.currentState);
+        Assert.True(game.Host.RunUntil(() => drop.currentState != GoodsDropState.Falling, 600), "the log never touched the ground");
+        var touched = game.Runtime.Time.GameTime;
+        Assert.True(game.Host.RunUntil(() => drop.currentState == GoodsDropState.Collectible, 300));
+        Assert.InRange(game.Runtime.Time.GameTime - touched, 0.0, 2.1);
+        game.Host.RunFrames(60);
+        Assert.Equal(1, ends);
+        Assert.InRange(drop.Owner.Position.Y, -0.05f, 0.4f);
+        Assert.Equal(GoodsDrop.OkLayer, drop.Owner.Layer);
+        Assert.True(drop.curCollider!.IsTrigger);
+        Assert.True(drop.rb!.IsKinematic);
+    }
+
+    [Fact]
+    public void LogsLyingInALevelSurviveLeavingRightAfterTheNextLevelOpens()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var game = new GameTestHost(store: store))
+        {
+            EnterForest(game, store, 1);
+            var mine = MineMgr.Instance;
+            OpenByPad(game);
+            var lying = mine.dropList.Count;
+            Assert.True(lying > 0);
+            Assert.Equal(lying, LocalSave.GetList<int>(MineMgr.GetMineLevelDropIdKey(2)).Count);
+        }
+
+        using (var game = new GameTestHost(store: store))
+        {
+            EnterForest(game, store, 2);
+            Assert.NotEmpty(MineMgr.Instance.dropList);
+        }
+    }
+
+    [Fact]
+    public void ADamagedDropRecordIsSkippedWithAWarningAndTheRestLoad()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("MineLevelDropIdKey_1", "{\"target\":[2,2,9999]}");
+        store.SetString("MineLevelDropInfoKey_1", "{\"target\":[\"1_-17_0.1_2_0_10_0\",\"1_bad\",\"1_-16_0.1_2_0_10_0\"]}");
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var mine = MineMgr.Instance;
+        Assert.Single(mine.dropList);
+        Assert.True(game.Log.Contains("Forest drop record skipped"));
+        Assert.Single(LocalSave.GetList<string>(MineMgr.GetMineLevelDropInfoKey(1)));
+    }
+
+    [Fact]
+    public void AChestOpenedButNeverPaidStaysClaimableUntilItPays()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("BoxOpenStateKey_1", 1);
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var box = MineMgr.Instance.GetCurForestArea()!.curMineBox!;
+        Assert.Equal(MineBoxAnimState.Idle, box.curAnimState);
+        Player.Instance.DirectMove(box.Owner.Position);
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(ChestOpenWindow)), 300), "the chest did not open again");
+        var gold = CurrencyMgr.Instance.Gold;
+        ChestOpenWindow.Instance!.OnGetClick();
+        Assert.Equal(gold + 100, CurrencyMgr.Instance.Gold);
+        Assert.True(MineBox.IsPaid(1));
+        box.RefreshOpenState();
+        Assert.Equal(MineBoxAnimState.Opened, box.curAnimState);
+    }
+
+    [Fact]
+    public void TheTruckStacksLogsInLayersAndReportsEach()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var truck = Truck.Instance;
+        var sent = new List<Goods>();
+        Send.RegisterMsg(SendType.WoodUploadTruckOk, a => sent.Add((Goods)a[0]));
+        var row = MineMgr.GetRefGoodsByLv(GoodsType.Wood1, 1)!;
+        var logs = new List<GoodsDrop>();
+        for (var i = 0; i < 10; i++)
+        {
+            var d = MineMgr.Instance.CreateDrop(row)!;
+            d.BornFromTree(row, Vector3.Zero);
+            logs.Add(d);
+            Assert.True(truck.TakeLog(d));
+        }
+
+        game.Host.RunFrames(30);
+        Assert.Equal(logs.Cast<Goods>(), sent);
+        var slots = truck.goodPos!;
+        Assert.Equal(slots.GetChild(0).LocalPosition.X, logs[6].Owner.LocalPosition.X, 3);
+        Assert.Equal(row.Height, logs[6].Owner.LocalPosition.Y, 3);
+        Assert.Equal(0f, logs[5].Owner.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ATruckWithNoWayDrivesStraightAndStillArrives()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var truck = Truck.Instance;
+        var arrivedMain = false;
+        Send.RegisterMsg(SendType.LoadScene, _ => arrivedMain = SceneMgr.Instance.CurSceneType == MySceneType.Main);
+        truck.SetDestination(new Vector3(400f, 0f, 400f));
+        Assert.True(truck.isDirectMove);
+        Assert.True(game.Log.Contains("Truck path invalid"));
+        Assert.True(game.Host.RunUntil(() => arrivedMain, 6000), "the truck never arrived");
+    }
+
+    [Fact]
+    public void TheWarehouseStoresTwoChestsThenRefusesAndGuidesOnTheSecondRefusal()
+    {
+        using var game = new GameTestHost();
+        var wh = WarehouseMgr.Instance;
+        wh.Init();
+        var guided = 0;
+        Send.RegisterMsg(SendType.BoxCantPick, _ => guided++);
+        Assert.Equal(2, wh.CurOpenCnt);
+        Assert.False(wh.isOpen);
+        Send.SendMsg(SendType.ForestChestCollide, null!, Vector3.One);
+        Assert.True(wh.isOpen);
+        Send.SendMsg(SendType.ForestChestCollide, null!, Vector3.One);
+        Assert.True(wh.IsFull());
+        wh.CantPickBox();
+        Assert.Equal(0, guided);
+        wh.CantPickBox();
+        wh.CantPickBox();
+        Assert.Equal(1, guided);
+        for (var i = 0; i < 10; i++)
+        {
+            wh.AdAddGrid();
+        }
+
+        Assert.Equal(9, LocalSave.GetInt("WarehouseOpenCntKey"));
+
+        // With nothing to pay a chest yet, the chest stays stored.
+        wh.OpenChest();
+        Assert.Equal(2, wh.CurBoxCnt);
+        var opened = 0;
+        WarehouseMgr.OpenForestDropChest = () => opened++;
+        wh.OpenChest();
+        Assert.Equal(1, wh.CurBoxCnt);
+        Assert.Equal(1, opened);
+    }
+}
