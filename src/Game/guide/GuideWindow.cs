@@ -11,6 +11,9 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     public RectTransform? tipRect;
     public Text? txtTip;
 
+    public const float TipGap = 260f;
+    public const float TipMaxX = 220f;
+
     private Action? onBg;
 
     public override void InitCtrl()
@@ -90,8 +93,11 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         {
             tipRect.AnchorMin = maskRect.AnchorMin;
             tipRect.AnchorMax = maskRect.AnchorMax;
-            var below = maskRect.AnchoredPosition.Y > 0f ? -260f : 260f;
-            tipRect.AnchoredPosition = maskRect.AnchoredPosition + new System.Numerics.Vector2(0f, below);
+            // Beside the hole, towards the middle of the screen, never past its edges.
+            var hole = maskRect.AnchoredPosition;
+            var below = hole.Y > 0f ? -TipGap : TipGap;
+            var x = Math.Clamp(hole.X, -TipMaxX, TipMaxX);
+            tipRect.AnchoredPosition = new System.Numerics.Vector2(x, hole.Y + below);
         }
     }
 

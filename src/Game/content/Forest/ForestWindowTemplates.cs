@@ -11,6 +11,7 @@ public static class ForestWindowTemplates
     private static readonly Vector2 ToolSize = new(180f, 180f);
     private static readonly Vector2 DrillPos = new(420f, -300f);
     private static readonly Vector2 CleanerPos = new(420f, -510f);
+    private static readonly Vector2 HoleSize = new(220f, 220f);
 
     public static void Register(AssetRegistry assets)
     {
@@ -93,24 +94,28 @@ public static class ForestWindowTemplates
     {
         var win = UiKit.WindowRoot<GuideWindow>(nameof(GuideWindow), static i =>
         {
-            i.windowType = WindowType.Tips;
+            // The window mask dims the screen; the ring marks the guided control.
+            i.windowType = WindowType.Modal;
+            i.mask = true;
             i.group = 7;
         });
         var root = UiKit.Fill("Root", win);
         var boss = UiKit.Fill("Boss", root);
-        var bg = boss.AddComponent<Image>();
-        bg.Color = Palette.DimMask;
-        bg.RaycastTarget = false;
         var tap = UiKit.Fill("imgBG", boss);
         var hit = tap.AddComponent<Image>();
         hit.Color = Color.White.WithAlpha(0f);
         hit.RaycastTarget = true;
         tap.AddComponent<Button>();
-        var mask = UiKit.Box("imgMask", boss, new Vector2(240f, 240f), Vector2.Zero, Palette.Gold.WithAlpha(0.35f), 120f);
-        var ring = mask.Owner.AddComponent<Outline>();
-        ring.EffectColor = Palette.Gold;
-        ring.EffectDistance = new Vector2(6f, -6f);
-        UiKit.Label("hand", mask.Owner, "☝", new Vector2(120f, 120f), new Vector2(70f, -90f), UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+
+        var mask = UiKit.Element("imgMask", boss, HoleSize, Vector2.Zero).Owner;
+        var half = HoleSize * 0.5f;
+        UiKit.Box("glow", mask, HoleSize, Vector2.Zero, Palette.Gold.WithAlpha(0.18f), 24f);
+        const float edge = 8f;
+        UiKit.Box("ringTop", mask, new Vector2(HoleSize.X, edge), new Vector2(0f, half.Y), Palette.Gold);
+        UiKit.Box("ringBottom", mask, new Vector2(HoleSize.X, edge), new Vector2(0f, -half.Y), Palette.Gold);
+        UiKit.Box("ringLeft", mask, new Vector2(edge, HoleSize.Y), new Vector2(-half.X, 0f), Palette.Gold);
+        UiKit.Box("ringRight", mask, new Vector2(edge, HoleSize.Y), new Vector2(half.X, 0f), Palette.Gold);
+        UiKit.Label("hand", mask, "☝", new Vector2(120f, 120f), new Vector2(-60f, -110f), UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
         var tip = UiKit.Box("Tip", boss, new Vector2(620f, 130f), new Vector2(0f, 260f), Palette.PanelWhite, 30f);
         UiKit.Label("Text", tip.Owner, string.Empty, new Vector2(580f, 120f), Vector2.Zero, UiKit.BodySize, UiKit.TextDark, bold: true);
         return win;
