@@ -26,6 +26,7 @@ public static class Program
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("walk", PlayerWalkBench.Run),
+        ("forest", ForestBench.Run),
     };
 
     public static int Main(string[] args)
