@@ -20,6 +20,10 @@ public static class PlayerWalkBench
         store.SetString("Gold", "1250");
         store.SetInt("Material_IRON", 25);
         store.SetInt("Ticket", 3);
+
+        // A boost runs, as it often does: its countdown and its save every frame are part of the cost.
+        store.SetFloat("AD_VALID_DUARING_JetPack", 600f);
+        store.SetInt("AD_VALID_BOOST_JetPack", 50);
         var host = new HeadlessHost(store: store);
         GameBoot.Start(host.Runtime);
         if (!host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main && !SceneMgr.Instance.isLoadingScene, 1200))

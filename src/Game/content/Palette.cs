@@ -94,6 +94,36 @@ public static class Palette
     public static readonly Color Glass = Color.FromHex("#BFE3F2");
     public static readonly Color Frame = White;
 
+    // ---------------------------------------------------------------- character, HUD and rewards
+    public static readonly Color Trousers = Color.FromHex("#3D5A80");
+    public static readonly Color CharacterCap = Color.FromHex("#E8483F");
+    public static readonly Color Shoe = Color.FromHex("#4A3B32");
+    public static readonly Color Backpack = Color.FromHex("#8A5A34");
+    public static readonly Color Steel = Color.FromHex("#8A8F98");
+    public static readonly Color BoostGlow = Color.FromHex("#FFE066");
+    public static readonly Color ContactShadow = new(0f, 0f, 0f, 0.28f);
+    public static readonly Color BasketBoost = new(0.996f, 0.5254902f, 1f, 1f);
+    public static readonly Color HudPill = new(0.13f, 0.14f, 0.17f, 0.72f);
+    public static readonly Color StickRing = new(1f, 1f, 1f, 0.28f);
+    public static readonly Color StickRingEdge = new(1f, 1f, 1f, 0.6f);
+    public static readonly Color StickKnob = new(1f, 1f, 1f, 0.85f);
+    public static readonly Color RedDot = Color.FromHex("#E23D3D");
+    public static readonly Color IconInk = new(0.15f, 0.15f, 0.18f);
+    public static readonly Color CoinGold = Color.FromHex("#F5C518");
+    public static readonly Color DiamondCyan = Color.FromHex("#36D6E7");
+    public static readonly Color IronGrey = Color.FromHex("#9AA3AD");
+    public static readonly Color TicketPink = Color.FromHex("#FF7EB6");
+    public static readonly Color IconPale = Color.FromHex("#EAF2FF");
+    public static readonly Color RefusalRed = Color.FromHex("#FF7A7A");
+    public static readonly Color IronText = Color.FromHex("#E0E6EE");
+    public static readonly Color TextShadow = new(0.1f, 0.1f, 0.1f);
+    public static readonly Color GoldBag = Color.FromHex("#C8963E");
+    public static readonly Color ItemPad = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color CapacityBack = new(0.15f, 0.15f, 0.18f, 0.85f);
+    public static readonly Color WorldGround2 = Color.FromHex("#C8D86A");
+    public static readonly Color WorldGround3 = Color.FromHex("#E2CF74");
+    public static readonly Color WorldGround4 = Color.FromHex("#E8B768");
+
     /// <summary>Flower heads: pink, yellow, white, violet, red.</summary>
     public static readonly Color[] Flowers =
     {

@@ -362,13 +362,13 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
         isFollowTruck = true;
         if (GuideState.IsDone(GuideState.GameEnter))
         {
-            WindowMgr.Instance.CloseWindow(nameof(MainWindow));
+            WindowMgr.Instance.CloseWindow<MainWindow>();
         }
     }
 
     public void OnArriveAtForest(object[] args)
     {
-        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
+        WindowMgr.Instance.OpenWindow<MainWindow>();
         isFollowPlayer = false;
         isFollowTruck = false;
         MoveBackTo(ArriveMoveSeconds, afterArrive: true);

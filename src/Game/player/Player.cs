@@ -43,6 +43,7 @@ public sealed partial class Player : SingletonComponent<Player>
     public SceneObject? rightHandGo;
 
     private Action? enableCollider;
+    private readonly Subscriptions subscriptions = new();
 
     public bool IsDragging
     {
@@ -110,6 +111,8 @@ public sealed partial class Player : SingletonComponent<Player>
         moneyPutGo = Util.FindWithError(Owner, "moneyPut");
         moneyFlyGo = Util.FindWithError(Owner, "moneyFly");
         rightHandGo = Util.FindWithError(bodyGo, "mixamorig:RightShoulder/mixamorig:RightArm/mixamorig:RightForeArm/mixamorig:RightHand");
+        rightShoulderGo = bodyGo?.Find("mixamorig:RightShoulder");
+        leftShoulderGo = bodyGo?.Find("mixamorig:LeftShoulder");
         weaponRootGo = Util.FindWithError(rightHandGo, "attack_pos");
         adToolPsGo = Util.FindWithError(weaponRootGo, "prop_VIP");
         drillRootGo = Util.FindWithError(rightHandGo, "pos");
@@ -139,7 +142,8 @@ public sealed partial class Player : SingletonComponent<Player>
 
         if (weaponRootGo != null)
         {
-            weaponRootRawScale = weaponRootGo.LossyScale;
+            // Local scale: the boost doubles the tool whatever its parents are scaled by.
+            weaponRootRawScale = weaponRootGo.LocalScale;
         }
 
         if (capacityRootGo != null)
@@ -166,40 +170,35 @@ public sealed partial class Player : SingletonComponent<Player>
 
     private void InitMsg()
     {
-        Send.RegisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.RegisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.RegisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
-        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
-        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
-        Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
-        Send.RegisterMsg(SendType.WoodDropEnd, OnWoodDropEnd);
-        Send.RegisterMsg(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
-        Send.RegisterMsg(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
-        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.RegisterMsg(SendType.AdToolItemExpire, OnAdToolItemExpire);
-        Send.RegisterMsg(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
-        Send.RegisterMsg(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
-        Send.RegisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
-        Send.RegisterMsg(SendType.AdCartItemExpire, OnAdCartItemExpire);
-        Send.RegisterMsg(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
-        Send.RegisterMsg(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
-        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
-        Send.RegisterMsg(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
-        Send.RegisterMsg(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
-        Send.RegisterMsg(SendType.PlayerCollectMat, OnPlayerCollectMat);
+        subscriptions.Add(SendType.JoyStickDrag, OnJoyStickDrag);
+        subscriptions.Add(SendType.JoyStickPointUp, OnJoyStickPointUp);
+        subscriptions.Add(SendType.JoyStickPointDown, OnJoyStickPointDown);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
+        subscriptions.Add(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
+        subscriptions.Add(SendType.ArriveAtForest, OnArriveAtForest);
+        subscriptions.Add(SendType.WorldLevelChange, OnWorldLevelChange);
+        subscriptions.Add(SendType.TechLvChange, OnTechLvChange);
+        subscriptions.Add(SendType.WoodDropEnd, OnWoodDropEnd);
+        subscriptions.Add(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
+        subscriptions.Add(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
+        subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
+        subscriptions.Add(SendType.AdToolItemExpire, OnAdToolItemExpire);
+        subscriptions.Add(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
+        subscriptions.Add(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
+        subscriptions.Add(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
+        subscriptions.Add(SendType.AdCartItemExpire, OnAdCartItemExpire);
+        subscriptions.Add(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
+        subscriptions.Add(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
+        subscriptions.Add(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
+        subscriptions.Add(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
+        subscriptions.Add(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        subscriptions.Add(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
+        subscriptions.Add(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
+        subscriptions.Add(SendType.PlayerCollectMat, OnPlayerCollectMat);
     }
 
-    protected override void OnDestroyed()
-    {
-        Send.UnregisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.UnregisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.UnregisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-    }
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     // ---------------------------------------------------------------- per frame
 
@@ -237,137 +236,6 @@ public sealed partial class Player : SingletonComponent<Player>
         }
     }
 
-    /// <summary>One frame of walking along the stick; nothing inside the dead zone.</summary>
-    public void Move()
-    {
-        if (!PlayerMotion.PassesDeadZone(moveDelta))
-        {
-            return;
-        }
-
-        var turned = SceneMgr.Instance.CurSceneType != MySceneType.Forest;
-        var o = PlayerMotion.StepOffset(moveDelta, curMoveSpeed, Time.DeltaTime, turned);
-        var flat = new Vector3(o.X, 0f, o.Z);
-
-        // A zero step (time stopped) keeps the facing the character had.
-        if (curModel != null && flat.LengthSquared() > 1e-10f)
-        {
-            var dir = Vector3.Normalize(flat);
-            curModel.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
-        }
-
-        var before = Owner.Position;
-        agent!.Move(o);
-
-        // Nothing listens to this in a normal frame; the message is only built for a listener.
-        if (Send.Instance.HandlerCount(SendType.PlayerMove) > 0)
-        {
-            Send.SendMsg(SendType.PlayerMove, before + o);
-        }
-    }
-
-    public void CalcMoveSpeed()
-    {
-        var ads = AdItemMgr.Instance;
-        curMoveSpeed = PlayerMotion.MoveSpeed(
-            ads.GetBuffBoost(AdItemType.MoveSpeed),
-            ads.GetBuffBoost(AdItemType.JetPack),
-            ads.GetBuffDuaring(AdItemType.MoveSpeed) > 0,
-            ads.GetBuffDuaring(AdItemType.JetPack) > 0,
-            TechMgr.Instance.GetLevelValue(TechType.PlayerSpeed),
-            WorldMgr.Instance.GetBuffFactor(WorldBuffType.MoveSpeed));
-        RetimeWalkClips(curMoveSpeed / PlayerMotion.BaseMoveSpeed);
-    }
-
-    public void EnterAttack()
-    {
-        curState = PlayerState.Attack;
-        if (SceneMgr.Instance.CurSceneType != MySceneType.Forest)
-        {
-            SetAnimState(PlayerAnimState.Attack);
-        }
-        else
-        {
-            SetAnimState(isDragging ? PlayerAnimState.DrillMove : PlayerAnimState.Drill);
-        }
-    }
-
-    public void ExitAttack()
-    {
-        curState = PlayerState.None;
-        SetAnimState(isDragging ? PlayerAnimState.Walk : PlayerAnimState.Idle);
-    }
-
-    public void SetForestMode(ForestMode tagMode)
-    {
-        curForestMode = tagMode;
-        drillRootGo?.SetActive(tagMode == ForestMode.Drill);
-        cleanerRootGo?.SetActive(tagMode == ForestMode.Cleaner);
-        Send.SendMsg(SendType.ForestModeChange, tagMode);
-    }
-
-    public void DirectMove(Vector3 pos)
-    {
-        SetAgentEnabled(false);
-        Owner.Position = pos;
-        SetAgentEnabled(true);
-        Send.SendMsg(SendType.PlayerMove, pos);
-    }
-
-    public bool IsCanTrigUI() => !isTriggering && !isDragging && curState != PlayerState.Attack;
-
-    // ---------------------------------------------------------------- joystick
-
-    public void OnJoyStickDrag(object[] args)
-    {
-        if (isTakeTruck)
-        {
-            IsDragging = false;
-            return;
-        }
-
-        if (args.Length > 0 && args[0] is Vector2 v)
-        {
-            moveDelta = new Vector3(v.X, v.Y, 0f);
-        }
-    }
-
-    public void OnJoyStickPointDown(object[] args)
-    {
-        if (isTakeTruck)
-        {
-            IsDragging = false;
-            return;
-        }
-
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
-        {
-            FeatureWindows.Close("ForestWindow");
-        }
-
-        IsDragging = true;
-        SetAnimState(curState == PlayerState.Attack ? PlayerAnimState.DrillMove : PlayerAnimState.Walk);
-    }
-
-    public void OnJoyStickPointUp(object[] args)
-    {
-        if (isTakeTruck)
-        {
-            IsDragging = false;
-            return;
-        }
-
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest
-            && !FeatureWindows.IsOpen("CompleteWindow") && !FeatureWindows.IsOpen("ChestOpenWindow"))
-        {
-            FeatureWindows.Open("ForestWindow");
-        }
-
-        moveDelta = Vector3.Zero;
-        IsDragging = false;
-        SetAnimState(curState == PlayerState.Attack ? PlayerAnimState.Drill : PlayerAnimState.Idle);
-    }
-
     // ---------------------------------------------------------------- zones
 
     protected override void OnZoneEnter(Collider other)
@@ -401,218 +269,6 @@ public sealed partial class Player : SingletonComponent<Player>
         {
             curSaleShelf = null;
         }
-    }
-
-    // ---------------------------------------------------------------- scenes
-
-    public void OnLoadScene(object[] args)
-    {
-        if (agent != null && agent.Enabled)
-        {
-            agent.ResetPath();
-        }
-
-        SetAgentEnabled(false);
-        isDragging = false;
-        moveDelta = Vector3.Zero;
-        SetAnimState(PlayerAnimState.Idle);
-        curState = PlayerState.None;
-        isTakeTNT = false;
-        isTakeTruck = false;
-        curForestMode = ForestMode.Drill;
-        if (collider != null)
-        {
-            collider.Enabled = false;
-        }
-
-        capacityRootGo?.SetActive(false);
-        SoundMgr.Existing?.StopCycleSound(TruckSound);
-        CalcAtkSpeed();
-        DropCarried();
-    }
-
-    public void OnLoadSceneOk(object[] args)
-    {
-        isTriggering = false;
-        RefreshAdTool();
-        RefreshAdDrill();
-        RefreshAdJetPack();
-        RefreshAdCart();
-        RefreshAdBasket();
-        CalcMoveSpeed();
-        curModel?.SetActive(true);
-        cleanerRootGo?.SetActive(false);
-        RefreshCapacity();
-
-        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
-        drillRootGo?.SetActive(inForest);
-        boxModelGo?.SetActive(false);
-        hatRootGo?.SetActive(true);
-        if (capacityRootGo != null)
-        {
-            // The bar faces the forest's straight camera there, and sits beside the head elsewhere.
-            capacityRootGo.SetActive(inForest);
-            capacityRootGo.LocalEulerAngles = inForest ? forestCapacityRotate : rawCapacityRotate;
-            capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = inForest ? 0f : 0.3f };
-        }
-
-        if (inForest)
-        {
-            RefreshAdDrill();
-            SetAvoidance(ObstacleAvoidance.LowQuality);
-            if (!GuideState.IsDone(GuideState.GameEnter))
-            {
-                if (collider != null)
-                {
-                    collider.Enabled = true;
-                }
-
-                TakeTruck();
-                return;
-            }
-        }
-        else
-        {
-            SetAvoidance(ObstacleAvoidance.None);
-        }
-
-        ChangeSceneResetPos();
-        PmToolMgr.NextFrameCallBack(enableCollider);
-    }
-
-    private void EnableCollider()
-    {
-        if (collider != null)
-        {
-            collider.Enabled = true;
-        }
-    }
-
-    /// <summary>The start position of the current scene.</summary>
-    public static Vector3 StartPosition(MySceneType scene, MySceneType lastScene, int curTaskIndex, int shopTaskIndex, int forestLevel)
-    {
-        switch (scene)
-        {
-            case MySceneType.Main:
-                if (lastScene == MySceneType.Forest)
-                {
-                    return ConstMgr.InitPosFromForest;
-                }
-
-                return curTaskIndex < shopTaskIndex ? ConstMgr.InitPos : ConstMgr.InitPosStore;
-            case MySceneType.World2:
-                return ConstMgr.TownInitPos;
-            default:
-                return ForestLevelPos(ConstMgr.ForestInitPos, forestLevel);
-        }
-    }
-
-    public static Vector3 ForestLevelPos(Vector3 pos, int level) => pos + new Vector3(0f, 0f, (level - 1) * 20f);
-
-    public void ChangeSceneResetPos()
-    {
-        SetAgentEnabled(false);
-        var scenes = SceneMgr.Instance;
-        var tasks = TaskMgr.Instance;
-        Owner.Position = StartPosition(
-            scenes.CurSceneType,
-            scenes.LastSceneType,
-            tasks.GetCurTaskIndex(),
-            tasks.GetTaskIndex(ConstMgr.OpenShopTaskId),
-            TaskMgr.ForestLevelIndex());
-        CameraMgr.Existing?.DirectToPlayer();
-        SetAgentEnabled(true);
-        Owner.LocalEulerAngles = Vector3.Zero;
-    }
-
-    // ---------------------------------------------------------------- truck ride
-
-    public void TakeTruck()
-    {
-        if (CameraMgr.Existing is { } cam)
-        {
-            cam.isFollowPlayer = false;
-            cam.ClearFocus();
-        }
-
-        SetAgentEnabled(false);
-        isTakeTruck = true;
-        IsDragging = false;
-        moveDelta = Vector3.Zero;
-        curModel?.SetActive(false);
-        curState = PlayerState.None;
-        SetAnimState(PlayerAnimState.Idle);
-        capacityRootGo?.SetActive(false);
-        Send.SendMsg(SendType.TakeTruckOk);
-        SoundMgr.Existing?.PlayCycleSound(TruckSound);
-        if (Truck.Existing == null && SceneMgr.Instance.CurSceneType == MySceneType.Forest)
-        {
-            // No truck drives in this forest yet: the ride ends after a moment, as the truck's arrival would.
-            GameHost.Log.Info("No forest truck: the ride arrives on its own");
-            ToolMgr.DelayCallBack(arriveWithoutTruck ??= ArriveWithoutTruck, NoTruckRideSeconds);
-        }
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
-        {
-            FeatureWindows.Close("ForestWindow");
-        }
-    }
-
-    public const float NoTruckRideSeconds = 1.5f;
-
-    private Action? arriveWithoutTruck;
-
-    private void ArriveWithoutTruck()
-    {
-        if (isTakeTruck && Truck.Existing == null)
-        {
-            Send.SendMsg(SendType.ArriveAtForest);
-        }
-    }
-
-    public void UnTakeTruck()
-    {
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
-        {
-            capacityRootGo?.SetActive(true);
-        }
-
-        isTakeTruck = false;
-        Send.SendMsg(SendType.UnTakeTruckOk);
-    }
-
-    public void OnLayPosFillTimeFuncItemOk(object[] args)
-    {
-        if (args.Length == 0 || args[0] is not LayPos { curInfo: { } info } || info.refLayPos.PrefabName != "LayposFillTimeTruck")
-        {
-            return;
-        }
-
-        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
-        TakeTruck();
-        if (inForest)
-        {
-            LoadBackpackIntoTruck();
-        }
-    }
-
-    public void OnArriveAtForest(object[] args)
-    {
-        SetAgentEnabled(false);
-        curModel?.SetActive(true);
-        isDragging = false;
-        moveDelta = Vector3.Zero;
-        SetAnimState(PlayerAnimState.Idle);
-        curState = PlayerState.None;
-        isTakeTNT = false;
-        UnTakeTruck();
-        SoundMgr.Existing?.StopCycleSound(TruckSound);
-        var scene = SceneMgr.Instance.CurSceneType;
-        if (scene != MySceneType.Main && scene != MySceneType.World2)
-        {
-            Owner.Position = ForestLevelPos(ConstMgr.ForestInitPos, TaskMgr.ForestLevelIndex());
-        }
-
-        SetAgentEnabled(true);
     }
 
     // ---------------------------------------------------------------- other handlers

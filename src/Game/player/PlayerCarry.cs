@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
 /// <summary>The hand stack and the backpack: capacities, takes, and what a scene change drops.</summary>
 public sealed partial class Player
 {
-    public static readonly Engine.Color AdBasketPercentColor = new(0.996f, 0.5254902f, 1f, 1f);
+    public static readonly Engine.Color AdBasketPercentColor = Palette.BasketBoost;
 
     public readonly List<Goods> takeGoodsList = new();
     public readonly List<GoodsType> takeGoodsTypeList = new();
@@ -200,36 +201,22 @@ public sealed partial class Player
         int count;
         int total;
         float fill;
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        if (inForest || pickList.Count > 0)
         {
+            // The total is the room the backpack really has, boosted or not, so the label never promises more.
             count = pickList.Count;
             total = GetBasketCapacity();
-            if (ads.GetBuffDuaring(AdItemType.Basket) > 0)
+            if (ads.GetBuffDuaring(AdItemType.Cart) > 0 || (inForest && ads.GetBuffDuaring(AdItemType.Basket) > 0))
             {
-                total = ads.GetBuffBoost(AdItemType.Basket);
-                color = AdBasketPercentColor;
-            }
-
-            if (ads.GetBuffDuaring(AdItemType.Cart) > 0)
-            {
-                total = ads.GetBuffBoost(AdItemType.Cart);
                 color = AdBasketPercentColor;
             }
 
             fill = (float)count / Math.Max(1, GetRawBasketCapacity());
-        }
-        else if (pickList.Count > 0)
-        {
-            count = pickList.Count;
-            total = GetBasketCapacity();
-            if (ads.GetBuffDuaring(AdItemType.Cart) > 0)
+            if (!inForest)
             {
-                total = ads.GetBuffBoost(AdItemType.Cart);
-                color = AdBasketPercentColor;
+                capacityRootGo?.SetActive(true);
             }
-
-            fill = (float)count / Math.Max(1, GetRawBasketCapacity());
-            capacityRootGo?.SetActive(true);
         }
         else
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game.Tests;
 
@@ -34,7 +35,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void StickUpWalksUpTheScreenOnTheCampusAndAlongZInTheForest()
+    public void StickUpWalksUpTheScreenOnBothCampusesAndAlongZInTheForest()
     {
         using (var campus = new PlayGame(pastGuide: true))
         {
@@ -44,11 +45,33 @@ public class WalkingTests
             AssertWalked(CampusUp, campus.Player.curMoveSpeed, moved, campus.Host.FrameDelta);
         }
 
-        using var forest = new PlayGame();
-        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
-        forest.UntilWalking();
-        var inForest = DragUpForOneSecond(forest);
-        AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        using (var forest = new PlayGame())
+        {
+            Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+            forest.UntilWalking();
+            var inForest = DragUpForOneSecond(forest);
+            AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        }
+
+        // The second campus, past the task that opens it, is turned like the first.
+        var store = new MemoryPreferenceStore();
+        using (new GameTestHost())
+        {
+            RefDataMgr.Instance.InitBasic();
+            var gate = RefTask.GetRef(999)!.TaskIndex;
+            foreach (var row in RefTask.cacheMap)
+            {
+                if (row.TaskIndex <= gate)
+                {
+                    store.SetInt(TaskInfo.TASK_COMPLETE + row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                }
+            }
+        }
+
+        using var town = new PlayGame(store, pastGuide: true);
+        Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
+        var inTown = DragUpForOneSecond(town);
+        AssertWalked(CampusUp, town.Player.curMoveSpeed, inTown, town.Host.FrameDelta);
     }
 
     [Fact]
@@ -132,6 +155,38 @@ public class WalkingTests
     }
 
     [Fact]
+    public void APressOnAWorldControlGoesToItAndNotToTheStick()
+    {
+        using var game = new PlayGame(pastGuide: true);
+        var downs = 0;
+        Send.RegisterMsg(SendType.JoyStickPointDown, _ => downs++);
+
+        // A world-space button tagged "3DUI" standing at the character, facing the camera.
+        var canvas = game.Runtime.UI.CreateWorldCanvas("sign", null, new Vector2(200f, 200f));
+        var cam = Camera.Main(game.Runtime.World)!.Owner;
+        canvas.Owner.Position = game.Player.Owner.Position + new Vector3(0f, 1f, 0f);
+        canvas.Owner.Rotation = cam.Rotation;
+        var face = UiKit.Box("face", canvas.Owner, new Vector2(200f, 200f), Vector2.Zero, Palette.White, hit: true);
+        face.Owner.Tag = PmJoyStickPanel.WorldUITag;
+        var clicks = 0;
+        face.Owner.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        game.Host.Step();
+
+        var screen = game.Runtime.UI.WorldToScreenPoint(face.Owner.Position);
+        var at = new Vector2(screen.X, screen.Y);
+        var start = game.Player.Owner.Position;
+        game.Input.QueuePointerDown(at);
+        game.Host.Step();
+        game.Input.QueuePointerUp(at);
+        game.Host.RunFrames(3);
+        Assert.Equal(0, downs);
+        Assert.False(game.Player.isDragging);
+        Assert.Equal(1, clicks);
+        Assert.Same(face.Owner, MainWindow.Instance!.joyStickPanel!.targetUI);
+        Assert.Equal(start, game.Player.Owner.Position);
+    }
+
+    [Fact]
     public void HeldKeysWalkAsTheStickWould()
     {
         using var game = new PlayGame(pastGuide: true);
@@ -159,6 +214,30 @@ public class WalkingTests
         var rest = game.Player.Owner.Position;
         game.Host.RunSeconds(0.3);
         Assert.Equal(rest, game.Player.Owner.Position);
+    }
+
+    [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.W, 0f, 1f)]
+    [InlineData(Raylib_cs.KeyboardKey.Up, 0f, 1f)]
+    [InlineData(Raylib_cs.KeyboardKey.S, 0f, -1f)]
+    [InlineData(Raylib_cs.KeyboardKey.Down, 0f, -1f)]
+    [InlineData(Raylib_cs.KeyboardKey.A, -1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.Left, -1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.D, 1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.Right, 1f, 0f)]
+    public void WindowKeysThroughTheInputAdapterWalkAsTheStickWould(Raylib_cs.KeyboardKey key, float x, float y)
+    {
+        using var game = new PlayGame(pastGuide: true);
+        var start = game.Player.Owner.Position;
+        Desktop.InputPump.PumpKeys(game.Input, k => k == key, static _ => false);
+        game.Host.RunSeconds(0.5);
+        var moved = (game.Player.Owner.Position - start) with { Y = 0f };
+        var expected = Vector3.Normalize(PlayerMotion.StepOffset(new Vector3(x, y, 0f), 1f, 1f, turned: true));
+        Assert.InRange(Vector3.Dot(Vector3.Normalize(moved), expected), 0.999f, 1.0001f);
+
+        Desktop.InputPump.PumpKeys(game.Input, static _ => false, k => k == key);
+        game.Host.Step();
+        Assert.False(game.Player.isDragging);
     }
 
     [Theory]
