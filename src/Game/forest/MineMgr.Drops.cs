@@ -245,7 +245,10 @@ public sealed partial class MineMgr
     {
         result.Clear();
         var rp = role.Position;
-        var forward = role.Forward;
+
+        // The test is horizontal, so the facing is too: a vacuum held tilted still reaches what lies ahead.
+        var f = role.Forward;
+        var forward = new Vector3(f.X, 0f, f.Z);
         for (var i = 0; i < dropList.Count; i++)
         {
             if (dropList[i] is not GoodsDrop d || d.currentState != GoodsDropState.Collectible || d.curType == GoodsType.Chest)

@@ -64,7 +64,7 @@ public static class ForestContent
         {
             var fallingMeets = layer == GoodsDrop.GroundLayer || layer == 0;
             physics.SetLayerCollision(GoodsDrop.FallingLayer, layer, fallingMeets);
-            physics.SetLayerCollision(OreBoulder.TreeLayer, layer, layer != OreBoulder.TreeLayer && layer != GoodsDrop.FallingLayer && layer != GoodsDrop.OkLayer);
+            physics.SetLayerCollision(OreBoulder.TreeLayer, layer, layer == 0);
             physics.SetLayerCollision(GoodsDrop.OkLayer, layer, layer != GoodsDrop.OkLayer && layer != GoodsDrop.GroundLayer);
         }
     }

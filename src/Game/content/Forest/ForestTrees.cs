@@ -23,10 +23,12 @@ public static class ForestTrees
         var k = (int)kind;
         var name = TreeTables.TreeType2PrefabNameDict[kind];
         var tree = new SceneObject(name) { Layer = OreBoulder.TreeLayer };
-        var zone = tree.AddComponent<SphereCollider>();
+        // The trunk's whole height takes the blade, however the character holds its saw.
+        var zone = tree.AddComponent<CapsuleCollider>();
         zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, 0.6f, 0f);
+        zone.Center = new Vector3(0f, 1.1f, 0f);
         zone.Radius = 0.45f;
+        zone.Height = 2.4f;
 
         var bare = kind is >= TreeType.TreeNo1 and <= TreeType.TreeNo4;
         var late = kind >= TreeType.TreeNew1;
