@@ -44,7 +44,7 @@ public class LaunchTests
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
                 "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
-                "Init GuideMgr", "Init PlayerMgr", "Init MineMgr", "Init AdItemMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr",
+                "Init GuideMgr", "Init PlayerMgr", "Init MineMgr", "Init MapItemMgr", "Init AdItemMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr",
                 "Init WarehouseMgr", "Init AdMgr",
             },
             inits);

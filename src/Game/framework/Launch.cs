@@ -38,6 +38,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("GuideMgr", static () => GuideMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
         ("MineMgr", static () => MineMgr.Instance.Init()),
+        ("MapItemMgr", static () => MapItemMgr.Instance.Init()),
         ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),

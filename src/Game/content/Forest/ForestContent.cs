@@ -43,6 +43,7 @@ public static class ForestContent
         assets.RegisterFactory("Prefab/Other/" + FallFxName, ForestTrees.BuildFallFx);
         ForestDrops.Register(assets);
         ForestWindowTemplates.Register(assets);
+        PropTemplates.Register(assets);
     }
 
     /// <summary>Adds the forest's pieces to the built world: the truck, the blade, the drop ground and the layer rules.</summary>
