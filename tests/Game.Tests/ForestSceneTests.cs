@@ -215,4 +215,57 @@ public class ForestSceneTests
         Assert.Equal(1, wh.CurBoxCnt);
         Assert.Equal(1, opened);
     }
+
+    [Fact]
+    public void BoardingInTheForestLoadsTheLogsIntoTheTruckAndRidesToTheCampus()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 3);
+        var player = Player.Instance;
+        var truck = Truck.Instance;
+        Assert.Equal(-4f + 40f, truck.Owner.Position.Z, 1);
+        var row = MineMgr.GetRefGoodsByLv(GoodsType.Wood3, 1)!;
+        for (var i = 0; i < 3; i++)
+        {
+            var d = MineMgr.Instance.CreateDrop(row)!;
+            d.BornFromTree(row, player.Owner.Position);
+            Send.SendMsg(SendType.WoodSuckEndSaveOk, d);
+        }
+
+        Assert.Equal(3, player.pickList.Count);
+        var uploads = new List<int>();
+        Send.RegisterMsg(SendType.WoodUploadTruckOk, a => uploads.Add(((Goods)a[0]).curId));
+        var pad = new SceneObject("truckPad");
+        pad.SetParent(game.Runtime.World.Find("World")!, worldPositionStays: false);
+        var lay = pad.AddComponent<LayPos>();
+        var padRow = new RefLayPos();
+        padRow.LoadByLine(new Dictionary<string, string> { ["LayPosID"] = "2", ["PrefabName"] = "LayposFillTimeTruck" }, 3);
+        lay.curInfo = new LayPosInfo(padRow);
+        Send.SendMsg(SendType.LayPosFillTimeFuncItemOk, lay, player.Owner);
+        Assert.Equal(new[] { row.GoodsID, row.GoodsID, row.GoodsID }, uploads);
+        Assert.Empty(player.pickList);
+        Assert.True(player.isTakeTruck);
+        Assert.Equal(-36f + 40f, truck.destination.Z, 2);
+        Assert.True(game.Host.RunUntil(() => SceneMgr.Instance.CurSceneType == MySceneType.Main && !SceneMgr.Instance.isLoadingScene, 3000), "the ride never reached the campus");
+        Assert.Empty(truck.goodsList);
+    }
+
+    [Fact]
+    public void TheWarehouseWindowShowsLocksChestsAndEmptySlots()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("WarehouseOpenCntKey", 3);
+        store.SetInt("WarehouseBoxCntKey", 1);
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        WindowMgr.Instance.OpenWindow(nameof(WareHouseWindow));
+        var win = WareHouseWindow.Instance!;
+        Assert.Equal(9, win.boxList.Count);
+        Assert.True(win.btnBoxList[0]!.Owner.ActiveSelf);
+        Assert.False(win.idleGoList[0]!.ActiveSelf);
+        Assert.True(win.idleGoList[1]!.ActiveSelf && win.idleGoList[2]!.ActiveSelf);
+        Assert.All(Enumerable.Range(3, 6), i => Assert.True(win.unlockBtnList[i]!.Owner.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(win.unlockBtnList[i]!.Owner.ActiveSelf));
+    }
 }

@@ -19,6 +19,7 @@ public static class ForestWindowTemplates
         assets.RegisterFactory("ui/Win_" + nameof(CompleteWindow), BuildComplete);
         assets.RegisterFactory("ui/Win_" + nameof(ChestOpenWindow), BuildChest);
         assets.RegisterFactory("ui/Win_" + nameof(GuideWindow), BuildGuide);
+        assets.RegisterFactory("ui/Win_" + nameof(WareHouseWindow), BuildWarehouse);
     }
 
     private static void PopUp(WindowInfo i)
@@ -86,6 +87,28 @@ public static class ForestWindowTemplates
         UiKit.Button("btnGet", bg, "Claim", ButtonSize, new Vector2(-200f, -330f), UiKit.ConfirmGreen);
         UiKit.Button("btnVip", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.AdvertBlue);
         UiKit.Button("btnTicket", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.DiamondYellow);
+        return win;
+    }
+
+    public static SceneObject BuildWarehouse()
+    {
+        var win = UiKit.WindowRoot<WareHouseWindow>(nameof(WareHouseWindow), PopUp);
+        var root = UiKit.Fill("Root", win);
+        var size = new Vector2(900f, 1000f);
+        UiKit.Panel(root, size, Vector2.Zero, "Warehouse", Palette.Saw);
+        var boxes = UiKit.Element("boxRoot", root, new Vector2(780f, 780f), new Vector2(0f, -60f)).Owner;
+        for (var i = 0; i < WarehouseMgr.MaxCnt; i++)
+        {
+            var pos = new Vector2(-260f + (i % 3 * 260f), 260f - (i / 3 * 260f));
+            var slot = UiKit.Box("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), boxes, new Vector2(230f, 230f), pos, Palette.CardCream, 24f);
+            UiKit.Box("A", slot.Owner, new Vector2(120f, 120f), Vector2.Zero, Palette.PanelOutline.WithAlpha(0.5f), 60f);
+            var icon = UiKit.Button("icon", slot.Owner, string.Empty, new Vector2(200f, 200f), Vector2.Zero, Palette.Crate);
+            UiKit.Box("lid", icon.Owner, new Vector2(200f, 60f), new Vector2(0f, 60f), Palette.Saw, 16f);
+            UiKit.Box("lock", icon.Owner, new Vector2(40f, 40f), new Vector2(0f, 20f), Palette.Gold, 8f);
+            UiKit.Button("vip", slot.Owner, "+1", new Vector2(200f, 200f), Vector2.Zero, UiKit.AdvertBlue);
+        }
+
+        UiKit.Button("btnClose", root, "X", new Vector2(130f, 130f), new Vector2((size.X * 0.5f) - 40f, (size.Y * 0.5f) - 40f), UiKit.DisabledGrey);
         return win;
     }
 
