@@ -268,4 +268,29 @@ public class ForestSceneTests
         Assert.All(Enumerable.Range(3, 6), i => Assert.True(win.unlockBtnList[i]!.Owner.ActiveSelf));
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(win.unlockBtnList[i]!.Owner.ActiveSelf));
     }
+
+    [Fact]
+    public void TheWallOpensThenThePrizeOfTheClearedLevelIsPaidOnce()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 2);
+        OpenByPad(game);
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(CompleteWindow)), 300), "no prize window after the wall opened");
+        Assert.Equal(2, CompleteWindow.curPrizeMineLevelIndex);
+        var win = CompleteWindow.Instance!;
+        Assert.Equal("LEVEL 2", win.txtLevel!.Value);
+        Assert.Equal("GET X3", win.txtVip!.Value);
+        var diamonds = CurrencyMgr.Instance.Diamond;
+        win.buttons!.OnPlainClick();
+        Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
+        Assert.True(LocalSave.GetBool("ForestLevelOkPrizeKey_2"));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+
+        // No ticket: the ticket claim refuses and pays nothing.
+        WindowMgr.Instance.OpenWindow(nameof(CompleteWindow));
+        win.buttons.OnTicketClick();
+        Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+    }
 }

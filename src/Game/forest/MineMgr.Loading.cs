@@ -141,57 +141,38 @@ public sealed partial class MineMgr
             yield break;
         }
 
-        var generation = loadingGeneration;
         guideBg?.SetInitData(-2);
         defaultBg?.SetInitData(-1);
-        var level = curLevelIndex;
-        RebuildInfoList(level);
+        RebuildInfoList(curLevelIndex);
+        loadInfos.Clear();
         for (var i = 0; i < itemInfoList.Count; i++)
         {
-            var info = itemInfoList[i];
-            if (info.itemState == TreeState.Clear)
+            if (itemInfoList[i].itemState != TreeState.Clear)
             {
-                continue;
-            }
-
-            var tree = CreateTree(info);
-            if (tree != null)
-            {
-                (info.MineLevelIndex == level ? itemList : itemNextList).Add(tree);
-            }
-
-            Send.SendMsg(SendType.LoadOneOk);
-            curLoadCnt++;
-            if (curLoadCnt % 3 == 0)
-            {
-                yield return null;
-                if (generation != LoadingMgr.Instance.Generation)
-                {
-                    yield break;
-                }
+                loadInfos.Add(itemInfoList[i]);
             }
         }
 
+        loadDrops.Clear();
         for (var i = 0; i < dropIdList.Count; i++)
         {
-            RestoreDrop(i);
-            Send.SendMsg(SendType.LoadOneOk);
-            curLoadCnt++;
-            if (curLoadCnt % 3 == 0)
-            {
-                yield return null;
-                if (generation != LoadingMgr.Instance.Generation)
-                {
-                    yield break;
-                }
-            }
+            loadDrops.Add(i);
+        }
+
+        var loading = LoadingMgr.Instance;
+        var generation = loading.Generation;
+        yield return loading.LoadEach(loadInfos, placeTree ??= PlaceTree, PerLoadingFrame);
+        yield return loading.LoadEach(loadDrops, restoreDrop ??= RestoreDrop, PerLoadingFrame);
+        if (generation != loading.Generation)
+        {
+            yield break;
         }
 
         // Records that could not be restored are dropped from the saved lists.
         if (dropList.Count != dropIdList.Count)
         {
-            dropIdList.RemoveAll(static _ => true);
-            dropStrList.RemoveAll(static _ => true);
+            dropIdList.Clear();
+            dropStrList.Clear();
             for (var i = 0; i < dropList.Count; i++)
             {
                 var d = (GoodsDrop)dropList[i];
@@ -206,6 +187,24 @@ public sealed partial class MineMgr
         {
             levelAreaList[0].RefreshLayPos();
         }
+    }
+
+    public const int PerLoadingFrame = 3;
+
+    private readonly List<OreBoulderInfo> loadInfos = new();
+    private readonly List<int> loadDrops = new();
+    private Action<OreBoulderInfo>? placeTree;
+    private Action<int>? restoreDrop;
+
+    private void PlaceTree(OreBoulderInfo info)
+    {
+        var tree = CreateTree(info);
+        if (tree != null)
+        {
+            (info.MineLevelIndex == curLevelIndex ? itemList : itemNextList).Add(tree);
+        }
+
+        curLoadCnt++;
     }
 
     private OreBoulder? CreateTree(OreBoulderInfo info)
@@ -229,6 +228,7 @@ public sealed partial class MineMgr
 
     private void RestoreDrop(int i)
     {
+        curLoadCnt++;
         if (!DropRecord.TryParse(dropStrList[i], out var pos, out var euler))
         {
             GameHost.Log.Warning("Forest drop record skipped, it does not read: " + dropStrList[i]);

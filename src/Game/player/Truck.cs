@@ -48,6 +48,7 @@ public class Truck : SingletonComponent<Truck>
         goodsRoot = Util.FindWithError(Owner, "goodsRoot");
         ps = Util.FindWithError(Owner, "ps");
         navAgent = GetComponent<NavAgent>();
+        FollowedByCamera();
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
         Send.RegisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
@@ -60,8 +61,18 @@ public class Truck : SingletonComponent<Truck>
 
     private static float AreaHeight(int level) => MineMgr.Instance.GetAreaByLevelIndex(level)?.Owner.Position.Y ?? 0f;
 
+    /// <summary>The camera follows the truck during rides.</summary>
+    private void FollowedByCamera()
+    {
+        if (CameraMgr.Existing is { } cam)
+        {
+            cam.truckGo = Owner;
+        }
+    }
+
     public void OnLoadScene(object[] args)
     {
+        FollowedByCamera();
         isMoving = false;
         isDirectMove = false;
         SetAgent(false);

@@ -89,45 +89,46 @@ public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
     private IEnumerator LoadingItem()
     {
         var scene = SceneMgr.Instance.CurSceneIndex;
-        var generation = LoadingMgr.Instance.Generation;
+        loadInfos.Clear();
         for (var i = 0; i < itemInfoList.Count; i++)
         {
-            var info = itemInfoList[i];
-            if (info.refMapItem.SceneIndex != scene || info.itemState == MapItemState.Clear)
+            if (itemInfoList[i].refMapItem.SceneIndex == scene && itemInfoList[i].itemState != MapItemState.Clear)
             {
-                continue;
-            }
-
-            var go = ObjectPool.Instance.Get(PrefabDir + info.refMapItem.PrefabName, itemRoot, false);
-            if (go != null)
-            {
-                var item = go.AddMissingComponent<MapItem>();
-                item.SetInitData(info);
-                itemList.Add(item);
-                var task = info.refMapItem.TaskId;
-                if (task > 0)
-                {
-                    if (!taskItemDict.TryGetValue(task, out var list))
-                    {
-                        list = new List<MapItem>();
-                        taskItemDict[task] = list;
-                    }
-
-                    list.Add(item);
-                }
-            }
-
-            Send.SendMsg(SendType.LoadOneOk);
-            curLoadCnt++;
-            if (curLoadCnt % 3 == 0)
-            {
-                yield return null;
-                if (generation != LoadingMgr.Instance.Generation)
-                {
-                    yield break;
-                }
+                loadInfos.Add(itemInfoList[i]);
             }
         }
+
+        yield return LoadingMgr.Instance.LoadEach(loadInfos, placeItem ??= PlaceItem, 3);
+    }
+
+    private readonly List<MapItemInfo> loadInfos = new();
+    private Action<MapItemInfo>? placeItem;
+
+    private void PlaceItem(MapItemInfo info)
+    {
+        curLoadCnt++;
+        var go = ObjectPool.Instance.Get(PrefabDir + info.refMapItem.PrefabName, itemRoot, false);
+        if (go == null)
+        {
+            return;
+        }
+
+        var item = go.AddMissingComponent<MapItem>();
+        item.SetInitData(info);
+        itemList.Add(item);
+        var task = info.refMapItem.TaskId;
+        if (task <= 0)
+        {
+            return;
+        }
+
+        if (!taskItemDict.TryGetValue(task, out var list))
+        {
+            list = new List<MapItem>();
+            taskItemDict[task] = list;
+        }
+
+        list.Add(item);
     }
 
     public void OnLoadScene(object[] args)

@@ -22,16 +22,6 @@ public static class ForestWindowTemplates
         assets.RegisterFactory("ui/Win_" + nameof(WareHouseWindow), BuildWarehouse);
     }
 
-    private static void PopUp(WindowInfo i)
-    {
-        i.windowType = WindowType.Modal;
-        i.openAnimType = OpenAnimType.Scale;
-        i.closeAnimType = OpenAnimType.Scale;
-        i.animTime = 0.2f;
-        i.mask = true;
-        i.group = 0;
-    }
-
     public static SceneObject BuildForest()
     {
         var win = UiKit.WindowRoot<ForestWindow>(nameof(ForestWindow), static i =>
@@ -56,7 +46,7 @@ public static class ForestWindowTemplates
 
     public static SceneObject BuildComplete()
     {
-        var win = UiKit.WindowRoot<CompleteWindow>(nameof(CompleteWindow), PopUp);
+        var win = UiKit.WindowRoot<CompleteWindow>(nameof(CompleteWindow), PopupTemplates.PopUp);
         var root = UiKit.Fill("Root", win);
         var reward = UiKit.Element("reward", root, PanelSize, new Vector2(0f, 80f)).Owner;
         UiKit.Panel(reward, PanelSize, Vector2.Zero, "Level Clear!", Palette.Confirm);
@@ -74,7 +64,7 @@ public static class ForestWindowTemplates
 
     public static SceneObject BuildChest()
     {
-        var win = UiKit.WindowRoot<ChestOpenWindow>(nameof(ChestOpenWindow), PopUp);
+        var win = UiKit.WindowRoot<ChestOpenWindow>(nameof(ChestOpenWindow), PopupTemplates.PopUp);
         var root = UiKit.Fill("Root", win);
         var bg = UiKit.Element("BG", root, PanelSize, Vector2.Zero).Owner;
         UiKit.Panel(bg, PanelSize, Vector2.Zero, "Chest", Palette.Gold);
@@ -92,7 +82,7 @@ public static class ForestWindowTemplates
 
     public static SceneObject BuildWarehouse()
     {
-        var win = UiKit.WindowRoot<WareHouseWindow>(nameof(WareHouseWindow), PopUp);
+        var win = UiKit.WindowRoot<WareHouseWindow>(nameof(WareHouseWindow), PopupTemplates.PopUp);
         var root = UiKit.Fill("Root", win);
         var size = new Vector2(900f, 1000f);
         UiKit.Panel(root, size, Vector2.Zero, "Warehouse", Palette.Saw);

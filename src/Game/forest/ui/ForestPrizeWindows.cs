@@ -13,11 +13,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
     public Text? txtVip;
     public Button? btnTicket;
     public Text? txtTicket;
-
-    private Action? onSell;
-    private Action? onAd;
-    private Action? onTicket;
-    private Action? success;
+    public RewardButtons? buttons;
 
     public static int curPrizeMineLevelIndex
     {
@@ -36,10 +32,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         txtVip = Util.GetChildControl<Text>(btnVip?.Owner, "txt");
         btnTicket = Util.GetChildControl<Button>(root, "btnTicket");
         txtTicket = Util.GetChildControl<Text>(btnTicket?.Owner, "txt");
-        onSell = OnSellClick;
-        onAd = OnAdClick;
-        onTicket = OnTicketClick;
-        success = SuccessAD;
+        buttons = new RewardButtons(btn, btnVip, btnTicket, AdType.MineLevelComplete, "mineComplete", static () => curPrizeMineLevelIndex, GetPrize);
     }
 
     public override void OnPreOpen()
@@ -49,26 +42,14 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         RefreshInfo();
     }
 
-    public override void InitMsg()
-    {
-        btn?.OnClick.AddListener(onSell!);
-        btnVip?.OnClick.AddListener(onAd!);
-        btnTicket?.OnClick.AddListener(onTicket!);
-    }
+    public override void InitMsg() => buttons?.Add();
 
-    public override void ClearMsg()
-    {
-        btn?.OnClick.RemoveListener(onSell!);
-        btnVip?.OnClick.RemoveListener(onAd!);
-        btnTicket?.OnClick.RemoveListener(onTicket!);
-    }
+    public override void ClearMsg() => buttons?.Remove();
 
     public void RefreshInfo()
     {
         var level = curPrizeMineLevelIndex;
-        var tickets = CurrencyMgr.Instance.Ticket > 0;
-        btnTicket?.Owner.SetActive(tickets);
-        btnVip?.Owner.SetActive(!tickets);
+        buttons?.Refresh();
         if (txtLevel != null)
         {
             txtLevel.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
@@ -91,30 +72,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         }
     }
 
-    public void OnSellClick()
-    {
-        var level = curPrizeMineLevelIndex;
-        GetPrize(false, btn?.Owner);
-        AdMgr.Instance.ShowInterAd("mineComplete", level.ToString(CultureInfo.InvariantCulture), level > 1, 2f);
-    }
-
-    public void OnAdClick() => ADHelper.Instance.CheckShowRewardAD(AdType.MineLevelComplete, success, null);
-
-    public void OnTicketClick()
-    {
-        if (CurrencyMgr.Instance.Ticket <= 0)
-        {
-            KvMsgTipWindow.ShowTip("No enough ticket.");
-            return;
-        }
-
-        CurrencyMgr.Instance.ChangeTicket(-1);
-        SuccessAD();
-    }
-
-    private void SuccessAD() => GetPrize(true, btnVip?.Owner);
-
-    public void GetPrize(bool isDouble, SceneObject? from)
+    public void GetPrize(bool isDouble)
     {
         var level = curPrizeMineLevelIndex;
         var amount = ForestPrizes.LevelPrize(level, isDouble);
@@ -128,7 +86,8 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
             CurrencyMgr.Instance.ChangeDiamond(amount);
         }
 
-        Send.SendMsg(SendType.ShowUIFlyCoin, (from ?? Owner).Position, 10, currency);
+        var from = isDouble ? btnVip : btn;
+        Send.SendMsg(SendType.ShowUIFlyCoin, (from?.Owner ?? Owner).Position, 10, currency);
         MineMgr.Instance.GetLevelOkPrize(level);
         CloseWindow();
         SoundMgr.Existing?.PlaySound("eatMoney");
@@ -143,11 +102,7 @@ public sealed class ChestOpenWindow : BaseWindowWrapper<ChestOpenWindow>
     public Button? btnTicket;
     public Text? txtSingle;
     public Text? txtDouble;
-
-    private Action? onGet;
-    private Action? onAd;
-    private Action? onTicket;
-    private Action? success;
+    public RewardButtons? buttons;
 
     public override void InitCtrl()
     {
@@ -158,10 +113,7 @@ public sealed class ChestOpenWindow : BaseWindowWrapper<ChestOpenWindow>
         var money = Util.FindWithError(bg, "money");
         txtSingle = Util.GetChildControl<Text>(money, "A/txtMoney");
         txtDouble = Util.GetChildControl<Text>(money, "B/txtMoney");
-        onGet = OnGetClick;
-        onAd = OnAdClick;
-        onTicket = OnTicketClick;
-        success = SuccessAD;
+        buttons = new RewardButtons(btnGet, btnVip, btnTicket, AdType.MineBoxOpen, "chestOpen", static () => Level, Pay);
     }
 
     private static int Level => MineMgr.Instance.curOpenBoxLevelIndex;
@@ -173,19 +125,9 @@ public sealed class ChestOpenWindow : BaseWindowWrapper<ChestOpenWindow>
         FeatureWindows.Open(nameof(TopDataWindow));
     }
 
-    public override void InitMsg()
-    {
-        btnGet?.OnClick.AddListener(onGet!);
-        btnVip?.OnClick.AddListener(onAd!);
-        btnTicket?.OnClick.AddListener(onTicket!);
-    }
+    public override void InitMsg() => buttons?.Add();
 
-    public override void ClearMsg()
-    {
-        btnGet?.OnClick.RemoveListener(onGet!);
-        btnVip?.OnClick.RemoveListener(onAd!);
-        btnTicket?.OnClick.RemoveListener(onTicket!);
-    }
+    public override void ClearMsg() => buttons?.Remove();
 
     public void RefreshInfo()
     {
@@ -199,40 +141,18 @@ public sealed class ChestOpenWindow : BaseWindowWrapper<ChestOpenWindow>
             txtDouble.Value = ToolMgr.ACNum(ForestPrizes.ChestGold(Level, true), false, 3);
         }
 
-        var tickets = CurrencyMgr.Instance.Ticket > 0;
-        btnTicket?.Owner.SetActive(tickets);
-        btnVip?.Owner.SetActive(!tickets);
+        buttons?.Refresh();
     }
 
-    public void OnGetClick()
-    {
-        var level = Level;
-        Pay(false, txtSingle?.Owner);
-        AdMgr.Instance.ShowInterAd("chestOpen", level.ToString(CultureInfo.InvariantCulture), level > 1, 2f);
-    }
+    public void OnGetClick() => buttons?.OnPlainClick();
 
-    public void OnAdClick() => ADHelper.Instance.CheckShowRewardAD(AdType.MineBoxOpen, success, null);
-
-    public void OnTicketClick()
-    {
-        if (CurrencyMgr.Instance.Ticket <= 0)
-        {
-            KvMsgTipWindow.ShowTip("No enough ticket.");
-            return;
-        }
-
-        CurrencyMgr.Instance.ChangeTicket(-1);
-        SuccessAD();
-    }
-
-    private void SuccessAD() => Pay(true, txtDouble?.Owner);
-
-    private void Pay(bool isDouble, SceneObject? from)
+    public void Pay(bool isDouble)
     {
         var level = Level;
         CurrencyMgr.Instance.ChangeGold(ForestPrizes.ChestGold(level, isDouble));
         MineBox.MarkPaid(level);
-        Send.SendMsg(SendType.ShowUIFlyCoin, (from ?? Owner).Position, 10, CurrencyType.Money);
+        var from = isDouble ? txtDouble : txtSingle;
+        Send.SendMsg(SendType.ShowUIFlyCoin, (from?.Owner ?? Owner).Position, 10, CurrencyType.Money);
         CloseWindow();
         SoundMgr.Existing?.PlaySound("eatMoney");
     }
