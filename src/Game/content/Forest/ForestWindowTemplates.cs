@@ -20,6 +20,7 @@ public static class ForestWindowTemplates
         assets.RegisterFactory("ui/Win_" + nameof(ChestOpenWindow), BuildChest);
         assets.RegisterFactory("ui/Win_" + nameof(GuideWindow), BuildGuide);
         assets.RegisterFactory("ui/Win_" + nameof(WareHouseWindow), BuildWarehouse);
+        assets.RegisterFactory("ui/Win_" + nameof(DialogWindow), BuildDialog);
     }
 
     public static SceneObject BuildForest()
@@ -77,6 +78,16 @@ public static class ForestWindowTemplates
         UiKit.Button("btnGet", bg, "Claim", ButtonSize, new Vector2(-200f, -330f), UiKit.ConfirmGreen);
         UiKit.Button("btnVip", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.AdvertBlue);
         UiKit.Button("btnTicket", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.DiamondYellow);
+        return win;
+    }
+
+    public static SceneObject BuildDialog()
+    {
+        var win = UiKit.WindowRoot<DialogWindow>(nameof(DialogWindow), PopupTemplates.PopUp);
+        var root = UiKit.Fill("Root", win);
+        var bg = UiKit.Box("bg", root, new Vector2(960f, 320f), new Vector2(0f, -560f), Palette.PanelWhite, UiKit.PanelRadius, hit: true);
+        bg.Owner.AddComponent<Button>();
+        UiKit.Label("detailTxt", bg.Owner, string.Empty, new Vector2(880f, 260f), Vector2.Zero, UiKit.BodySize, UiKit.TextDark, bold: true);
         return win;
     }
 
