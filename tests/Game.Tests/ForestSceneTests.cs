@@ -269,14 +269,36 @@ public class ForestSceneTests
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(win.unlockBtnList[i]!.Owner.ActiveSelf));
     }
 
+    private static void WalkNorthFrom(GameTestHost game, Player player, float z)
+    {
+        player.DirectMove(new Vector3(-17.5f, 0f, z));
+        player.moveDelta = new Vector3(0f, 1f, 0f);
+        player.isDragging = true;
+        game.Host.RunFrames(120);
+        player.isDragging = false;
+    }
+
     [Fact]
     public void TheWallOpensThenThePrizeOfTheClearedLevelIsPaidOnce()
     {
         var store = new MemoryPreferenceStore();
         using var game = new GameTestHost(store: store);
         EnterForest(game, store, 2);
+        var wallOpen = false;
+        var rebuiltAfterWall = false;
+        Send.RegisterMsg(SendType.ForestAreaOpenAnimOk, _ => wallOpen = true);
+        Send.RegisterMsg(SendType.NavMeshUpdateOk, a => rebuiltAfterWall |= wallOpen && a.Length > 0 && (string)a[0] == "Player");
+        var player = Player.Instance;
+        var wallZ = MineMgr.StartPos.Z + (20f * (2 - 1)) + 9.7f;
+        WalkNorthFrom(game, player, wallZ - 1.5f);
+        Assert.True(player.Owner.Position.Z < wallZ, "walked through the closed wall to " + player.Owner.Position.Z);
         OpenByPad(game);
         Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(CompleteWindow)), 300), "no prize window after the wall opened");
+        Assert.True(game.Host.RunUntil(() => rebuiltAfterWall, 300), "the walk was not rebuilt once the wall had opened");
+
+        // The opened band is walkable: the character gets past where the wall stood.
+        WalkNorthFrom(game, player, wallZ - 1.5f);
+        Assert.True(player.Owner.Position.Z > wallZ + 0.5f, "stopped at " + player.Owner.Position.Z);
         Assert.Equal(2, CompleteWindow.curPrizeMineLevelIndex);
         var win = CompleteWindow.Instance!;
         Assert.Equal("LEVEL 2", win.txtLevel!.Value);

@@ -75,6 +75,9 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         ForestPads.IsOpenForestLevel = static pad => ForestOpenPad.IsOpenPadId(pad.curInfo?.refLayPos.LayPosID ?? 0);
         HudBoostWidgets.DigProgress = static () => Instance.GetDigProgress();
         TaskMgr.ClearForestLevel = static () => Instance.DirectClearByTask();
+        TaskMgr.Instance.RegisterTargetFinder(TaskType.DrillTree, static _ => Instance.FirstStandingTree());
+        TaskMgr.Instance.RegisterTargetFinder(TaskType.ClearMineLevel, static _ => Instance.GetDigProgress() >= 1f ? Instance.GetCurForestArea()?.curOpenLayPos?.Owner : Instance.FirstStandingTree());
+        TaskMgr.Instance.RegisterTargetFinder(TaskType.SuckWood, static _ => Instance.FirstLyingLog());
         LoadingMgr.Instance.AddCounter(this, inCampus: false, inForest: true);
         InitMsg();
     }
@@ -102,6 +105,17 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WoodSuckEnd, OnWoodSuckEnd);
         Send.RegisterMsg(SendType.ForestAreaOpenAnimOk, OnForestAreaOpenAnimOk);
         Send.RegisterMsg(SendType.ForestChestCollide, OnForestChestCollide);
+        Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
+    }
+
+    /// <summary>A level-open pad made by the campus's pad manager reports here; the forest's own pad calls <see cref="OpenNextLevel"/>.</summary>
+    public void OnLayPosFillTimeCustomOk(object[] args)
+    {
+        if (args.Length > 0 && args[0] is LayPos pad && ForestPads.IsOpenForestLevel(pad)
+            && pad.curInfo!.refLayPos.LayPosID == ForestOpenPad.PadId(curLevelIndex))
+        {
+            OpenNextLevel();
+        }
     }
 
     public int GetMineLevelIndex() => curLevelIndex;
@@ -161,6 +175,21 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         }
 
         return true;
+    }
+
+    public SceneObject? FirstStandingTree() => itemList.Count > 0 ? itemList[0].Owner : null;
+
+    public SceneObject? FirstLyingLog()
+    {
+        for (var i = 0; i < dropList.Count; i++)
+        {
+            if (dropList[i] is GoodsDrop { currentState: GoodsDropState.Collectible } d && d.curType != GoodsType.Chest)
+            {
+                return d.Owner;
+            }
+        }
+
+        return null;
     }
 
     public void GetLevelOkPrize(int level) => LocalSave.SetBool(GetMineLevelOkPrizeKey(level), true);
