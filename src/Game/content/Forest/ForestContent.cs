@@ -133,11 +133,11 @@ public static class ForestContent
 
         // The wooden sign at the near left corner with the depth.
         var sign = area.CreateChild("WoodenSign");
-        sign.LocalPosition = new Vector3(-6.3f, 0f, -9.2f);
+        sign.LocalPosition = new Vector3(-4.6f, 0f, -9.3f);
         Shapes.Add(sign, "post", MeshShape.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), Palette.Trunk, true);
         Shapes.Add(sign, "board", MeshShape.Cube, new Vector3(0f, 1.15f, 0f), new Vector3(1.3f, 0.5f, 0.08f), Palette.Crate, true);
         var canvas = sign.CreateChild("Canvas");
-        canvas.LocalPosition = new Vector3(0f, 1.15f, -0.06f);
+        canvas.LocalPosition = new Vector3(0f, 1.16f, -0.14f);
         var txt = canvas.CreateChild("txtDepth").AddComponent<TextRenderer>();
         txt.Text = "10M";
         txt.Size = 0.34f;
