@@ -315,4 +315,50 @@ public class ForestSceneTests
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
     }
+
+    [Fact]
+    public void WalkingIntoAChestStoresItInTheWarehouseUntilItIsFullThenTheChestShakes()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 2);
+        var mine = MineMgr.Instance;
+        var row = MineMgr.GetRefGoodsByLv(GoodsType.Chest, 1)!;
+        var chests = new List<GoodsDrop>();
+        for (var i = 0; i < 3; i++)
+        {
+            var d = mine.CreateDrop(row)!;
+            d.BornFromTree(row, new Vector3(-20f + (i * 2.5f), 1f, 1f));
+            mine.dropList.Add(d);
+            mine.dropIdList.Add(row.GoodsID);
+            mine.dropStrList.Add(DropRecord.AtBirth(2, d.Owner.Position, 0));
+            chests.Add(d);
+        }
+
+        Assert.True(game.Host.RunUntil(() => chests.TrueForAll(c => c.currentState == GoodsDropState.Collectible), 400));
+        var rest = chests[2].Owner.Position;
+        var refused = 0;
+        GoodsDrop.CantPickBox = () => refused++;
+        var player = Player.Instance;
+        for (var i = 0; i < 3; i++)
+        {
+            player.DirectMove(chests[i].Owner.Position);
+            game.Host.RunFrames(5);
+            player.DirectMove(new Vector3(-17.5f, 0f, 30f));
+            game.Host.RunFrames(5);
+        }
+
+        var wh = WarehouseMgr.Instance;
+        Assert.Equal(2, wh.CurBoxCnt);
+        Assert.True(wh.isOpen);
+        Assert.Equal(1, refused);
+        Assert.Single(mine.dropList);
+        Assert.Same(chests[2], mine.dropList[0]);
+        Assert.Single(LocalSave.GetList<int>(MineMgr.GetMineLevelDropIdKey(2)));
+
+        // The refused chest hopped and came back to where it lay.
+        game.Host.RunFrames(60);
+        Assert.False(chests[2].isShakeOnce);
+        Assert.Equal(rest, chests[2].Owner.Position);
+    }
 }

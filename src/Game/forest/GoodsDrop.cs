@@ -51,12 +51,28 @@ public sealed class GoodsDrop : Goods
     public string savedRecord = string.Empty;
 
     /// <summary>Where the sucked log flies: the vacuum's mouth on the character.</summary>
-    public static Func<Vector3?> SuckTarget { get; set; } = static () => Player.Existing?.cleanerSuckGo?.Position;
+    public static Func<Vector3?> SuckTarget { get; set; } = DefaultSuckTarget;
 
     /// <summary>Whether the warehouse can take one more chest, and the refusal when it cannot.</summary>
-    public static Func<bool> WarehouseFull { get; set; } = static () => WarehouseMgr.Instance.IsFull();
+    public static Func<bool> WarehouseFull { get; set; } = DefaultWarehouseFull;
 
-    public static Action CantPickBox { get; set; } = static () => WarehouseMgr.Instance.CantPickBox();
+    public static Action CantPickBox { get; set; } = DefaultCantPickBox;
+
+    static GoodsDrop()
+    {
+        GameHost.RegisterReset(static () =>
+        {
+            SuckTarget = DefaultSuckTarget;
+            WarehouseFull = DefaultWarehouseFull;
+            CantPickBox = DefaultCantPickBox;
+        });
+    }
+
+    private static Vector3? DefaultSuckTarget() => Player.Existing?.cleanerSuckGo?.Position;
+
+    private static bool DefaultWarehouseFull() => WarehouseMgr.Instance.IsFull();
+
+    private static void DefaultCantPickBox() => WarehouseMgr.Instance.CantPickBox();
 
     protected override void OnCreated()
     {

@@ -25,6 +25,11 @@ public sealed class WarehouseMgr : Singleton<WarehouseMgr>
     /// <summary>Opens one chest's rewards; the campus card chests supply it (pays and shows the result).</summary>
     public static Action? OpenForestDropChest { get; set; }
 
+    static WarehouseMgr()
+    {
+        GameHost.RegisterReset(static () => OpenForestDropChest = null);
+    }
+
     public int CurOpenCnt
     {
         get => curOpenCnt;
