@@ -95,4 +95,24 @@ public class PropTests
         Send.SendMsg(SendType.FlyCoinArrive, "no such group");
         Assert.Equal(gold + 6, CurrencyMgr.Instance.Gold);
     }
+
+    [Fact]
+    public void TheHandHoldsTheToolOfItsLevelOnTheCampusAndNoneInTheForest()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        BootToCampus(game, store);
+        var atk = PlayerAtack.Instance;
+        Assert.Equal("tool_1(Clone)", atk.weaponGo!.Name);
+        Send.SendMsg(SendType.PlayerHideWeapon);
+        PlayerWeapon.Instance.CurLv = 3;
+        Assert.Equal("tool_3(Clone)", atk.weaponGo!.Name);
+        Assert.False(atk.weaponGo.ActiveSelf);
+
+        var loaded = false;
+        Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
+        SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+        Assert.True(game.Host.RunUntil(() => loaded, 900));
+        Assert.Null(atk.weaponGo);
+    }
 }

@@ -21,6 +21,9 @@ public sealed class PlayerAtack : SingletonComponent<PlayerAtack>
     public float lastSearchTime;
     public bool isAttacking;
 
+    public SceneObject? weaponPosGo;
+    public SceneObject? weaponGo;
+
     private readonly List<GoodsDrop> suckable = new();
     private readonly List<MapItem> hits = new();
 
@@ -48,9 +51,62 @@ public sealed class PlayerAtack : SingletonComponent<PlayerAtack>
     {
         base.OnCreated();
         Send.RegisterMsg(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
+        Send.RegisterMsg(SendType.PlayerWeaponLvChange, OnInitWeapon);
+        Send.RegisterMsg(SendType.LoadSceneOk, OnInitWeapon);
+        Send.RegisterMsg(SendType.PlayerShowWeapon, OnShowWeapon);
+        Send.RegisterMsg(SendType.PlayerHideWeapon, OnHideWeapon);
     }
 
-    protected override void OnDestroyed() => Send.UnregisterMsg(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
+    protected override void OnStarted() => InitWeapon();
+
+    protected override void OnDestroyed()
+    {
+        Send.UnregisterMsg(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
+        Send.UnregisterMsg(SendType.PlayerWeaponLvChange, OnInitWeapon);
+        Send.UnregisterMsg(SendType.LoadSceneOk, OnInitWeapon);
+        Send.UnregisterMsg(SendType.PlayerShowWeapon, OnShowWeapon);
+        Send.UnregisterMsg(SendType.PlayerHideWeapon, OnHideWeapon);
+    }
+
+    private void OnInitWeapon(object[] args) => InitWeapon();
+
+    private void OnShowWeapon(object[] args) => weaponGo?.SetActive(true);
+
+    private void OnHideWeapon(object[] args) => weaponGo?.SetActive(false);
+
+    /// <summary>The tool of the current level in the hand, keeping its visibility; none in the forest, where the saw and vacuum serve.</summary>
+    public void InitWeapon()
+    {
+        var visible = true;
+        if (weaponGo != null)
+        {
+            visible = weaponGo.ActiveSelf;
+            weaponGo.Destroy();
+            weaponGo = null;
+        }
+
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            return;
+        }
+
+        weaponPosGo ??= Player.Existing?.weaponRootGo;
+        if (weaponPosGo == null)
+        {
+            return;
+        }
+
+        weaponGo = ObjectPool.Instance.Get("Player", "tool_" + PlayerWeapon.CurLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+        if (weaponGo == null)
+        {
+            return;
+        }
+
+        weaponGo.SetParent(weaponPosGo, worldPositionStays: false);
+        weaponGo.LocalPosition = Vector3.Zero;
+        weaponGo.LocalEulerAngles = Vector3.Zero;
+        weaponGo.SetActive(visible);
+    }
 
     private static SceneObject? Model(Player player) => player.curModel ?? player.Owner;
 

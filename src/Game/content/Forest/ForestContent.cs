@@ -44,6 +44,7 @@ public static class ForestContent
         ForestDrops.Register(assets);
         ForestWindowTemplates.Register(assets);
         PropTemplates.Register(assets);
+        ToolTemplates.Register(assets);
     }
 
     /// <summary>Adds the forest's pieces to the built world: the truck, the blade, the drop ground and the layer rules.</summary>
@@ -96,6 +97,10 @@ public static class ForestContent
         }
 
         saw.AddComponent<PlayerCainsaw>();
+
+        // The tool of the current level replaces the fixed stick in the hand (see PlayerAtack.InitWeapon).
+        var hand = saw.Parent?.Parent;
+        hand?.Find("attack_pos/staff")?.SetActive(false);
     }
 
     private static SceneObject? Find(SceneObject o, string name)
