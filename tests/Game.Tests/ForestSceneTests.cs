@@ -100,7 +100,15 @@ public class ForestSceneTests
 
         using (var game = new GameTestHost(store: store))
         {
-            EnterForest(game, store, 2);
+            // At start-up the prize of the level cleared before is still on offer.
+            GameBoot.Start(game.Runtime);
+            var loads = 0;
+            Send.RegisterMsg(SendType.LoadSceneOk, _ => loads++);
+            Assert.True(game.Host.RunUntil(() => loads == 1, 900));
+            Assert.True(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+            Assert.Equal(1, CompleteWindow.curPrizeMineLevelIndex);
+            SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+            Assert.True(game.Host.RunUntil(() => loads == 2, 900));
             Assert.NotEmpty(MineMgr.Instance.dropList);
         }
     }
