@@ -35,25 +35,26 @@ public class ForestSceneTests
     {
         var store = new MemoryPreferenceStore();
         using var game = new GameTestHost(store: store);
-        EnterForest(game, store, 45);
+        EnterForest(game, store, 35);
         var mine = MineMgr.Instance;
         Assert.Equal(30, RefMineLevel.GetCount());
-        Assert.Equal(25, MineMgr.GetRealLevel(45));
+        Assert.Equal(25, MineMgr.GetRealLevel(35));
         Assert.NotEmpty(mine.itemList);
-        Assert.All(mine.itemList, t => Assert.Equal(45, t.curInfo!.MineLevelIndex));
-        Assert.All(mine.itemList, t => Assert.InRange(t.curId, 1004500, 1004599));
+        Assert.All(mine.itemList, t => Assert.Equal(35, t.curInfo!.MineLevelIndex));
+        Assert.All(mine.itemList, t => Assert.InRange(t.curId, 1003500, 1003599));
         var area = mine.GetCurForestArea()!;
-        Assert.Equal(45, area.curLevelIndex);
-        Assert.Equal(10f + (20f * 44f), area.Owner.Position.Z, 3);
-        Assert.Equal(1000045, area.curOpenLayPos!.layPosId);
-        Assert.Equal("450M", area.txtNum!.Text);
+        Assert.Equal(35, area.curLevelIndex);
+        Assert.Equal(10f + (20f * 34f), area.Owner.Position.Z, 3);
+        Assert.Equal(1000035, area.curOpenLayPos!.layPosId);
+        Assert.Equal("350M", area.txtNum!.Text);
 
         OpenByPad(game);
-        Assert.Equal(46, LocalSave.GetInt("ForestLevelKey"));
-        Assert.True(LocalSave.GetBool("LAYPOS_CLEAR1000045"));
+        Assert.Equal(36, LocalSave.GetInt("ForestLevelKey"));
+        Assert.Equal(-4f + (35f * 20f), Truck.Instance.Owner.Position.Z, 1);
+        Assert.True(LocalSave.GetBool("LAYPOS_CLEAR1000035"));
         Assert.True(game.Host.RunUntil(() => mine.levelAreaList.Count == 3 && mine.itemNextList.Count > 0, 600));
-        Assert.Equal(47, mine.levelAreaList[2].curLevelIndex);
-        Assert.All(mine.itemList, t => Assert.Equal(46, t.curInfo!.MineLevelIndex));
+        Assert.Equal(37, mine.levelAreaList[2].curLevelIndex);
+        Assert.All(mine.itemList, t => Assert.Equal(36, t.curInfo!.MineLevelIndex));
     }
 
     [Theory]
