@@ -73,6 +73,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
             guideStateDict[AllTypes[i]] = LocalSave.GetBool(GetSaveKey(AllTypes[i]));
         }
 
+        GameStateMgr.Instance.IsGameEnterDone = static () => Instance.GetGuideState(GuideType.GameEnter);
         GuideState.Reader = static step => Enum.TryParse<GuideType>(step, out var t) ? Instance.GetGuideState(t) : LocalSave.GetBool(GuideState.KeyPrefix + step);
         Register(SendType.DailyTaskBtnOpen, GuideType.DailyTask);
         Register(SendType.TechBtnOpen, GuideType.ViewTech);
