@@ -370,4 +370,59 @@ public class ForestSceneTests
         Assert.False(chests[2].isShakeOnce);
         Assert.Equal(rest, chests[2].Owner.Position);
     }
+
+    [Fact]
+    public void ATreeOfTheNextLevelShakesUnderTheSawButKeepsItsHitPoints()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var tree = MineMgr.Instance.itemNextList[0];
+        var hp = tree.curInfo!.hp;
+        var p = tree.Owner.Position;
+        Player.Instance.DirectMove(new Vector3(p.X, 0.05f, p.Z - 0.85f));
+        Player.Instance.curModel!.Rotation = Quaternion.Identity;
+        game.Host.RunFrames(60);
+        Assert.True(tree.isBeingDrilled);
+        Assert.Equal(hp, tree.curInfo.hp);
+        Assert.Equal(TreeState.Normal, tree.curInfo.itemState);
+        Assert.True(tree.lastFlyCantDrillTime >= 0f, "no refusal text was shown");
+    }
+
+    [Fact]
+    public void TheVacuumSucksWhileTheBackpackAndTheFlyingLogsStayBelowCapacity()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var mine = MineMgr.Instance;
+        var player = Player.Instance;
+        var row = MineMgr.GetRefGoodsByLv(GoodsType.Wood1, 1)!;
+        GoodsDrop Lying(Vector3 at)
+        {
+            var d = mine.CreateDrop(row)!;
+            d.SetInitData(row, at, Vector3.Zero);
+            mine.dropList.Add(d);
+            mine.dropIdList.Add(row.GoodsID);
+            mine.dropStrList.Add(DropRecord.AtBirth(1, at, 0));
+            return d;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            player.pickList.Add(Lying(new Vector3(-30f, 0f, -30f)));
+        }
+
+        mine.suckedList.Add(Lying(new Vector3(-30f, 0f, -30f)));
+        player.SetForestMode(ForestMode.Cleaner);
+        player.curModel!.Rotation = Quaternion.Identity;
+        game.Host.RunFrames(2);
+        var role = player.cleanerCalcSuckGo!.Position;
+        var offered = new[] { Lying(role + new Vector3(0f, 0f, 0.8f)), Lying(role + new Vector3(0.4f, 0f, 1.2f)), Lying(role + new Vector3(-0.4f, 0f, 1.6f)) };
+        Assert.Equal(8, player.GetBasketCapacity());
+        PlayerAtack.Instance.FindSuckableTarget(player);
+        Assert.Equal(GoodsDropState.BeSucking, offered[0].currentState);
+        Assert.True(offered[1].isShakeOnce && offered[2].isShakeOnce);
+        Assert.Equal(GoodsDropState.Collectible, offered[1].currentState);
+    }
 }
