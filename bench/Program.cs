@@ -27,6 +27,7 @@ public static class Program
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
         ("walk", PlayerWalkBench.Run),
+        ("forest", ForestBench.Run),
     };
 
     public static int Main(string[] args)

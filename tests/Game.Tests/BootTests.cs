@@ -72,9 +72,14 @@ public class BootTests
 
         Assert.Equal(5, props.Created);
         Assert.Equal("(0%)", labels[0]);
-        // Five props, the forest cabin and the truck's pad: 4 of 7 reads 57 percent.
-        Assert.True(game.Log.Contains("总加载项目 totalCount=7"));
-        Assert.Contains("(57%)", labels);
+        // The forest's trees count too: the bar climbs through every step without going back.
+        Assert.True(labels.Count > 6, "the bar showed " + labels.Count + " steps");
+        for (var i = 1; i < labels.Count; i++)
+        {
+            Assert.True(int.Parse(labels[i].Trim('(', '%', ')'), System.Globalization.CultureInfo.InvariantCulture)
+                > int.Parse(labels[i - 1].Trim('(', '%', ')'), System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         Assert.Equal("(100%)", labels[^1]);
         Assert.False(game.Log.Contains("Exception", LogLevel.Error));
     }

@@ -44,7 +44,9 @@ public class LaunchTests
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
                 "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
-                "Init PlayerMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr", "Init GoodsMgr", "Init FuncItemMgr", "Init BornMgr", "Init AreaStateMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr", "Init AdMgr",
+                "Init GuideMgr", "Init PlayerMgr", "Init MineMgr", "Init MapItemMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr",
+                "Init GoodsMgr", "Init FuncItemMgr", "Init BornMgr", "Init AreaStateMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr",
+                "Init WarehouseMgr", "Init AdMgr",
             },
             inits);
         Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));

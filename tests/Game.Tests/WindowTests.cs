@@ -264,7 +264,7 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.preState);
 
         // The windows still to be written were each logged once when the states were built.
-        foreach (var name in new[] { "DebugWindow", "ForestWindow" })
+        foreach (var name in new[] { "DebugWindow" })
         {
             Assert.Equal(1, f.Game.Log.Count("State window " + name + " does not exist yet"));
         }

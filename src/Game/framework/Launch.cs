@@ -35,7 +35,10 @@ public sealed class Launch : SingletonComponent<Launch>
         ("DebugMgr", static () => DebugMgr.Instance.Init()),
         ("MaterialMgr", static () => MaterialMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
+        ("GuideMgr", static () => GuideMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+        ("MineMgr", static () => MineMgr.Instance.Init()),
+        ("MapItemMgr", static () => MapItemMgr.Instance.Init()),
         ("LayPosMgr", static () => LayPosMgr.Instance.Init()),
         ("BuildingMgr", static () => BuildingMgr.Instance.Init()),
         ("RoadMgr", static () => RoadMgr.Instance.Init()),
@@ -47,6 +50,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
+        ("WarehouseMgr", static () => WarehouseMgr.Instance.Init()),
         ("AdMgr", static () => AdMgr.Instance.Init()),
     };
 
@@ -145,7 +149,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
     private static int CurrentTaskIndex() => TaskMgr.Instance.GetCurTaskIndex();
 
-    private static bool GameEnterDone() => GuideState.IsDone(GuideState.GameEnter);
+    private static bool GameEnterDone() => GuideMgr.Instance.GetGuideState(GuideType.GameEnter);
 
     protected override void Tick()
     {

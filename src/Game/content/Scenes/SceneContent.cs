@@ -53,6 +53,8 @@ public static class SceneContent
         CampusTemplates.Register(world.Runtime.Assets);
         WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
+        ForestContent.Register(world.Runtime.Assets);
+        ForestContent.Build(root, world);
 
         world.Attach(root, null);
         return root;

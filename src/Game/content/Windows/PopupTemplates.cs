@@ -17,7 +17,7 @@ public static class PopupTemplates
         assets.RegisterFactory("ui/Win_" + nameof(SpeedWindow), BuildSpeed);
     }
 
-    private static void PopUp(WindowInfo i)
+    public static void PopUp(WindowInfo i)
     {
         i.windowType = WindowType.Modal;
         i.openAnimType = OpenAnimType.Scale;
