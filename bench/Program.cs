@@ -13,6 +13,7 @@ public static class Program
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
+        ("walk", PlayerWalkBench.Run),
     };
 
     public static int Main(string[] args)

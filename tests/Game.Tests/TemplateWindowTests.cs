@@ -163,12 +163,12 @@ public class TemplateWindowTests
         Send.RegisterMsg(SendType.StartBattle, _ => starts++);
         var states = GameStateMgr.Instance;
         states.SwitchState(state);
-        Assert.Equal(new[] { window }, f.Windows.openList);
+        Assert.Equal(window, f.Windows.openList[0]);
         Assert.Equal(state == GameState.Battle ? 1 : 0, starts);
         Assert.True(f.Windows.allList[window]!.Owner.ActiveSelf);
 
         states.SwitchState(GameState.Main);
-        Assert.Empty(f.Windows.openList);
+        Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
     }
 

@@ -263,9 +263,12 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
-        // The HUD and its companions are not written yet: Main opens nothing and logs no missing template.
+        // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);
-        Assert.Empty(f.Windows.openList);
+        Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
+        LocalSave.SetBool(GuideState.KeyPrefix + GuideState.GameEnter, true);
+        states.SwitchState(GameState.Main);
+        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
 
         states.SwitchState(GameState.Switching);

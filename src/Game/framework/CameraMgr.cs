@@ -355,10 +355,15 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
     {
         isFollowPlayer = false;
         isFollowTruck = true;
+        if (GuideState.IsDone(GuideState.GameEnter))
+        {
+            WindowMgr.Instance.CloseWindow(nameof(MainWindow));
+        }
     }
 
     public void OnArriveAtForest(object[] args)
     {
+        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
         isFollowPlayer = false;
         isFollowTruck = false;
         MoveBackTo(ArriveMoveSeconds, afterArrive: true);

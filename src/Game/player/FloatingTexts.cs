@@ -36,19 +36,36 @@ public sealed class PlayerEatMoneyFly : Component
         {
             if (tagType == CurrencyType.Money)
             {
-                imgIcon.Sprite = IconAtlas + "/money5";
+                imgIcon.Sprite = IconFactory.PathOf(IconAtlas, "money5");
             }
             else if (tagType == CurrencyType.Iron)
             {
-                imgIcon.Sprite = IconAtlas + "/wood2";
+                imgIcon.Sprite = IconFactory.PathOf(IconAtlas, "wood2");
             }
         }
 
-        animator?.Play(animator.CurrentStateName, 0f, restart: true);
+        Rise.Start(txtMoney?.Owner);
         ToolMgr.DelayCallBack(recycle, LifeSeconds);
     }
 
     private void Recycle() => ObjectPool.Instance.Recycle(Owner, false);
+}
+
+/// <summary>The rise of a floating text: up and out over its life.</summary>
+internal static class Rise
+{
+    public const float Height = 1.2f;
+
+    public static void Start(SceneObject? text)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        text.LocalPosition = Vector3.Zero;
+        GameHost.Runtime.Tweens.LocalMoveY(text, Height, PlayerEatMoneyFly.LifeSeconds).SetEase(Ease.OutQuad);
+    }
 }
 
 /// <summary>A rising damage number or refusal tip over a prop or tree.</summary>
@@ -78,7 +95,7 @@ public sealed class FlyDamage : Component
             txtMoney.Text = text;
         }
 
-        animator?.Play(animator.CurrentStateName, 0f, restart: true);
+        Rise.Start(txtMoney?.Owner);
         ToolMgr.DelayCallBack(recycle, PlayerEatMoneyFly.LifeSeconds);
     }
 

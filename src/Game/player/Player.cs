@@ -258,7 +258,12 @@ public sealed partial class Player : SingletonComponent<Player>
 
         var before = Owner.Position;
         agent!.Move(o);
-        Send.SendMsg(SendType.PlayerMove, before + o);
+
+        // Nothing listens to this in a normal frame; the message is only built for a listener.
+        if (Send.Instance.HandlerCount(SendType.PlayerMove) > 0)
+        {
+            Send.SendMsg(SendType.PlayerMove, before + o);
+        }
     }
 
     public void CalcMoveSpeed()
@@ -439,18 +444,20 @@ public sealed partial class Player : SingletonComponent<Player>
         cleanerRootGo?.SetActive(false);
         RefreshCapacity();
 
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        drillRootGo?.SetActive(inForest);
+        boxModelGo?.SetActive(false);
+        hatRootGo?.SetActive(true);
+        if (capacityRootGo != null)
         {
-            drillRootGo?.SetActive(true);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(true);
-                capacityRootGo.LocalEulerAngles = forestCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0f };
-            }
+            // The bar faces the forest's straight camera there, and sits beside the head elsewhere.
+            capacityRootGo.SetActive(inForest);
+            capacityRootGo.LocalEulerAngles = inForest ? forestCapacityRotate : rawCapacityRotate;
+            capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = inForest ? 0f : 0.3f };
+        }
 
+        if (inForest)
+        {
             RefreshAdDrill();
             SetAvoidance(ObstacleAvoidance.LowQuality);
             if (!GuideState.IsDone(GuideState.GameEnter))
@@ -466,16 +473,6 @@ public sealed partial class Player : SingletonComponent<Player>
         }
         else
         {
-            drillRootGo?.SetActive(false);
-            boxModelGo?.SetActive(false);
-            hatRootGo?.SetActive(true);
-            if (capacityRootGo != null)
-            {
-                capacityRootGo.SetActive(false);
-                capacityRootGo.LocalEulerAngles = rawCapacityRotate;
-                capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { X = 0.3f };
-            }
-
             SetAvoidance(ObstacleAvoidance.None);
         }
 
@@ -548,9 +545,27 @@ public sealed partial class Player : SingletonComponent<Player>
         capacityRootGo?.SetActive(false);
         Send.SendMsg(SendType.TakeTruckOk);
         SoundMgr.Existing?.PlayCycleSound(TruckSound);
+        if (Truck.Existing == null && SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        {
+            // No truck drives in this forest yet: the ride ends after a moment, as the truck's arrival would.
+            GameHost.Log.Info("No forest truck: the ride arrives on its own");
+            ToolMgr.DelayCallBack(arriveWithoutTruck ??= ArriveWithoutTruck, NoTruckRideSeconds);
+        }
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
         {
             FeatureWindows.Close("ForestWindow");
+        }
+    }
+
+    public const float NoTruckRideSeconds = 1.5f;
+
+    private Action? arriveWithoutTruck;
+
+    private void ArriveWithoutTruck()
+    {
+        if (isTakeTruck && Truck.Existing == null)
+        {
+            Send.SendMsg(SendType.ArriveAtForest);
         }
     }
 

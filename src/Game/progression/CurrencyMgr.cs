@@ -27,25 +27,13 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public double Gold
     {
         get => m_gold;
-        set
-        {
-            var old = m_gold;
-            m_gold = value;
-            SavedText.SetDouble(GOLD, value);
-            Send.SendMsg(SendType.GoldChange, value - old, value);
-        }
+        set => Store(ref m_gold, value, GOLD, SendType.GoldChange);
     }
 
     public double Diamond
     {
         get => m_diamond;
-        set
-        {
-            var old = m_diamond;
-            m_diamond = value;
-            SavedText.SetDouble(DIAMOND, value);
-            Send.SendMsg(SendType.DiamondChange, value - old, value);
-        }
+        set => Store(ref m_diamond, value, DIAMOND, SendType.DiamondChange);
     }
 
     public int Ticket
@@ -65,25 +53,35 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         m_gold = SavedText.GetDouble(GOLD);
         m_diamond = SavedText.GetDouble(DIAMOND);
         m_ticket = LocalSave.GetInt(TICKET, 0);
+        SignMgr.PayGold = static gold => Instance.ChangeGold(gold);
         InitMsg();
     }
 
-    public void InitMsg() => Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+
+        // Coins and stars credit as they land; the wallet makes sure they land even with nothing to show them.
+        FlyRewardGuard.Init();
+    }
 
     public void Clear()
     {
     }
 
-    public void ChangeGold(double num)
-    {
-        var sum = m_gold + num;
-        Gold = sum <= 0 ? 0 : sum;
-    }
+    public void ChangeGold(double num) => Gold = Clamped(m_gold + num);
 
-    public void ChangeDiamond(double num)
+    public void ChangeDiamond(double num) => Diamond = Clamped(m_diamond + num);
+
+    private static double Clamped(double sum) => sum <= 0 ? 0 : sum;
+
+    /// <summary>Stores, saves as text, then announces [delta, new], as every amount setter does.</summary>
+    private static void Store(ref double field, double value, string key, SendType message)
     {
-        var sum = m_diamond + num;
-        Diamond = sum <= 0 ? 0 : sum;
+        var old = field;
+        field = value;
+        SavedText.SetDouble(key, value);
+        Send.SendMsg(message, value - old, value);
     }
 
     public void ChangeTicket(int num)

@@ -126,9 +126,16 @@ public sealed partial class TaskMgr
 
     public void OnGoldChange(object[] args)
     {
-        if (args.Length > 0 && args[0] is double delta && delta >= 1 && Current(TaskType.EarnBill) is { } info)
+        if (args.Length == 0 || args[0] is not double delta || Current(TaskType.EarnBill) is not { } info)
         {
-            info.AddCount(delta >= int.MaxValue ? int.MaxValue : (int)delta);
+            return;
+        }
+
+        // A delta of whole units can come out a hair short (271.4 - 71.4); it still counts in full.
+        var whole = Math.Floor(delta + 1e-6);
+        if (whole >= 1)
+        {
+            info.AddCount(whole >= int.MaxValue ? int.MaxValue : (int)whole);
         }
     }
 

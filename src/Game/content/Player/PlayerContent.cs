@@ -46,6 +46,11 @@ public static class PlayerContent
     {
         foreach (var (name, length, motion, amount) in Clips)
         {
+            if (assets.IsRegistered(Player.ClipDir + name))
+            {
+                continue;
+            }
+
             assets.Register(Player.ClipDir + name, new AnimationClip(name, length, loop: true, motion) { MotionAmount = amount });
         }
     }

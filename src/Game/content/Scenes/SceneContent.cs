@@ -51,6 +51,7 @@ public static class SceneContent
         BuildRoots(root);
         PlayerContent.RegisterClips(world.Runtime.Assets);
         CampusTemplates.Register(world.Runtime.Assets);
+        WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
 
         world.Attach(root, null);

@@ -45,6 +45,9 @@ public static class WindowTemplates
         assets.RegisterFactory("ui/Win_" + nameof(SwitchWindow), BuildSwitch);
         assets.RegisterFactory("ui/Win_" + nameof(KvMsgTipWindow), BuildToast);
         TemplateWindows.Register(assets);
+        HudTemplates.Register(assets);
+        PopupTemplates.Register(assets);
+        EffectTemplates.Register(assets);
     }
 
     /// <summary>A black image over the whole canvas that also stops taps reaching what lies behind.</summary>

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>The hand stack and the backpack: the early lock, the capacities and the order goods leave in.</summary>
+public class CarryTests
+{
+    private static Goods Make(PlayGame game, GoodsType type)
+    {
+        var go = game.Runtime.World.CreateObject("goods");
+        var g = go.AddComponent<Goods>();
+        g.SetInitData(RefGoods.GetRefByType(type)!);
+        return g;
+    }
+
+    private static MemoryPreferenceStore PastTask(int doneThrough)
+    {
+        var store = new MemoryPreferenceStore();
+        for (var id = 1; id <= doneThrough; id++)
+        {
+            store.SetInt(TaskInfo.TASK_COMPLETE + id.ToString(CultureInfo.InvariantCulture), 1);
+        }
+
+        return store;
+    }
+
+    [Fact]
+    public void NothingIsCarriedBeforeTheChainPassesTaskSix()
+    {
+        using var game = new PlayGame(PastTask(5), pastGuide: true);
+        Assert.False(game.Player.IsCanTake());
+        Assert.False(game.Player.IsBackpackCanTake());
+        Assert.False(game.Player.TakeGoods(Make(game, GoodsType.ShopApple)));
+    }
+
+    [Fact]
+    public void TheHandHoldsItsCapacityAndHandsOffTheTopMatchFirst()
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var player = game.Player;
+        var taken = new List<GoodsType>();
+        var put = new List<GoodsType>();
+        Send.RegisterMsg(SendType.PlayerTakeGoods, a => taken.Add((GoodsType)a[0]));
+        Send.RegisterMsg(SendType.PlayerPutGoods, a => put.Add((GoodsType)a[0]));
+        Assert.Equal(2, player.GetTakeCount());
+        var apple = Make(game, GoodsType.ShopApple);
+        var box = Make(game, GoodsType.Box);
+        Assert.True(player.TakeGoods(apple));
+        Assert.True(player.TakeGoods(box));
+        Assert.False(player.TakeGoods(Make(game, GoodsType.ShopCherry)));
+        Assert.Equal(PlayerState.Take, player.curState);
+        Assert.Equal(PlayerAnimState.CarryingIdle, player.curAnimState);
+        Assert.Equal(apple.Height + box.Height, player.curTakeGoodsHeight, 4);
+        Assert.Equal("2/2", player.capacityBar!.Label);
+
+        // A box stands in for any shop fruit; the apple below it closes the gap when the box leaves.
+        Assert.Same(box, player.PopTopGoods(new List<GoodsType> { GoodsType.ShopOrange }));
+        Assert.Same(box, player.TimerThrowOut(new List<GoodsType> { GoodsType.ShopOrange }));
+        Assert.Equal(0f, apple.Owner.LocalPosition.Y, 4);
+        Assert.Same(apple, player.TimerThrowOut(new List<GoodsType> { GoodsType.ShopApple }));
+        Assert.Equal(PlayerState.None, player.curState);
+        Assert.Equal(0f, player.curTakeGoodsHeight, 4);
+        Assert.Equal(new[] { GoodsType.ShopApple, GoodsType.Box }, taken);
+        Assert.Equal(new[] { GoodsType.Box, GoodsType.ShopApple }, put);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 8)]
+    [InlineData(30, 0, 0, 30)]
+    [InlineData(5, 0, 0, 8)]
+    [InlineData(30, 66, 1, 66)]
+    public void TheBackpackTakesTheBiggerOfItsOwnRoomAndABoost(int basketBoost, int cartCapacity, int cartRuns, int expected)
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var ads = AdItemMgr.Instance;
+        if (basketBoost > 0)
+        {
+            ads.boosts.Add(AdItemType.Basket, 1, basketBoost);
+        }
+
+        if (cartRuns == 1)
+        {
+            ads.cartCapacity = cartCapacity;
+            ads.boosts.Add(AdItemType.Cart, 1, cartCapacity);
+        }
+
+        Assert.Equal(expected, game.Player.GetBasketCapacity());
+    }
+
+    [Fact]
+    public void ASceneChangeDropsEverythingCarried()
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var player = game.Player;
+        Assert.True(player.TakeGoods(Make(game, GoodsType.ShopApple)));
+        Assert.True(player.TakeBackpackGoods(Make(game, GoodsType.Wood1)));
+        SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+        Assert.Empty(player.takeGoodsList);
+        Assert.Empty(player.pickList);
+        Assert.Equal(PlayerState.None, player.curState);
+        Assert.False(player.isDragging);
+    }
+}
