@@ -10,7 +10,7 @@ public class CarryTests
     {
         var go = game.Runtime.World.CreateObject("goods");
         var g = go.AddComponent<Goods>();
-        g.SetInitData(RefGoods.GetRefByType(type)!);
+        g.SetInitData(RefGoods.GetRefByType(type)!, GoodsBelongState.Other);
         return g;
     }
 
