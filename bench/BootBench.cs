@@ -1,30 +1,50 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Game;
 
 namespace Bench;
 
-/// <summary>Start-up cost: the 25 tables and every manager's Init, from a clean process state each round.</summary>
+/// <summary>
+/// Start-up cost: building the scenes, then the 25 tables and every manager's Init. The cold figure
+/// is the first start-up of a fresh process, as a player gets it (JIT, first table parse, first
+/// JSON read), taken over several child processes; the warm one repeats start-up in this process.
+/// </summary>
 public static class BootBench
 {
+    public const string ColdArgument = "boot-once";
+    private const int ColdProcesses = 9;
+    private const int WarmRounds = 30;
+
     public static void Run(TextWriter output)
     {
-        const int rounds = 30;
+        var cold = new List<(double Build, double Init)>();
+        for (var i = 0; i < ColdProcesses; i++)
+        {
+            var figures = RunChild();
+            if (figures == null)
+            {
+                output.WriteLine("boot: a cold start-up child failed; see its output above");
+                return;
+            }
+
+            cold.Add(figures.Value);
+        }
+
+        var coldInit = cold.ConvertAll(c => c.Init);
+        var coldBuild = cold.ConvertAll(c => c.Build);
+        coldInit.Sort();
+        coldBuild.Sort();
+        output.WriteLine($"boot cold ({ColdProcesses} fresh processes): tables + manager Init median {coldInit[ColdProcesses / 2]:F1} ms (best {coldInit[0]:F1}, worst {coldInit[^1]:F1}); scene build median {coldBuild[ColdProcesses / 2]:F1} ms");
+
         var times = new List<double>();
         var bytes = new List<long>();
-        for (var i = 0; i < rounds + 5; i++)
+        for (var i = 0; i < WarmRounds + 5; i++)
         {
-            GameHost.ResetAll();
-            var host = new HeadlessHost();
-            var launch = GameBoot.Start(host.Runtime);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            launch.InitClient();
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var (_, init, allocated) = StartOnce();
             if (i >= 5)
             {
-                times.Add(watch.Elapsed.TotalMilliseconds);
+                times.Add(init);
                 bytes.Add(allocated);
             }
         }
@@ -32,7 +52,61 @@ public static class BootBench
         GameHost.ResetAll();
         times.Sort();
         bytes.Sort();
-        output.WriteLine($"boot: tables + manager Init over {rounds} rounds: median {times[rounds / 2]:F2} ms, best {times[0]:F2} ms, worst {times[^1]:F2} ms");
-        output.WriteLine($"boot: allocated median {bytes[rounds / 2] / 1024.0:F0} KiB per start-up");
+        output.WriteLine($"boot warm ({WarmRounds} rounds in one process): median {times[WarmRounds / 2]:F2} ms, best {times[0]:F2} ms, worst {times[^1]:F2} ms; allocated median {bytes[WarmRounds / 2] / 1024.0:F0} KiB per start-up");
+    }
+
+    /// <summary>The child's side: one start-up, its figures on one line for the parent.</summary>
+    public static int RunOnce()
+    {
+        var (build, init, _) = StartOnce();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot-figures {build:F3} {init:F3}"));
+        GameHost.ResetAll();
+        return 0;
+    }
+
+    private static (double Build, double Init, long Bytes) StartOnce()
+    {
+        GameHost.ResetAll();
+        var host = new HeadlessHost();
+        var buildWatch = Stopwatch.StartNew();
+        var launch = GameBoot.Start(host.Runtime);
+        buildWatch.Stop();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        launch.InitClient();
+        watch.Stop();
+        return (buildWatch.Elapsed.TotalMilliseconds, watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static (double Build, double Init)? RunChild()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+
+        // Under `dotnet bench.dll` the process path is the host: pass the assembly again.
+        var entry = typeof(BootBench).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(entry);
+        }
+
+        start.ArgumentList.Add(ColdArgument);
+        using var child = Process.Start(start)!;
+        var text = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        foreach (var line in text.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 3 && parts[0] == "boot-figures")
+            {
+                return (double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+            }
+        }
+
+        Console.WriteLine(text);
+        return null;
     }
 }

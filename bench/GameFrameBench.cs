@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Game;
 
@@ -20,17 +19,9 @@ public static class GameFrameBench
             return;
         }
 
-        // Let caches and pools settle before measuring.
-        host.RunFrames(600);
-        const int frames = 1200;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var gen0 = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine($"game: {SceneMgr.Instance.CurSceneType}, {CountObjects(host.World)} objects");
-        output.WriteLine($"game: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us per frame, {bytes / (double)frames:F1} bytes per frame, gen0 collections {GC.CollectionCount(0) - gen0}");
+        var figures = FrameSampler.Measure(host.Step);
+        output.WriteLine($"game: {SceneMgr.Instance.CurSceneType}, {CountObjects(host.World)} objects, {CountComponents(host.World)} components");
+        output.WriteLine($"game: steady frame {figures}");
         GameHost.ResetAll();
     }
 
@@ -43,6 +34,17 @@ public static class GameFrameBench
         }
 
         return n;
+    }
+
+    private static int CountComponents(World world)
+    {
+        var found = new List<Component>();
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: false);
+        }
+
+        return found.Count;
     }
 
     private static int Count(SceneObject o)

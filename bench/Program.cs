@@ -1,15 +1,28 @@
+using BenchmarkDotNet.Running;
+
 namespace Bench;
 
-/// <summary>Runs the benchmarks named on the command line, or all of them.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line, or all of them. Small kernels (one frame of one
+/// engine facility, one call) run under BenchmarkDotNet; whole-game runs keep a frame-loop runner.
+/// `--quick` shortens the BenchmarkDotNet runs for a first look (figures are rougher).
+/// </summary>
 public static class Program
 {
-    private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
+    private static readonly (string Name, Type Micro)[] Micro =
     {
-        ("world", WorldStepBench.Run),
-        ("tweens", TweenBench.Run),
-        ("animaudio", _ => AnimAudioBench.Run()),
-        ("ui", _ => UIFrameBench.Run()),
-        ("nav", NavBench.Run),
+        ("world", typeof(WorldStepBenchmarks)),
+        ("tweens", typeof(TweenBenchmarks)),
+        ("animaudio", typeof(AnimAudioBenchmarks)),
+        ("ui", typeof(UIFrameBenchmarks)),
+        ("nav", typeof(NavBenchmarks)),
+        ("idle", typeof(IdleComponentsBenchmarks)),
+        ("uitree", typeof(InterfaceTreeBenchmarks)),
+        ("bus", typeof(BusSendBenchmarks)),
+    };
+
+    private static readonly (string Name, Action<TextWriter> Run)[] Loops =
+    {
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
@@ -18,21 +31,41 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var ran = 0;
-        foreach (var (name, run) in Benchmarks)
+        if (args.Length == 1 && args[0] == BootBench.ColdArgument)
         {
-            if (args.Length == 0 || Array.IndexOf(args, name) >= 0)
+            return BootBench.RunOnce();
+        }
+
+        var quick = Array.IndexOf(args, "--quick") >= 0;
+        var names = Array.FindAll(args, a => !a.StartsWith("--", StringComparison.Ordinal));
+        bool Wanted(string name) => names.Length == 0 || Array.IndexOf(names, name) >= 0;
+
+        var micro = new List<Type>();
+        foreach (var (name, type) in Micro)
+        {
+            if (Wanted(name))
             {
-                Console.WriteLine($"== {name}");
-                run(Console.Out);
-                ran++;
+                micro.Add(type);
             }
         }
 
-        if (ran == 0)
+        var loops = Array.FindAll(Loops, l => Wanted(l.Name));
+        if (micro.Count == 0 && loops.Length == 0)
         {
-            Console.Error.WriteLine("Unknown benchmark; known: " + string.Join(", ", Array.ConvertAll(Benchmarks, b => b.Name)));
+            var known = string.Join(", ", Array.ConvertAll(Micro, b => b.Name)) + ", " + string.Join(", ", Array.ConvertAll(Loops, b => b.Name));
+            Console.Error.WriteLine("Unknown benchmark; known: " + known);
             return 2;
+        }
+
+        if (micro.Count > 0)
+        {
+            BenchmarkRunner.Run(micro.ToArray(), MicroConfig.Create(quick));
+        }
+
+        foreach (var (name, run) in loops)
+        {
+            Console.WriteLine($"== {name}");
+            run(Console.Out);
         }
 
         return 0;

@@ -39,7 +39,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
         // The dictionary makes its value view on first use; make it now rather than mid-game.
         _ = clips.Values;
-        Raylib.InitAudioDevice();
+        var printed = NativeStderr.Capture(Raylib.InitAudioDevice);
+        LogPrinted(printed);
         ready = Raylib.IsAudioDeviceReady();
         if (ready)
         {
@@ -52,6 +53,25 @@ internal sealed unsafe class AudioPlayer : IDisposable
     }
 
     public bool IsReady => ready;
+
+    /// <summary>
+    /// The sound system lists every device it fails to probe; the outcome is this class's own
+    /// warning, so the list goes to the log file only. The game's own lines caught with it go back to the console.
+    /// </summary>
+    private void LogPrinted(string printed)
+    {
+        foreach (var line in printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (line.StartsWith('['))
+            {
+                Console.Error.WriteLine(line);
+            }
+            else
+            {
+                log.Info(LibraryConsoleFilter.SoundSystem + line);
+            }
+        }
+    }
 
     /// <summary>Replays the requests of the step that just ran. Call after every step: a frame that
     /// runs several steps publishes several batches.</summary>

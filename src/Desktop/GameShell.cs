@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Desktop.Rendering;
 using Engine;
@@ -26,8 +27,8 @@ internal sealed class GameShell
     /// <summary>While values are unsaved, they are written at most this often.</summary>
     public const double AutoFlushSeconds = 5.0;
 
-    public const int ExitWindowFailed = 3;
-    public const int ExitScreenshotFailed = 4;
+    public const int ExitWindowFailed = Program.ExitNoDisplay;
+    public const int ExitScreenshotFailed = Program.ExitScreenshotFailed;
 
     private readonly ShellOptions options;
     private readonly Logger log;
@@ -53,7 +54,22 @@ internal sealed class GameShell
         var placement = WindowPlacement.Load(placementPath, log);
 
         RaylibLog.Route(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+
+        // Multisampling must be asked for before the window exists, so it follows what the last
+        // run found; a software rasteriser would spend half its time on the samples.
+        var multisample = placement.HardwareGl == true;
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.Uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(placement.Width, placement.Height, GameInfo.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -63,6 +79,7 @@ internal sealed class GameShell
 
         try
         {
+            NoteRenderer(placement, multisample);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             FitToMonitor();
             RestorePosition(placement);
@@ -71,8 +88,9 @@ internal sealed class GameShell
             Raylib.SetExitKey(KeyboardKey.Null);
             // Xvfb reports a refresh rate of 0; the interface root then keeps 60.
             Game.UIRootTwoD.ScreenRefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(FramesPerSecond);
-            var code = Loop();
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
+            using var signals = new ShellSignals(log);
+            var code = Loop(signals);
             SavePlacement(placement, placementPath);
             return code;
         }
@@ -82,7 +100,29 @@ internal sealed class GameShell
         }
     }
 
-    private int Loop()
+    /// <summary>Logs the GL driver and remembers whether it is hardware, for the next start's multisampling.</summary>
+    private void NoteRenderer(WindowPlacement placement, bool multisample)
+    {
+        var name = GlRenderer.Name();
+        if (name.Length == 0)
+        {
+            log.Warning("The GL renderer could not be read; multisampling stays as it was");
+            return;
+        }
+
+        var hardware = !GlRenderer.IsSoftware(name);
+        placement.HardwareGl = hardware;
+        var note = (hardware, multisample) switch
+        {
+            (true, true) => "4x multisampling on",
+            (true, false) => "multisampling off; on from the next start",
+            (false, true) => "a software renderer: multisampling off from the next start",
+            _ => "a software renderer: multisampling off",
+        };
+        log.Info($"GL renderer {name}: {note}");
+    }
+
+    private int Loop(ShellSignals signals)
     {
         var store = CreateStore(options.DataDir, log);
         autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
@@ -119,35 +159,62 @@ internal sealed class GameShell
         var code = 0;
         var frame = 0;
         var accumulator = 0f;
+        var pacer = new DrawPacer();
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var previous = 0.0;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose() || runtime.Input.QuitRequested || runtime.QuitRequested;
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var closing = signals.StopRequested || Raylib.WindowShouldClose() || runtime.Input.QuitRequested || runtime.QuitRequested;
             if (closing && options.ScreenshotPath == null)
             {
                 break;
             }
 
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
+            var early = options.EarlyScreenshotPath != null && frame + 1 == options.EarlyScreenshotFrame;
             if (!closing)
             {
                 input.Pump(runtime.Input);
-                var dt = FrameDelta(Raylib.GetFrameTime());
+                var dt = FrameDelta((float)(frameStart - previous));
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                accumulator = StepRuntime(runtime, accumulator + dt, audio);
+                accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
+                stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);
             }
 
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+            previous = frameStart;
+            var minimised = Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
+            if (last || early || pacer.ShouldDraw(frameStart, input.Focused, minimised))
             {
-                code = ExitScreenshotFailed;
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+                {
+                    code = ExitScreenshotFailed;
+                }
+
+                if (early && !SaveScreenshot(options.EarlyScreenshotPath!))
+                {
+                    code = ExitScreenshotFailed;
+                }
+
+                Raylib.EndDrawing();
+                var drawn = clock.Elapsed.TotalSeconds;
+                pacer.Drawn(drawn);
+                stats.Drawn(drawn);
+            }
+            else
+            {
+                // No swap this frame: read the window's events and wait out the frame by hand.
+                Raylib.PollInputEvents();
+                DrawPacer.WaitOut(frameStart, clock.Elapsed.TotalSeconds, options.Uncapped ? 0 : appliedFrameRate);
             }
 
-            Raylib.EndDrawing();
             frame++;
             if (last)
             {
@@ -155,7 +222,16 @@ internal sealed class GameShell
             }
         }
 
+        signals.LogStop();
         runtime.Quit();
+
+        // The game flushes on quit itself; this covers the demo and a quit that came mid-boot.
+        if (!store.Flush())
+        {
+            log.Warning("Saving preferences at quit failed");
+        }
+
+        stats.Log(log, StepSeconds);
         log.Info($"Closed after {frame} frames");
         return code;
     }
@@ -166,7 +242,11 @@ internal sealed class GameShell
         var wanted = Game.UIRootTwoD.TargetFrameRate;
         if (wanted > 0 && wanted != appliedFrameRate)
         {
-            Raylib.SetTargetFPS(wanted);
+            if (!options.Uncapped)
+            {
+                Raylib.SetTargetFPS(wanted);
+            }
+
             appliedFrameRate = wanted;
         }
     }
@@ -185,9 +265,9 @@ internal sealed class GameShell
     }
 
     /// <summary>Runs whole steps out of the accumulated time; returns what is left over.</summary>
-    private static float StepRuntime(Runtime runtime, float accumulator, AudioPlayer audio)
+    private static float StepRuntime(Runtime runtime, float accumulator, AudioPlayer audio, out int steps)
     {
-        var steps = 0;
+        steps = 0;
         while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
         {
             runtime.Step(StepSeconds);
@@ -212,6 +292,7 @@ internal sealed class GameShell
 
     private void OnFocusChanged(bool focused)
     {
+        log.Info(focused ? "Window focused: drawing every frame" : $"Window lost the focus: drawing at most {DrawPacer.BackgroundFramesPerSecond} frames a second");
         if (!focused)
         {
             focusLost = true;
@@ -225,12 +306,7 @@ internal sealed class GameShell
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
+            // The folder was checked at start-up; a missing one is refused, not made.
             if (File.Exists(path))
             {
                 File.Delete(path);

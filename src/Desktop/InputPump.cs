@@ -37,6 +37,9 @@ internal sealed class InputPump
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool focused = true;
 
+    /// <summary>Whether the window had the focus at the last pump.</summary>
+    public bool Focused => focused;
+
     /// <summary>Raised when the window gains (true) or loses (false) focus.</summary>
     public event Action<bool>? FocusChanged;
 

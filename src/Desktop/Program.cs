@@ -6,6 +6,9 @@ public static class Program
 {
     public const int ExitBadArguments = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitScreenshotFailed = 4;
+    public const int ExitDataFolderUnwritable = 5;
+    public const int ExitAlreadyRunning = 6;
 
     public static int Main(string[] args)
     {
@@ -28,6 +31,34 @@ public static class Program
         {
             Console.Error.WriteLine($"{Game.GameInfo.Title}: {displayProblem}");
             return ExitNoDisplay;
+        }
+
+        // A run whose saves would all fail must not be played: nothing of it would be kept.
+        var folderProblem = WritableFolder.Problem(options.DataDir, create: true);
+        if (folderProblem != null)
+        {
+            Console.Error.WriteLine($"{Game.GameInfo.Title}: the game cannot save in the data folder {options.DataDir}: {folderProblem}");
+            return ExitDataFolderUnwritable;
+        }
+
+        foreach (var shot in options.ScreenshotPaths())
+        {
+            var shotProblem = WritableFolder.Problem(Path.GetDirectoryName(shot) ?? ".", create: false);
+            if (shotProblem != null)
+            {
+                Console.Error.WriteLine($"{Game.GameInfo.Title}: cannot write the screenshot {shot}: {shotProblem}");
+                return ExitScreenshotFailed;
+            }
+        }
+
+        // Taken before the log opens: a second run must not rotate the first one's log away.
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out var heldElsewhere, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(heldElsewhere
+                ? $"{Game.GameInfo.Title}: the game is already running with the data folder {options.DataDir}"
+                : $"{Game.GameInfo.Title}: the game cannot save in the data folder {options.DataDir}: {lockProblem}");
+            return heldElsewhere ? ExitAlreadyRunning : ExitDataFolderUnwritable;
         }
 
         var (log, file) = ShellLog.Create(options.DataDir);

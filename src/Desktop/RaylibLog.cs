@@ -30,7 +30,7 @@ internal static unsafe class RaylibLog
                 return;
             }
 
-            var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var message = LibraryConsoleFilter.WindowLibrary + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Trace:

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>The game log: to the console and to a file in the data folder.</summary>
+/// <summary>The game log: to a file in the data folder, and all but the libraries' chatter to the console.</summary>
 internal static class ShellLog
 {
     public const string FileName = "quadside.log";
@@ -12,7 +12,7 @@ internal static class ShellLog
     public static (Logger Log, FileLogSink? File) Create(string dataDir)
     {
         var log = new Logger();
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(new LibraryConsoleFilter(new ConsoleLogSink()));
         FileLogSink? file = null;
         try
         {

@@ -6,14 +6,16 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo]\n" +
-        "  --frames N         stop after N frames\n" +
-        "  --screenshot FILE  save the last frame as a PNG (path relative to the current directory)\n" +
-        "  --data-dir DIR     where saves, window placement and the log go\n" +
-        "                     (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
-        "  --debug            open the debug panel\n" +
-        "  --demo             show the engine's demo scene instead of the game\n" +
-        "  --ads MODE         local adverts: grant (play and reward), none (never ready), fail (fail to show)";
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped]\n" +
+        "  --frames N             stop after N frames\n" +
+        "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
+        "  --screenshot-at N FILE also save frame N as a PNG\n" +
+        "  --data-dir DIR         where saves, window placement and the log go\n" +
+        "                         (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
+        "  --debug                turn the game's debug switch on (no debug panel yet)\n" +
+        "  --demo                 show the engine's demo scene instead of the game\n" +
+        "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
+        "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -21,11 +23,19 @@ public sealed class ShellOptions
     /// <summary>Full path of the picture to write, or null.</summary>
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>A frame to save besides the last one (1-based), and where; 0 for none.</summary>
+    public int EarlyScreenshotFrame { get; private set; }
+
+    public string? EarlyScreenshotPath { get; private set; }
+
+    /// <summary>No frame cap and no vertical sync: for measuring how fast the machine draws.</summary>
+    public bool Uncapped { get; private set; }
+
     public string DataDir { get; private set; } = "";
 
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Turns the debug panel on whatever the publisher settings say.</summary>
+    /// <summary>Turns the game's debug switch on whatever the publisher settings say.</summary>
     public bool Debug { get; private set; }
 
     /// <summary>Shows the engine's demo scene instead of starting the game.</summary>
@@ -73,6 +83,20 @@ public sealed class ShellOptions
 
                     o.ScreenshotPath = Path.GetFullPath(file);
                     break;
+                case "--screenshot-at":
+                    if (!TryValue(args, ref i, out var at) || !int.TryParse(at, NumberStyles.None, CultureInfo.InvariantCulture, out var atFrame) || atFrame <= 0
+                        || !TryValue(args, ref i, out var atFile) || atFile.Length == 0)
+                    {
+                        error = "--screenshot-at needs a positive frame number and a file name";
+                        return null;
+                    }
+
+                    o.EarlyScreenshotFrame = atFrame;
+                    o.EarlyScreenshotPath = Path.GetFullPath(atFile);
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
                     {
@@ -99,6 +123,20 @@ public sealed class ShellOptions
 
         o.DataDir = dataDir ?? DefaultDataDir();
         return o;
+    }
+
+    /// <summary>Every picture the run is asked to write.</summary>
+    public IEnumerable<string> ScreenshotPaths()
+    {
+        if (ScreenshotPath != null)
+        {
+            yield return ScreenshotPath;
+        }
+
+        if (EarlyScreenshotPath != null)
+        {
+            yield return EarlyScreenshotPath;
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/quadside, else ~/.local/share/quadside.</summary>

@@ -25,6 +25,9 @@ public sealed class WindowPlacement
 
     public int? Y { get; set; }
 
+    /// <summary>Whether the last run's GL drew in hardware, so multisampling can be asked for before the window opens; null before the first run.</summary>
+    public bool? HardwareGl { get; set; }
+
     public static WindowPlacement Load(string path, Logger log)
     {
         var p = new WindowPlacement();
@@ -51,6 +54,7 @@ public sealed class WindowPlacement
                     case "height": h = v; break;
                     case "x": x = v; break;
                     case "y": y = v; break;
+                    case "hardware-gl": p.HardwareGl = v != 0; break;
                 }
             }
 
@@ -82,6 +86,11 @@ public sealed class WindowPlacement
     public void Save(string path, Logger log)
     {
         var text = string.Create(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\nx={X ?? 0}\ny={Y ?? 0}\n");
+        if (HardwareGl is bool hardware)
+        {
+            text += hardware ? "hardware-gl=1\n" : "hardware-gl=0\n";
+        }
+
         var tmp = path + ".tmp";
         try
         {

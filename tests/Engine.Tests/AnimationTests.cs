@@ -254,3 +254,24 @@ public class AnimationTests
         Assert.False(anim.IsPlaying);
     }
 }
+
+public class AnimatorCopyTests
+{
+    [Fact]
+    public void ACopyOfALivePlayerAdvancesOnItsOwn()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("char");
+        var anim = o.AddComponent<Animator>();
+        anim.AddState("Walk", new AnimationClip("walk", 1f, loop: true));
+        anim.Play("Walk");
+        host.RunFrames(6);
+
+        var copy = host.World.Instantiate(o).GetComponent<Animator>()!;
+        var before = copy.NormalizedTime;
+        host.RunFrames(30);
+        Assert.Equal(before + 0.5f, copy.NormalizedTime, 3);
+        Assert.Equal(36f / 60f, anim.NormalizedTime, 3);
+        Assert.Equal(2, host.Runtime.Animation.Count);
+    }
+}

@@ -393,3 +393,171 @@ public class TreeChangeInCallbackTests
         Assert.Equal(3, c.Ticks);
     }
 }
+
+/// <summary>The per-pass lists: who takes part, and changes made while a pass runs.</summary>
+public class PassListTests
+{
+    private class Idle : Component
+    {
+    }
+
+    private class TickOnly : Component
+    {
+        public int Ticks;
+
+        protected internal override void Tick() => Ticks++;
+    }
+
+    // Overrides nothing itself: takes part through its base.
+    private sealed class TickInherited : TickOnly
+    {
+    }
+
+    private sealed class PhysicsOnly : Component
+    {
+        public int Steps;
+
+        protected internal override void PhysicsTick() => Steps++;
+    }
+
+    private sealed class Listener : Component
+    {
+        public List<string> Heard { get; } = new();
+
+        protected internal override void OnAppFocus(bool focused) => Heard.Add(focused ? "focus" : "blur");
+
+        protected internal override void OnAppQuit() => Heard.Add("quit");
+    }
+
+    // Hides Tick with a method of its own: the world's pass never calls that one.
+    private sealed class Hider : Idle
+    {
+        public int Calls;
+
+        public new void Tick() => Calls++;
+    }
+
+    /// <summary>Ticks in a shared log and runs an action from its first tick.</summary>
+    private sealed class Actor : Component
+    {
+        public List<string>? Names;
+        public Action? OnFirstTick;
+        public int Ticks;
+
+        protected internal override void Tick()
+        {
+            Ticks++;
+            Names?.Add(Name);
+            var act = OnFirstTick;
+            OnFirstTick = null;
+            act?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(typeof(Idle), (int)Passes.None)]
+    [InlineData(typeof(TickOnly), (int)Passes.Tick)]
+    [InlineData(typeof(TickInherited), (int)Passes.Tick)]
+    [InlineData(typeof(PhysicsOnly), (int)Passes.PhysicsTick)]
+    [InlineData(typeof(Listener), (int)(Passes.AppQuit | Passes.AppFocus))]
+    [InlineData(typeof(Hider), (int)Passes.None)]
+    [InlineData(typeof(MeshRenderer), (int)Passes.None)]
+    [InlineData(typeof(Animator), (int)Passes.None)]
+    public void APassHoldsTheTypesThatOverrideItsCallback(Type type, int expected)
+    {
+        Assert.Equal((Passes)expected, PassLists.Of(type));
+    }
+
+    [Fact]
+    public void OnlyComponentsThatOverrideACallbackAreVisitedAndAllStillRun()
+    {
+        var host = new HeadlessHost();
+        for (var i = 0; i < 50; i++)
+        {
+            host.World.CreateObject("idle" + i).AddComponent<Idle>();
+        }
+
+        var o = host.World.CreateObject("busy");
+        var plain = o.AddComponent<TickOnly>();
+        var inherited = o.AddComponent<TickInherited>();
+        var physics = o.AddComponent<PhysicsOnly>();
+        var hider = o.AddComponent<Hider>();
+        var listener = o.AddComponent<Listener>();
+        host.RunFrames(3);
+
+        Assert.Equal(55, host.World.LiveCount);
+        Assert.Equal(2, host.World.PassCount(Callback.Tick));
+        Assert.Equal(1, host.World.PassCount(Callback.PhysicsTick));
+        Assert.Equal((3, 3), (plain.Ticks, inherited.Ticks));
+        Assert.Equal(host.Runtime.Time.PhysicsStepCount, physics.Steps);
+        Assert.Equal(0, hider.Calls);
+
+        host.Runtime.SendFocus(false);
+        host.Runtime.Quit();
+        Assert.Equal(new[] { "blur", "quit" }, listener.Heard);
+
+        // Leaving the passes: disabling, deactivating the object, destroying.
+        inherited.Enabled = false;
+        physics.Owner.SetActive(false);
+        Assert.Equal(0, host.World.PassCount(Callback.Tick));
+        Assert.Equal(0, host.World.PassCount(Callback.PhysicsTick));
+        physics.Owner.SetActive(true);
+        plain.Destroy();
+        host.Step();
+        Assert.Equal(0, host.World.PassCount(Callback.Tick));
+        Assert.Equal(1, host.World.PassCount(Callback.PhysicsTick));
+        Assert.Equal((3, 3), (plain.Ticks, inherited.Ticks));
+    }
+
+    [Fact]
+    public void ChangesDuringAPassSkipWhoLeftAndDeferWhoJoined()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        Actor Make(string name)
+        {
+            var a = host.World.CreateObject(name).AddComponent<Actor>();
+            a.Names = log;
+            return a;
+        }
+
+        var first = Make("first");
+        var disabled = Make("disabled");
+        var destroyed = Make("destroyed");
+        var bounced = Make("bounced");
+        var last = Make("last");
+        host.Step();
+        Assert.Equal(new[] { "first", "disabled", "destroyed", "bounced", "last" }, log);
+
+        Actor? joined = null;
+        first.OnFirstTick = () =>
+        {
+            disabled.Enabled = false;
+            destroyed.Owner.Destroy();
+            bounced.Enabled = false;
+            bounced.Enabled = true;
+            joined = Make("joined");
+            first.Enabled = false;
+        };
+        log.Clear();
+        host.Step();
+
+        // Who left is skipped; who joined (or re-joined) waits for the next pass.
+        Assert.Equal(new[] { "first", "last" }, log);
+        Assert.NotNull(joined);
+        Assert.True(joined!.IsLive);
+        Assert.Equal(0, joined.Ticks);
+
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "last", "bounced", "joined" }, log);
+        Assert.Equal((1, 1), (disabled.Ticks, destroyed.Ticks));
+
+        // Members keep the order they joined in.
+        disabled.Enabled = true;
+        first.Enabled = true;
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "last", "bounced", "joined", "disabled", "first" }, log);
+    }
+}

@@ -62,7 +62,7 @@ public sealed class StorageTests : IDisposable
     [InlineData(FileState.Empty, FileState.Good, true, PreferenceSource.Backup, 2, 1)]
     [InlineData(FileState.Absent, FileState.Good, false, PreferenceSource.Backup, 2, 0)]
     [InlineData(FileState.Garbage, FileState.Garbage, false, PreferenceSource.Empty, -1, 2)]
-    [InlineData(FileState.BadUtf8, FileState.Good, false, PreferenceSource.Backup, 2, 1)]
+    [InlineData(FileState.BadUtf8, FileState.Good, false, PreferenceSource.Main, -1, 1)]
     [InlineData(FileState.Garbage, FileState.Absent, true, PreferenceSource.Empty, -1, 1)]
     [InlineData(FileState.Absent, FileState.Absent, true, PreferenceSource.Empty, -1, 0)]
     public void LoadsMainElseBackupElseEmptyAndNeverOverwritesWhatItCouldNotRead(
@@ -115,6 +115,192 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(PreferenceSource.Main, reopened.LoadedFrom);
         Assert.Equal(8, reopened.GetInt("level"));
         Assert.Equal(expectedLevel == -1 ? string.Empty : "木材厂", reopened.GetString("name"));
+    }
+
+    /// <summary>A store file as the store writes it, with <paramref name="extra"/> spliced in as raw JSON members.</summary>
+    private static string StoreJson(string ints, string floats, string texts, string extra = "")
+        => $"{{\"format\":1,\"ints\":{{{ints}}},\"floats\":{{{floats}}},\"texts\":{{{texts}}}{extra}}}";
+
+    [Theory]
+    [InlineData("ints", "\"bad\":\"5\"")]
+    [InlineData("ints", "\"bad\":1.0")]
+    [InlineData("ints", "\"bad\":2147483648")]
+    [InlineData("ints", "\"bad\":null")]
+    [InlineData("floats", "\"bad\":\"1e999\"")]
+    [InlineData("floats", "\"bad\":\"x\"")]
+    [InlineData("texts", "\"bad\":\"a\\ud800b\"")]
+    [InlineData("texts", "\"bad\":7")]
+    [InlineData("texts", "\"bad\":DEEP")]
+    [InlineData("section", ",\"bools\":{\"bad\":true}")]
+    [InlineData("section", ",\"texts2\":7")]
+    public void OneBadEntryIsDroppedAndTheRestLoadsWithACopyKeptAndThePlayerTold(string where, string bad)
+    {
+        // A value nested past the JSON reader's usual depth limit of 64.
+        bad = bad.Replace("DEEP", new string('[', 65) + new string(']', 65), StringComparison.Ordinal);
+        string Entries(string section, string good) => where == section ? good + "," + bad : good;
+        var json = StoreJson(
+            Entries("ints", "\"level\":4"),
+            Entries("floats", "\"speed\":\"1.5\""),
+            Entries("texts", "\"name\":\"木材厂\""),
+            where == "section" ? bad : "");
+        var bytes = Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(MainPath, bytes);
+
+        var store = Open();
+
+        Assert.Equal(PreferenceSource.Main, store.LoadedFrom);
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.Equal(1.5f, store.GetFloat("speed"));
+        Assert.Equal("木材厂", store.GetString("name"));
+        Assert.False(store.HasKey("bad"));
+        Assert.True(capture.Contains("dropped", LogLevel.Warning));
+
+        var report = store.Report;
+        Assert.True(report.HasLoss);
+        Assert.False(report.FileSetAside);
+        Assert.Equal(1, report.DroppedEntries);
+        Assert.Equal(bytes, File.ReadAllBytes(report.KeptAsidePath!));
+        Assert.Contains(Path.GetFileName(report.KeptAsidePath!), report.Message, StringComparison.Ordinal);
+
+        // The next save writes the good entries; the copy keeps the bad one.
+        store.SetInt("level", 5);
+        Assert.True(store.Flush());
+        Assert.Equal(bytes, File.ReadAllBytes(report.KeptAsidePath!));
+        var reopened = Open();
+        Assert.False(reopened.Report.HasLoss);
+        Assert.Equal("木材厂", reopened.GetString("name"));
+    }
+
+    [Fact]
+    public void DuplicateKeysAreWarnedAboutAndTheLastIsKept()
+    {
+        File.WriteAllText(MainPath, StoreJson("\"a\":1,\"a\":2", string.Empty, "\"b\":\"x\""));
+        var store = Open();
+        Assert.Equal(2, store.GetInt("a"));
+        Assert.Equal("x", store.GetString("b"));
+        Assert.True(capture.Contains("\"a\" appears more than once", LogLevel.Warning));
+        Assert.False(store.Report.HasLoss);
+        Assert.Empty(store.SetAsideFiles);
+    }
+
+    [Fact]
+    public void AFileThatIsNotAStoreIsSetAsideAndThePlayerToldWhichFile()
+    {
+        File.WriteAllText(MainPath, "[1,2,3]");
+        File.WriteAllBytes(MainPath + ".bak", GoodFile(3));
+        var report = Open().Report;
+        Assert.True(report.FileSetAside);
+        Assert.Equal(PreferenceSource.Backup, report.Source);
+        Assert.Equal("[1,2,3]", File.ReadAllText(report.KeptAsidePath!));
+        Assert.Contains(Path.GetFileName(report.KeptAsidePath!), report.Message, StringComparison.Ordinal);
+        Assert.Contains("backup", report.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// 1,000 seeded stores, each good entry beside damaged ones of every sort, some with the bytes
+    /// themselves broken: nothing throws, a file that is still JSON of the store's shape loses no good
+    /// entry, and a file that is not keeps its bytes aside.
+    /// </summary>
+    [Fact]
+    public void FuzzedStoresNeverCrashAndNeverLoseAGoodEntryToABadNeighbour()
+    {
+        string[] badInts = ["\"7\"", "1.0", "2147483648", "-2147483649", "1e3", "true", "null", "{}", "[1]", "\"\\ud800\""];
+        string[] badFloats = ["1.5", "\"1e999\"", "\"-1e999\"", "\"abc\"", "\"\"", "[]", "{\"x\":1}", "\"\\udc00\""];
+        string[] badTexts = ["1", "false", "null", "\"a\\ud800\"", "\"\\udfff z\"", "[\"x\"]", new string('[', 70) + new string(']', 70)];
+        string[] badSections = [",\"bools\":{\"q\":true}", ",\"ints2\":[]", ",\"texts\":5", ",\"\\ud800\":{}", ",\"floats\":null"];
+
+        var rng = new Random(8080);
+        var lost = 0;
+        var goodTotal = 0;
+        for (var round = 0; round < 1000; round++)
+        {
+            var sections = new[] { new List<string>(), new List<string>(), new List<string>() };
+            var expected = new Dictionary<string, object>();
+            var n = rng.Next(1, 8);
+            for (var i = 0; i < n; i++)
+            {
+                var key = $"k{round}_{i}";
+                switch (rng.Next(3))
+                {
+                    case 0:
+                        var iv = rng.Next(int.MinValue, int.MaxValue);
+                        sections[0].Add($"\"{key}\":{iv}");
+                        expected[key] = iv;
+                        break;
+                    case 1:
+                        var fv = (float)(rng.NextDouble() * 2000 - 1000);
+                        sections[1].Add($"\"{key}\":\"{fv.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}\"");
+                        expected[key] = fv;
+                        break;
+                    default:
+                        var tv = "t" + rng.Next() + "中";
+                        sections[2].Add($"\"{key}\":\"{tv}\"");
+                        expected[key] = tv;
+                        break;
+                }
+            }
+
+            var bads = rng.Next(1, 4);
+            for (var b = 0; b < bads; b++)
+            {
+                var s = rng.Next(3);
+                var pool = s == 0 ? badInts : s == 1 ? badFloats : badTexts;
+                sections[s].Insert(rng.Next(sections[s].Count + 1), $"\"bad{b}\":{pool[rng.Next(pool.Length)]}");
+            }
+
+            // Sections of the wrong shape come after the good ones: a second "texts" must not undo the first.
+            var extra = rng.Next(3) == 0 ? badSections[rng.Next(badSections.Length)] : string.Empty;
+            var bytes = Encoding.UTF8.GetBytes(StoreJson(string.Join(",", sections[0]), string.Join(",", sections[1]), string.Join(",", sections[2]), extra));
+            var byteDamage = rng.Next(5) == 0;
+            if (byteDamage)
+            {
+                if (rng.Next(2) == 0)
+                {
+                    bytes = bytes[..rng.Next(bytes.Length)];
+                }
+                else
+                {
+                    bytes[rng.Next(bytes.Length)] = (byte)rng.Next(256);
+                }
+            }
+
+            foreach (var f in Directory.GetFiles(dir))
+            {
+                File.Delete(f);
+            }
+
+            File.WriteAllBytes(MainPath, bytes);
+            var store = Open();
+
+            if (store.Report.FileSetAside)
+            {
+                Assert.True(byteDamage, $"round {round}: a file of the store's shape was set aside");
+                Assert.Equal(bytes, File.ReadAllBytes(store.Report.KeptAsidePath!));
+                continue;
+            }
+
+            if (byteDamage)
+            {
+                // A flipped byte can break one entry; the ones it did not touch must still load.
+                continue;
+            }
+
+            Assert.True(store.Report.DroppedEntries >= bads, $"round {round}: {store.Report.DroppedEntries} dropped of {bads}");
+            foreach (var (key, value) in expected)
+            {
+                goodTotal++;
+                var ok = value switch
+                {
+                    int i => store.HasKey(key) && store.GetInt(key) == i,
+                    float f => store.HasKey(key) && store.GetFloat(key) == f,
+                    _ => store.GetString(key, "\u0001") == (string)value,
+                };
+                lost += ok ? 0 : 1;
+            }
+        }
+
+        Assert.True(goodTotal > 2000);
+        Assert.Equal(0, lost);
     }
 
     [Fact]

@@ -123,6 +123,46 @@ public class UITests
         Assert.False(a.Button.IsPressed);
     }
 
+    /// <summary>
+    /// Pointer events queued within frames ("|" starts the next frame): D down and U up on the button,
+    /// M a small move on it, O up away from it.
+    /// </summary>
+    [Theory]
+    [InlineData("D U", 1, 1)]
+    [InlineData("D U D U", 2, 2)]
+    [InlineData("D M U", 1, 1)]
+    [InlineData("D O", 0, 1)]
+    [InlineData("D | D U", 1, 2)]
+    [InlineData("D U | D | U", 2, 2)]
+    public void PressesAndReleasesQueuedInOneFrameClickOncePerPair(string script, int clicks, int ups)
+    {
+        var (button, buttonClicks) = ClickableBox("Buy", Normal.Owner, 200, 200);
+        var trigger = button.Owner.AddComponent<EventTrigger>();
+        var heard = new int[2];
+        trigger.AddListener(PointerEventType.PointerUp, _ => heard[0]++);
+        trigger.AddListener(PointerEventType.PointerClick, _ => heard[1]++);
+        host.Step();
+
+        var input = host.Runtime.Input;
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "D": input.QueuePointerDown(Px(0, 0)); break;
+                case "U": input.QueuePointerUp(Px(0, 0)); break;
+                case "M": input.QueuePointerMove(Px(4, 3)); break;
+                case "O": input.QueuePointerUp(Px(0, 600)); break;
+                case "|": host.Step(); break;
+            }
+        }
+
+        host.Step();
+        Assert.Equal(clicks, buttonClicks[0]);
+        Assert.Equal(clicks, heard[1]);
+        Assert.Equal(ups, heard[0]);
+        Assert.False(button.IsPressed);
+    }
+
     private int namedClicks;
 
     private void OnNamedClick() => namedClicks++;

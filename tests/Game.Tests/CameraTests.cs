@@ -93,6 +93,51 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void TheFocusMarkerPulsesOnTheGroundAndIsRecycledAfterTwoSeconds()
+    {
+        using var game = new SceneGame();
+        FxTemplates.Register(game.Host.Runtime.Assets);
+        Camera(game, Vector3.Zero);
+        var target = game.Host.World.CreateObject("target");
+        target.Position = new Vector3(6f, 0f, 2f);
+
+        Send.SendMsg(SendType.AddFocusGo, target, 1.5f);
+        var shownAt = game.Host.Runtime.Time.Time;
+        var marker = ObjectPool.Instance.PoolTrans!.Find(CameraMgr.MarkerName + "(Clone)");
+        Assert.NotNull(marker);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.Equal(new Vector3(6f, 1.5f, 2f), marker.Position);
+        Assert.False(game.Log.Contains("Failed Load_UIPrefab"));
+
+        // The ring lies on the ground under the raised marker and swells and shrinks while shown.
+        var ring = marker.Find("ring")!;
+        var scales = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            game.Host.Step();
+            Assert.Equal(FocusMarkerPulse.GroundY, ring.Position.Y, 3);
+            scales.Add(MathF.Round(ring.LocalScale.X, 2));
+        }
+
+        Assert.InRange(scales.Min(), 1f - FocusMarkerPulse.Swell - 0.01f, 0.95f);
+        Assert.InRange(scales.Max(), 1.05f, 1f + FocusMarkerPulse.Swell + 0.01f);
+        var meshes = new List<MeshRenderer>();
+        marker.GetComponentsInChildren(meshes);
+        Assert.Equal(FxTemplates.RingSegments + 2, meshes.Count);
+
+        game.Host.RunSeconds(shownAt + CameraMgr.MarkerSeconds - 0.1 - game.Host.Runtime.Time.Time);
+        Assert.True(marker.ActiveInHierarchy);
+        game.Host.RunSeconds(0.2);
+        Assert.False(marker.ActiveInHierarchy);
+        Assert.Equal(1, ObjectPool.Instance.IdleCount(marker.Name));
+
+        // The next accepted request takes the same marker out of the pool.
+        Send.SendMsg(SendType.AddFocusGo, target);
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.Equal(0, ObjectPool.Instance.IdleCount(marker.Name));
+    }
+
+    [Fact]
     public void APositionAddedDuringAFocusWaitsAndALoadingCancelsTheQueue()
     {
         using var game = new SceneGame();

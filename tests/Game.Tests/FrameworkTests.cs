@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests;
@@ -71,6 +72,102 @@ public class FrameworkTests
         Send.SendMsg(SendType.LoadScene, "x", 2);
         Assert.Equal(new[] { "outer:2", "inner:0", "after:2" }, log);
         Assert.True(game.Log.Contains("bad handler", LogLevel.Error));
+    }
+
+    [Fact]
+    public void SteadySendsAllocateNothing()
+    {
+        using var game = new GameTestHost();
+        var sum = 0f;
+        var target = game.Runtime.World.CreateObject("target");
+        BroadcastCallBack read = args =>
+        {
+            for (var i = 0; i < args.Length; i++)
+            {
+                sum += args[i] switch
+                {
+                    int n => n,
+                    float f => f,
+                    bool b => b ? 1f : 0f,
+                    Vector3 v => v.X,
+                    _ => 0f,
+                };
+            }
+        };
+        BroadcastCallBack second = _ => sum += 1f;
+        Send.RegisterMsg(SendType.PlayerMove, read);
+        Send.RegisterMsg(SendType.PlayerMove, second);
+        Send.RegisterMsg(SendType.LayPosFillTimeProgress, read);
+        Send.RegisterMsg(SendType.LayPosFillTimeProgress, second);
+
+        void Frame(int i)
+        {
+            Send.SendMsg(SendType.PlayerMove, new Vector3(i, 0f, 1f));
+            Send.SendMsg(SendType.PlayerMove, i, i * 0.5f);
+            Send.SendMsg(SendType.LayPosFillTimeProgress, target, i * 0.01f, i % 2 == 0);
+            Send.SendMsg(SendType.LayPosFillTimeProgress);
+            Send.SendMsg(SendType.GoldChange, i);
+        }
+
+        Frame(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 1000; i++)
+        {
+            Frame(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0f);
+    }
+
+    [Fact]
+    public void ANestedSendKeepsTheOuterArgumentsAndCopiesKeepTheirValues()
+    {
+        using var game = new GameTestHost();
+        var seen = new List<string>();
+        var kept = new List<object[]>();
+        BroadcastCallBack first = args =>
+        {
+            kept.Add(Send.CopyArgs(args));
+            if ((int)args[0] == 1)
+            {
+                Send.SendMsg(SendType.GoldChange, 2, 20f);
+            }
+        };
+        BroadcastCallBack later = args => seen.Add(args[0] + "/" + args[1]);
+        Send.RegisterMsg(SendType.GoldChange, first);
+        Send.RegisterMsg(SendType.GoldChange, later);
+
+        Send.SendMsg(SendType.GoldChange, 1, 10f);
+        Send.SendMsg(SendType.GoldChange, 3, 30f);
+
+        Assert.Equal(new[] { "2/20", "1/10", "3/30" }, seen);
+        Assert.Equal(new object[] { 1, 10f }, kept[0]);
+        Assert.Equal(new object[] { 2, 20f }, kept[1]);
+        Assert.Equal(new object[] { 3, 30f }, kept[2]);
+    }
+
+    [Fact]
+    public void AComponentsSubscriptionsAreRenewedWholeAndGoWhenItIsDestroyed()
+    {
+        using var game = new GameTestHost();
+        var bus = Send.Instance;
+        var surface = game.Runtime.World.CreateObject("nav").AddComponent<NavMeshMgr>();
+        Assert.Equal(1, bus.HandlerCount(SendType.LoadingComplete));
+
+        surface.agentType = "Player";
+        surface.Init();
+        Assert.Equal(1, bus.HandlerCount(SendType.LoadingComplete));
+        Assert.Equal(1, bus.HandlerCount(SendType.BuildOk));
+        Assert.Equal(1, bus.HandlerCount(SendType.OreBoulderClear));
+        Assert.Equal(0, bus.HandlerCount(SendType.ForestLevelChange));
+
+        surface.Owner.Destroy();
+        game.Host.Step();
+        foreach (var type in new[] { SendType.LoadingComplete, SendType.BuildOk, SendType.MapItemClear, SendType.OreBoulderClear })
+        {
+            Assert.Equal(0, bus.HandlerCount(type));
+        }
     }
 
     [Fact]

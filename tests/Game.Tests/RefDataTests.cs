@@ -71,19 +71,33 @@ public sealed class RefDataTests : IDisposable
         return keys;
     }
 
+    /// <summary>One goods row of the given cells, padded with empty cells to the header's width.</summary>
+    private static string G(string cells)
+    {
+        var count = cells.Split('\t').Length;
+        return cells + new string('\t', Math.Max(0, GoodsColumns.Split('\t').Length - count)) + "\n";
+    }
+
     public static TheoryData<string, string, int[], string?> FileCases => new()
     {
         // name, file text, keys in enumeration order, one expected error line (null: no error at all)
-        { "LF", GoodsHeader + "1\tWood1\tlog1\t1\t0.3\n2\tWood2\tlog2\t1\t0.3\n", new[] { 1, 2 }, null },
-        { "CR LF", (GoodsHeader + "1\tWood1\tlog1\t1\t0.3\n2\tWood2\tlog2\t1\t0.3\n").Replace("\n", "\r\n"), new[] { 1, 2 }, null },
-        { "CR LF blank line under the description", "goods\r\n\r\n" + GoodsColumns.Replace("\n", "\r\n") + "1\tWood1\tlog1\t1\t0.3\r\n", new[] { 1 }, null },
-        { "blank and white lines between rows", GoodsHeader + "1\tWood1\n\n   \t \n2\tWood2\n\n", new[] { 1, 2 }, null },
-        { "repeated first cell keeps the first", GoodsHeader + "5\tApple\tfirst\n5\tOrange\tsecond\n", new[] { 5 }, "An item with the same key has already been added. Key: 5 goods : 键:5 , 行:4" },
-        { "same key from other text replaces in place", GoodsHeader + "5\tApple\n7\tKiwi\n05\tOrange\n", new[] { 5, 7 }, null },
-        { "bad key is skipped, not key 0", GoodsHeader + "0\tApple\nabc\tOrange\n3\tKiwi\n", new[] { 0, 3 }, "goods表第4行解析错误 字段填写错误或是枚举不存在或是存在空行" },
-        { "empty key is skipped", GoodsHeader + "\tOrange\n3\tKiwi\n", new[] { 3 }, "key \"\" of column \"GoodsID\" is not a whole number" },
-        { "row without tab", GoodsHeader + "1\tApple\njunk\n2\tKiwi\n", new[] { 1, 2 }, "这是一个空行,表:goods , 行:4" },
-        { "header as line 1 loses it", GoodsColumns + "1\tApple\n2\tKiwi\n", Array.Empty<int>(), "key column \"GoodsID\" is missing" },
+        { "LF", GoodsHeader + G("1\tWood1\tlog1\t1\t0.3") + G("2\tWood2\tlog2\t1\t0.3"), new[] { 1, 2 }, null },
+        { "CR LF", (GoodsHeader + G("1\tWood1\tlog1\t1\t0.3") + G("2\tWood2\tlog2\t1\t0.3")).Replace("\n", "\r\n"), new[] { 1, 2 }, null },
+        { "CR only", (GoodsHeader + G("1\tWood1\tlog1\t1\t0.3") + G("2\tWood2\tlog2\t1\t0.3")).Replace("\n", "\r"), new[] { 1, 2 }, null },
+        { "mixed line ends", "goods\r" + GoodsColumns.Replace("\n", "\r\n") + G("1\tWood1").Replace("\n", "\r") + G("2\tWood2"), new[] { 1, 2 }, null },
+        { "CR LF blank line under the description", "goods\r\n\r\n" + GoodsColumns.Replace("\n", "\r\n") + G("1\tWood1\tlog1\t1\t0.3").Replace("\n", "\r\n"), new[] { 1 }, null },
+        { "blank and white lines between rows", GoodsHeader + G("1\tWood1") + "\n   \t \n" + G("2\tWood2") + "\n", new[] { 1, 2 }, null },
+        { "repeated first cell keeps the first", GoodsHeader + G("5\tApple\tfirst") + G("5\tOrange\tsecond"), new[] { 5 }, "An item with the same key has already been added. Key: 5 goods : 键:5 , 行:4" },
+        { "same key from other text replaces in place", GoodsHeader + G("5\tApple") + G("7\tKiwi") + G("05\tOrange"), new[] { 5, 7 }, null },
+        { "bad key is skipped, not key 0", GoodsHeader + G("0\tApple") + G("abc\tOrange") + G("3\tKiwi"), new[] { 0, 3 }, "goods表第4行解析错误 字段填写错误或是枚举不存在或是存在空行" },
+        { "empty key is skipped", GoodsHeader + G("\tOrange") + G("3\tKiwi"), new[] { 3 }, "key \"\" of column \"GoodsID\" is not a whole number" },
+        { "row without tab", GoodsHeader + G("1\tApple") + "junk\n" + G("2\tKiwi"), new[] { 1, 2 }, "这是一个空行,表:goods , 行:4" },
+        { "header as line 1 loses it", GoodsColumns + G("1\tApple") + G("2\tKiwi"), Array.Empty<int>(), "key column \"GoodsID\" is missing" },
+        { "row one cell short", GoodsHeader + G("1\tApple") + "2\tKiwi\tk\t1\t1\t1\t1\t1\t1\n" + G("3\tPear"), new[] { 1, 2, 3 }, "ParseTable goods, 行:4: 9 cells, the header has 10 columns: the missing cells read empty" },
+        { "row one cell long", GoodsHeader + G("1\tApple") + G("2\tKiwi").TrimEnd('\n') + "\tspare\n", new[] { 1, 2 }, "ParseTable goods, 行:4: 11 cells, the header has 10 columns: the cells past the header are ignored" },
+        { "empty file", string.Empty, Array.Empty<int>(), "ParseTable fieldCnt null(fieldLine: 2), name: goods" },
+        { "description only", "goods\r\n", Array.Empty<int>(), "ParseTable fieldCnt null(fieldLine: 2), name: goods" },
+        { "CR only, one line per old file", "goods\r" + GoodsColumns.TrimEnd('\n') + "\r", Array.Empty<int>(), "ParseTable no rows, name: goods" },
     };
 
     [Theory]
@@ -120,9 +134,9 @@ public sealed class RefDataTests : IDisposable
     public void Cells_of_each_kind_read_as_given_or_default_with_a_log()
     {
         Load(RefGoods.cacheMap, GoodsHeader +
-            "1\tkiwi\tk\t 7 \t1,000.5\t1e2\n" +
-            "2\t27\t\t\t\n" +
-            "3\t99\tx\t1.5\tabc\n" +
+            G("1\tkiwi\tk\t 7 \t1,000.5\t1e2") +
+            G("2\t27\t\t\t") +
+            G("3\t99\tx\t1.5\tabc") +
             "4\tPear\n");
 
         var a = RefGoods.GetRef(1)!;
@@ -130,8 +144,9 @@ public sealed class RefDataTests : IDisposable
         var b = RefGoods.GetRef(2)!;
         Assert.Equal((GoodsType.Kiwi, string.Empty, 0, 0f), (b.Type, b.PrefabName, b.Level, b.Height));
 
-        // Beyond the last cell the columns read empty, so they give defaults without a log too.
+        // A short row still loads, its missing cells empty, but says so.
         Assert.Equal(0f, RefGoods.GetRef(4)!.SaleScale);
+        Assert.Contains("ParseTable goods, 行:6: 2 cells, the header has 10 columns: the missing cells read empty", Errors());
 
         var c = RefGoods.GetRef(3)!;
         Assert.Equal(99, (int)c.Type);
@@ -142,8 +157,38 @@ public sealed class RefDataTests : IDisposable
         Assert.Equal(GoodsType.None, RefGoods.GetRef(4)!.Type);
         Assert.Contains("字段名Type:填写错误 GoodsType枚举不存在Pear这个值, 将返回一个默认值", Errors());
 
-        // The good cells of rows 1, 2 and 4 logged nothing.
-        Assert.Equal(3, Errors().Count);
+        // The good cells of rows 1 and 2 logged nothing.
+        Assert.Equal(4, Errors().Count);
+    }
+
+    public static TheoryData<string, string> BadNumberCells => new()
+    {
+        // column, cell: each reads its default with the column's error
+        { "Height", "1e999" },
+        { "Height", "3.5e38" },
+        { "Height", "-3.5e38" },
+        { "Height", "NaN" },
+        { "Height", "Infinity" },
+        { "Level", "2147483648" },
+        { "Level", "-2147483649" },
+        { "Type", "2147483648" },
+        { "Type", "-2147483649" },
+        { "Type", "99999999999999999999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNumberCells))]
+    public void A_number_out_of_range_reads_the_default_with_a_log(string column, string cell)
+    {
+        var cells = new[] { "1", "Apple", "a", "3", "0.5", "", "", "", "", "" };
+        cells[Array.IndexOf(GoodsColumns.TrimEnd('\n').Split('\t'), column)] = cell;
+        Load(RefGoods.cacheMap, GoodsHeader + string.Join('\t', cells) + "\n");
+
+        var row = RefGoods.GetRef(1)!;
+        var expected = (column == "Type" ? GoodsType.None : GoodsType.Apple, column == "Level" ? 0 : 3, column == "Height" ? 0f : 0.5f);
+        Assert.Equal(expected, (row.Type, row.Level, row.Height));
+        var error = Assert.Single(Errors());
+        Assert.Contains(cell, error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -188,6 +233,44 @@ public sealed class RefDataTests : IDisposable
         {
             Assert.Empty(errors);
         }
+    }
+
+    public static TheoryData<string, GoodsType[], string?> EnumListCases => new()
+    {
+        // cell, members read, the element's error (null: no log)
+        { "Wood1;;plank1", new[] { GoodsType.Wood1, GoodsType.None, GoodsType.Plank1 }, null },
+        { "Wood1; ;plank1", new[] { GoodsType.Wood1, GoodsType.Plank1 }, "ParseValue type:GoodsType, value:, failed: The input string '' was not in a correct format." },
+        { "Wood1; 13 ;2147483648", new[] { GoodsType.Wood1, GoodsType.Plank1 }, "ParseValue type:GoodsType, value:2147483648, failed: Value was either too large or too small for an Int32." },
+    };
+
+    [Theory]
+    [MemberData(nameof(EnumListCases))]
+    public void An_enumeration_list_keeps_an_empty_piece_and_logs_a_blank_one(string cell, GoodsType[] expected, string? error)
+    {
+        Load(RefBuilding.cacheMap, $"buildings\nBuildingID\tStackGoodsType\n1\t{cell}\n");
+
+        Assert.Equal(expected, RefBuilding.GetRef(1)!.StackGoodsTypeList);
+        if (error == null)
+        {
+            Assert.Empty(CellErrors());
+        }
+        else
+        {
+            Assert.Equal(new[] { error, $"表\"RefBuilding\"：第3行第StackGoodsType列数据填写错误: {cell}" }, CellErrors());
+        }
+    }
+
+    [Fact]
+    public void A_list_element_out_of_range_is_left_out_with_a_log()
+    {
+        Load(RefMineLevel.cacheMap, "levels\nMineLeveID\tBoxPos\tBoulderRateList\n1\t1;2147483648;3\t1;1e999;NaN;2\n");
+
+        var row = RefMineLevel.GetRef(1)!;
+        Assert.Equal(new[] { 1, 3 }, row.BoxPos);
+        Assert.Equal(new[] { 1f, 2f }, row.BoulderRateList);
+        Assert.Contains("ParseValue type:Int32, value:2147483648, failed: Value was either too large or too small for an Int32.", Errors());
+        Assert.Contains("ParseValue type:Single, value:1e999, failed: Value was either too large or too small for a Single.", Errors());
+        Assert.Contains("ParseValue type:Single, value:NaN, failed: The value 'NaN' is not a number.", Errors());
     }
 
     [Fact]

@@ -45,7 +45,7 @@ internal sealed class LoadRecorder
         this.game = game;
         foreach (var type in new[] { SendType.LoadScene, SendType.StartLoading, SendType.LoadProgressChange, SendType.LoadingComplete, SendType.NavMeshUpdateOk, SendType.LoadSceneOk })
         {
-            Send.RegisterMsg(type, args => Events.Add((type, game.Now, args)));
+            Send.RegisterMsg(type, args => Events.Add((type, game.Now, Send.CopyArgs(args))));
         }
     }
 

@@ -9,7 +9,7 @@ public class TemplateTests
     private static List<object[]> Listen(SendType type)
     {
         var got = new List<object[]>();
-        Send.RegisterMsg(type, args => got.Add(args));
+        Send.RegisterMsg(type, args => got.Add(Send.CopyArgs(args)));
         return got;
     }
 

@@ -263,6 +263,12 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
+        // The windows still to be written were each logged once when the states were built.
+        foreach (var name in new[] { "DebugWindow", "ForestWindow" })
+        {
+            Assert.Equal(1, f.Game.Log.Count("State window " + name + " does not exist yet"));
+        }
+
         // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);
         Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
@@ -270,6 +276,13 @@ public class WindowTests
         states.SwitchState(GameState.Main);
         Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
+
+        // A name with a class opens like a typed entry; a misspelt one is reported, not silently dropped.
+        states.AddStateWindow(GameState.Main, nameof(RateWindow));
+        states.AddStateWindow(GameState.Main, "RateWindw");
+        states.SwitchState(GameState.Main);
+        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow), "RateWindow" }, f.Windows.openList);
+        Assert.True(f.Game.Log.Contains("State window RateWindw does not exist yet: Main opens without it", LogLevel.Warning));
 
         states.SwitchState(GameState.Switching);
         Assert.Equal(new[] { "SwitchWindow" }, f.Windows.openList);
@@ -473,6 +486,29 @@ public class WindowTests
         GameStateMgr.Instance.SwitchState(GameState.Main);
         Send.SendMsg(SendType.LoadProgressChange, 10, 10, 0.9f);
         Assert.Equal(label, w.txtProgress.Value);
+    }
+
+    [Fact]
+    public void AWindowsSubscriptionsLastWhileItIsOpenAndGoWithItsCloseOrDestruction()
+    {
+        using var f = new WindowFixture();
+        var bus = Send.Instance;
+        for (var round = 0; round < 2; round++)
+        {
+            GameStateMgr.Instance.SwitchState(GameState.Switching);
+            Assert.Equal(1, bus.HandlerCount(SendType.PlantLoadOk));
+            Assert.Equal(1, bus.HandlerCount(SendType.PlantExitOk));
+            GameStateMgr.Instance.SwitchState(GameState.None);
+            Assert.Equal(0, bus.HandlerCount(SendType.PlantLoadOk));
+            Assert.Equal(0, bus.HandlerCount(SendType.PlantExitOk));
+        }
+
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        Assert.Equal(2, LoadingWindow.Instance!.Subscriptions.Count);
+        LoadingWindow.Instance.Owner.Destroy();
+        f.Host.Step();
+        Assert.Equal(0, bus.HandlerCount(SendType.StartLoading));
+        Assert.Equal(0, bus.HandlerCount(SendType.LoadProgressChange));
     }
 
     [Fact]

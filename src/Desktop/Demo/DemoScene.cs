@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using EngineColor = Engine.Color;
 
 namespace Desktop.Demo;
@@ -13,29 +14,29 @@ namespace Desktop.Demo;
 /// </summary>
 public static class DemoScene
 {
-    private static readonly EngineColor Lawn = EngineColor.FromHex("#8CCB5E");
-    private static readonly EngineColor Soil = EngineColor.FromHex("#9C7A54");
-    private static readonly EngineColor Sand = EngineColor.FromHex("#E9D8A6");
-    private static readonly EngineColor Paving = EngineColor.FromHex("#D9D4CC");
-    private static readonly EngineColor Wall = EngineColor.FromHex("#F4EFE6");
-    private static readonly EngineColor Fruit = EngineColor.FromHex("#F28C38");
-    private static readonly EngineColor Juice = EngineColor.FromHex("#F2C230");
-    private static readonly EngineColor Platter = EngineColor.FromHex("#E85D75");
-    private static readonly EngineColor Cashier = EngineColor.FromHex("#4FA3E0");
-    private static readonly EngineColor Workshop = EngineColor.FromHex("#8A8F98");
+    private static readonly EngineColor Lawn = Palette.Lawn;
+    private static readonly EngineColor Soil = Palette.Soil;
+    private static readonly EngineColor Sand = Palette.Sand;
+    private static readonly EngineColor Paving = Palette.Paving;
+    private static readonly EngineColor Wall = Palette.Wall;
+    private static readonly EngineColor Fruit = Palette.Fruit;
+    private static readonly EngineColor Juice = Palette.Juice;
+    private static readonly EngineColor Platter = Palette.Platter;
+    private static readonly EngineColor Cashier = Palette.Cashier;
+    private static readonly EngineColor Workshop = Palette.Workshop;
     private static readonly EngineColor BeltDark = EngineColor.FromHex("#3E434A");
-    private static readonly EngineColor Trunk = EngineColor.FromHex("#8B5E3C");
-    private static readonly EngineColor Leaves = EngineColor.FromHex("#4E9A3A");
-    private static readonly EngineColor LeavesLight = EngineColor.FromHex("#6DB84E");
-    private static readonly EngineColor Character = EngineColor.FromHex("#FF8A1F");
-    private static readonly EngineColor Skin = EngineColor.FromHex("#F3C9A5");
+    private static readonly EngineColor Trunk = Palette.Trunk;
+    private static readonly EngineColor Leaves = Palette.Leaves;
+    private static readonly EngineColor LeavesLight = Palette.LeavesLight;
+    private static readonly EngineColor Character = Palette.Character;
+    private static readonly EngineColor Skin = Palette.Skin;
     private static readonly EngineColor Cap = EngineColor.FromHex("#2F5FA8");
     private static readonly EngineColor Shirt = EngineColor.FromHex("#9B59D0");
     private static readonly EngineColor Hair = EngineColor.FromHex("#4A3426");
     private static readonly EngineColor Brass = EngineColor.FromHex("#E0B24A");
     private static readonly EngineColor Water = EngineColor.FromHex("#7FC8E8");
     private static readonly EngineColor PadIdle = EngineColor.FromHex("#9FB4C2");
-    private static readonly EngineColor PadLit = EngineColor.FromHex("#4CC45A");
+    private static readonly EngineColor PadLit = Palette.Confirm;
 
     public static SceneObject Build(World world)
     {
@@ -153,7 +154,7 @@ public static class DemoScene
         var fill = fillObject.AddComponent<SpriteRenderer>();
         fill.Pivot = new Vector2(0f, 0.5f);
         fill.Size = new Vector2(barWidth, 0.08f);
-        fill.Color = EngineColor.FromHex("#4CC45A");
+        fill.Color = PadLit;
         var workBar = bar.AddComponent<WorkBar>();
         workBar.Machine = animator;
         workBar.Fill = fill;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Content;
 using EngineColor = Engine.Color;
 
 namespace Desktop.Demo;
@@ -14,23 +15,23 @@ public static class DemoWindow
 {
     private static readonly EngineColor Ink = EngineColor.FromHex("#2B3340");
     private static readonly EngineColor SoftInk = EngineColor.FromHex("#6B7685");
-    private static readonly EngineColor PanelWhite = new(1f, 1f, 1f, 0.95f);
+    private static readonly EngineColor PanelWhite = Palette.PanelWhite;
     private static readonly EngineColor PanelRim = EngineColor.FromHex("#9AA8B8");
     private static readonly EngineColor Header = EngineColor.FromHex("#2F6FD6");
     private static readonly EngineColor HeaderRim = EngineColor.FromHex("#1F4E9E");
     private static readonly EngineColor ListBack = EngineColor.FromHex("#E9EEF4");
     private static readonly EngineColor RowRim = EngineColor.FromHex("#D3DBE5");
-    private static readonly EngineColor Buy = EngineColor.FromHex("#4CC45A");
+    private static readonly EngineColor Buy = Palette.Confirm;
     private static readonly EngineColor BuyRim = EngineColor.FromHex("#2E8A3B");
     private static readonly EngineColor PillBack = new(0.10f, 0.13f, 0.20f, 0.62f);
-    private static readonly EngineColor RingFill = EngineColor.FromHex("#4CC45A");
+    private static readonly EngineColor RingFill = Palette.Confirm;
     private static readonly EngineColor StageBack = EngineColor.FromHex("#DCEBF8");
     private static readonly EngineColor WorkerShirt = EngineColor.FromHex("#3FB8AF");
-    private static readonly EngineColor Apron = EngineColor.FromHex("#F4EFE6");
-    private static readonly EngineColor Skin = EngineColor.FromHex("#F3C9A5");
+    private static readonly EngineColor Apron = Palette.Wall;
+    private static readonly EngineColor Skin = Palette.Skin;
     private static readonly EngineColor Crate = EngineColor.FromHex("#B9834F");
-    private static readonly EngineColor Plinth = EngineColor.FromHex("#FFFFFF");
-    private static readonly EngineColor Orange = EngineColor.FromHex("#F28C38");
+    private static readonly EngineColor Plinth = Palette.White;
+    private static readonly EngineColor Orange = Palette.Fruit;
 
     private static readonly (string Icon, string Name, string Detail, string Rate)[] Stalls =
     {

@@ -4,7 +4,7 @@ namespace Engine;
 public sealed class AnimationSystem
 {
     private readonly Runtime runtime;
-    private readonly List<Animator> live = new();
+    private readonly SlotRegistry<Animator, SystemAccess> live = new();
     private readonly List<Animator> pass = new();
 
     public AnimationSystem(Runtime runtime)
@@ -35,21 +35,9 @@ public sealed class AnimationSystem
         return new AnimationClip(slash >= 0 ? path[(slash + 1)..] : path, 1f, loop: false);
     }
 
-    internal void Add(Animator a)
-    {
-        if (a.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Add(Animator a) => live.Add(a);
 
-        a.SystemIndex = live.Count;
-        live.Add(a);
-    }
-
-    internal void Remove(Animator a)
-    {
-        SlotList.Remove(live, a, a.SystemIndex, static (x, i) => x.SystemIndex = i);
-    }
+    internal void Remove(Animator a) => live.Remove(a);
 
     internal void Update()
     {
@@ -61,16 +49,21 @@ public sealed class AnimationSystem
 
         // Event callbacks may switch players on and off; walk a copy and skip the ones that left.
         pass.Clear();
-        pass.AddRange(live);
+        live.CopyTo(pass);
         for (var i = 0; i < pass.Count; i++)
         {
             var a = pass[i];
-            if (a.SystemIndex >= 0)
+            if (live.Contains(a))
             {
                 a.Advance(dt);
             }
         }
 
         pass.Clear();
+    }
+
+    private struct SystemAccess : ISlotAccess<Animator>
+    {
+        public readonly ref int SlotOf(Animator item) => ref item.SystemSlot;
     }
 }

@@ -89,7 +89,8 @@ public sealed class Animator : Component
     private float fadeElapsed;
     private float fadeDuration;
 
-    internal int SystemIndex { get; set; } = -1;
+    // Slot in the animation system's list of live players.
+    internal int SystemSlot = -1;
 
     /// <summary>Playback rate of every state on this player, multiplied with the state's own.</summary>
     public float Speed

@@ -11,7 +11,8 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
 
-    internal int PlayingIndex { get; set; } = -1;
+    // Slot in the audio system's list of playing sources; -1 while the main clip is silent.
+    internal int PlayingSlot = -1;
 
     internal int Voice { get; set; }
 
@@ -40,7 +41,7 @@ public sealed class AudioSource : Component
 
     /// <summary>True while the main clip plays: until the clip's length divided by the pitch has
     /// passed, or until stopped for a looping source.</summary>
-    public bool IsPlaying => PlayingIndex >= 0;
+    public bool IsPlaying => PlayingSlot >= 0;
 
     /// <summary>Seconds into the main clip.</summary>
     public float PlaybackTime { get; internal set; }
@@ -88,7 +89,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCloned(Component source)
     {
-        PlayingIndex = -1;
+        PlayingSlot = -1;
         OneShotsPlaying = 0;
         PlaybackTime = 0f;
     }

@@ -26,7 +26,7 @@ public readonly record struct AudioEvent(AudioEventKind Kind, AudioSource Source
 public sealed class AudioSystem
 {
     private readonly Runtime runtime;
-    private readonly List<AudioSource> playing = new();
+    private readonly SlotRegistry<AudioSource, PlayingAccess> playing = new();
     private readonly List<OneShot> oneShots = new();
     private List<AudioEvent> incoming = new();
     private List<AudioEvent> published = new();
@@ -68,11 +68,7 @@ public sealed class AudioSystem
         s.PlaybackTime = 0f;
         s.Voice = ++nextVoice;
         s.JustStarted = true;
-        if (s.PlayingIndex < 0)
-        {
-            s.PlayingIndex = playing.Count;
-            playing.Add(s);
-        }
+        playing.Add(s);
 
         incoming.Add(new AudioEvent(AudioEventKind.Play, s, s.Clip, s.Volume, s.Pitch, s.Loop, s.Voice));
     }
@@ -87,7 +83,7 @@ public sealed class AudioSystem
 
     internal void StopSource(AudioSource s)
     {
-        if (s.PlayingIndex < 0 && s.OneShotsPlaying == 0)
+        if (!playing.Contains(s) && s.OneShotsPlaying == 0)
         {
             return;
         }
@@ -104,10 +100,7 @@ public sealed class AudioSystem
         incoming.Add(new AudioEvent(AudioEventKind.Stop, s, s.Clip, 0f, s.Pitch, false, s.Voice));
     }
 
-    private void RemovePlaying(AudioSource s)
-    {
-        SlotList.Remove(playing, s, s.PlayingIndex, static (x, i) => x.PlayingIndex = i);
-    }
+    private void RemovePlaying(AudioSource s) => playing.Remove(s);
 
     private void RemoveOneShotAt(int i)
     {
@@ -123,7 +116,7 @@ public sealed class AudioSystem
         var gameDt = runtime.Time.DeltaTime;
 
         // A voice asked for since the last update starts on the device after this frame, so its time starts then.
-        for (var i = playing.Count - 1; i >= 0; i--)
+        for (var i = playing.End - 1; i >= 0; i--)
         {
             var s = playing[i];
             if (s.JustStarted)
@@ -193,5 +186,10 @@ public sealed class AudioSystem
         public float Remaining;
         public float Pitch;
         public bool JustStarted;
+    }
+
+    private struct PlayingAccess : ISlotAccess<AudioSource>
+    {
+        public readonly ref int SlotOf(AudioSource item) => ref item.PlayingSlot;
     }
 }

@@ -57,6 +57,11 @@ public struct Frustum
         return fr;
     }
 
+    /// <summary>Exactly the same six planes: the view did not change.</summary>
+    public readonly bool SameAs(in Frustum other) =>
+        left == other.left && right == other.right && bottom == other.bottom &&
+        top == other.top && near == other.near && far == other.far;
+
     public readonly bool Contains(Vector3 p) =>
         Side(left, p) >= 0f && Side(right, p) >= 0f && Side(bottom, p) >= 0f &&
         Side(top, p) >= 0f && Side(near, p) >= 0f && Side(far, p) >= 0f;

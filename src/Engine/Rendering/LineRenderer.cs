@@ -7,13 +7,40 @@ namespace Engine;
 public sealed class LineRenderer : Renderer
 {
     private List<Vector3> points = new();
+    private bool useWorldSpace = true;
+    private float startWidth = 0.1f;
+    private float endWidth = 0.1f;
 
     /// <summary>Points are world positions when set, else local to the object.</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace
+    {
+        get => useWorldSpace;
+        set
+        {
+            useWorldSpace = value;
+            BoundsChanged();
+        }
+    }
 
-    public float StartWidth { get; set; } = 0.1f;
+    public float StartWidth
+    {
+        get => startWidth;
+        set
+        {
+            startWidth = value;
+            BoundsChanged();
+        }
+    }
 
-    public float EndWidth { get; set; } = 0.1f;
+    public float EndWidth
+    {
+        get => endWidth;
+        set
+        {
+            endWidth = value;
+            BoundsChanged();
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
@@ -35,6 +62,8 @@ public sealed class LineRenderer : Renderer
             {
                 points.Add(Vector3.Zero);
             }
+
+            BoundsChanged();
         }
     }
 
@@ -46,6 +75,7 @@ public sealed class LineRenderer : Renderer
         if ((uint)index < (uint)points.Count)
         {
             points[index] = position;
+            BoundsChanged();
         }
     }
 

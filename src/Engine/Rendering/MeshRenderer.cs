@@ -65,14 +65,42 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 /// <summary>Draws a generated mesh at the object's transform. Plain data: the shell draws it.</summary>
 public class MeshRenderer : Renderer
 {
-    public MeshShape Shape { get; set; } = MeshShape.Cube;
+    private MeshShape shape = MeshShape.Cube;
+    private Vector3 size = Vector3.One;
+    private Vector3 offset;
+
+    public MeshShape Shape
+    {
+        get => shape;
+        set
+        {
+            shape = value;
+            BoundsChanged();
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Extra scale and offset of the mesh inside the object (the transform stays clean for game code).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            BoundsChanged();
+        }
+    }
 
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            BoundsChanged();
+        }
+    }
 
     public bool CastShadow { get; set; } = true;
 

@@ -33,8 +33,10 @@ public sealed class ParticleEmitter : Renderer
     private double rateCarry;
     private int maxParticles = 200;
     private Bounds liveBounds;
+    private bool wasPlaying;
 
-    internal int EmitterIndex { get; set; } = -1;
+    // Slot in the visibility system's list of live emitters.
+    internal int EmitterSlot = -1;
 
     public bool PlayOnActivate { get; set; } = true;
 
@@ -118,19 +120,25 @@ public sealed class ParticleEmitter : Renderer
         time = 0;
         rateCarry = 0;
         EmittedCount = 0;
+        BoundsChanged();
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
         emitting = false;
+        BoundsChanged();
         if (clear)
         {
             Clear();
         }
     }
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        BoundsChanged();
+    }
 
     /// <summary>Emits <paramref name="n"/> particles now, whether playing or not.</summary>
     public void Emit(int n)
@@ -177,6 +185,8 @@ public sealed class ParticleEmitter : Renderer
             };
             EmittedCount++;
         }
+
+        BoundsChanged();
     }
 
     private static Vector3 RandomInBall(GameRandom random)
@@ -279,22 +289,30 @@ public sealed class ParticleEmitter : Renderer
 
     private void UpdateBounds()
     {
+        var before = liveBounds;
         if (count == 0)
         {
             liveBounds = new Bounds(Owner.Position, new Vector3(ShapeRadius + StartSize));
-            return;
         }
-
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < count; i++)
+        else
         {
-            var pad = new Vector3(particles[i].Size * 0.5f);
-            min = Vector3.Min(min, particles[i].Position - pad);
-            max = Vector3.Max(max, particles[i].Position + pad);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var i = 0; i < count; i++)
+            {
+                var pad = new Vector3(particles[i].Size * 0.5f);
+                min = Vector3.Min(min, particles[i].Position - pad);
+                max = Vector3.Max(max, particles[i].Position + pad);
+            }
+
+            liveBounds = Bounds.FromMinMax(min, max);
         }
 
-        liveBounds = Bounds.FromMinMax(min, max);
+        if (liveBounds != before || IsPlaying != wasPlaying)
+        {
+            wasPlaying = IsPlaying;
+            BoundsChanged();
+        }
     }
 
     /// <summary>The box of the live particles as of the last update, or the emitter's spot.</summary>
@@ -330,6 +348,6 @@ public sealed class ParticleEmitter : Renderer
         bursts = new List<ParticleBurst>(((ParticleEmitter)source).bursts);
         count = 0;
         emitting = false;
-        EmitterIndex = -1;
+        EmitterSlot = -1;
     }
 }

@@ -70,7 +70,8 @@ public abstract class Renderer : Component
 {
     private MaterialSlot[] slots = new MaterialSlot[1];
 
-    internal int VisibilityIndex { get; set; } = -1;
+    // The visibility system's record of this renderer: its slot and its cached world box.
+    internal CullEntry Cull;
 
     /// <summary>Seen by the main camera at the last visibility pass.</summary>
     public bool IsVisible { get; internal set; }
@@ -139,8 +140,22 @@ public abstract class Renderer : Component
         return m == null ? tint : new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A);
     }
 
-    /// <summary>World box of what is drawn; false when nothing is (an empty line or text).</summary>
+    /// <summary>World box of what is drawn; false when nothing is (an empty line or text). The
+    /// visibility system keeps the answer until the transform changes or <see cref="BoundsChanged"/>
+    /// is called, so anything else the answer depends on must call it when it changes.</summary>
     public abstract bool TryGetWorldBounds(out Bounds bounds);
+
+    /// <summary>Tells the visibility system that <see cref="TryGetWorldBounds"/> may answer differently.</summary>
+    protected void BoundsChanged()
+    {
+        Cull.Fresh = false;
+        if (Cull.System != null && Cull.QueuedIn != Cull.System)
+        {
+            Cull.System.Queue(this);
+        }
+    }
+
+    internal override void OnOwnerMoved() => BoundsChanged();
 
     private bool CheckSlot(int index)
     {
@@ -160,7 +175,7 @@ public abstract class Renderer : Component
     protected internal override void OnCloned(Component source)
     {
         slots = (MaterialSlot[])((Renderer)source).slots.Clone();
-        VisibilityIndex = -1;
+        Cull = default;
         IsVisible = false;
     }
 
@@ -169,4 +184,23 @@ public abstract class Renderer : Component
         public Material? Material;
         public Vector2 Offset;
     }
+}
+
+/// <summary>What the visibility system keeps on a renderer between passes.</summary>
+internal struct CullEntry
+{
+    /// <summary>The system that lists the renderer as live; null while it is not live.</summary>
+    public VisibilitySystem? System;
+
+    /// <summary>Slot in the system's list of live renderers.</summary>
+    public int Slot;
+
+    /// <summary>The system whose list of renderers to test again holds this one.</summary>
+    public VisibilitySystem? QueuedIn;
+
+    /// <summary>Set while <see cref="Bounds"/> is what the renderer would answer now.</summary>
+    public bool Fresh;
+
+    public bool HasBounds;
+    public Bounds Bounds;
 }

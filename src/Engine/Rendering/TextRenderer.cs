@@ -16,22 +16,61 @@ public sealed class TextRenderer : Renderer
     /// <summary>Average glyph width over height, for the bounds only; the window measures the real text.</summary>
     public const float GlyphAspect = 0.6f;
 
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+    private float size = 0.5f;
+    private TextAlignment alignment = TextAlignment.Center;
+    private bool faceCamera = true;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (value != text)
+            {
+                text = value;
+                BoundsChanged();
+            }
+        }
+    }
 
     /// <summary>Height of one line in world units.</summary>
-    public float Size { get; set; } = 0.5f;
+    public float Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            BoundsChanged();
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
     public Color? Outline { get; set; }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            alignment = value;
+            BoundsChanged();
+        }
+    }
 
-    public bool FaceCamera { get; set; } = true;
+    public bool FaceCamera
+    {
+        get => faceCamera;
+        set
+        {
+            faceCamera = value;
+            BoundsChanged();
+        }
+    }
 
     public override bool TryGetWorldBounds(out Bounds bounds)
     {
-        var text = Text;
         if (string.IsNullOrEmpty(text))
         {
             bounds = default;

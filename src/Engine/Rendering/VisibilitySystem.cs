@@ -1,22 +1,28 @@
 namespace Engine;
 
 /// <summary>
-/// Once a frame: simulates particle emitters, then tests every live renderer against the main
-/// camera's frustum and tells the components of the renderer's object when it becomes shown or
-/// hidden (<see cref="Component.OnRendererShown"/>, <see cref="Component.OnRendererHidden"/>). It runs
-/// the same headless and in the window, because gameplay (targets in view, machine sounds) hangs on
-/// it. A renderer that is switched off while shown reports hidden at the next pass; without a main
-/// camera nothing is shown.
+/// Once a frame: simulates particle emitters, then tests live renderers against the main camera's
+/// frustum and tells the components of the renderer's object when it becomes shown or hidden
+/// (<see cref="Component.OnRendererShown"/>, <see cref="Component.OnRendererHidden"/>). It runs the
+/// same headless and in the window, because gameplay (targets in view, machine sounds) hangs on it.
+/// A renderer that is switched off while shown reports hidden at the next pass; without a main camera
+/// nothing is shown. World boxes are cached: when the view changes every renderer is tested, else only
+/// those that are new or whose box changed (moved, resized, a new text) since the last pass, so a still
+/// scene under a still camera costs next to nothing. A renderer changed by a shown or hidden callback
+/// is tested at the next pass.
 /// </summary>
 public sealed class VisibilitySystem
 {
     private readonly Runtime runtime;
-    private readonly List<Renderer> renderers = new();
+    private readonly SlotRegistry<Renderer, RendererAccess> renderers = new();
     private readonly List<Renderer> pass = new();
     private readonly List<Renderer> leftShown = new();
-    private readonly List<ParticleEmitter> emitters = new();
+    private readonly SlotRegistry<ParticleEmitter, EmitterAccess> emitters = new();
     private readonly List<ParticleEmitter> emitterPass = new();
     private readonly List<Component> receivers = new();
+    private List<Renderer> changed = new();
+    private List<Renderer> batch = new();
+    private bool hadCamera;
 
     public VisibilitySystem(Runtime runtime)
     {
@@ -32,21 +38,34 @@ public sealed class VisibilitySystem
     /// <summary>The frustum used by the last pass (default when there was no main camera).</summary>
     public Frustum LastFrustum { get; private set; }
 
+    /// <summary>Renderers tested at the last pass; every live one when the view changed.</summary>
+    public int LastTested { get; private set; }
+
     internal void Add(Renderer r)
     {
-        if (r.VisibilityIndex >= 0)
+        if (!renderers.Add(r))
         {
             return;
         }
 
-        r.VisibilityIndex = renderers.Count;
-        renderers.Add(r);
+        r.Owner.WatchPose(true);
+        r.Cull.System = this;
+        r.Cull.Fresh = false;
+        if (r.Cull.QueuedIn != this)
+        {
+            Queue(r);
+        }
     }
 
     internal void Remove(Renderer r)
     {
-        SlotList.Remove(renderers, r, r.VisibilityIndex, static (x, i) => x.VisibilityIndex = i);
-        r.VisibilityIndex = -1;
+        if (!renderers.Remove(r))
+        {
+            return;
+        }
+
+        r.Owner.WatchPose(false);
+        r.Cull.System = null;
         if (r.IsVisible)
         {
             r.IsVisible = false;
@@ -54,29 +73,24 @@ public sealed class VisibilitySystem
         }
     }
 
-    internal void AddEmitter(ParticleEmitter e)
+    /// <summary>Queues a live renderer, not queued here yet, to be tested at the next pass.</summary>
+    internal void Queue(Renderer r)
     {
-        if (e.EmitterIndex < 0)
-        {
-            e.EmitterIndex = emitters.Count;
-            emitters.Add(e);
-        }
+        r.Cull.QueuedIn = this;
+        changed.Add(r);
     }
 
-    internal void RemoveEmitter(ParticleEmitter e)
-    {
-        SlotList.Remove(emitters, e, e.EmitterIndex, static (x, i) => x.EmitterIndex = i);
-        e.EmitterIndex = -1;
-    }
+    internal void AddEmitter(ParticleEmitter e) => emitters.Add(e);
+
+    internal void RemoveEmitter(ParticleEmitter e) => emitters.Remove(e);
 
     internal void Update()
     {
         var dt = runtime.Time.DeltaTime;
-        emitterPass.Clear();
-        emitterPass.AddRange(emitters);
+        emitters.CopyTo(emitterPass);
         for (var i = 0; i < emitterPass.Count; i++)
         {
-            if (emitterPass[i].EmitterIndex >= 0)
+            if (emitters.Contains(emitterPass[i]))
             {
                 emitterPass[i].Simulate(dt);
             }
@@ -99,19 +113,58 @@ public sealed class VisibilitySystem
         var cam = Camera.Main(runtime.World);
         var haveCamera = cam != null;
         var frustum = haveCamera ? cam!.GetFrustum() : default;
+        var viewChanged = haveCamera != hadCamera || (haveCamera && !frustum.SameAs(LastFrustum));
+        hadCamera = haveCamera;
         LastFrustum = frustum;
 
-        pass.Clear();
-        pass.AddRange(renderers);
-        for (var i = 0; i < pass.Count; i++)
+        // What changes from here on (callbacks moving things) queues for the next pass.
+        (batch, changed) = (changed, batch);
+        for (var i = 0; i < batch.Count; i++)
         {
-            var r = pass[i];
-            if (r.VisibilityIndex < 0)
+            if (batch[i].Cull.QueuedIn == this)
+            {
+                batch[i].Cull.QueuedIn = null;
+            }
+        }
+
+        if (viewChanged)
+        {
+            renderers.CopyTo(pass);
+            TestAll(pass, haveCamera, frustum);
+            pass.Clear();
+        }
+        else
+        {
+            // Slot order, as a test of every renderer would meet them.
+            batch.Sort(BySlot.Instance);
+            TestAll(batch, haveCamera, frustum);
+        }
+
+        batch.Clear();
+    }
+
+    private void TestAll(List<Renderer> list, bool haveCamera, in Frustum frustum)
+    {
+        var tested = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!renderers.Contains(r))
             {
                 continue;
             }
 
-            var seen = haveCamera && r.TryGetWorldBounds(out var b) && frustum.Intersects(b);
+            tested++;
+            if (!r.Cull.Fresh)
+            {
+                r.Cull.Fresh = true;
+                r.Cull.HasBounds = r.TryGetWorldBounds(out r.Cull.Bounds);
+
+                // Read the pose even when the box did not need it, so the next move tells us again.
+                r.Owner.RefreshPose();
+            }
+
+            var seen = haveCamera && r.Cull.HasBounds && frustum.Intersects(r.Cull.Bounds);
             if (seen == r.IsVisible)
             {
                 continue;
@@ -121,7 +174,7 @@ public sealed class VisibilitySystem
             Notify(r, seen);
         }
 
-        pass.Clear();
+        LastTested = tested;
     }
 
     private void Notify(Renderer r, bool shown)
@@ -150,5 +203,22 @@ public sealed class VisibilitySystem
         }
 
         receivers.Clear();
+    }
+
+    private struct RendererAccess : ISlotAccess<Renderer>
+    {
+        public readonly ref int SlotOf(Renderer item) => ref item.Cull.Slot;
+    }
+
+    private struct EmitterAccess : ISlotAccess<ParticleEmitter>
+    {
+        public readonly ref int SlotOf(ParticleEmitter item) => ref item.EmitterSlot;
+    }
+
+    private sealed class BySlot : IComparer<Renderer>
+    {
+        public static readonly BySlot Instance = new();
+
+        public int Compare(Renderer? x, Renderer? y) => x!.Cull.Slot.CompareTo(y!.Cull.Slot);
     }
 }

@@ -17,8 +17,10 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One game world with its clocks and facilities. <see cref="Step"/> runs one frame in a fixed
-/// order: input, interface input, physics steps (PhysicsTick, then trigger and contact callbacks),
-/// starts, Tick, routines, navigation, tweens, animation, visibility, audio, interface layout.
+/// order: input (and focus changes), interface layout then pointer dispatch, starts, physics steps
+/// (PhysicsTick, then trigger and contact callbacks), starts again, Tick, routines, navigation,
+/// tweens, animation, visibility, audio. Interface changes made later in the frame are laid out
+/// when the window collects the interface's draw list, or else at the next frame's start.
 /// </summary>
 public sealed class Runtime
 {

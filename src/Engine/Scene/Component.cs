@@ -22,7 +22,11 @@ public abstract class Component
     /// <summary>True between OnEnabled and OnDisabled.</summary>
     public bool IsLive { get; internal set; }
 
-    internal int LiveIndex { get; set; } = -1;
+    // Slots in the world's pass lists (see PassLists); only the lists read them.
+    internal int PhysicsTickSlot = -1;
+    internal int TickSlot = -1;
+    internal int AppQuitSlot = -1;
+    internal int AppFocusSlot = -1;
 
     /// <summary>Routines hosted here that are still running.</summary>
     internal int RoutineCount { get; set; }
@@ -112,7 +116,10 @@ public abstract class Component
         c.IsCreated = false;
         c.IsStarted = false;
         c.IsLive = false;
-        c.LiveIndex = -1;
+        c.PhysicsTickSlot = -1;
+        c.TickSlot = -1;
+        c.AppQuitSlot = -1;
+        c.AppFocusSlot = -1;
         c.IsDestroyed = false;
         c.RoutineCount = 0;
         return c;
@@ -152,6 +159,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>After a live component's object moved to another parent or among its siblings.</summary>
+    protected internal virtual void OnHierarchyMoved()
+    {
+    }
+
     protected internal virtual void OnZoneEnter(Collider other)
     {
     }
@@ -181,6 +193,12 @@ public abstract class Component
     }
 
     protected internal virtual void OnRendererHidden()
+    {
+    }
+
+    /// <summary>The owner's world pose changed; only called while the owner counts this component
+    /// among its pose watchers (<see cref="SceneObject.WatchPose"/>).</summary>
+    internal virtual void OnOwnerMoved()
     {
     }
 

@@ -24,6 +24,9 @@ public sealed class SceneObject
     private Vector3 lossyScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
 
+    // Components told of every change of the world pose (renderers that cache their world box).
+    private int poseWatchers;
+
     private bool activeSelf = true;
 
     // Set while the object switches off in the world it is leaving.
@@ -237,9 +240,32 @@ public sealed class SceneObject
         }
 
         worldDirty = true;
+        if (poseWatchers > 0)
+        {
+            TellPoseWatchers();
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// Counts a component of this object in or out of those told when the world pose changes. They
+    /// are told when the cached pose goes stale, which is once until something reads the pose again,
+    /// so a watcher reads it (<see cref="RefreshPose"/>) after each time it is told.
+    /// </summary>
+    internal void WatchPose(bool watch) => poseWatchers += watch ? 1 : -1;
+
+    /// <summary>Brings the cached world pose up to date.</summary>
+    internal void RefreshPose() => UpdateWorld();
+
+    private void TellPoseWatchers()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].OnOwnerMoved();
         }
     }
 
@@ -288,6 +314,7 @@ public sealed class SceneObject
 
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            NotifyMoved();
         }
     }
 
@@ -361,6 +388,26 @@ public sealed class SceneObject
         }
 
         RefreshActive();
+        NotifyMoved();
+    }
+
+    private void NotifyMoved()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive)
+            {
+                try
+                {
+                    c.OnHierarchyMoved();
+                }
+                catch (Exception ex)
+                {
+                    World?.ReportException(c, nameof(Component.OnHierarchyMoved), ex);
+                }
+            }
+        }
     }
 
     public bool IsDescendantOf(SceneObject ancestor)

@@ -23,11 +23,10 @@ internal enum Callback
 public sealed class World
 {
     private readonly List<SceneObject> roots = new();
-    private readonly List<Component?> live = new();
+    private readonly PassLists passes = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
-    private int iterating;
-    private bool liveHasHoles;
+    private int liveCount;
 
     public World(Runtime runtime)
     {
@@ -41,22 +40,10 @@ public sealed class World
     internal List<SceneObject> RootList => roots;
 
     /// <summary>Number of enabled components on active objects.</summary>
-    public int LiveCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < live.Count; i++)
-            {
-                if (live[i] != null)
-                {
-                    n++;
-                }
-            }
+    public int LiveCount => liveCount;
 
-            return n;
-        }
-    }
+    /// <summary>Live components that take part in the pass running <paramref name="kind"/>.</summary>
+    internal int PassCount(Callback kind) => passes.CountOf(kind);
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 
@@ -305,8 +292,8 @@ public sealed class World
         }
 
         c.IsLive = true;
-        c.LiveIndex = live.Count;
-        live.Add(c);
+        liveCount++;
+        passes.Join(c);
         if (!c.IsStarted)
         {
             pendingStart.Add(c);
@@ -328,7 +315,8 @@ public sealed class World
         }
 
         c.IsLive = false;
-        RemoveLive(c);
+        liveCount--;
+        passes.Leave(c);
         SafeCall(c, Callback.Disabled);
     }
 
@@ -347,58 +335,6 @@ public sealed class World
         {
             SafeCall(c, Callback.Destroyed);
         }
-    }
-
-    private void RemoveLive(Component c)
-    {
-        var i = c.LiveIndex;
-        c.LiveIndex = -1;
-        if (i < 0 || i >= live.Count || live[i] != c)
-        {
-            return;
-        }
-
-        if (iterating > 0)
-        {
-            live[i] = null;
-            liveHasHoles = true;
-            return;
-        }
-
-        // Swap-remove keeps removal O(1) when nobody is walking the list.
-        var last = live.Count - 1;
-        if (i != last)
-        {
-            var moved = live[last]!;
-            live[i] = moved;
-            moved.LiveIndex = i;
-        }
-
-        live.RemoveAt(last);
-    }
-
-    private void Compact()
-    {
-        if (!liveHasHoles || iterating > 0)
-        {
-            return;
-        }
-
-        var w = 0;
-        for (var r = 0; r < live.Count; r++)
-        {
-            var c = live[r];
-            if (c == null)
-            {
-                continue;
-            }
-
-            c.LiveIndex = w;
-            live[w++] = c;
-        }
-
-        live.RemoveRange(w, live.Count - w);
-        liveHasHoles = false;
     }
 
     /// <summary>Runs OnStarted for every live component that has not started yet.</summary>
@@ -425,54 +361,11 @@ public sealed class World
         startBatch.Clear();
     }
 
-    internal void RunPass(Callback kind)
-    {
-        iterating++;
-        try
-        {
-            var count = live.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var c = live[i];
-                if (c == null || !c.IsLive || !c.IsStarted)
-                {
-                    continue;
-                }
+    /// <summary>Runs a per-frame callback on the started live components whose type overrides it.</summary>
+    internal void RunPass(Callback kind) => passes.Run(this, kind, startedOnly: true);
 
-                SafeCall(c, kind);
-            }
-        }
-        finally
-        {
-            iterating--;
-        }
-
-        Compact();
-    }
-
-    /// <summary>Sends quit or focus to every live component.</summary>
-    internal void Broadcast(Callback kind)
-    {
-        iterating++;
-        try
-        {
-            var count = live.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var c = live[i];
-                if (c != null && c.IsLive)
-                {
-                    SafeCall(c, kind);
-                }
-            }
-        }
-        finally
-        {
-            iterating--;
-        }
-
-        Compact();
-    }
+    /// <summary>Sends quit or focus to every live component that listens for it.</summary>
+    internal void Broadcast(Callback kind) => passes.Run(this, kind, startedOnly: false);
 
     internal void SafeCall(Component c, Callback kind)
     {

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace Engine;
 
@@ -9,21 +6,13 @@ namespace Engine;
 /// Preferences kept in memory and written to one JSON file on <see cref="Flush"/>.
 /// A flush writes "file.tmp", syncs it to disk, keeps the previous file as "file.bak" and renames the
 /// new one over, so at every instant the main file is either the old or the new store. Loading takes
-/// the main file, else the backup, else starts empty. A file that does not parse is renamed to
-/// "file.corrupt-yyyyMMddTHHmmssZ" and never written over; if even that rename fails the store refuses
-/// to write, so a file it could not read is never replaced.
+/// the main file, else the backup, else starts empty. An entry that cannot be read is left out with a
+/// warning and the rest loads, with a copy of the file kept as "file.corrupt-yyyyMMddTHHmmssZ"; a file
+/// that is not a store at all is renamed to that name. Either is never written over; if keeping it
+/// fails the store refuses to write, so a file it could not read is never replaced.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
-    private const int FormatVersion = 1;
-
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        // Keeps non-ASCII text readable in the file; the reader does not care either way.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = true,
-    };
-
     private readonly Logger log;
     private readonly ISystemClock clock;
     private string? writeBlockedReason;
@@ -43,7 +32,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public string BackupPath => Path + ".bak";
 
     /// <summary>Where the values came from at start-up.</summary>
-    public PreferenceSource LoadedFrom { get; private set; }
+    public PreferenceSource LoadedFrom => Report.Source;
+
+    /// <summary>What start-up found: the source, entries left out, the copy kept of what was not read.</summary>
+    public PreferenceLoadReport Report { get; } = new();
 
     /// <summary>Files set aside at start-up because they did not parse.</summary>
     public IReadOnlyList<string> SetAsideFiles => setAside;
@@ -65,7 +57,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         try
         {
-            var bytes = Serialize();
+            var bytes = PreferenceFileFormat.Serialize(Values, log);
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir))
             {
@@ -109,14 +101,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         if (TryLoadFile(Path))
         {
-            LoadedFrom = PreferenceSource.Main;
+            Report.Source = PreferenceSource.Main;
             log.Info($"Preferences loaded from {Path} ({Values.Count} keys)");
             return;
         }
 
         if (TryLoadFile(BackupPath))
         {
-            LoadedFrom = PreferenceSource.Backup;
+            Report.Source = PreferenceSource.Backup;
             log.Warning($"Preferences loaded from backup {BackupPath} ({Values.Count} keys)");
 
             // Write the main file again at the next flush.
@@ -124,7 +116,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        LoadedFrom = PreferenceSource.Empty;
+        Report.Source = PreferenceSource.Empty;
         log.Info($"Preferences: no saved file at {Path}, starting empty");
     }
 
@@ -150,22 +142,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         var parsed = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        string? problem;
-        try
-        {
-            problem = Parse(bytes, parsed);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
-        {
-            // Invalid UTF-8 inside a key or a text surfaces as one of the latter.
-            problem = e.Message;
-        }
-
+        var problems = new List<string>();
+        var problem = PreferenceFileFormat.Parse(bytes, parsed, problems, out var dropped);
         if (problem != null)
         {
             log.Error($"Preferences: {file} is damaged ({problem})");
-            SetAside(file);
+            Report.FileSetAside = true;
+            SetAside(file, move: true);
             return false;
+        }
+
+        foreach (var p in problems)
+        {
+            log.Warning($"Preferences: {file}: {p}");
+        }
+
+        if (dropped > 0)
+        {
+            // The next save rewrites the file without them; a copy keeps what was there.
+            Report.DroppedEntries += dropped;
+            SetAside(file, move: false);
         }
 
         Values.Clear();
@@ -177,7 +173,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return true;
     }
 
-    private void SetAside(string file)
+    /// <summary>Keeps <paramref name="file"/> under a name nothing writes over: moved when it is useless, copied when part of it loaded.</summary>
+    private void SetAside(string file, bool move)
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{file}.corrupt-{stamp}";
@@ -188,187 +185,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         try
         {
-            File.Move(file, target, overwrite: false);
+            if (move)
+            {
+                File.Move(file, target, overwrite: false);
+            }
+            else
+            {
+                File.Copy(file, target, overwrite: false);
+            }
+
             setAside.Add(target);
-            log.Error($"Preferences: set {file} aside as {target}");
+            // The first file kept is the one the player last saved: the one to name.
+            Report.KeptAsidePath ??= target;
+            log.Error($"Preferences: {(move ? "set" : "kept a copy of")} {file} aside as {target}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writeBlockedReason = $"{file} could not be read or set aside ({e.Message}); saving is off so it is not lost";
             log.Error($"Preferences: {writeBlockedReason}");
         }
-    }
-
-    /// <summary>Returns null when the bytes are a whole store, else what is wrong.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, PrefValue> into)
-    {
-        ReadOnlyMemory<byte> data = bytes;
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF)
-        {
-            data = data[3..];
-        }
-
-        using var doc = JsonDocument.Parse(data);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            return "not an object";
-        }
-
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
-        {
-            return "unknown format";
-        }
-
-        foreach (var section in root.EnumerateObject())
-        {
-            if (section.NameEquals("format"))
-            {
-                continue;
-            }
-
-            var kind = section.Name switch
-            {
-                "ints" => PrefKind.Int,
-                "floats" => PrefKind.Float,
-                "texts" => PrefKind.Text,
-                _ => (PrefKind?)null,
-            };
-            if (kind == null)
-            {
-                return $"unknown section \"{section.Name}\"";
-            }
-
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                return $"section \"{section.Name}\" is not an object";
-            }
-
-            foreach (var entry in section.Value.EnumerateObject())
-            {
-                var v = entry.Value;
-                switch (kind)
-                {
-                    case PrefKind.Int:
-                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
-                        {
-                            return $"bad int at \"{entry.Name}\"";
-                        }
-
-                        into[entry.Name] = new PrefValue(PrefKind.Int, i, 0f, null);
-                        break;
-                    case PrefKind.Float:
-                        // Floats are texts in "R" form so NaN, infinities and -0 survive.
-                        if (v.ValueKind != JsonValueKind.String
-                            || !float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
-                        {
-                            return $"bad float at \"{entry.Name}\"";
-                        }
-
-                        into[entry.Name] = new PrefValue(PrefKind.Float, 0, f, null);
-                        break;
-                    default:
-                        if (v.ValueKind != JsonValueKind.String)
-                        {
-                            return $"bad text at \"{entry.Name}\"";
-                        }
-
-                        into[entry.Name] = new PrefValue(PrefKind.Text, 0, 0f, v.GetString() ?? string.Empty);
-                        break;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private byte[] Serialize()
-    {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            WriteSection(w, "ints", PrefKind.Int);
-            WriteSection(w, "floats", PrefKind.Float);
-            WriteSection(w, "texts", PrefKind.Text);
-            w.WriteEndObject();
-        }
-
-        return buffer.ToArray();
-    }
-
-    private void WriteSection(Utf8JsonWriter w, string name, PrefKind kind)
-    {
-        w.WriteStartObject(name);
-        foreach (var pair in Values)
-        {
-            var v = pair.Value;
-            if (v.Kind != kind)
-            {
-                continue;
-            }
-
-            var key = Writable(pair.Key, pair.Key);
-            switch (kind)
-            {
-                case PrefKind.Int:
-                    w.WriteNumber(key, v.Int);
-                    break;
-                case PrefKind.Float:
-                    w.WriteString(key, v.Float.ToString("R", CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString(key, Writable(v.Text ?? string.Empty, pair.Key));
-                    break;
-            }
-        }
-
-        w.WriteEndObject();
-    }
-
-    /// <summary>
-    /// JSON cannot hold a lone UTF-16 surrogate; one bad character must not make every flush fail,
-    /// so it is written as U+FFFD.
-    /// </summary>
-    private string Writable(string s, string key)
-    {
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (char.IsSurrogate(s[i]))
-            {
-                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-                {
-                    i++;
-                    continue;
-                }
-
-                log.Warning($"Preferences: broken character under key \"{key}\" saved as U+FFFD");
-                return ReplaceLoneSurrogates(s);
-            }
-        }
-
-        return s;
-    }
-
-    private static string ReplaceLoneSurrogates(string s)
-    {
-        var sb = new StringBuilder(s.Length);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var c = s[i];
-            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-            {
-                sb.Append(c).Append(s[i + 1]);
-                i++;
-            }
-            else
-            {
-                sb.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
-            }
-        }
-
-        return sb.ToString();
     }
 
     private void TryDelete(string file)

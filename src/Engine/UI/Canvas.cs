@@ -38,7 +38,13 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform { get; private set; } = null!;
 
-    protected internal override void OnCreated() => RectTransform = Owner.AddMissingComponent<RectTransform>();
+    protected internal override void OnCreated()
+    {
+        RectTransform = Owner.AddMissingComponent<RectTransform>();
+        ElementParts.Changed(this);
+    }
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 
     protected internal override void OnEnabled() => Runtime.UI.AddCanvas(this);
 
@@ -55,12 +61,22 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Off: nothing below can be hit, so clicks fall through to what lies underneath.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    protected internal override void OnCreated() => ElementParts.Changed(this);
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 }
 
 /// <summary>Clips the children to this element's rectangle, for drawing and for hit tests.</summary>
 public sealed class Mask : Component
 {
-    protected internal override void OnCreated() => Owner.AddMissingComponent<RectTransform>();
+    protected internal override void OnCreated()
+    {
+        Owner.AddMissingComponent<RectTransform>();
+        ElementParts.Changed(this);
+    }
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 }
 
 /// <summary>Element helpers that need no state of their own.</summary>

@@ -13,7 +13,13 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform { get; private set; } = null!;
 
-    protected internal override void OnCreated() => RectTransform = Owner.AddMissingComponent<RectTransform>();
+    protected internal override void OnCreated()
+    {
+        RectTransform = Owner.AddMissingComponent<RectTransform>();
+        ElementParts.Changed(this);
+    }
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 
     /// <summary>Extra test after the rectangle contains the point; the point is in local units.</summary>
     internal virtual bool PassesHitTest(Canvas canvas, in PointerRay ray, Vector2 local) => true;
@@ -313,6 +319,10 @@ public sealed class Outline : Component
 
     /// <summary>Offset of the rim in interface units.</summary>
     public Vector2 EffectDistance { get; set; } = new(2f, -2f);
+
+    protected internal override void OnCreated() => ElementParts.Changed(this);
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 }
 
 /// <summary>

@@ -10,8 +10,6 @@ namespace Engine;
 public abstract class LayoutGroup : Component
 {
     private static readonly Vector2 TopLeft = new(0f, 1f);
-    private SceneObject?[] lastChildren = new SceneObject?[8];
-    private int lastCount;
 
     private Padding padding = Padding.None;
 
@@ -49,21 +47,22 @@ public abstract class LayoutGroup : Component
         }
     }
 
-    protected internal override void OnCreated() => Owner.AddMissingComponent<RectTransform>();
+    /// <summary>Queued for a new fitted size at the next layout.</summary>
+    internal bool FitQueued;
 
-    protected void Dirty() => Owner?.World?.Runtime.UI.MarkLayoutDirty();
-
-    protected internal override void OnEnabled()
+    protected internal override void OnCreated()
     {
-        Runtime.UI.AddGroup(this);
-        Runtime.UI.MarkLayoutDirty();
+        Owner.AddMissingComponent<RectTransform>();
+        ElementParts.Changed(this);
     }
 
-    protected internal override void OnDisabled()
-    {
-        Runtime.UI.RemoveGroup(this);
-        Runtime.UI.MarkLayoutDirty();
-    }
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected void Dirty() => Owner?.World?.Runtime.UI.Layout.ChildrenChanged(Owner);
+
+    protected internal override void OnEnabled() => Runtime.UI.Layout.ChildrenChanged(Owner);
+
+    protected internal override void OnDisabled() => Runtime.UI.Layout.ChildrenChanged(Owner);
 
     /// <summary>Size along each axis the children need, padding included.</summary>
     internal abstract Vector2 PreferredSize(float availableWidth);
@@ -71,62 +70,7 @@ public abstract class LayoutGroup : Component
     /// <summary>Stores where each child's pivot goes, inside <paramref name="rect"/>.</summary>
     internal abstract void Arrange(UIRect rect);
 
-    /// <summary>True when the set or order of active children changed since the last layout.</summary>
-    internal bool ChildrenChanged()
-    {
-        var o = Owner;
-        var n = 0;
-        var changed = false;
-        for (var i = 0; i < o.ChildCount; i++)
-        {
-            var c = o.GetChild(i);
-            if (!c.ActiveSelf)
-            {
-                continue;
-            }
-
-            if (n >= lastChildren.Length || lastChildren[n] != c)
-            {
-                changed = true;
-            }
-
-            n++;
-        }
-
-        return changed || n != lastCount;
-    }
-
-    internal void Remember()
-    {
-        var o = Owner;
-        var n = 0;
-        for (var i = 0; i < o.ChildCount; i++)
-        {
-            var c = o.GetChild(i);
-            if (c.ActiveSelf)
-            {
-                if (n >= lastChildren.Length)
-                {
-                    Array.Resize(ref lastChildren, lastChildren.Length * 2);
-                }
-
-                lastChildren[n++] = c;
-            }
-        }
-
-        for (var i = n; i < lastCount && i < lastChildren.Length; i++)
-        {
-            lastChildren[i] = null;
-        }
-
-        lastCount = n;
-    }
-
-    protected internal override void OnCloned(Component source)
-    {
-        lastChildren = new SceneObject?[8];
-        lastCount = 0;
-    }
+    protected internal override void OnCloned(Component source) => FitQueued = false;
 
     /// <summary>The child's rectangle if it takes part in the layout.</summary>
     protected static RectTransform? Member(SceneObject child)

@@ -19,15 +19,19 @@ public sealed class RectTransform : Component
     /// <summary>The anchor reference point last applied, in the parent's local units.</summary>
     internal Vector2 AnchorRef;
 
-    /// <summary>The parent this rectangle was last laid out under; a change means a re-parent.</summary>
-    internal SceneObject? LaidOutParent;
+    /// <summary>The parent the layout last knew, so a move can tell the old parent's group.</summary>
+    internal SceneObject? KnownParent;
 
     /// <summary>Set by a layout group for this pass: the pivot position it placed the element at.</summary>
     internal bool Driven;
 
     internal Vector2 DrivenPosition;
 
-    internal int LiveSlot = -1;
+    /// <summary>Waiting for the next layout, with the branch below it.</summary>
+    internal bool LayoutQueued;
+
+    private ElementParts parts;
+    private bool partsKnown;
 
     public Vector2 AnchorMin
     {
@@ -107,6 +111,21 @@ public sealed class RectTransform : Component
 
     internal UIRect RawRect => rect;
 
+    /// <summary>The interface components on this element, looked up on first use after a change.</summary>
+    internal ref readonly ElementParts Parts
+    {
+        get
+        {
+            if (!partsKnown)
+            {
+                parts = ElementParts.Of(Owner);
+                partsKnown = true;
+            }
+
+            return ref parts;
+        }
+    }
+
     /// <summary>Sets all four anchors and the pivot at once (one layout pass, not three).</summary>
     public void SetAnchors(Vector2 min, Vector2 max, Vector2 newPivot)
     {
@@ -137,16 +156,41 @@ public sealed class RectTransform : Component
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m);
     }
 
+    internal void ForgetParts() => partsKnown = false;
+
     protected internal override void OnEnabled()
     {
-        Runtime.UI.AddRect(this);
+        KnownParent = Owner.Parent;
         MarkLayoutDirty();
     }
 
     protected internal override void OnDisabled()
     {
-        Runtime.UI.RemoveRect(this);
-        MarkLayoutDirty();
+        // Whatever arranged this element arranges the rest without it, and its children lose its rectangle.
+        var layout = Runtime.UI.Layout;
+        layout.ChildrenChanged(KnownParent);
+        layout.ElementChanged(this);
+    }
+
+    protected internal override void OnHierarchyMoved()
+    {
+        var old = KnownParent;
+        KnownParent = Owner.Parent;
+        var layout = Runtime.UI.Layout;
+        if (old != KnownParent)
+        {
+            layout.ChildrenChanged(old);
+        }
+
+        layout.ElementChanged(this);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        partsKnown = false;
+        KnownParent = null;
+        LayoutQueued = false;
+        Driven = false;
     }
 
     internal void SetDrivenSize(Vector2 size) => sizeDelta = size;
@@ -202,7 +246,7 @@ public sealed class RectTransform : Component
         var world = Owner?.World;
         if (world != null)
         {
-            world.Runtime.UI.MarkLayoutDirty();
+            world.Runtime.UI.Layout.ElementChanged(this);
         }
     }
 }

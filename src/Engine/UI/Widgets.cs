@@ -31,7 +31,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    protected internal override void OnCreated() => onClick.Owner = this;
+    protected internal override void OnCreated()
+    {
+        onClick.Owner = this;
+        ElementParts.Changed(this);
+    }
+
+    protected internal override void OnDestroyed() => ElementParts.Changed(this);
 
     protected internal override void OnCloned(Component source) => onClick = onClick.CloneFor(this);
 

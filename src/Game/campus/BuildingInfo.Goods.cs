@@ -19,7 +19,7 @@ public sealed partial class BuildingInfo
     /// </summary>
     public void InitSaleBorn()
     {
-        curGoodsCnt = Math.Max(0, LocalSave.GetInt(GetGoodsCntKey()));
+        curGoodsCnt = SavedGoodsCount;
         var n = Math.Min(curGoodsCnt, goodsPosList.Count);
         for (var i = 0; i < n; i++)
         {
@@ -130,7 +130,7 @@ public sealed partial class BuildingInfo
 
         goodsDict[slot] = item;
         item.Owner.SetParent(slot, worldPositionStays: true);
-        LocalSave.SetInt(GetGoodsCntKey(), GoodsDictCount);
+        SavedGoodsCount = GoodsDictCount;
         lastAddGoodsTime = Now;
         if (item.refGoods.Type == refGoods.Type)
         {
@@ -177,7 +177,7 @@ public sealed partial class BuildingInfo
             if (goodsDict.TryGetValue(slot, out var item) && item.isFlyReach)
             {
                 goodsDict.Remove(slot);
-                LocalSave.SetInt(GetGoodsCntKey(), GoodsDictCount);
+                SavedGoodsCount = GoodsDictCount;
                 lastBornTime = Now;
                 return item;
             }
@@ -265,6 +265,135 @@ public sealed partial class BuildingInfo
         lastAddGoodsTime = Now;
         return true;
     }
+
+    /// <summary>A carrier's hand-over onto a stack of a kind it takes.</summary>
+    public bool TakeStackGoods(Goods item)
+    {
+        if (item.refGoods == null || !refBuilding.StackGoodsTypeList.Contains(item.refGoods.Type))
+        {
+            return false;
+        }
+
+        goodsIdList.Add(item.curId);
+        SaveGoodsIds();
+        if (IsStackFull() || stackCenterTf == null)
+        {
+            FlyToStackAbove(item);
+            return true;
+        }
+
+        GetStackPos(goodsList.Count, item.refGoods, out var pos, out var rot);
+        goodsList.Add(item);
+        goodsTypeList.Add(item.refGoods.Type);
+        item.Owner.SetParent(stackCenterTf, worldPositionStays: true);
+        item.JumpToTargetCb(pos, rot, null);
+        lastAddGoodsTime = Now;
+        return true;
+    }
+
+    /// <summary>The top of the pile: the last shown item, or a new one made above a pile taller than it shows.</summary>
+    public Goods? GetTopGoods()
+    {
+        if (goodsIdList.Count <= GetMaxStackCount())
+        {
+            return goodsList.Count > 0 ? goodsList[^1] : null;
+        }
+
+        var row = RefGoods.GetRef(goodsIdList[^1]);
+        var item = GoodsMgr.Instance.CreateByRef(row, stackCenterTf, true);
+        if (item == null || row == null)
+        {
+            return null;
+        }
+
+        item.SetInitData(row, GoodsBelongState.Other);
+        item.isFlyReach = true;
+        item.Owner.LocalPosition = OverflowPoint(row);
+        return item;
+    }
+
+    /// <summary>Takes the top of the pile off for the saw; the caller owns it.</summary>
+    public Goods? StackPopTop()
+    {
+        if (goodsIdList.Count == 0)
+        {
+            return null;
+        }
+
+        var top = GetTopGoods();
+        goodsIdList.RemoveAt(goodsIdList.Count - 1);
+        SaveGoodsIds();
+        if (top != null && goodsList.Count > 0 && goodsList[^1] == top)
+        {
+            goodsList.RemoveAt(goodsList.Count - 1);
+            goodsTypeList.RemoveAt(goodsTypeList.Count - 1);
+        }
+
+        return top;
+    }
+
+    /// <summary>
+    /// One hand-over between the character and a stack: a put shelf takes from the hand stack (building
+    /// 3 from the backpack), any other gives its top (building 1 into the backpack).
+    /// </summary>
+    public void StackTimerTrigger(SceneObject visitor)
+    {
+        var player = visitor.GetComponent<Player>();
+        if (player == null)
+        {
+            // Carriers hand over through their own behaviour, which comes with the workers.
+            return;
+        }
+
+        if (refBuilding.Type == BuildingType.StackPutShelf)
+        {
+            if (BuildingID == 3)
+            {
+                player.TimerThrowBackpackToStack(this);
+            }
+            else
+            {
+                player.TimerThrowToStack(this);
+            }
+
+            return;
+        }
+
+        if (IsStackEmpty() && goodsIdList.Count == 0)
+        {
+            return;
+        }
+
+        var top = GetTopGoods();
+        if (top == null)
+        {
+            return;
+        }
+
+        var shown = goodsList.Count > 0 && goodsList[^1] == top;
+        var taken = BuildingID == 1 ? player.TakeBackpackGoods(top) : player.TakeGoods(top);
+        if (!taken)
+        {
+            if (!shown)
+            {
+                top.DoRecycle();
+            }
+
+            return;
+        }
+
+        lastAddGoodsTime = Now;
+        goodsIdList.RemoveAt(goodsIdList.Count - 1);
+        SaveGoodsIds();
+        if (shown)
+        {
+            goodsList.RemoveAt(goodsList.Count - 1);
+            goodsTypeList.RemoveAt(goodsTypeList.Count - 1);
+        }
+    }
+
+    /// <summary>Items shown on the stack.</summary>
+    public int ShownStackCount => goodsList.Count;
 
     /// <summary>Grows the saved pile only (a log loaded onto the truck for a shelf of another scene).</summary>
     public bool TakeStackGoodsIdEx(int goodsId)

@@ -32,14 +32,21 @@ public sealed partial class BuildingInfo : IDisposable
     public int curGoodsCnt;
     public float lastAddGoodsTime;
 
-    private readonly string saveId;
-    private bool disposed;
+    private readonly SavedBool savedState;
+    private readonly SavedInt savedLv;
+    private readonly SavedInt savedGoodsCnt;
+    private readonly string goodsIdKey;
+    private readonly Subscriptions subscriptions = new();
 
     public BuildingInfo(RefBuilding row)
     {
         refBuilding = row;
-        saveId = (row.ShareId > 0 ? row.ShareId : row.BuildingID).ToString(CultureInfo.InvariantCulture);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
+        var saveId = (row.ShareId > 0 ? row.ShareId : row.BuildingID).ToString(CultureInfo.InvariantCulture);
+        savedState = LocalSave.Bool(BuildStateKey + saveId);
+        savedLv = LocalSave.Int(BuildLvKey + saveId, 1);
+        savedGoodsCnt = LocalSave.Int(BuildGoodsCntKey + saveId);
+        goodsIdKey = BuildGoodsIdListKey + saveId;
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
         Refresh();
     }
 
@@ -47,20 +54,28 @@ public sealed partial class BuildingInfo : IDisposable
 
     public bool IsBuilt => curState == BuildingState.Build;
 
-    public string GetStateKey() => BuildStateKey + saveId;
+    public string GetStateKey() => savedState.Key;
 
-    public string GetLvKey() => BuildLvKey + saveId;
+    public string GetLvKey() => savedLv.Key;
 
-    public string GetGoodsCntKey() => BuildGoodsCntKey + saveId;
+    public string GetGoodsCntKey() => savedGoodsCnt.Key;
 
-    public string GetGoodsIdKey() => BuildGoodsIdListKey + saveId;
+    public string GetGoodsIdKey() => goodsIdKey;
 
+    /// <summary>Reads the four keys again (a record sharing the save id may have written them).</summary>
     public void Refresh()
     {
-        curState = LocalSave.GetBool(GetStateKey()) ? BuildingState.Build : BuildingState.None;
-        curLv = LocalSave.GetInt(GetLvKey(), 1);
-        curGoodsCnt = Math.Max(0, LocalSave.GetInt(GetGoodsCntKey()));
-        goodsIdList = LocalSave.GetList<int>(GetGoodsIdKey());
+        curState = savedState.Load() ? BuildingState.Build : BuildingState.None;
+        curLv = savedLv.Load();
+        curGoodsCnt = SavedGoodsCount;
+        goodsIdList = LocalSave.GetList<int>(goodsIdKey);
+    }
+
+    /// <summary>The saved slot goods count, never negative.</summary>
+    public int SavedGoodsCount
+    {
+        get => Math.Max(0, savedGoodsCnt.Load());
+        private set => savedGoodsCnt.Value = value;
     }
 
     /// <summary>
@@ -72,28 +87,28 @@ public sealed partial class BuildingInfo : IDisposable
         if (!IsBuilt)
         {
             curLv = 1;
-            LocalSave.SetInt(GetLvKey(), curLv);
+            savedLv.Value = curLv;
         }
 
-        LocalSave.SetBool(GetStateKey(), true);
+        savedState.Value = true;
         Refresh();
     }
 
     public void UpgradeBuilding()
     {
         curLv += 1;
-        LocalSave.SetInt(GetLvKey(), curLv);
+        savedLv.Value = curLv;
     }
 
     /// <summary>The world-level reset: not built, level 1, no goods, each saved at once.</summary>
     public void Recover()
     {
         curState = BuildingState.None;
-        LocalSave.SetBool(GetStateKey(), false);
+        savedState.Value = false;
         curLv = 1;
-        LocalSave.SetInt(GetLvKey(), 1);
+        savedLv.Value = 1;
         curGoodsCnt = 0;
-        LocalSave.SetInt(GetGoodsCntKey(), 0);
+        SavedGoodsCount = 0;
         goodsIdList = new List<int>();
         SaveGoodsIds();
     }
@@ -146,18 +161,9 @@ public sealed partial class BuildingInfo : IDisposable
     }
 
     /// <summary>A replaced record (world-level change) stops listening, so it births nothing into the next scene.</summary>
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
+    public void Dispose() => subscriptions.Dispose();
 
-        disposed = true;
-        Send.UnregisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-    }
-
-    private void SaveGoodsIds() => LocalSave.SetList(GetGoodsIdKey(), goodsIdList);
+    private void SaveGoodsIds() => LocalSave.SetList(goodsIdKey, goodsIdList);
 
     private static float Now => GameHost.Runtime.Time.Time;
 

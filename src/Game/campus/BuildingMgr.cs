@@ -26,8 +26,9 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private readonly List<BuildingInfo> loadList = new();
+    private static readonly Func<BuildingInfo, int, bool> Due = IsDue;
     private Action<BuildingInfo>? loadOne;
+    private Action<BuildingInfo>? openOne;
 
     public void Init()
     {
@@ -55,12 +56,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                ListOf(layPosInfoDict, row.BeOpenLayPosId).Add(info);
+                CampusLoading.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                ListOf(taskInfoDict, row.BeOpenTaskId).Add(info);
+                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -90,35 +91,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateBuilding(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusLoading.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -248,6 +226,68 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         return best;
     }
 
+    /// <summary>The stack shelf of that kind holding the goods type with room, the least stocked first.</summary>
+    public Building? GetMinOperStackShelf(GoodsType type, BuildingType kind)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == kind && b.curInfo.refBuilding.StackGoodsTypeList.Contains(type) && !b.curInfo.IsStackFull() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    public Building? GetMinStockStackShelf(List<GoodsType> types, List<BuildingType> kinds)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (kinds.Contains(b.curBuildingType) && b.curInfo.IsStackCanTakeType(types) && !b.curInfo.IsStackFull() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A stock shelf of those goods, whether it holds any or not (the least recently used first).</summary>
+    public Building? GetHasStockShelf(List<GoodsType> types)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == BuildingType.StockShelf && b.curInfo.IsStackCanTakeType(types) && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    public Building? GetHasStockStackShelf(List<GoodsType> types)
+    {
+        Building? best = null;
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curBuildingType == BuildingType.StackGetShelf && b.curInfo.IsStackCanTakeType(types) && !b.curInfo.IsStackEmpty() && Fewer(b, best))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The placed buildings of a kind, by id.</summary>
     public List<Building> GetListByType(BuildingType type)
     {
@@ -332,7 +372,10 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnLayPosFillIntervalStackPutOk(object[] args)
     {
-        // The stack shelves' hand-over comes with their own component.
+        if (args.Length > 0 && args[0] is LayPos { curTriggerGo: { } visitor } layPos && GetBuilding(layPos.curInfo.refLayPos.OpenBuildId) is { } b)
+        {
+            b.curInfo.StackTimerTrigger(visitor);
+        }
     }
 
     public void OnLayPosFillIntervalBuildingOk(object[] args)
@@ -345,14 +388,10 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public void OnTaskComplete(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        if (args.Length > 0 && args[0] is int taskId)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateBuilding(list[i], false);
+            openOne ??= info => CreateBuilding(info, false);
+            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -391,6 +430,11 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         buildingList.Clear();
         buildingDict.Clear();
     }
+
+    /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>
+    private static bool Fewer(Building b, Building? best)
+        => best == null || b.curInfo.ShownStackCount < best.curInfo.ShownStackCount
+            || (b.curInfo.ShownStackCount == best.curInfo.ShownStackCount && b.curInfo.lastAddGoodsTime < best.curInfo.lastAddGoodsTime);
 
     private static bool IsDue(BuildingInfo info, int scene) => info.IsBuilt && info.refBuilding.SceneIndex == scene;
 
@@ -433,14 +477,4 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         }
     }
 
-    private static List<BuildingInfo> ListOf(Dictionary<int, List<BuildingInfo>> dict, int key)
-    {
-        if (!dict.TryGetValue(key, out var list))
-        {
-            list = new List<BuildingInfo>();
-            dict[key] = list;
-        }
-
-        return list;
-    }
 }

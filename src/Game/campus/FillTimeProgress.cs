@@ -14,7 +14,9 @@ public sealed class FillTimeProgress : Component
     public int curLayPosId;
     public Tween fillTween;
 
-    private bool registered;
+    private readonly Subscriptions subscriptions = new();
+    private Func<float>? getFill;
+    private Action<float>? setFill;
 
     public void SetInitData(Road road)
     {
@@ -29,22 +31,21 @@ public sealed class FillTimeProgress : Component
     /// <summary>The bar stays registered for the life of its object; binding again adds nothing.</summary>
     public void InitMsg()
     {
-        if (registered)
+        if (subscriptions.Count > 0)
         {
             return;
         }
 
-        registered = true;
-        Send.RegisterMsg(SendType.LayPosFillTimeStateChange, OnLayPosFillTimeStateChange);
-        Send.RegisterMsg(SendType.LayPosFillTimeProgress, OnLayPosFillTimeProgress);
-        Send.RegisterMsg(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk);
-        Send.RegisterMsg(SendType.StuBeginEat, OnStudentReadBegin);
-        Send.RegisterMsg(SendType.StuEating, OnStudentReading);
-        Send.RegisterMsg(SendType.StuEatOk, OnStudentReadOk);
-        Send.RegisterMsg(SendType.StuBeginToilet, OnStudentReadBegin);
-        Send.RegisterMsg(SendType.StuToileting, OnStudentReading);
-        Send.RegisterMsg(SendType.StuToiletOk, OnStudentReadOk);
+        subscriptions
+            .Add(SendType.LayPosFillTimeStateChange, OnLayPosFillTimeStateChange)
+            .Add(SendType.LayPosFillTimeProgress, OnLayPosFillTimeProgress)
+            .Add(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk)
+            .Add(OnStudentReadBegin, SendType.StuBeginEat, SendType.StuBeginToilet)
+            .Add(OnStudentReading, SendType.StuEating, SendType.StuToileting)
+            .Add(OnStudentReadOk, SendType.StuEatOk, SendType.StuToiletOk);
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public void OnLayPosFillTimeStateChange(object[] args)
     {
@@ -114,8 +115,15 @@ public sealed class FillTimeProgress : Component
         }
 
         StopFill();
-        var bar = imgProgress;
-        fillTween = GameHost.Runtime.Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, Math.Clamp(p, 0f, 1f), 0.2f, bar);
+        getFill ??= () => imgProgress?.FillAmount ?? 0f;
+        setFill ??= v =>
+        {
+            if (imgProgress != null)
+            {
+                imgProgress.FillAmount = v;
+            }
+        };
+        fillTween = GameHost.Runtime.Tweens.To(getFill, setFill, Math.Clamp(p, 0f, 1f), 0.2f, imgProgress);
     }
 
     private void SetFill(float v)

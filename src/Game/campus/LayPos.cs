@@ -44,9 +44,7 @@ public sealed class LayPos : Component
 
     private Tween shrinkTween;
     private Action? onShrunk;
-    private BroadcastCallBack? onLvChange;
-    private BroadcastCallBack? onManageLvChange;
-    private bool listening;
+    private readonly Subscriptions subscriptions = new();
 
     public bool IsPayIn => curFuncType is LayPosFuncType.FillBill or LayPosFuncType.FillBillHire or LayPosFuncType.FillBillUpdate;
 
@@ -97,31 +95,18 @@ public sealed class LayPos : Component
         InitMsg();
     }
 
+    /// <summary>The upgrade messages, heard from bind to recycle.</summary>
     public void InitMsg()
     {
-        if (listening)
+        if (subscriptions.Count > 0)
         {
             return;
         }
 
-        listening = true;
-        onLvChange ??= OnBuildingLvChange;
-        onManageLvChange ??= OnBuildingManageLvChange;
-        Send.RegisterMsg(SendType.BuildingLvChange, onLvChange);
-        Send.RegisterMsg(SendType.BuildingManageLvChange, onManageLvChange);
+        subscriptions.Add(SendType.BuildingLvChange, OnBuildingLvChange).Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
     }
 
-    public void ClearMsg()
-    {
-        if (!listening)
-        {
-            return;
-        }
-
-        listening = false;
-        Send.UnregisterMsg(SendType.BuildingLvChange, onLvChange!);
-        Send.UnregisterMsg(SendType.BuildingManageLvChange, onManageLvChange!);
-    }
+    public void ClearMsg() => subscriptions.Dispose();
 
     /// <summary>The fill time of the rule, with the lane's and the custom building's upgrade shares.</summary>
     public void CalcFillTime()
@@ -423,6 +408,8 @@ public sealed class LayPos : Component
         shrinkTween = GameHost.Runtime.Tweens.Scale(Owner, Vector3.Zero, 0.3f).OnComplete(onShrunk);
     }
 
+    protected override void OnDestroyed() => ClearMsg();
+
     public void DoRecycle()
     {
         ClearMsg();
@@ -465,6 +452,12 @@ public sealed class LayPos : Component
         var diamond = curInfo.OnFillMat3Update(dt);
         if (!gold && !iron && !diamond)
         {
+            // Counts saved in full before (a table that lowered the amount) still complete the pad.
+            if (curInfo.IsPaidInFull())
+            {
+                Complete(player);
+            }
+
             return;
         }
 
@@ -491,17 +484,23 @@ public sealed class LayPos : Component
 
         if (curInfo.IsPaidInFull())
         {
-            curInfo.CloseItem();
-            isTrigger = false;
-            curTriggerGo = null;
-            if (player)
-            {
-                CampusCharacter.SetTriggering(false);
-            }
-
-            CompleteDisapper();
-            Send.SendMsg(SendType.LayPosFillOk, this);
+            Complete(player);
         }
+    }
+
+    /// <summary>Paid in full: closed and announced at once; the shrink that follows is only for the eye.</summary>
+    private void Complete(bool player)
+    {
+        curInfo.CloseItem();
+        isTrigger = false;
+        curTriggerGo = null;
+        if (player)
+        {
+            CampusCharacter.SetTriggering(false);
+        }
+
+        CompleteDisapper();
+        Send.SendMsg(SendType.LayPosFillOk, this);
     }
 
     private void TimerStep(float now, bool player)

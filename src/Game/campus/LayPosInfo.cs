@@ -32,11 +32,21 @@ public sealed class LayPosInfo
     public FillTimeCustomType curCustomType;
 
     private readonly string idText;
+    private readonly SavedBool savedClear;
+    private readonly SavedInt savedBill;
+    private readonly SavedInt savedMat1;
+    private readonly SavedInt savedMat2;
+    private readonly SavedInt savedMat3;
 
     public LayPosInfo(RefLayPos row)
     {
         refLayPos = row;
         idText = row.LayPosID.ToString(CultureInfo.InvariantCulture);
+        savedClear = LocalSave.Bool(ClearKey + idText);
+        savedBill = LocalSave.Int(BillKey + idText);
+        savedMat1 = LocalSave.Int(Material1Key + idText);
+        savedMat2 = LocalSave.Int(Material2Key + idText);
+        savedMat3 = LocalSave.Int(Material3Key + idText);
         Refresh();
     }
 
@@ -44,26 +54,26 @@ public sealed class LayPosInfo
 
     public bool IsClear => curState == LayPosState.Clear;
 
-    public string GetStateKey() => ClearKey + idText;
+    public string GetStateKey() => savedClear.Key;
 
-    public string GetBillKey() => BillKey + idText;
+    public string GetBillKey() => savedBill.Key;
 
-    public string GetMaterial1Key() => Material1Key + idText;
+    public string GetMaterial1Key() => savedMat1.Key;
 
-    public string GetMaterial2Key() => Material2Key + idText;
+    public string GetMaterial2Key() => savedMat2.Key;
 
-    public string GetMaterial3Key() => Material3Key + idText;
+    public string GetMaterial3Key() => savedMat3.Key;
 
     /// <summary>Units a second that flow in for an amount: a little over 1.2 s for a large one, at least 10 a second.</summary>
     public static int CalcSpeed(int amount) => Math.Max(MinMoneySpeed, (int)MathF.Floor(amount / 1.2f));
 
     public void Refresh()
     {
-        curState = LocalSave.GetBool(GetStateKey()) ? LayPosState.Clear : LayPosState.Normal;
-        curBillCount = Math.Max(0, LocalSave.GetInt(GetBillKey()));
-        curMaterial1Count = Math.Max(0, LocalSave.GetInt(GetMaterial1Key()));
-        curMaterial2Count = Math.Max(0, LocalSave.GetInt(GetMaterial2Key()));
-        curMaterial3Count = Math.Max(0, LocalSave.GetInt(GetMaterial3Key()));
+        curState = savedClear.Load() ? LayPosState.Clear : LayPosState.Normal;
+        curBillCount = Math.Max(0, savedBill.Load());
+        curMaterial1Count = Math.Max(0, savedMat1.Load());
+        curMaterial2Count = Math.Max(0, savedMat2.Load());
+        curMaterial3Count = Math.Max(0, savedMat3.Load());
         moneySpeed = CalcSpeed(refLayPos.FillBillAmount);
         mat1Speed = CalcSpeed(refLayPos.FillIronAmount);
         mat2Speed = CalcSpeed(refLayPos.FillCopperAmount);
@@ -80,7 +90,7 @@ public sealed class LayPosInfo
         }
 
         curBillCount += n;
-        LocalSave.SetInt(GetBillKey(), curBillCount);
+        savedBill.Value = curBillCount;
         CampusProgress.ChangeGold(-n);
         return true;
     }
@@ -99,7 +109,7 @@ public sealed class LayPosInfo
         }
 
         curMaterial1Count += n;
-        LocalSave.SetInt(GetMaterial1Key(), curMaterial1Count);
+        savedMat1.Value = curMaterial1Count;
         CampusProgress.ChangeIron(-n);
         return true;
     }
@@ -118,7 +128,7 @@ public sealed class LayPosInfo
         }
 
         curMaterial3Count += n;
-        LocalSave.SetInt(GetMaterial3Key(), curMaterial3Count);
+        savedMat3.Value = curMaterial3Count;
         CampusProgress.ChangeDiamond(-n);
         return true;
     }
@@ -186,7 +196,7 @@ public sealed class LayPosInfo
 
     public void CloseItem()
     {
-        LocalSave.SetBool(GetStateKey(), true);
+        savedClear.Value = true;
         Refresh();
     }
 
@@ -208,11 +218,11 @@ public sealed class LayPosInfo
 
     public void DebugRecoverItem()
     {
-        LocalSave.SetBool(GetStateKey(), false);
-        LocalSave.SetInt(GetBillKey(), 0);
-        LocalSave.SetInt(GetMaterial1Key(), 0);
-        LocalSave.SetInt(GetMaterial2Key(), 0);
-        LocalSave.SetInt(GetMaterial3Key(), 0);
+        savedClear.Value = false;
+        savedBill.Value = 0;
+        savedMat1.Value = 0;
+        savedMat2.Value = 0;
+        savedMat3.Value = 0;
         Refresh();
     }
 

@@ -11,6 +11,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 {
     public const string RootPath = "World/LayPosRoot";
     public const string PrefabDir = "LayPos/";
+    public const float ForestLevelLength = 20f;
 
     public readonly List<LayPosInfo> infoList = new();
     public readonly List<LayPos> layPosList = new();
@@ -20,8 +21,9 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private readonly List<LayPosInfo> loadList = new();
+    private static readonly Func<LayPosInfo, int, bool> Due = IsDue;
     private Action<LayPosInfo>? loadOne;
+    private Action<LayPosInfo>? openOne;
 
     public void Init()
     {
@@ -42,13 +44,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
-                {
-                    list = new List<LayPosInfo>();
-                    taskInfoDict[row.BeOpenTaskId] = list;
-                }
-
-                list.Add(info);
+                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -59,6 +55,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         Send.RegisterMsg(SendType.NewTaskOpen, OnNewTaskOpen);
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
     }
 
     public void Clear()
@@ -77,49 +74,40 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateLayPos(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusLoading.StartDue(infoList, Due, loadOne);
     }
 
-    /// <summary>[new task id, completed task id]: the pads the completed task opens.</summary>
+    /// <summary>
+    /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
+    /// the chain stepped over with it (the message names only one of them).
+    /// </summary>
     public void OnNewTaskOpen(object[] args)
     {
-        if (args.Length < 2 || args[1] is not int done || !taskInfoDict.TryGetValue(done, out var list))
+        if (args.Length < 2 || args[1] is not int done)
         {
             return;
         }
 
-        for (var i = 0; i < list.Count; i++)
+        PlaceOpenedBy(done);
+        var skipped = TaskMgr.Instance.LastStepSkipped;
+        for (var i = 0; i < skipped.Count; i++)
         {
-            CreateLayPos(list[i], false);
+            if (skipped[i] != done)
+            {
+                PlaceOpenedBy(skipped[i]);
+            }
         }
+    }
+
+    private void PlaceOpenedBy(int taskId)
+    {
+        openOne ??= info => CreateLayPos(info, false);
+        CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
     }
 
     /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>
@@ -143,13 +131,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         layPosDict[row.LayPosID] = pad;
         if (row.GuideTaskId > 0)
         {
-            if (!taskDict.TryGetValue(row.GuideTaskId, out var list))
-            {
-                list = new List<LayPos>();
-                taskDict[row.GuideTaskId] = list;
-            }
-
-            list.Add(pad);
+            CampusLoading.AddTo(taskDict, row.GuideTaskId, pad);
         }
 
         return pad;
@@ -180,6 +162,24 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         }
 
         InitList();
+    }
+
+    /// <summary>[int level]: the placed forest pads move into the new level's band, 20 along z a level.</summary>
+    public void OnForestLevelChange(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int level)
+        {
+            return;
+        }
+
+        for (var i = 0; i < layPosList.Count; i++)
+        {
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.SceneIndex == 2 && GetPosTf(pad.curId) is { } anchor)
+            {
+                pad.Owner.Position = anchor.Position + new System.Numerics.Vector3(0f, 0f, (level - 1) * ForestLevelLength);
+            }
+        }
     }
 
     public SceneObject? GetPosTf(int id)

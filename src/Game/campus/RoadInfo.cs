@@ -29,36 +29,32 @@ public sealed class RoadInfo : IDisposable
     public bool isInitCalcCustSpeed;
 
     private readonly string idText;
-    private readonly (SendType Type, BroadcastCallBack Handler)[] handlers;
-    private bool disposed;
+    private readonly SavedBool savedState;
+    private readonly SavedInt savedLv;
+    private readonly SavedInt savedMoney;
+    private readonly Subscriptions subscriptions = new();
 
     public RoadInfo(RefRoad row)
     {
         refRoad = row;
         idText = row.RoadID.ToString(CultureInfo.InvariantCulture);
         CurCustSpeed = DefaultCustSpeed;
+        savedState = LocalSave.Bool(ROAD_STATE + idText);
+        savedLv = LocalSave.Int(ROAD_LV + idText, 1);
+        savedMoney = LocalSave.Int(ROAD_MONEY + idText);
 
         // A hand-edited store must not turn a bill into a debt.
-        unCollectBill = Math.Max(0, LocalSave.GetInt(GetMoneyKey()));
-        handlers = new (SendType, BroadcastCallBack)[]
-        {
-            (SendType.LayPosFillTimeOk, OnLayPosFillTimeOk),
-            (SendType.MakeProductOk, OnBuildingIdLearnOk),
-            (SendType.StuToiletOk, OnRoadIdLearnOk),
-            (SendType.StuEatOk, OnRoadIdLearnOk),
-            (SendType.CarHandleOk, OnRoadIdLearnOk),
-            (SendType.ShelfGoodsCntChange, OnShelfGoodsCntChange),
-            (SendType.EatRoadBill, OnEatRoadBill),
-            (SendType.BuildingStarLvChange, OnBuildingStarLvChange),
-            (SendType.BuildingLvChange, OnBuildingLvChange),
-            (SendType.BuildingUpdateOk, OnBuildingUpdateOk),
-            (SendType.BuildingManageLvChange, OnBuildingManageLvChange),
-        };
-        for (var i = 0; i < handlers.Length; i++)
-        {
-            Send.RegisterMsg(handlers[i].Type, handlers[i].Handler);
-        }
-
+        unCollectBill = Math.Max(0, savedMoney.Value);
+        subscriptions
+            .Add(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk)
+            .Add(SendType.MakeProductOk, OnBuildingIdLearnOk)
+            .Add(OnRoadIdLearnOk, SendType.StuToiletOk, SendType.StuEatOk, SendType.CarHandleOk)
+            .Add(SendType.ShelfGoodsCntChange, OnShelfGoodsCntChange)
+            .Add(SendType.EatRoadBill, OnEatRoadBill)
+            .Add(SendType.BuildingStarLvChange, OnBuildingStarLvChange)
+            .Add(SendType.BuildingLvChange, OnBuildingLvChange)
+            .Add(SendType.BuildingUpdateOk, OnBuildingUpdateOk)
+            .Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
         Refresh();
     }
 
@@ -82,35 +78,35 @@ public sealed class RoadInfo : IDisposable
         {
             var old = unCollectBill;
             unCollectBill = value;
-            LocalSave.SetInt(GetMoneyKey(), value);
+            savedMoney.Value = value;
             Send.SendMsg(SendType.RoadBillChange, RoadID, value - old, value);
         }
     }
 
-    public string GetStateKey() => ROAD_STATE + idText;
+    public string GetStateKey() => savedState.Key;
 
-    public string GetLvKey() => ROAD_LV + idText;
+    public string GetLvKey() => savedLv.Key;
 
-    public string GetMoneyKey() => ROAD_MONEY + idText;
+    public string GetMoneyKey() => savedMoney.Key;
 
     public void Refresh()
     {
-        curState = LocalSave.GetBool(GetStateKey()) ? RoadState.Build : RoadState.None;
-        curLv = LocalSave.GetInt(GetLvKey(), 1);
+        curState = savedState.Load() ? RoadState.Build : RoadState.None;
+        curLv = savedLv.Load();
     }
 
     public void BuildOk()
     {
-        LocalSave.SetBool(GetStateKey(), true);
+        savedState.Value = true;
         Refresh();
     }
 
     public void Recover()
     {
         curState = RoadState.None;
-        LocalSave.SetBool(GetStateKey(), false);
+        savedState.Value = false;
         curLv = 1;
-        LocalSave.SetInt(GetLvKey(), 1);
+        savedLv.Value = 1;
     }
 
     public bool HasIdleWaitPos()
@@ -387,7 +383,7 @@ public sealed class RoadInfo : IDisposable
     {
         var amount = unCollectBill;
         unCollectBill = 0;
-        LocalSave.SetInt(GetMoneyKey(), 0);
+        savedMoney.Value = 0;
         Send.SendMsg(SendType.AdEatRoadBillOk, RoadID);
         return amount;
     }
@@ -413,19 +409,7 @@ public sealed class RoadInfo : IDisposable
     }
 
     /// <summary>A replaced record stops listening, so a bill is neither paid nor saved twice.</summary>
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        for (var i = 0; i < handlers.Length; i++)
-        {
-            Send.UnregisterMsg(handlers[i].Type, handlers[i].Handler);
-        }
-    }
+    public void Dispose() => subscriptions.Dispose();
 
     private void RemoveFromQueue(Student stu)
     {
@@ -492,7 +476,7 @@ public sealed class RoadInfo : IDisposable
         var amount = unCollectBill;
         CampusProgress.ChangeGold(amount);
         unCollectBill = 0;
-        LocalSave.SetInt(GetMoneyKey(), 0);
+        savedMoney.Value = 0;
         Send.SendMsg(SendType.EatRoadBillOk, amount);
     }
 

@@ -29,8 +29,9 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
     public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
     public SceneObject? studentRootGo;
 
-    private readonly List<RoadInfo> loadList = new();
+    private static readonly Func<RoadInfo, int, bool> Due = IsDue;
     private Action<RoadInfo>? loadOne;
+    private Action<RoadInfo>? openOne;
 
     public void Init()
     {
@@ -56,13 +57,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
-                {
-                    list = new List<RoadInfo>();
-                    taskInfoDict[row.BeOpenTaskId] = list;
-                }
-
-                list.Add(info);
+                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.LayPosId > 0)
@@ -92,41 +87,18 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
+    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
 
-        return n;
-    }
-
+    /// <summary>Lanes load only in the two campus scenes.</summary>
     public void OnStartLoading(object[] args)
     {
-        var type = SceneMgr.Instance.CurSceneType;
-        if (type is not (MySceneType.Main or MySceneType.World2))
+        if (SceneMgr.Instance.CurSceneType is not (MySceneType.Main or MySceneType.World2))
         {
             return;
         }
 
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
-
         loadOne ??= info => CreateRoad(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+        CampusLoading.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -250,14 +222,10 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 
     public void OnTaskComplete(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int taskId || !taskInfoDict.TryGetValue(taskId, out var list))
+        if (args.Length > 0 && args[0] is int taskId)
         {
-            return;
-        }
-
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateRoad(list[i], false);
+            openOne ??= info => CreateRoad(info, false);
+            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 

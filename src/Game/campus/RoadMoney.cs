@@ -25,9 +25,7 @@ public sealed class RoadMoney : Component
     public Vector3 centerPos;
     public SceneObject? collectSignGo;
 
-    private BroadcastCallBack? onBillChange;
-    private BroadcastCallBack? onAdEat;
-    private bool listening;
+    private readonly Subscriptions subscriptions = new();
 
     public static int MaxMoneyCnt => MaxLayerCnt * LayerMoneyCnt;
 
@@ -50,29 +48,17 @@ public sealed class RoadMoney : Component
 
     public void InitMsg()
     {
-        if (listening)
+        if (subscriptions.Count > 0)
         {
             return;
         }
 
-        listening = true;
-        onBillChange ??= OnRoadBillChange;
-        onAdEat ??= OnAdEatRoadBillOk;
-        Send.RegisterMsg(SendType.RoadBillChange, onBillChange);
-        Send.RegisterMsg(SendType.AdEatRoadBillOk, onAdEat);
+        subscriptions.Add(SendType.RoadBillChange, OnRoadBillChange).Add(SendType.AdEatRoadBillOk, OnAdEatRoadBillOk);
     }
 
-    public void ClearMsg()
-    {
-        if (!listening)
-        {
-            return;
-        }
+    public void ClearMsg() => subscriptions.Dispose();
 
-        listening = false;
-        Send.UnregisterMsg(SendType.RoadBillChange, onBillChange!);
-        Send.UnregisterMsg(SendType.AdEatRoadBillOk, onAdEat!);
-    }
+    protected override void OnDestroyed() => ClearMsg();
 
     /// <summary>World position of slot s (0 to 8) of layer L, rows filling from the back, columns left to right.</summary>
     public static Vector3 SlotPos(Vector3 center, int layer, int slot)

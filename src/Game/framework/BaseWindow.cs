@@ -7,7 +7,8 @@ namespace Game;
 /// Base of every window. The window manager creates it once from its template, then opens and closes
 /// it by class name; a window takes no arguments and reads what it shows when it opens.
 /// Open: reset, <see cref="OnPreOpen"/>, <see cref="InitMsg"/>, show, open animation, <see cref="OnOpen"/> at its end.
-/// Close: <see cref="ClearMsg"/>, <see cref="OnPreClose"/>, close animation, <see cref="OnClose"/> at its end.
+/// Close: <see cref="ClearMsg"/>, <see cref="Subscriptions"/> disposed, <see cref="OnPreClose"/>, close animation,
+/// <see cref="OnClose"/> at its end.
 /// Both animations run on unscaled time, so a paused or fast game still shows its windows normally.
 /// </summary>
 public class BaseWindow : Component
@@ -49,6 +50,12 @@ public class BaseWindow : Component
         }
     }
 
+    /// <summary>
+    /// The window's bus handlers while it is open: add to it in <see cref="InitMsg"/>; every close (and the
+    /// window's destruction) unregisters them all, so nothing needs undoing in <see cref="ClearMsg"/>.
+    /// </summary>
+    public Subscriptions Subscriptions { get; } = new();
+
     /// <summary>The class name the manager knows this window by.</summary>
     public string WindowName => GetType().Name;
 
@@ -61,6 +68,8 @@ public class BaseWindow : Component
         InitCtrl();
         canvasGroup = Owner.AddMissingComponent<CanvasGroup>();
     }
+
+    protected override void OnDestroyed() => Subscriptions.Dispose();
 
     // ---------------------------------------------------------------- operations windows override
 
@@ -100,12 +109,12 @@ public class BaseWindow : Component
         Owner.SetActive(false);
     }
 
-    /// <summary>Every open: register bus handlers.</summary>
+    /// <summary>Every open: register bus handlers (through <see cref="Subscriptions"/>).</summary>
     public virtual void InitMsg()
     {
     }
 
-    /// <summary>Every close, first: unregister what <see cref="InitMsg"/> registered.</summary>
+    /// <summary>Every close, first: undo what <see cref="InitMsg"/> did beyond its subscriptions.</summary>
     public virtual void ClearMsg()
     {
     }
@@ -237,6 +246,7 @@ public class BaseWindow : Component
     {
         hasOpen = false;
         ClearMsg();
+        Subscriptions.Dispose();
         OnPreClose();
         if (playAnim)
         {

@@ -71,6 +71,7 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
     /// <summary>Whether the character is in the planting area; the planting manager supplies it.</summary>
     public Func<bool>? isInPlant;
 
+    private readonly Subscriptions subscriptions = new();
     private Action? onFocusEnd;
     private Action? onMoveBackEnd;
     private Action? onGuideMove;
@@ -109,18 +110,22 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
 
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.AddFocusGo, OnAddFocusGo);
-        Send.RegisterMsg(SendType.AddFocusPos, OnAddFocusPos);
-        Send.RegisterMsg(SendType.PlayerEnterDrill, OnPlayerEnterDrill);
-        Send.RegisterMsg(SendType.PlayerExitDrill, OnPlayerExitDrill);
-        Send.RegisterMsg(SendType.GuideGameEnterBegin, OnGuideGameEnterBegin);
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
-        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
-        Send.RegisterMsg(SendType.PlantLoadOk, OnPlantLoadOk);
-        Send.RegisterMsg(SendType.PlantExitOk, OnPlantExitOk);
-        Send.RegisterMsg(SendType.PlantEnterHasCanUnlock, OnPlantEnterHasCanUnlock);
+        subscriptions.Dispose();
+        subscriptions.Add(SendType.AddFocusGo, OnAddFocusGo);
+        subscriptions.Add(SendType.AddFocusPos, OnAddFocusPos);
+        subscriptions.Add(SendType.PlayerEnterDrill, OnPlayerEnterDrill);
+        subscriptions.Add(SendType.PlayerExitDrill, OnPlayerExitDrill);
+        subscriptions.Add(SendType.GuideGameEnterBegin, OnGuideGameEnterBegin);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.TakeTruckOk, OnTakeTruckOk);
+        subscriptions.Add(SendType.ArriveAtForest, OnArriveAtForest);
+        subscriptions.Add(SendType.PlantLoadOk, OnPlantLoadOk);
+        subscriptions.Add(SendType.PlantExitOk, OnPlantExitOk);
+        subscriptions.Add(SendType.PlantEnterHasCanUnlock, OnPlantEnterHasCanUnlock);
     }
+
+    // The camera goes with its world; its handlers must not outlive it on the bus.
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     // ---------------------------------------------------------------- following
 
@@ -357,13 +362,13 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
         isFollowTruck = true;
         if (GuideState.IsDone(GuideState.GameEnter))
         {
-            WindowMgr.Instance.CloseWindow(nameof(MainWindow));
+            WindowMgr.Instance.CloseWindow<MainWindow>();
         }
     }
 
     public void OnArriveAtForest(object[] args)
     {
-        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
+        WindowMgr.Instance.OpenWindow<MainWindow>();
         isFollowPlayer = false;
         isFollowTruck = false;
         MoveBackTo(ArriveMoveSeconds, afterArrive: true);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Game;
 
 /// <summary>The playable scene; its scene number picks the root "World/BgRoot/scene{n}".</summary>
@@ -25,8 +23,9 @@ public enum GameState
 
 /// <summary>
 /// Switches between game states and the windows that belong to them. Each state has an ordered list of
-/// window class names, each with an optional condition; a window is opened only once its class exists in
-/// the game, so the HUD and the other windows join by being written, without touching this table.
+/// windows, each with an optional condition. Windows are registered by type; a window the game does not
+/// have yet is registered by its class name, logged once when it is registered (at start-up) and left
+/// out until its class is written, so the HUD and the other windows join by being written.
 /// </summary>
 public sealed class GameStateMgr : Singleton<GameStateMgr>
 {
@@ -37,20 +36,21 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public GameState preState;
 
     private readonly Dictionary<GameState, List<StateWindow>> stateWindows = new();
-    private readonly Dictionary<string, bool> windowTypeExists = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     public GameStateMgr()
     {
+        AddStateWindow<LoadingWindow>(GameState.Loading);
+
         // Main: the debug panel first, then the top bar, the HUD and the forest toggle.
-        AddStateWindow(GameState.Loading, "LoadingWindow");
         AddStateWindow(GameState.Main, "DebugWindow", () => IsDebug());
-        AddStateWindow(GameState.Main, "TopDataWindow", () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
-        AddStateWindow(GameState.Main, "MainWindow");
+        AddStateWindow<TopDataWindow>(GameState.Main, () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
+        AddStateWindow<MainWindow>(GameState.Main);
         AddStateWindow(GameState.Main, "ForestWindow", () => CurrentScene() == MySceneType.Forest);
-        AddStateWindow(GameState.Battle, "BattleWindow");
-        AddStateWindow(GameState.GameOver, "GameOverWindow");
-        AddStateWindow(GameState.Switching, "SwitchWindow");
-        AddStateWindow(GameState.Plant, "TopDataWindow");
+        AddStateWindow<BattleWindow>(GameState.Battle);
+        AddStateWindow<GameOverWindow>(GameState.GameOver);
+        AddStateWindow<SwitchWindow>(GameState.Switching);
+        AddStateWindow<TopDataWindow>(GameState.Plant);
     }
 
     /// <summary>The current scene, answered by the scene manager once it exists.</summary>
@@ -74,15 +74,24 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     }
 
     /// <summary>Adds a window, at the end of the state's list, that a switch to the state opens when the condition holds.</summary>
+    public void AddStateWindow<TWindow>(GameState state, Func<bool>? when = null)
+        where TWindow : BaseWindow
+        => Add(state, new StateWindow(typeof(TWindow).Name, when));
+
+    /// <summary>
+    /// Adds a window by class name, for a window still to be written: a name with no window class in
+    /// the game is logged once and opens nothing until the class exists.
+    /// </summary>
     public void AddStateWindow(GameState state, string windowName, Func<bool>? when = null)
     {
-        if (!stateWindows.TryGetValue(state, out var list))
+        if (FindWindowType(windowName) != null)
         {
-            list = new List<StateWindow>();
-            stateWindows[state] = list;
+            Add(state, new StateWindow(windowName, when));
         }
-
-        list.Add(new StateWindow(windowName, when));
+        else if (reportedMissing.Add(windowName))
+        {
+            GameHost.Log.Warning("State window " + windowName + " does not exist yet: " + state + " opens without it");
+        }
     }
 
     public void SwitchState(GameState state)
@@ -112,7 +121,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
             for (var i = 0; i < list.Count; i++)
             {
                 var entry = list[i];
-                if (WindowTypeExists(entry.Name) && (entry.When == null || entry.When()))
+                if (entry.When == null || entry.When())
                 {
                     windows.OpenWindow(entry.Name);
                 }
@@ -125,57 +134,22 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         }
     }
 
-    /// <summary>Whether the game has a window class of that name (checked once per name).</summary>
-    public bool WindowTypeExists(string name)
-    {
-        if (!windowTypeExists.TryGetValue(name, out var exists))
-        {
-            exists = FindWindowType(name) != null;
-            windowTypeExists[name] = exists;
-        }
-
-        return exists;
-    }
-
+    // Window classes live in the game's namespace; one lookup per name, no scan of the assembly.
     private static Type? FindWindowType(string name)
     {
-        var assembly = typeof(GameStateMgr).Assembly;
-        var type = assembly.GetType("Game." + name, throwOnError: false);
-        if (type != null && typeof(BaseWindow).IsAssignableFrom(type))
-        {
-            return type;
-        }
-
-        foreach (var t in SafeTypes(assembly))
-        {
-            if (t.Name == name && typeof(BaseWindow).IsAssignableFrom(t))
-            {
-                return t;
-            }
-        }
-
-        return null;
+        var type = typeof(GameStateMgr).Assembly.GetType("Game." + name, throwOnError: false);
+        return type != null && typeof(BaseWindow).IsAssignableFrom(type) ? type : null;
     }
 
-    private static Type[] SafeTypes(Assembly assembly)
+    private void Add(GameState state, StateWindow window)
     {
-        try
+        if (!stateWindows.TryGetValue(state, out var list))
         {
-            return assembly.GetTypes();
+            list = new List<StateWindow>();
+            stateWindows[state] = list;
         }
-        catch (ReflectionTypeLoadException e)
-        {
-            var found = new List<Type>();
-            foreach (var t in e.Types)
-            {
-                if (t != null)
-                {
-                    found.Add(t);
-                }
-            }
 
-            return found.ToArray();
-        }
+        list.Add(window);
     }
 
     private readonly record struct StateWindow(string Name, Func<bool>? When);

@@ -12,28 +12,46 @@ public sealed class KvMsgTipWindow : BaseWindowWrapper<KvMsgTipWindow>
 {
     public const float DisappearTime = 0.5f;
 
+    /// <summary>How long a tip shows before it disappears.</summary>
+    public const float TipTime = 1.5f;
+
+    /// <summary>How long a notice shows: it has two lines and a file name to read.</summary>
+    public const float NoticeTime = 5f;
+
     private static readonly object?[] NoValues = Array.Empty<object?>();
 
     public Text? txtTitle;
     public TipPanelAnim? m_anim;
     public Button? btnClose;
     public float curTime;
-    public float closeTime = 1.5f;
+    public float closeTime = TipTime;
     public RoutineHandle? coDelay;
 
     private Action? closeClick;
+    private float tipFontSize;
 
     /// <summary>Shows the toast with the text looked up in the language table and formatted with the values.</summary>
-    public static void ShowTip(string titleStr, params object?[]? objs)
+    public static void ShowTip(string titleStr, params object?[]? objs) => Show(titleStr, objs ?? NoValues, notice: false);
+
+    /// <summary>Shows a longer note as it is (no language lookup), in smaller text and for <see cref="NoticeTime"/>.</summary>
+    public static void ShowNotice(string text) => Show("{0}", new object?[] { text }, notice: true);
+
+    private static void Show(string key, object?[] values, bool notice)
     {
         var window = Instance;
         if (window == null)
         {
-            GameHost.Log.Error("KvMsgTipWindow cannot be created; tip not shown: " + titleStr);
+            GameHost.Log.Error("KvMsgTipWindow cannot be created; tip not shown: " + key);
             return;
         }
 
-        Util.SetTextFormat(window.txtTitle, titleStr, objs ?? NoValues);
+        window.closeTime = notice ? NoticeTime : TipTime;
+        if (window.txtTitle != null)
+        {
+            window.txtTitle.FontSize = notice ? window.tipFontSize * 0.75f : window.tipFontSize;
+        }
+
+        Util.SetTextFormat(window.txtTitle, key, values);
         WindowMgr.Instance.OpenWindow<KvMsgTipWindow>();
     }
 
@@ -47,6 +65,7 @@ public sealed class KvMsgTipWindow : BaseWindowWrapper<KvMsgTipWindow>
     public override void InitCtrl()
     {
         txtTitle = Util.GetChildControl<Text>(Owner, "Root/imgBG/txtTitle");
+        tipFontSize = txtTitle?.FontSize ?? 0f;
         m_anim = Util.GetChildControl<TipPanelAnim>(Owner, "Root/imgBG");
         btnClose = Util.GetChildControl<Button>(Owner, "Root/btnClose");
     }

@@ -55,7 +55,7 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
     };
 
     private readonly Dictionary<int, string> languageDic = new();
-    private int curLang = English;
+    private readonly SavedInt curLang = LocalSave.Int(CUR_LANGUAGE_KEY, English);
 
     static LanguageMgr()
     {
@@ -76,11 +76,10 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
 
     public int CurLang
     {
-        get => curLang;
+        get => curLang.Value;
         set
         {
-            curLang = value;
-            LocalSave.SetInt(CUR_LANGUAGE_KEY, value);
+            curLang.Value = value;
             RefLanguage.CurrentColumn = TableColumns.GetValueOrDefault(value);
             Send.SendMsg(SendType.LangChange, Array.Empty<object>());
         }
@@ -94,9 +93,9 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
             languageDic[code] = name;
         }
 
-        if (LocalSave.HasKey(CUR_LANGUAGE_KEY))
+        if (curLang.IsSaved)
         {
-            CurLang = LocalSave.GetInt(CUR_LANGUAGE_KEY, English);
+            CurLang = curLang.Load();
             return;
         }
 

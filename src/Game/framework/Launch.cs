@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -78,7 +79,11 @@ public sealed class Launch : SingletonComponent<Launch>
         Owner.MarkKeepOnLoad();
     }
 
-    protected override void OnStarted() => InitClient();
+    protected override void OnStarted()
+    {
+        InitClient();
+        StartupJitProfile.EndLater();
+    }
 
     public void InitClient()
     {
@@ -106,6 +111,20 @@ public sealed class Launch : SingletonComponent<Launch>
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);
+
+        // A save that lost values at load is said on screen, naming the copy kept aside.
+        if (GameHost.Runtime.Store is FilePreferenceStore { Report.HasLoss: true } file)
+        {
+            CoDelegator.Coroutine(TellSaveLoss(file.Report.Message));
+        }
+    }
+
+    /// <summary>Waits for the loading screen to go, or the toast would play out beneath it.</summary>
+    private static IEnumerator TellSaveLoss(string message)
+    {
+        yield return null;
+        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen("LoadingWindow"));
+        KvMsgTipWindow.ShowNotice(message);
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
@@ -156,15 +175,18 @@ public sealed class Launch : SingletonComponent<Launch>
 public static class GameBoot
 {
     /// <summary>
-    /// Builds the scenes and registers the window templates, then creates the start-up object on the
-    /// world; its OnStarted runs the boot in the next frame.
+    /// Builds the scenes and registers the window and effect templates, then creates the start-up object
+    /// on the world; its OnStarted runs the boot in the next frame.
     /// </summary>
     public static Launch Start(Runtime runtime, string? dataDirectory = null)
     {
+        // First, so that the content build below is compiled ahead too.
+        StartupJitProfile.Begin(dataDirectory);
         GameHost.Runtime = runtime;
         GameHost.DataDirectory = dataDirectory;
         var world = Content.SceneContent.Build(runtime.World);
         WindowTemplates.Register(runtime.Assets);
+        Content.FxTemplates.Register(runtime.Assets);
         var obj = runtime.World.CreateObject("Launch", world);
         return obj.AddComponent<Launch>();
     }

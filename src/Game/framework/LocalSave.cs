@@ -30,6 +30,16 @@ public static class LocalSave
 {
     private static IPreferenceStore Store => GameHost.Runtime.Store;
 
+    /// <summary>A saved integer under the key (see <see cref="SavedValue{T}"/>).</summary>
+    public static SavedInt Int(string key, int defaultValue = 0) => new(key, defaultValue);
+
+    public static SavedFloat Float(string key, float defaultValue = 0f) => new(key, defaultValue);
+
+    public static SavedString String(string key, string defaultValue = "") => new(key, defaultValue);
+
+    /// <summary>A saved flag: 1 for true, <paramref name="offValue"/> for false.</summary>
+    public static SavedBool Bool(string key, bool defaultValue = false, int offValue = 0) => new(key, defaultValue, offValue);
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -20,44 +20,44 @@ public sealed class NavMeshMgr : Component
     public bool isNeedUpdateNav;
     public float lastUpdateTime;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void OnCreated()
     {
         surface = GetComponent<NavSurface>();
         InitMsg();
     }
 
+    // A surface removed with its scene must not stay on the bus.
+    protected override void OnDestroyed() => subscriptions.Dispose();
+
     public void Init() => InitMsg();
 
     public void Clear() => ClearMsg();
 
+    /// <summary>Registers the handlers of this surface's agent kind (again from scratch when called twice).</summary>
     public void InitMsg()
     {
-        Send.RegisterMsg(SendType.LoadingComplete, OnLoadingComplete);
+        subscriptions.Dispose();
+        subscriptions.Add(SendType.LoadingComplete, OnLoadingComplete);
         if (agentType is "Player" or "Customer")
         {
-            Send.RegisterMsg(SendType.BuildOk, OnBuildOk);
-            Send.RegisterMsg(SendType.MapItemClear, OnMapItemClear);
+            subscriptions.Add(SendType.BuildOk, OnBuildOk);
+            subscriptions.Add(SendType.MapItemClear, OnMapItemClear);
         }
 
         if (agentType == "Player")
         {
-            Send.RegisterMsg(SendType.OreBoulderClear, OnMapItemClear);
+            subscriptions.Add(SendType.OreBoulderClear, OnMapItemClear);
         }
 
         if (agentType == "Truck")
         {
-            Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+            subscriptions.Add(SendType.ForestLevelChange, OnForestLevelChange);
         }
     }
 
-    public void ClearMsg()
-    {
-        Send.UnregisterMsg(SendType.LoadingComplete, OnLoadingComplete);
-        Send.UnregisterMsg(SendType.BuildOk, OnBuildOk);
-        Send.UnregisterMsg(SendType.MapItemClear, OnMapItemClear);
-        Send.UnregisterMsg(SendType.OreBoulderClear, OnMapItemClear);
-        Send.UnregisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
-    }
+    public void ClearMsg() => subscriptions.Dispose();
 
     public void OnLoadingComplete(object[] args)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 namespace Game;
@@ -40,15 +39,85 @@ public sealed class SDKBundleSettings
             return null;
         }
 
-        try
+        return Parse(text.Text, GameHost.Log);
+    }
+
+    /// <summary>
+    /// Reads the five settings from JSON text (names in any letter case, comments and trailing commas
+    /// allowed). A value of the wrong kind keeps its default with a warning; text that is no JSON
+    /// object gives none, logged. Read by hand: the reflection-based serializer cost tens of
+    /// milliseconds of start-up for five values.
+    /// </summary>
+    internal static SDKBundleSettings? Parse(string json, Logger log)
+    {
+        if (!FlatJson.TryParse(json, out var entries, out var error))
         {
-            return JsonSerializer.Deserialize<SDKBundleSettings>(text.Text, new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException ex)
-        {
-            GameHost.Log.Error("SDKBundle settings unreadable: " + SETTING_RESOURCES_PATH + ": " + ex.Message);
+            log.Error("SDKBundle settings unreadable: " + SETTING_RESOURCES_PATH + ": " + error);
             return null;
         }
+
+        var settings = new SDKBundleSettings();
+        foreach (var entry in entries)
+        {
+            settings.Read(entry, log);
+        }
+
+        return settings;
+    }
+
+    private void Read(FlatJson.Entry entry, Logger log)
+    {
+        var name = entry.Name;
+        if (Is(name, nameof(enableFPS)))
+        {
+            enableFPS = ReadBool(entry, enableFPS, log);
+        }
+        else if (Is(name, nameof(interstitialIntervalTime)))
+        {
+            interstitialIntervalTime = ReadFloat(entry, interstitialIntervalTime, log);
+        }
+        else if (Is(name, nameof(enableOpenIntervalTime)))
+        {
+            enableOpenIntervalTime = ReadBool(entry, enableOpenIntervalTime, log);
+        }
+        else if (Is(name, nameof(firstOpenInterstitialIntervalTime)))
+        {
+            firstOpenInterstitialIntervalTime = ReadFloat(entry, firstOpenInterstitialIntervalTime, log);
+        }
+        else if (Is(name, nameof(OpenInterstitialIntervalTime)))
+        {
+            OpenInterstitialIntervalTime = ReadFloat(entry, OpenInterstitialIntervalTime, log);
+        }
+    }
+
+    private static bool Is(string name, string setting) => string.Equals(name, setting, StringComparison.OrdinalIgnoreCase);
+
+    private static bool ReadBool(FlatJson.Entry entry, bool current, Logger log)
+    {
+        if (entry.Kind is FlatJson.Kind.True or FlatJson.Kind.False)
+        {
+            return entry.Kind == FlatJson.Kind.True;
+        }
+
+        WarnKept(entry, "true or false", current.ToString(CultureInfo.InvariantCulture), log);
+        return current;
+    }
+
+    private static float ReadFloat(FlatJson.Entry entry, float current, Logger log)
+    {
+        if (entry.Kind == FlatJson.Kind.Number && float.IsFinite((float)entry.Number))
+        {
+            return (float)entry.Number;
+        }
+
+        WarnKept(entry, "a finite number", current.ToString(CultureInfo.InvariantCulture), log);
+        return current;
+    }
+
+    private static void WarnKept(FlatJson.Entry entry, string wanted, string kept, Logger log)
+    {
+        var written = entry.Kind == FlatJson.Kind.String ? "\"" + entry.Raw + "\"" : entry.Raw;
+        log.Warning("SDKBundle settings: " + entry.Name + " is " + written + ", not " + wanted + "; keeping " + kept);
     }
 }
 

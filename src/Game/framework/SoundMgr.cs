@@ -43,8 +43,8 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
 
     // Resource paths per name, so a burst of one-shots builds no strings.
     private readonly Dictionary<string, string> pathCache = new(StringComparer.Ordinal);
-    private bool isBgOpen = true;
-    private bool isSoundOpen = true;
+    private readonly SavedBool isBgOpen = LocalSave.Bool(BG_MUSIC_OPEN_KEY, false);
+    private readonly SavedBool isSoundOpen = LocalSave.Bool(SOUND_MUSIC_OPEN_KEY, true);
     private AudioSource? soundSource;
     private AudioSource? bgSource;
 
@@ -52,11 +52,10 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
 
     public bool IsBgOpen
     {
-        get => isBgOpen;
+        get => isBgOpen.Value;
         set
         {
-            isBgOpen = value;
-            LocalSave.SetBool(BG_MUSIC_OPEN_KEY, value);
+            isBgOpen.Value = value;
             if (bgSource != null)
             {
                 bgSource.Volume = value ? BgVolumn : 0f;
@@ -66,12 +65,8 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
 
     public bool IsSoundOpen
     {
-        get => isSoundOpen;
-        set
-        {
-            isSoundOpen = value;
-            LocalSave.SetBool(SOUND_MUSIC_OPEN_KEY, value);
-        }
+        get => isSoundOpen.Value;
+        set => isSoundOpen.Value = value;
     }
 
     /// <summary>The source of all one-shots; none before the first frame.</summary>
@@ -100,17 +95,17 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
             cycleAudioSourceDict[name] = source;
         }
 
-        isBgOpen = LocalSave.GetBool(BG_MUSIC_OPEN_KEY, false);
-        isSoundOpen = LocalSave.GetBool(SOUND_MUSIC_OPEN_KEY, true);
+        isBgOpen.Load();
+        isSoundOpen.Load();
 
         PlayMusic(BgMusicName);
-        bgSource.Volume = isBgOpen ? BgVolumn : 0f;
+        bgSource.Volume = isBgOpen.Value ? BgVolumn : 0f;
     }
 
     /// <summary>One one-shot by name, at most once per name every <see cref="playCD"/> seconds of game time.</summary>
     public void PlaySound(string name)
     {
-        if (!isSoundOpen || string.IsNullOrEmpty(name))
+        if (!isSoundOpen.Value || string.IsNullOrEmpty(name))
         {
             return;
         }
@@ -133,7 +128,7 @@ public sealed class SoundMgr : SingletonComponent<SoundMgr>
 
     public void PlayCycleSound(string soundName)
     {
-        if (!isSoundOpen)
+        if (!isSoundOpen.Value)
         {
             return;
         }

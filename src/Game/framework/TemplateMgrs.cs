@@ -12,7 +12,7 @@ public sealed class GradeMgr : Singleton<GradeMgr>
     public const int DefaultMaxExp = 100;
     public const int GradeMaxExp = 100;
 
-    private int m_curGrade;
+    private readonly SavedInt m_curGrade = LocalSave.Int(GRADE, 1);
     private int m_maxExp;
     private int m_curExp;
 
@@ -20,12 +20,11 @@ public sealed class GradeMgr : Singleton<GradeMgr>
 
     public int CurGrade
     {
-        get => m_curGrade;
+        get => m_curGrade.Value;
         set
         {
-            var change = value - m_curGrade;
-            m_curGrade = value;
-            LocalSave.SetInt(GRADE, value);
+            var change = value - m_curGrade.Value;
+            m_curGrade.Value = value;
             MaxExpCalculation();
             Send.SendMsg(SendType.GradeChange, change, value);
         }
@@ -43,7 +42,7 @@ public sealed class GradeMgr : Singleton<GradeMgr>
             if (value >= need)
             {
                 m_curExp = value - need;
-                CurGrade = m_curGrade + 1;
+                CurGrade = m_curGrade.Value + 1;
             }
 
             Send.SendMsg(SendType.ExpChange, change, m_curExp, m_maxExp);
@@ -52,12 +51,12 @@ public sealed class GradeMgr : Singleton<GradeMgr>
 
     public void Init()
     {
-        m_curGrade = LocalSave.GetInt(GRADE, 1);
+        m_curGrade.Load();
         MaxExpCalculation();
         m_curExp = 0;
     }
 
-    public void MaxExpCalculation() => m_maxExp = (m_curGrade * GradeMaxExp) + DefaultMaxExp;
+    public void MaxExpCalculation() => m_maxExp = (m_curGrade.Value * GradeMaxExp) + DefaultMaxExp;
 
     public void OnExpAdd(object[] args)
     {
@@ -110,16 +109,25 @@ public sealed class SettingsMgr : Singleton<SettingsMgr>
     public readonly string MUSIC_KEY = "OpenMusic";
     public readonly string VIRATE_KEY = "OpenVirate";
 
+    private readonly SavedBool openMusic;
+    private readonly SavedBool openVirate;
+
+    public SettingsMgr()
+    {
+        openMusic = LocalSave.Bool(MUSIC_KEY, true);
+        openVirate = LocalSave.Bool(VIRATE_KEY, true);
+    }
+
     public bool OpenMusic
     {
-        get => LocalSave.GetBool(MUSIC_KEY, true);
-        set => LocalSave.SetBool(MUSIC_KEY, value);
+        get => openMusic.Value;
+        set => openMusic.Value = value;
     }
 
     public bool OpenVirate
     {
-        get => LocalSave.GetBool(VIRATE_KEY, true);
-        set => LocalSave.SetBool(VIRATE_KEY, value);
+        get => openVirate.Value;
+        set => openVirate.Value = value;
     }
 
     public void Init()
@@ -385,6 +393,9 @@ public sealed class LevelMgr : Singleton<LevelMgr>
 {
     public const string KEY_GAME_LEVEL = "KEY_GAME_LEVEL";
 
+    private readonly SavedInt savedLevel = LocalSave.Int(KEY_GAME_LEVEL, 1);
+
+    // In memory apart from the saved value: the first set, at start-up, changes the level from 0.
     private int curLevel;
     private int lastLevel;
     private RefLevel? curLevelRef;
@@ -398,7 +409,7 @@ public sealed class LevelMgr : Singleton<LevelMgr>
             lastLevelRef = curLevelRef;
             lastLevel = curLevel;
             curLevel = value;
-            LocalSave.SetInt(KEY_GAME_LEVEL, value);
+            savedLevel.Value = value;
             curLevelRef = RefLevel.GetRef(value);
             Send.SendMsg(SendType.LevelChange, value - lastLevel, value);
         }
@@ -410,7 +421,7 @@ public sealed class LevelMgr : Singleton<LevelMgr>
 
     public void Init()
     {
-        CurLevel = LocalSave.GetInt(KEY_GAME_LEVEL, 1);
+        CurLevel = savedLevel.Load();
         InitLevel();
     }
 

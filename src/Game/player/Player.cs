@@ -43,6 +43,7 @@ public sealed partial class Player : SingletonComponent<Player>
     public SceneObject? rightHandGo;
 
     private Action? enableCollider;
+    private readonly Subscriptions subscriptions = new();
 
     public bool IsDragging
     {
@@ -166,40 +167,35 @@ public sealed partial class Player : SingletonComponent<Player>
 
     private void InitMsg()
     {
-        Send.RegisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.RegisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.RegisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
-        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
-        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
-        Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
-        Send.RegisterMsg(SendType.WoodDropEnd, OnWoodDropEnd);
-        Send.RegisterMsg(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
-        Send.RegisterMsg(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
-        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.RegisterMsg(SendType.AdToolItemExpire, OnAdToolItemExpire);
-        Send.RegisterMsg(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
-        Send.RegisterMsg(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
-        Send.RegisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
-        Send.RegisterMsg(SendType.AdCartItemExpire, OnAdCartItemExpire);
-        Send.RegisterMsg(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
-        Send.RegisterMsg(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
-        Send.RegisterMsg(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
-        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
-        Send.RegisterMsg(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
-        Send.RegisterMsg(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
-        Send.RegisterMsg(SendType.PlayerCollectMat, OnPlayerCollectMat);
+        subscriptions.Add(SendType.JoyStickDrag, OnJoyStickDrag);
+        subscriptions.Add(SendType.JoyStickPointUp, OnJoyStickPointUp);
+        subscriptions.Add(SendType.JoyStickPointDown, OnJoyStickPointDown);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
+        subscriptions.Add(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
+        subscriptions.Add(SendType.ArriveAtForest, OnArriveAtForest);
+        subscriptions.Add(SendType.WorldLevelChange, OnWorldLevelChange);
+        subscriptions.Add(SendType.TechLvChange, OnTechLvChange);
+        subscriptions.Add(SendType.WoodDropEnd, OnWoodDropEnd);
+        subscriptions.Add(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
+        subscriptions.Add(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
+        subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
+        subscriptions.Add(SendType.AdToolItemExpire, OnAdToolItemExpire);
+        subscriptions.Add(SendType.AdSpeedItemExpire, OnAdSpeedItemExpire);
+        subscriptions.Add(SendType.AdJetPackItemExpire, OnAdJetPackItemExpire);
+        subscriptions.Add(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
+        subscriptions.Add(SendType.AdCartItemExpire, OnAdCartItemExpire);
+        subscriptions.Add(SendType.AdBasketItemExpire, OnAdBasketItemExpire);
+        subscriptions.Add(SendType.WoodSuckEndSaveOk, OnWoodSuckEndSaveOk);
+        subscriptions.Add(SendType.LayPosFillIntervalGarbageOk, OnLayPosFillIntervalGarbageOk);
+        subscriptions.Add(SendType.LayPosFillIntervalSaleLogOk, OnLayPosFillIntervalSaleLogOk);
+        subscriptions.Add(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        subscriptions.Add(SendType.FlyCoinAllArrive, OnFlyCoinAllArrive);
+        subscriptions.Add(SendType.FlyMaterial1AllArrive, OnFlyMaterial1AllArrive);
+        subscriptions.Add(SendType.PlayerCollectMat, OnPlayerCollectMat);
     }
 
-    protected override void OnDestroyed()
-    {
-        Send.UnregisterMsg(SendType.JoyStickDrag, OnJoyStickDrag);
-        Send.UnregisterMsg(SendType.JoyStickPointUp, OnJoyStickPointUp);
-        Send.UnregisterMsg(SendType.JoyStickPointDown, OnJoyStickPointDown);
-    }
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     // ---------------------------------------------------------------- per frame
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
 /// <summary>The hand stack and the backpack: capacities, takes, and what a scene change drops.</summary>
 public sealed partial class Player
 {
-    public static readonly Engine.Color AdBasketPercentColor = new(0.996f, 0.5254902f, 1f, 1f);
+    public static readonly Engine.Color AdBasketPercentColor = Palette.BasketBoost;
 
     public readonly List<Goods> takeGoodsList = new();
     public readonly List<GoodsType> takeGoodsTypeList = new();

@@ -25,6 +25,9 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
     };
 
     public readonly Dictionary<string, int> flyGroupDict = new(StringComparer.Ordinal);
+    private readonly Subscriptions subscriptions = new();
+    private readonly SavedInt savedLv = LocalSave.Int(PLAYER_WEAPON_LV, 1);
+    private readonly SavedInt savedStar = LocalSave.Int(PLAYER_WEAPON_STAR);
     private int curStar;
     private int curLv = 1;
 
@@ -37,7 +40,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
         set
         {
             curLv = value;
-            LocalSave.SetInt(PLAYER_WEAPON_LV, value);
+            savedLv.Value = value;
             FeatureWindows.Open(WeaponWindowName);
             Send.SendMsg(SendType.PlayerWeaponLvChange, value);
         }
@@ -49,7 +52,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
         set
         {
             curStar = value;
-            LocalSave.SetInt(PLAYER_WEAPON_STAR, value);
+            savedStar.Value = value;
             Send.SendMsg(SendType.PlayerWeaponStarChange, value);
         }
     }
@@ -62,14 +65,16 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
             return;
         }
 
-        curLv = Math.Clamp(LocalSave.GetInt(PLAYER_WEAPON_LV, 1), 1, ConstMgr.ToolMaxLv);
-        curStar = Math.Max(0, LocalSave.GetInt(PLAYER_WEAPON_STAR, 0));
-        Send.RegisterMsg(SendType.BuildOk, OnBuildOk);
-        Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
-        Send.RegisterMsg(SendType.HireWorkerOk, OnHireWorkerOk);
-        Send.RegisterMsg(SendType.FlyStarArrive, OnFlyStarArrive);
-        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        curLv = Math.Clamp(savedLv.Load(), 1, ConstMgr.ToolMaxLv);
+        curStar = Math.Max(0, savedStar.Load());
+        subscriptions.Add(SendType.BuildOk, OnBuildOk)
+            .Add(SendType.BuildingUpdateOk, OnBuildingUpdateOk)
+            .Add(SendType.HireWorkerOk, OnHireWorkerOk)
+            .Add(SendType.FlyStarArrive, OnFlyStarArrive)
+            .Add(SendType.WorldLevelChange, OnWorldLevelChange);
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public float GetDamage()
     {
@@ -156,7 +161,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
     {
         curLv = 1;
         curStar = 0;
-        LocalSave.SetInt(PLAYER_WEAPON_LV, 1);
-        LocalSave.SetInt(PLAYER_WEAPON_STAR, 0);
+        savedLv.Value = 1;
+        savedStar.Value = 0;
     }
 }

@@ -30,15 +30,15 @@ public sealed class AdBoostTimers
 
     private readonly float[] duaring = new float[AdBuffTypeList.Length];
     private readonly int[] boost = new int[AdBuffTypeList.Length];
-    private readonly string[] duaringKeys = new string[AdBuffTypeList.Length];
-    private readonly string[] boostKeys = new string[AdBuffTypeList.Length];
+    private readonly SavedFloat[] savedDuaring = new SavedFloat[AdBuffTypeList.Length];
+    private readonly SavedInt[] savedBoost = new SavedInt[AdBuffTypeList.Length];
 
     public AdBoostTimers()
     {
         for (var i = 0; i < AdBuffTypeList.Length; i++)
         {
-            duaringKeys[i] = DuaringKey + "_" + AdBuffTypeList[i];
-            boostKeys[i] = BoostKey + "_" + AdBuffTypeList[i];
+            savedDuaring[i] = LocalSave.Float(DuaringKey + "_" + AdBuffTypeList[i]);
+            savedBoost[i] = LocalSave.Int(BoostKey + "_" + AdBuffTypeList[i]);
         }
     }
 
@@ -46,12 +46,11 @@ public sealed class AdBoostTimers
 
     public void Load()
     {
-        var store = GameHost.Runtime.Store;
         for (var i = 0; i < AdBuffTypeList.Length; i++)
         {
-            var t = store.GetFloat(duaringKeys[i], 0f);
+            var t = savedDuaring[i].Load();
             duaring[i] = float.IsFinite(t) && t > 0 ? t : 0f;
-            boost[i] = store.GetInt(boostKeys[i], 0);
+            boost[i] = savedBoost[i].Load();
         }
     }
 
@@ -76,7 +75,6 @@ public sealed class AdBoostTimers
     /// <summary>Counts every running boost down; the magnet waits while the forest is loaded.</summary>
     public void Tick(float dt, bool inForest)
     {
-        var store = GameHost.Runtime.Store;
         for (var i = 0; i < AdBuffTypeList.Length; i++)
         {
             if (duaring[i] <= 0 || (inForest && AdBuffTypeList[i] == AdItemType.Magnet))
@@ -89,11 +87,11 @@ public sealed class AdBoostTimers
             {
                 duaring[i] = 0;
                 boost[i] = 0;
-                store.SetInt(boostKeys[i], 0);
+                savedBoost[i].Value = 0;
                 Send.SendMsg(AdBuff2SendTypeDict[AdBuffTypeList[i]]);
             }
 
-            store.SetFloat(duaringKeys[i], duaring[i]);
+            savedDuaring[i].Value = duaring[i];
         }
     }
 
@@ -110,9 +108,8 @@ public sealed class AdBoostTimers
 
     private void Save(int i)
     {
-        var store = GameHost.Runtime.Store;
-        store.SetFloat(duaringKeys[i], duaring[i]);
-        store.SetInt(boostKeys[i], boost[i]);
+        savedDuaring[i].Value = duaring[i];
+        savedBoost[i].Value = boost[i];
     }
 
     private static int SlotOf(AdItemType type)

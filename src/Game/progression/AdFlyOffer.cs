@@ -26,7 +26,7 @@ public sealed partial class AdItemMgr
         {
             curClickFlyAdInfo = value;
             curOpenType = AdOpenType.FlyItem;
-            FeatureWindows.Open(WindowName);
+            WindowMgr.Instance.OpenWindow<AdItemWindow>();
         }
     }
 

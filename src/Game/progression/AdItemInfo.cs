@@ -21,30 +21,29 @@ public sealed class AdItemInfo
     public readonly RefAdItem refAdItem;
     public AdItemState curState;
     public float curRebornLeftTime;
-    private readonly string stateKey;
-    private readonly string rebornKey;
+    private readonly SavedInt savedState;
+    private readonly SavedFloat savedReborn;
 
     public AdItemInfo(RefAdItem row)
     {
         refAdItem = row;
         var id = row.AdItemID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        stateKey = StateKey + id;
-        rebornKey = RebornKey + id;
+        savedState = LocalSave.Int(StateKey + id);
+        savedReborn = LocalSave.Float(RebornKey + id);
         Refresh();
     }
 
-    public string GetStateKey() => stateKey;
+    public string GetStateKey() => savedState.Key;
 
-    public string GetRebornKey() => rebornKey;
+    public string GetRebornKey() => savedReborn.Key;
 
     /// <summary>Taken items of these rows are never created again.</summary>
     public bool NeverReturns => refAdItem.IsFree == 1 || refAdItem.BornInterval <= 0;
 
     public void Refresh()
     {
-        var store = GameHost.Runtime.Store;
-        curState = store.GetInt(stateKey, 0) == 1 ? AdItemState.Clear : AdItemState.Normal;
-        var t = store.GetFloat(rebornKey, 0f);
+        curState = savedState.Load() == 1 ? AdItemState.Clear : AdItemState.Normal;
+        var t = savedReborn.Load();
         curRebornLeftTime = float.IsFinite(t) ? t : 0f;
     }
 
@@ -55,34 +54,29 @@ public sealed class AdItemInfo
 
     public void BuildOk()
     {
-        var store = GameHost.Runtime.Store;
-        store.SetInt(stateKey, 1);
-        store.SetFloat(rebornKey, refAdItem.BornInterval);
-        Refresh();
+        Save(1, refAdItem.BornInterval);
     }
 
     /// <summary>One fixed 0.2 s respawn step; true when the item is back on show.</summary>
     public bool TimerReborn()
     {
-        var store = GameHost.Runtime.Store;
         curRebornLeftTime -= AdItemMgr.OperInterval;
-        store.SetFloat(rebornKey, curRebornLeftTime);
+        savedReborn.Value = curRebornLeftTime;
         if (curRebornLeftTime > 0)
         {
             return false;
         }
 
-        store.SetInt(stateKey, 0);
-        store.SetFloat(rebornKey, 0f);
-        Refresh();
+        Save(0, 0f);
         return true;
     }
 
-    public void Recover()
+    public void Recover() => Save(0, 0f);
+
+    private void Save(int state, float reborn)
     {
-        var store = GameHost.Runtime.Store;
-        store.SetInt(stateKey, 0);
-        store.SetFloat(rebornKey, 0f);
+        savedState.Value = state;
+        savedReborn.Value = reborn;
         Refresh();
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
         {
             curPopAdItem = value;
             curOpenType = AdOpenType.AdItem;
-            FeatureWindows.Open(WindowName);
+            WindowMgr.Instance.OpenWindow<AdItemWindow>();
         }
     }
 
@@ -281,7 +281,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     /// <summary>A free item taken as a task step.</summary>
     public void AdItemTaskGet()
     {
-        FeatureWindows.Close(WindowName);
+        WindowMgr.Instance.CloseWindow<AdItemWindow>();
         var item = curPopAdItem;
         var info = GetPopAdItemInfo();
         if (item != null)
@@ -297,7 +297,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     /// <summary>An item taken after an advert, a ticket or diamonds.</summary>
     public void AdItemAdGet()
     {
-        FeatureWindows.Close(WindowName);
+        WindowMgr.Instance.CloseWindow<AdItemWindow>();
         var info = GetPopAdItemInfo();
         if (curOpenType == AdOpenType.AdItem && curPopAdItem != null)
         {

@@ -5,23 +5,22 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
 {
     public const string IRON = "Material_IRON";
 
-    private int m_iron;
+    private readonly SavedInt m_iron = LocalSave.Int(IRON);
 
     public int Iron
     {
-        get => m_iron;
+        get => m_iron.Value;
         set
         {
-            var old = m_iron;
-            m_iron = value;
-            LocalSave.SetInt(IRON, value);
+            var old = m_iron.Value;
+            m_iron.Value = value;
             Send.SendMsg(SendType.MaterialCurrencyChange, CurrencyType.Iron, value - old, value);
         }
     }
 
     public void Init()
     {
-        m_iron = LocalSave.GetInt(IRON, 0);
+        m_iron.Load();
         InitMsg();
     }
 
@@ -33,13 +32,12 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
 
     public void ChangeIron(int num)
     {
-        var sum = m_iron + num;
+        var sum = m_iron.Value + num;
         Iron = sum < 0 ? 0 : sum;
     }
 
     public void OnWorldLevelChange(object[] args)
     {
-        m_iron = 0;
-        LocalSave.SetInt(IRON, 0);
+        m_iron.Value = 0;
     }
 }

@@ -19,13 +19,14 @@ public sealed class TaskInfo
     public TaskInfo(RefTask row)
     {
         refTask = row;
-        completeKey = TASK_COMPLETE + row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        countKey = TASK_COUNT + row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var id = row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        completeFlag = LocalSave.Bool(TASK_COMPLETE + id);
+        savedCount = LocalSave.Int(TASK_COUNT + id);
         Refresh();
     }
 
-    private readonly string completeKey;
-    private readonly string countKey;
+    private readonly SavedBool completeFlag;
+    private readonly SavedInt savedCount;
 
     public int TaskId => refTask.TaskId;
 
@@ -46,31 +47,31 @@ public sealed class TaskInfo
 
     public void Refresh()
     {
-        taskState = LocalSave.GetBool(completeKey) ? TaskState.Complete : TaskState.Doing;
-        CurValue = LocalSave.GetInt(countKey, 0);
+        taskState = completeFlag.Load() ? TaskState.Complete : TaskState.Doing;
+        CurValue = savedCount.Load();
     }
 
     /// <summary>Adds to the saved count; a count that reaches the target completes the task first.</summary>
     public void AddCount(int count)
     {
-        var old = LocalSave.GetInt(countKey, 0);
+        var old = savedCount.Load();
         var now = old + count;
-        LocalSave.SetInt(countKey, now);
+        savedCount.Value = now;
         Refresh();
         Send.SendMsg(SendType.TaskValueChange, TaskId, now, old);
     }
 
     public void CompleteTask()
     {
-        LocalSave.SetBool(completeKey, true);
+        completeFlag.Value = true;
         taskState = TaskState.Complete;
         Send.SendMsg(SendType.TaskComplete, TaskId);
     }
 
     public void DirectUnComplete()
     {
-        LocalSave.SetInt(countKey, 0);
-        LocalSave.SetBool(completeKey, false);
+        savedCount.Value = 0;
+        completeFlag.Value = false;
         Refresh();
     }
 

@@ -11,12 +11,15 @@ public sealed class TechMgr : Singleton<TechMgr>
     private static readonly TechType[] AllTypes = { TechType.BasketCapacity, TechType.PlayerStack, TechType.PlayerDrill, TechType.PlayerSpeed };
 
     public readonly Dictionary<TechType, int> techLvDict = new();
+    private readonly Dictionary<TechType, SavedInt> saved = new();
 
     public void Init()
     {
         foreach (var type in AllTypes)
         {
-            techLvDict[type] = LocalSave.GetInt(GetTechSaveKey(type), 0);
+            var level = LocalSave.Int(GetTechSaveKey(type));
+            saved[type] = level;
+            techLvDict[type] = level.Load();
         }
 
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
@@ -124,18 +127,28 @@ public sealed class TechMgr : Singleton<TechMgr>
     {
         foreach (var type in AllTypes)
         {
-            techLvDict[type] = 0;
-            LocalSave.SetInt(GetTechSaveKey(type), 0);
+            SetLevel(type, 0);
         }
     }
 
     private void RaiseLevel(TechType type)
     {
         var lv = GetLv(type) + 1;
-        techLvDict[type] = lv;
-        LocalSave.SetInt(GetTechSaveKey(type), lv);
+        SetLevel(type, lv);
         SDKBundle.TrackCustomEvent("TechUpgrade", type.ToString(), lv);
         Send.SendMsg(SendType.TechLvChange, type, lv);
+    }
+
+    private void SetLevel(TechType type, int lv)
+    {
+        techLvDict[type] = lv;
+        if (!saved.TryGetValue(type, out var level))
+        {
+            level = LocalSave.Int(GetTechSaveKey(type));
+            saved[type] = level;
+        }
+
+        level.Value = lv;
     }
 
     private static string FormatValue(TechType type, int levelValue)

@@ -33,26 +33,25 @@ public sealed class WorldMgr : Singleton<WorldMgr>
             [WorldBuffType.Machine] = new[] { "Crafting Speed <color=#9B59B6>+{X}%</color>" },
         };
 
-    private int curLevel = 1;
+    private readonly SavedInt curLevel = LocalSave.Int(KEY_WORLD_LEVEL, 1);
     private int lastLevel;
     private readonly Dictionary<int, Dictionary<WorldBuffType, float>> buffCache = new();
 
     public int CurLevel
     {
-        get => curLevel;
+        get => curLevel.Value;
         set
         {
-            var old = curLevel;
+            var old = curLevel.Value;
             lastLevel = old;
-            curLevel = value;
-            LocalSave.SetInt(KEY_WORLD_LEVEL, value);
+            curLevel.Value = value;
             Send.SendMsg(SendType.WorldLevelChange, value - old, value);
         }
     }
 
     public int LastLevel => lastLevel;
 
-    public void Init() => curLevel = LocalSave.GetInt(KEY_WORLD_LEVEL, 1);
+    public void Init() => curLevel.Load();
 
     public void InitMsg()
     {
@@ -73,10 +72,10 @@ public sealed class WorldMgr : Singleton<WorldMgr>
     /// <summary>Opens the next world: save, reset broadcast, analytics, then the campus reloads.</summary>
     public void NextLevel()
     {
-        CurLevel = curLevel + 1;
-        SDKBundle.TrackCustomEvent("NewWorld", curLevel);
+        CurLevel = CurLevel + 1;
+        SDKBundle.TrackCustomEvent("NewWorld", CurLevel);
         WorldGround.Recolour();
-        SDKBundle.TrackCustomEvent("WorldOpen", curLevel);
+        SDKBundle.TrackCustomEvent("WorldOpen", CurLevel);
         SceneMgr.Instance.ChangeScene(MySceneType.Main);
     }
 
@@ -106,5 +105,5 @@ public sealed class WorldMgr : Singleton<WorldMgr>
 
     /// <summary>The factor (100 + p) / 100 of a buff at the current world; 1 when it is absent.</summary>
     public float GetBuffFactor(WorldBuffType type) =>
-        GetOpenBuffDict(curLevel).TryGetValue(type, out var p) ? (100f + p) / 100f : 1f;
+        GetOpenBuffDict(CurLevel).TryGetValue(type, out var p) ? (100f + p) / 100f : 1f;
 }

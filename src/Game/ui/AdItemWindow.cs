@@ -118,7 +118,7 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
                 txtDiamondCnt.Value = row.DiamondCnt.ToString(CultureInfo.InvariantCulture);
             }
 
-            FeatureWindows.Open(nameof(TopDataWindow));
+            WindowMgr.Instance.OpenWindow<TopDataWindow>();
         }
 
         var timed = AdBoostTimers.IsBoostType(row.AdItemType);

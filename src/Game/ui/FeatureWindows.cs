@@ -7,13 +7,25 @@ namespace Game;
 public static class FeatureWindows
 {
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, bool> Known = new(StringComparer.Ordinal);
 
     static FeatureWindows()
     {
         GameHost.RegisterReset(static () => Reported.Clear());
     }
 
-    public static bool Exists(string name) => GameStateMgr.Instance.WindowTypeExists(name);
+    /// <summary>Whether the game has a window class of that name; window classes live in the game's namespace.</summary>
+    public static bool Exists(string name)
+    {
+        if (!Known.TryGetValue(name, out var exists))
+        {
+            var type = typeof(FeatureWindows).Assembly.GetType("Game." + name, throwOnError: false);
+            exists = type != null && typeof(BaseWindow).IsAssignableFrom(type);
+            Known[name] = exists;
+        }
+
+        return exists;
+    }
 
     public static bool Open(string name)
     {

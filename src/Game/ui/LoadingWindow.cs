@@ -9,31 +9,13 @@ public sealed class LoadingWindow : BaseWindowWrapper<LoadingWindow>
     public Text? txtProgress;
     public Image? imgPercent;
 
-    private BroadcastCallBack? refresh;
-
     public override void InitCtrl()
     {
         txtProgress = Util.GetChildControl<Text>(Owner, "Root/TextLoad/TextProgress");
         imgPercent = Util.GetChildControl<Image>(Owner, "Root/TextLoad/percentBG/percent");
     }
 
-    public override void InitMsg()
-    {
-        refresh ??= RefreshProgress;
-        Send.RegisterMsg(SendType.StartLoading, refresh);
-        Send.RegisterMsg(SendType.LoadProgressChange, refresh);
-    }
-
-    public override void ClearMsg()
-    {
-        if (refresh == null)
-        {
-            return;
-        }
-
-        Send.UnregisterMsg(SendType.StartLoading, refresh);
-        Send.UnregisterMsg(SendType.LoadProgressChange, refresh);
-    }
+    public override void InitMsg() => Subscriptions.Add(RefreshProgress, SendType.StartLoading, SendType.LoadProgressChange);
 
     /// <summary>Arguments [loaded, total, progress 0..1]; shows "(p%)" and fills the bar to p.</summary>
     public void RefreshProgress(object[] args)

@@ -20,6 +20,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     private readonly List<FeatureButton> features = new();
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
+    private readonly Subscriptions subscriptions = new();
 
     public override void InitCtrl()
     {
@@ -107,7 +108,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
         foreach (var (type, handler) in handlers)
         {
-            Send.RegisterMsg(type, handler);
+            subscriptions.Add(type, handler);
         }
     }
 
@@ -121,10 +122,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
             f.Unbind();
         }
 
-        foreach (var (type, handler) in handlers)
-        {
-            Send.UnregisterMsg(type, handler);
-        }
+        subscriptions.Dispose();
     }
 
     protected override void Tick()
@@ -165,7 +163,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     private static void OnMoveSpeedClick()
     {
-        FeatureWindows.Open(SpeedWindow.SpeedWindowName);
+        WindowMgr.Instance.OpenWindow<SpeedWindow>();
         Send.SendMsg(SendType.FlyAdItemClick);
     }
 

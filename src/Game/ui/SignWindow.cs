@@ -15,7 +15,6 @@ public sealed class SignWindow : BaseWindowWrapper<SignWindow>
 
     public readonly List<SignItemView> itemList = new();
 
-    private BroadcastCallBack? signDayChange;
     private Action? closeClick;
 
     public override void InitCtrl()
@@ -30,19 +29,13 @@ public sealed class SignWindow : BaseWindowWrapper<SignWindow>
 
     public override void InitMsg()
     {
-        signDayChange ??= OnSignDayChange;
         closeClick ??= CloseWindow;
-        Send.RegisterMsg(SendType.SignDayChange, signDayChange);
+        Subscriptions.Add(SendType.SignDayChange, OnSignDayChange);
         btnClose?.OnClick.AddListener(closeClick);
     }
 
     public override void ClearMsg()
     {
-        if (signDayChange != null)
-        {
-            Send.UnregisterMsg(SendType.SignDayChange, signDayChange);
-        }
-
         if (closeClick != null)
         {
             btnClose?.OnClick.RemoveListener(closeClick);

@@ -26,6 +26,7 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     private Action? success;
     private Action? fail;
     private BroadcastCallBack? onExpire;
+    private readonly Subscriptions subscriptions = new();
     private int shownSeconds = -2;
 
     public override void InitCtrl()
@@ -59,14 +60,14 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     {
         btnGet?.OnClick.AddListener(onGet!);
         btnClose?.OnClick.AddListener(onClose!);
-        Send.RegisterMsg(SendType.AdJetPackItemExpire, onExpire!);
+        subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
     }
 
     public override void ClearMsg()
     {
         btnGet?.OnClick.RemoveListener(onGet!);
         btnClose?.OnClick.RemoveListener(onClose!);
-        Send.UnregisterMsg(SendType.AdJetPackItemExpire, onExpire!);
+        subscriptions.Dispose();
     }
 
     protected override void Tick()

@@ -15,7 +15,6 @@ public sealed class SwitchWindow : BaseWindowWrapper<SwitchWindow>
     public RectTransform? rtfL;
     public RectTransform? rtfR;
 
-    private BroadcastCallBack? plantLoadOk;
     private Action? closedIn;
     private Action? openedOut;
 
@@ -44,23 +43,7 @@ public sealed class SwitchWindow : BaseWindowWrapper<SwitchWindow>
         MovePanels(Vector2.Zero, Vector2.Zero, closedIn);
     }
 
-    public override void InitMsg()
-    {
-        plantLoadOk ??= OnPlantLoadOk;
-        Send.RegisterMsg(SendType.PlantLoadOk, plantLoadOk);
-        Send.RegisterMsg(SendType.PlantExitOk, plantLoadOk);
-    }
-
-    public override void ClearMsg()
-    {
-        if (plantLoadOk == null)
-        {
-            return;
-        }
-
-        Send.UnregisterMsg(SendType.PlantLoadOk, plantLoadOk);
-        Send.UnregisterMsg(SendType.PlantExitOk, plantLoadOk);
-    }
+    public override void InitMsg() => Subscriptions.Add(OnPlantLoadOk, SendType.PlantLoadOk, SendType.PlantExitOk);
 
     /// <summary>The planting content is built or removed: open the curtain again.</summary>
     public void OnPlantLoadOk(object[] args)

@@ -31,6 +31,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     private static bool hintPaid;
 
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
+    private readonly Subscriptions subscriptions = new();
     private Action? hideHint;
     private Action? rebuildLayout;
     private int shownReward = -1;
@@ -92,16 +93,13 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     {
         foreach (var (type, handler) in handlers)
         {
-            Send.RegisterMsg(type, handler);
+            subscriptions.Add(type, handler);
         }
     }
 
     public override void ClearMsg()
     {
-        foreach (var (type, handler) in handlers)
-        {
-            Send.UnregisterMsg(type, handler);
-        }
+        subscriptions.Dispose();
     }
 
     protected override void Tick()

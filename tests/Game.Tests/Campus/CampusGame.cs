@@ -18,7 +18,7 @@ internal sealed class CampusGame : IDisposable
         foreach (var type in Recorded)
         {
             var t = type;
-            Send.RegisterMsg(t, args => Events.Add((t, Now, args)));
+            Send.RegisterMsg(t, args => Events.Add((t, Now, Send.CopyArgs(args))));
         }
 
         GameBoot.Start(game.Runtime);

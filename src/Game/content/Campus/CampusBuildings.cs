@@ -6,18 +6,18 @@ namespace Game.Content;
 /// <summary>Building templates: the fruit stand, the crate that feeds it, the cashier desk, and plain blocks for the rest.</summary>
 public static class CampusBuildings
 {
-    public static readonly Color Wall = Color.FromHex("#F4EFE6");
-    public static readonly Color Wood = Color.FromHex("#B07A4A");
-    public static readonly Color WoodDark = Color.FromHex("#8B5E3C");
-    public static readonly Color Fruit = Color.FromHex("#F28C38");
-    public static readonly Color Cashier = Color.FromHex("#4FA3E0");
-    public static readonly Color Juice = Color.FromHex("#F2C230");
-    public static readonly Color Platter = Color.FromHex("#E85D75");
-    public static readonly Color Toilet = Color.FromHex("#7FC8C8");
-    public static readonly Color Workshop = Color.FromHex("#8A8F98");
-    public static readonly Color Saw = Color.FromHex("#B07A4A");
-    public static readonly Color Stripe = Color.FromHex("#FFFFFF");
-    public static readonly Color Spark = Color.FromHex("#FFE066");
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color Wood = Palette.Wood;
+    private static readonly Color WoodDark = Palette.WoodDark;
+    private static readonly Color Fruit = Palette.Fruit;
+    private static readonly Color Cashier = Palette.Cashier;
+    private static readonly Color Juice = Palette.Juice;
+    private static readonly Color Platter = Palette.Platter;
+    private static readonly Color Toilet = Palette.Toilet;
+    private static readonly Color Workshop = Palette.Workshop;
+    private static readonly Color Saw = Palette.Saw;
+    private static readonly Color Stripe = Palette.White;
+    private static readonly Color Spark = Palette.Spark;
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
@@ -39,7 +39,7 @@ public static class CampusBuildings
         ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
-        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Color.FromHex("#6EC6F0"))),
+        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),
@@ -58,7 +58,7 @@ public static class CampusBuildings
     {
         var root = new SceneObject("SaleShelf");
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
-        CampusTemplates.Mesh(model, "counter", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 1f), Wall);
+        CampusTemplates.Mesh(model, "counter", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 1f), Wall, true);
         CampusTemplates.Mesh(model, "front", MeshShape.Cube, new Vector3(0f, 0.45f, -0.51f), new Vector3(2.3f, 0.5f, 0.02f), Fruit, false);
         CampusTemplates.Mesh(model, "top", MeshShape.Cube, new Vector3(0f, 0.92f, 0f), new Vector3(2.5f, 0.06f, 1.1f), Wood);
         CampusTemplates.Mesh(model, "postL", MeshShape.Cylinder, new Vector3(-1.15f, 1.4f, 0.42f), new Vector3(0.09f, 1f, 0.09f), WoodDark);
@@ -96,7 +96,7 @@ public static class CampusBuildings
     {
         var root = new SceneObject("fruitCrate");
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
-        CampusTemplates.Mesh(model, "crate", MeshShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.1f), Wood);
+        CampusTemplates.Mesh(model, "crate", MeshShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.1f), Wood, true);
         CampusTemplates.Mesh(model, "band", MeshShape.Cube, new Vector3(0f, 0.32f, -0.56f), new Vector3(1.62f, 0.14f, 0.02f), WoodDark, false);
         CampusTemplates.Mesh(model, "band2", MeshShape.Cube, new Vector3(0f, 0.32f, 0.56f), new Vector3(1.62f, 0.14f, 0.02f), WoodDark, false);
         var slots = CampusTemplates.Child(root, "goodsRoot", new Vector3(0f, 0.62f, 0f));
@@ -115,7 +115,7 @@ public static class CampusBuildings
     {
         var root = new SceneObject("cashDesk");
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
-        CampusTemplates.Mesh(model, "desk", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.2f, 1f, 0.9f), Wall);
+        CampusTemplates.Mesh(model, "desk", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.2f, 1f, 0.9f), Wall, true);
         CampusTemplates.Mesh(model, "top", MeshShape.Cube, new Vector3(0f, 1.03f, 0f), new Vector3(2.3f, 0.06f, 1f), Cashier);
         CampusTemplates.Mesh(model, "till", MeshShape.Cube, new Vector3(0.5f, 1.2f, 0.1f), new Vector3(0.5f, 0.3f, 0.4f), Workshop);
         CampusTemplates.Mesh(model, "screen", MeshShape.Cube, new Vector3(0.5f, 1.45f, 0.22f), new Vector3(0.4f, 0.25f, 0.04f), Cashier, false);
@@ -138,7 +138,7 @@ public static class CampusBuildings
     {
         var root = new SceneObject(name);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
-        CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size, Wall);
+        CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size, Wall, true);
         CampusTemplates.Mesh(model, "band", MeshShape.Cube, new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X + 0.1f, 0.08f, size.Z + 0.1f), color);
         for (var i = 1; i <= 3; i++)
         {

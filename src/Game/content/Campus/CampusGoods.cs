@@ -21,12 +21,9 @@ public static class CampusGoods
 
     public readonly record struct Look(string Name, Color Color, Mark Mark);
 
-    public static readonly Color Crate = Color.FromHex("#DDB57E");
-    public static readonly Color Bill = Color.FromHex("#4CC45A");
-    public static readonly Color BillDark = Color.FromHex("#2F8F3E");
-    public static readonly Color Diamond = Color.FromHex("#7FE3F0");
-    public static readonly Color LogEnd = Color.FromHex("#DDB57E");
-    public static readonly Color Bark = Color.FromHex("#8B5E3C");
+    private static readonly Color Crate = Palette.GoodsTray;
+    private static readonly Color LogEnd = Palette.WoodCut;
+    private static readonly Color Bark = Palette.Trunk;
 
     public static readonly Look[] Looks = BuildLooks();
 
@@ -38,7 +35,7 @@ public static class CampusGoods
             case Mark.Fruit:
                 CampusTemplates.Mesh(root, "tray", MeshShape.Cube, new Vector3(0f, 0.06f, 0f), new Vector3(0.4f, 0.12f, 0.4f), Crate);
                 CampusTemplates.Mesh(root, "fruit", MeshShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.28f, 0.3f), look.Color);
-                CampusTemplates.Mesh(root, "leaf", MeshShape.Cone, new Vector3(0.03f, 0.36f, 0f), new Vector3(0.08f, 0.08f, 0.08f), Color.FromHex("#4E9A3A"), false);
+                CampusTemplates.Mesh(root, "leaf", MeshShape.Cone, new Vector3(0.03f, 0.36f, 0f), new Vector3(0.08f, 0.08f, 0.08f), Palette.Leaves, false);
                 break;
             case Mark.Log:
                 var log = CampusTemplates.Mesh(root, "log", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.3f, 0.5f, 0.3f), look.Color);
@@ -54,7 +51,7 @@ public static class CampusGoods
                 break;
             case Mark.Cup:
                 CampusTemplates.Mesh(root, "cup", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.24f, 0.3f, 0.24f), look.Color);
-                CampusTemplates.Mesh(root, "straw", MeshShape.Cylinder, new Vector3(0.04f, 0.36f, 0f), new Vector3(0.03f, 0.16f, 0.03f), Color.FromHex("#FFFFFF"), false);
+                CampusTemplates.Mesh(root, "straw", MeshShape.Cylinder, new Vector3(0.04f, 0.36f, 0f), new Vector3(0.03f, 0.16f, 0.03f), Palette.White, false);
                 break;
             default:
                 CampusTemplates.Mesh(root, "body", MeshShape.Cube, new Vector3(0f, 0.15f, 0f), new Vector3(0.34f, 0.3f, 0.34f), look.Color);
@@ -68,16 +65,15 @@ public static class CampusGoods
     public static SceneObject BuildBill()
     {
         var root = new SceneObject("bill");
-        CampusTemplates.Mesh(root, "note", MeshShape.Cube, Vector3.Zero, new Vector3(0.33f, 0.07f, 0.23f), Bill);
-        CampusTemplates.Mesh(root, "band", MeshShape.Cube, new Vector3(0f, 0.036f, 0f), new Vector3(0.08f, 0.005f, 0.23f), BillDark, false);
-        CampusTemplates.Mesh(root, "coin", MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.09f, 0.005f, 0.09f), Color.FromHex("#FFD23F"), false);
+        CampusTemplates.Mesh(root, "note", MeshShape.Cube, Vector3.Zero, new Vector3(0.33f, 0.07f, 0.23f), Palette.Bill);
+        CampusTemplates.Mesh(root, "band", MeshShape.Cube, new Vector3(0f, 0.036f, 0f), new Vector3(0.08f, 0.005f, 0.23f), Palette.BillBand, false);
         return root;
     }
 
     public static SceneObject BuildDiamond()
     {
         var root = new SceneObject("diamond");
-        var gem = CampusTemplates.Mesh(root, "gem", MeshShape.Cube, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Diamond, false);
+        var gem = CampusTemplates.Mesh(root, "gem", MeshShape.Cube, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.22f), Palette.CostDiamond, false);
         gem.Owner.LocalEulerAngles = new Vector3(45f, 0f, 45f);
         return root;
     }
@@ -86,24 +82,24 @@ public static class CampusGoods
     {
         var list = new List<Look>
         {
-            new("apple", Color.FromHex("#E8483F"), Mark.Fruit),
-            new("orange", Color.FromHex("#F28C38"), Mark.Fruit),
-            new("kiwi", Color.FromHex("#8DB33A"), Mark.Fruit),
-            new("cherry", Color.FromHex("#C21F3A"), Mark.Fruit),
-            new("banana", Color.FromHex("#F2D430"), Mark.Fruit),
-            new("shopApple", Color.FromHex("#E8483F"), Mark.Fruit),
-            new("shopOrange", Color.FromHex("#F28C38"), Mark.Fruit),
-            new("shopCherry", Color.FromHex("#C21F3A"), Mark.Fruit),
-            new("juice", Color.FromHex("#F2C230"), Mark.Cup),
-            new("platter", Color.FromHex("#E85D75"), Mark.Plain),
+            new("apple", Palette.AppleRed, Mark.Fruit),
+            new("orange", Palette.OrangeFruit, Mark.Fruit),
+            new("kiwi", Palette.KiwiGreen, Mark.Fruit),
+            new("cherry", Palette.CherryRed, Mark.Fruit),
+            new("banana", Palette.BananaYellow, Mark.Fruit),
+            new("shopApple", Palette.AppleRed, Mark.Fruit),
+            new("shopOrange", Palette.OrangeFruit, Mark.Fruit),
+            new("shopCherry", Palette.CherryRed, Mark.Fruit),
+            new("juice", Palette.Juice, Mark.Cup),
+            new("platter", Palette.Platter, Mark.Plain),
             new("fruitBox", Crate, Mark.Box),
-            new("paper", Color.FromHex("#FFFFFF"), Mark.Plain),
-            new("tire", Color.FromHex("#3A3D42"), Mark.Plain),
-            new("repairBox", Color.FromHex("#E8483F"), Mark.Box),
-            new("fireFighter", Color.FromHex("#E8483F"), Mark.Cup),
-            new("tnt1", Color.FromHex("#C0392B"), Mark.Plain),
-            new("tnt2", Color.FromHex("#8E2A20"), Mark.Plain),
-            new("forestChest", Color.FromHex("#B07A4A"), Mark.Box),
+            new("paper", Palette.White, Mark.Plain),
+            new("tire", Palette.TireBlack, Mark.Plain),
+            new("repairBox", Palette.AppleRed, Mark.Box),
+            new("fireFighter", Palette.AppleRed, Mark.Cup),
+            new("tnt1", Palette.TntRed, Mark.Plain),
+            new("tnt2", Palette.TntDark, Mark.Plain),
+            new("forestChest", Palette.Wood, Mark.Box),
         };
         for (var i = 1; i <= 5; i++)
         {
@@ -113,8 +109,8 @@ public static class CampusGoods
 
         for (var i = 1; i <= 7; i++)
         {
-            list.Add(new("logNew" + CampusTemplates.Text(i), Color.FromHex("#6B4A30"), Mark.Log));
-            list.Add(new("plankNew" + CampusTemplates.Text(i), Color.FromHex("#C9A06A"), Mark.Plank));
+            list.Add(new("logNew" + CampusTemplates.Text(i), Palette.LogNew, Mark.Log));
+            list.Add(new("plankNew" + CampusTemplates.Text(i), Palette.PlankNew, Mark.Plank));
         }
 
         return list.ToArray();

@@ -9,26 +9,22 @@ namespace Game.Content;
 /// </summary>
 public static class CampusPads
 {
-    public static readonly Color Ring = Color.FromHex("#FFFFFF");
-    public static readonly Color Inner = new(0.2f, 0.22f, 0.25f, 0.55f);
-    public static readonly Color PayFill = Color.FromHex("#4CC45A");
-    public static readonly Color TimeFill = Color.FromHex("#3D8BFF");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color IronText = Color.FromHex("#C9CED6");
-    public static readonly Color Copper = Color.FromHex("#E0894A");
-    public static readonly Color DiamondText = Color.FromHex("#7FE3F0");
+    private static readonly Color Ring = Palette.PadRing;
+    private static readonly Color Inner = Palette.PadInner;
+    private static readonly Color PayFill = Palette.PadPayFill;
+    private static readonly Color TimeFill = Palette.PadTimeFill;
     public const float Radius = 1f;
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
         ("LayposFillBill", () => PayIn("LayposFillBill", PayFill)),
-        ("LayposFillBillHire", () => PayIn("LayposFillBillHire", CampusBuildings.Cashier)),
-        ("LayposFillBillUpdate", () => PayIn("LayposFillBillUpdate", CampusBuildings.Juice)),
+        ("LayposFillBillHire", () => PayIn("LayposFillBillHire", Palette.Cashier)),
+        ("LayposFillBillUpdate", () => PayIn("LayposFillBillUpdate", Palette.Juice)),
         ("LayposFillTime", () => Plain("LayposFillTime", "ImageOuter", TimeFill)),
         ("LayposInterval", () => Plain("LayposInterval", "ImageOuter", PayFill)),
-        ("LayposIntervalStackPut", () => Plain("LayposIntervalStackPut", "ImageOuter", CampusBuildings.Saw)),
-        ("LayposIntervalGarbage", () => Plain("LayposIntervalGarbage", "ImageOuter", CampusBuildings.Workshop)),
-        ("LayposIntervalSaleLog", () => Plain("LayposIntervalSaleLog", "Model/UI/ImageOuter", CampusBuildings.Wood)),
+        ("LayposIntervalStackPut", () => Plain("LayposIntervalStackPut", "ImageOuter", Palette.Saw)),
+        ("LayposIntervalGarbage", () => Plain("LayposIntervalGarbage", "ImageOuter", Palette.Workshop)),
+        ("LayposIntervalSaleLog", () => Plain("LayposIntervalSaleLog", "Model/UI/ImageOuter", Palette.Wood)),
         ("LayposFillTimeFuncItem", () => Timer("LayposFillTimeFuncItem")),
         ("LayposFillTimeTruck", () => Timer("LayposFillTimeTruck")),
         ("LayposFillTimeRepair", () => Timer("LayposFillTimeRepair")),
@@ -48,10 +44,10 @@ public static class CampusPads
         var need = Path(root, "FloorUI/NeedUI/root");
         need.LocalPosition = new Vector3(0f, 1.3f, 0f);
         var dialog = CampusTemplates.Child(need, "dialog", Vector3.Zero);
-        Cost(dialog, "cost_coin", 0f, Gold);
-        Cost(dialog, "cost_mat1", -0.45f, IronText);
-        Cost(dialog, "cost_mat2", -0.9f, Copper);
-        Cost(dialog, "cost_mat3", -1.35f, DiamondText);
+        Cost(dialog, "cost_coin", 0f, Palette.CostGold);
+        Cost(dialog, "cost_mat1", -0.45f, Palette.CostIron);
+        Cost(dialog, "cost_mat2", -0.9f, Palette.CostCopper);
+        Cost(dialog, "cost_mat3", -1.35f, Palette.CostDiamond);
         return root;
     }
 

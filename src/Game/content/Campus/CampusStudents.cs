@@ -8,24 +8,24 @@ public static class CampusStudents
 {
     public readonly record struct Look(string Name, Color Shirt, Color Trousers, Color Hair, bool LongHair);
 
-    public static readonly Color Skin = Color.FromHex("#F6C9A0");
-    public static readonly Color Shoe = Color.FromHex("#4A3B32");
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    private static readonly Color Skin = Palette.StudentSkin;
+    private static readonly Color Shoe = Palette.Shoe;
+    private static readonly Color Shadow = Palette.ContactShadow;
 
     public static readonly Look[] Looks =
     {
-        new("boy1", Color.FromHex("#3D8BFF"), Color.FromHex("#2F3E57"), Color.FromHex("#5A3B22"), false),
-        new("girl1", Color.FromHex("#E85D75"), Color.FromHex("#3D5A80"), Color.FromHex("#2E2420"), true),
-        new("boy2", Color.FromHex("#4CC45A"), Color.FromHex("#4A4F5A"), Color.FromHex("#C98A3C"), false),
-        new("girl2", Color.FromHex("#B36BE0"), Color.FromHex("#2F3E57"), Color.FromHex("#8B5E3C"), true),
+        new("boy1", Palette.Advert, Palette.TrousersDark, Palette.HairBrown, false),
+        new("girl1", Palette.Platter, Palette.Trousers, Palette.HairBlack, true),
+        new("boy2", Palette.Confirm, Palette.TrousersGrey, Palette.HairBlond, false),
+        new("girl2", Palette.ShirtViolet, Palette.TrousersDark, Palette.Trunk, true),
     };
 
     /// <summary>The cars of the garage lanes: a body, a cabin and four wheels.</summary>
     public static readonly (string Name, Color Body)[] Cars =
     {
-        ("car1", Color.FromHex("#E8483F")),
-        ("car2", Color.FromHex("#3D8BFF")),
-        ("car3", Color.FromHex("#F2C230")),
+        ("car1", Palette.AppleRed),
+        ("car2", Palette.Advert),
+        ("car3", Palette.Juice),
     };
 
     private static readonly (string Name, float Length, MotionStyle Motion, float Amount)[] Clips =
@@ -70,7 +70,7 @@ public static class CampusStudents
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
         model.AddComponent<Animator>();
         CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.5f, 2.1f), color);
-        CampusTemplates.Mesh(model, "cabin", MeshShape.Cube, new Vector3(0f, 0.9f, -0.15f), new Vector3(1f, 0.45f, 1.1f), Color.FromHex("#BFE3F2"));
+        CampusTemplates.Mesh(model, "cabin", MeshShape.Cube, new Vector3(0f, 0.9f, -0.15f), new Vector3(1f, 0.45f, 1.1f), Palette.Glass);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.6f : 0.6f;
@@ -100,8 +100,6 @@ public static class CampusStudents
         model.AddComponent<Animator>();
         CampusTemplates.Mesh(model, "legL", MeshShape.Cylinder, new Vector3(-0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
         CampusTemplates.Mesh(model, "legR", MeshShape.Cylinder, new Vector3(0.11f, 0.27f, 0f), new Vector3(0.16f, 0.54f, 0.16f), look.Trousers);
-        CampusTemplates.Mesh(model, "shoeL", MeshShape.Cube, new Vector3(-0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
-        CampusTemplates.Mesh(model, "shoeR", MeshShape.Cube, new Vector3(0.11f, 0.04f, 0.04f), new Vector3(0.17f, 0.08f, 0.26f), Shoe);
         CampusTemplates.Mesh(model, "torso", MeshShape.Capsule, new Vector3(0f, 0.85f, 0f), new Vector3(0.48f, 0.66f, 0.34f), look.Shirt);
         CampusTemplates.Mesh(model, "armL", MeshShape.Cylinder, new Vector3(-0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);
         CampusTemplates.Mesh(model, "armR", MeshShape.Cylinder, new Vector3(0.31f, 0.85f, 0.04f), new Vector3(0.12f, 0.44f, 0.12f), look.Shirt);

@@ -65,7 +65,7 @@ public static class CampusTemplates
         return o;
     }
 
-    internal static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 pos, Vector3 size, Color color, bool shadow = true)
+    internal static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 pos, Vector3 size, Color color, bool shadow = false)
         => Shapes.Add(parent, name, shape, pos, size, color, shadow);
 
     internal static TextRenderer Label(SceneObject parent, string name, Vector3 pos, float size, string text, Color color)
@@ -74,7 +74,7 @@ public static class CampusTemplates
         label.Size = size;
         label.Text = text;
         label.Color = color;
-        label.Outline = new Color(0.12f, 0.12f, 0.14f);
+        label.Outline = Palette.LabelOutline;
         return label;
     }
 

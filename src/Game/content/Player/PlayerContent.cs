@@ -9,17 +9,17 @@ namespace Game.Content;
 /// </summary>
 public static class PlayerContent
 {
-    public static readonly Color Shirt = Color.FromHex("#F28C38");
-    public static readonly Color Skin = Color.FromHex("#F6C9A0");
-    public static readonly Color Trousers = Color.FromHex("#3D5A80");
-    public static readonly Color Cap = Color.FromHex("#E8483F");
-    public static readonly Color Shoe = Color.FromHex("#4A3B32");
-    public static readonly Color Pack = Color.FromHex("#8A5A34");
-    public static readonly Color Steel = Color.FromHex("#8A8F98");
-    public static readonly Color Saw = Color.FromHex("#F2C230");
-    public static readonly Color Vacuum = Color.FromHex("#4FA3E0");
-    public static readonly Color Glow = Color.FromHex("#FFE066");
-    public static readonly Color Shadow = new(0f, 0f, 0f, 0.28f);
+    public static readonly Color Shirt = Palette.Character;
+    public static readonly Color Skin = Palette.Skin;
+    public static readonly Color Trousers = Palette.Trousers;
+    public static readonly Color Cap = Palette.CharacterCap;
+    public static readonly Color Shoe = Palette.Shoe;
+    public static readonly Color Pack = Palette.Backpack;
+    public static readonly Color Steel = Palette.Steel;
+    public static readonly Color Saw = Palette.Juice;
+    public static readonly Color Vacuum = Palette.Cashier;
+    public static readonly Color Glow = Palette.BoostGlow;
+    public static readonly Color Shadow = Palette.ContactShadow;
 
     /// <summary>Clip name, length, loop and how the window shows it.</summary>
     private static readonly (string Name, float Length, MotionStyle Motion, float Amount)[] Clips =
@@ -169,15 +169,15 @@ public static class PlayerContent
         var bg = Anchor(cap, "percentBg", Vector3.Zero);
         var back = bg.AddComponent<SpriteRenderer>();
         back.Size = new Vector2(1f, 0.16f);
-        back.Color = new Color(0.15f, 0.15f, 0.18f, 0.85f);
+        back.Color = Palette.CapacityBack;
         var fill = Anchor(bg, "percent", new Vector3(0f, 0f, -0.01f)).AddComponent<SpriteRenderer>();
         fill.Size = new Vector2(1f, 0.12f);
         fill.Pivot = new Vector2(0f, 0.5f);
         fill.Owner.LocalPosition = new Vector3(-0.5f, 0f, -0.01f);
-        fill.Color = Color.FromHex("#4CC45A");
+        fill.Color = Palette.Confirm;
         var label = Anchor(cap, "txtCount", new Vector3(0f, 0.22f, 0f)).AddComponent<TextRenderer>();
         label.Size = 0.28f;
-        label.Outline = new Color(0.1f, 0.1f, 0.1f);
+        label.Outline = Palette.TextShadow;
         cap.AddComponent<CapacityBar>();
     }
 

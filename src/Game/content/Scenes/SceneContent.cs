@@ -248,7 +248,7 @@ public static class SceneContent
             }
             else if (roll < 4)
             {
-                var flower = DressPalette.Flowers[rng.Next(DressPalette.Flowers.Length)];
+                var flower = Palette.Flowers[rng.Next(Palette.Flowers.Length)];
                 Mesh(decor, "flower", MeshShape.Sphere, new Vector3(x, 0.16f, z), new Vector3(0.32f, 0.22f, 0.32f), flower, false);
                 Mesh(decor, "leaf", MeshShape.Cone, new Vector3(x, 0.08f, z), new Vector3(0.42f, 0.16f, 0.42f), Palette.Tuft, false);
             }

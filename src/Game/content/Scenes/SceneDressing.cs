@@ -33,58 +33,6 @@ public enum PropKind
 /// </summary>
 public readonly record struct Prop(PropKind Kind, float X, float Z, float RotY = 0f, float Size = 1f, int Variant = 0, float Y = 0f);
 
-/// <summary>The extra colours of the scenery, beside <see cref="Palette"/>.</summary>
-public static class DressPalette
-{
-    public static readonly Color LampPost = Color.FromHex("#4A5560");
-    public static readonly Color LampGlow = Color.FromHex("#FFE7A3");
-    public static readonly Color Wood = Color.FromHex("#B07A4A");
-    public static readonly Color WoodDark = Color.FromHex("#8B5E3C");
-    public static readonly Color WoodCut = Color.FromHex("#DDB57E");
-    public static readonly Color Iron = Color.FromHex("#5A6068");
-    public static readonly Color Kerb = Color.FromHex("#C9C2B5");
-    public static readonly Color BedSoil = Color.FromHex("#7A5A3C");
-    public static readonly Color Hedge = Color.FromHex("#3F8A3A");
-    public static readonly Color HedgeTop = Color.FromHex("#4FA046");
-    public static readonly Color BinBody = Color.FromHex("#4FA36B");
-    public static readonly Color BinLid = Color.FromHex("#3B7F52");
-    public static readonly Color Paper = Color.FromHex("#F4EFE6");
-    public static readonly Color Water = Palette.Water;
-    public static readonly Color WaterLight = Color.FromHex("#A8E0F7");
-    public static readonly Color Birch = Color.FromHex("#EDE6DA");
-    public static readonly Color BirchMark = Color.FromHex("#3D3A36");
-    public static readonly Color CapRed = Color.FromHex("#E05A4A");
-    public static readonly Color Stem = Color.FromHex("#F3EAD8");
-    public static readonly Color Door = Color.FromHex("#7A5236");
-    public static readonly Color Glass = Color.FromHex("#BFE3F2");
-    public static readonly Color Frame = Color.FromHex("#FFFFFF");
-
-    /// <summary>Flower heads: pink, yellow, white, violet, red.</summary>
-    public static readonly Color[] Flowers =
-    {
-        Color.FromHex("#FF8FB1"), Color.FromHex("#FFD54A"), Color.FromHex("#FFFFFF"), Color.FromHex("#B79CFF"), Color.FromHex("#FF6B5E"),
-    };
-
-    /// <summary>Greens of crowns, darkest first.</summary>
-    public static readonly Color[] Crowns =
-    {
-        Color.FromHex("#2F6B34"), Color.FromHex("#3E7F3A"), Color.FromHex("#4E9A3A"), Color.FromHex("#5DAE4B"), Color.FromHex("#6DB84E"), Color.FromHex("#8DC65A"),
-    };
-
-    public static readonly Color[] Rocks = { Color.FromHex("#9A968E"), Color.FromHex("#B5B0A6"), Color.FromHex("#8A877F") };
-
-    /// <summary>Shop walls and their accent (roof, awning, sign), one pair a shop.</summary>
-    public static readonly (Color Wall, Color Accent)[] Shops =
-    {
-        (Color.FromHex("#F4EFE6"), Color.FromHex("#E85D75")),
-        (Color.FromHex("#F6E6CC"), Color.FromHex("#4FA3E0")),
-        (Color.FromHex("#EEF2EA"), Color.FromHex("#F28C38")),
-        (Color.FromHex("#F4E1DA"), Color.FromHex("#7FC8C8")),
-        (Color.FromHex("#F4EFE6"), Color.FromHex("#8A6FCF")),
-        (Color.FromHex("#F6E6CC"), Color.FromHex("#4CC45A")),
-    };
-}
-
 /// <summary>
 /// The campus scenery, clear of every anchor, lane and walk: hedges inside the fence, lamps along the
 /// walks, round trees and beds in the free corners, a small fountain square south of the fruit row and
@@ -442,39 +390,39 @@ public static class SceneDressing
 
     private static void Lamp(SceneObject o)
     {
-        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.34f, 0.24f, 0.34f), DressPalette.LampPost, true);
-        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.45f, 0f), new Vector3(0.12f, 2.5f, 0.12f), DressPalette.LampPost, false);
-        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 3.05f, 0f), new Vector3(0.55f, 0.3f, 0.55f), DressPalette.LampPost, false);
-        Mesh(o, "light", MeshShape.Sphere, new Vector3(0f, 2.82f, 0f), new Vector3(0.42f, 0.42f, 0.42f), DressPalette.LampGlow, false);
+        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.12f, 0f), new Vector3(0.34f, 0.24f, 0.34f), Palette.LampPost, true);
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.45f, 0f), new Vector3(0.12f, 2.5f, 0.12f), Palette.LampPost, false);
+        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 3.05f, 0f), new Vector3(0.55f, 0.3f, 0.55f), Palette.LampPost, false);
+        Mesh(o, "light", MeshShape.Sphere, new Vector3(0f, 2.82f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Palette.LampGlow, false);
     }
 
     private static void StreetLamp(SceneObject o)
     {
-        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f), DressPalette.LampPost, true);
-        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.14f, 3.4f, 0.14f), DressPalette.LampPost, false);
-        Mesh(o, "arm", MeshShape.Cube, new Vector3(0.35f, 3.55f, 0f), new Vector3(0.8f, 0.08f, 0.08f), DressPalette.LampPost, false);
-        Mesh(o, "hood", MeshShape.Cone, new Vector3(0.7f, 3.5f, 0f), new Vector3(0.5f, 0.3f, 0.5f), DressPalette.LampPost, false);
-        Mesh(o, "light", MeshShape.Sphere, new Vector3(0.7f, 3.3f, 0f), new Vector3(0.3f, 0.3f, 0.3f), DressPalette.LampGlow, false);
+        Mesh(o, "base", MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f), Palette.LampPost, true);
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.14f, 3.4f, 0.14f), Palette.LampPost, false);
+        Mesh(o, "arm", MeshShape.Cube, new Vector3(0.35f, 3.55f, 0f), new Vector3(0.8f, 0.08f, 0.08f), Palette.LampPost, false);
+        Mesh(o, "hood", MeshShape.Cone, new Vector3(0.7f, 3.5f, 0f), new Vector3(0.5f, 0.3f, 0.5f), Palette.LampPost, false);
+        Mesh(o, "light", MeshShape.Sphere, new Vector3(0.7f, 3.3f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Palette.LampGlow, false);
     }
 
     /// <summary>A park bench; its seat faces local -z.</summary>
     private static void Bench(SceneObject o)
     {
-        Mesh(o, "seat", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.1f, 0.55f), DressPalette.Wood, true);
-        Mesh(o, "back", MeshShape.Cube, new Vector3(0f, 0.85f, 0.26f), new Vector3(1.7f, 0.4f, 0.08f), DressPalette.Wood, false);
-        Mesh(o, "legL", MeshShape.Cube, new Vector3(-0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), DressPalette.Iron, false);
-        Mesh(o, "legR", MeshShape.Cube, new Vector3(0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), DressPalette.Iron, false);
+        Mesh(o, "seat", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.1f, 0.55f), Palette.Wood, true);
+        Mesh(o, "back", MeshShape.Cube, new Vector3(0f, 0.85f, 0.26f), new Vector3(1.7f, 0.4f, 0.08f), Palette.Wood, false);
+        Mesh(o, "legL", MeshShape.Cube, new Vector3(-0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), Palette.Iron, false);
+        Mesh(o, "legR", MeshShape.Cube, new Vector3(0.7f, 0.22f, 0.05f), new Vector3(0.08f, 0.44f, 0.55f), Palette.Iron, false);
     }
 
     /// <summary>A kerbed bed of soil <paramref name="length"/> long on local x with rows of flowers.</summary>
     private static void FlowerBed(SceneObject o, float length, int variant)
     {
-        Mesh(o, "kerb", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(length, 0.2f, 1.2f), DressPalette.Kerb, false);
-        Mesh(o, "soil", MeshShape.Cube, new Vector3(0f, 0.21f, 0f), new Vector3(length - 0.2f, 0.04f, 1f), DressPalette.BedSoil, false);
+        Mesh(o, "kerb", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(length, 0.2f, 1.2f), Palette.Kerb, false);
+        Mesh(o, "soil", MeshShape.Cube, new Vector3(0f, 0.21f, 0f), new Vector3(length - 0.2f, 0.04f, 1f), Palette.BedSoil, false);
         var rng = new Random(1000 + variant);
         var count = Math.Max(2, (int)(length * 2.2f));
-        var a = DressPalette.Flowers[variant % DressPalette.Flowers.Length];
-        var b = DressPalette.Flowers[(variant + 2) % DressPalette.Flowers.Length];
+        var a = Palette.Flowers[variant % Palette.Flowers.Length];
+        var b = Palette.Flowers[(variant + 2) % Palette.Flowers.Length];
         for (var i = 0; i < count; i++)
         {
             var x = -((length - 0.5f) * 0.5f) + ((length - 0.5f) * (i + 0.5f) / count);
@@ -488,46 +436,46 @@ public static class SceneDressing
     /// <summary>A trimmed hedge block <paramref name="length"/> long on local x.</summary>
     private static void Hedge(SceneObject o, float length)
     {
-        Mesh(o, "body", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.9f), DressPalette.Hedge, true);
-        Mesh(o, "top", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length - 0.1f, 0.08f, 0.8f), DressPalette.HedgeTop, false);
+        Mesh(o, "body", MeshShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(length, 1f, 0.9f), Palette.Hedge, true);
+        Mesh(o, "top", MeshShape.Cube, new Vector3(0f, 1.02f, 0f), new Vector3(length - 0.1f, 0.08f, 0.8f), Palette.HedgeTop, false);
     }
 
     private static void Bin(SceneObject o)
     {
-        Mesh(o, "body", MeshShape.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.5f, 0.76f, 0.5f), DressPalette.BinBody, true);
-        Mesh(o, "lid", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.56f, 0.08f, 0.56f), DressPalette.BinLid, false);
+        Mesh(o, "body", MeshShape.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.5f, 0.76f, 0.5f), Palette.BinBody, true);
+        Mesh(o, "lid", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.56f, 0.08f, 0.56f), Palette.BinLid, false);
     }
 
     /// <summary>Two posts, a little roof and a cork board with notes pinned on it; the board faces local -z.</summary>
     private static void NoticeBoard(SceneObject o)
     {
-        Mesh(o, "postL", MeshShape.Cube, new Vector3(-1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), DressPalette.WoodDark, true);
-        Mesh(o, "postR", MeshShape.Cube, new Vector3(1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), DressPalette.WoodDark, true);
-        Mesh(o, "board", MeshShape.Cube, new Vector3(0f, 1.35f, -0.02f), new Vector3(1.9f, 1.1f, 0.08f), DressPalette.Wood, false);
+        Mesh(o, "postL", MeshShape.Cube, new Vector3(-1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), Palette.WoodDark, true);
+        Mesh(o, "postR", MeshShape.Cube, new Vector3(1f, 1f, 0f), new Vector3(0.14f, 2f, 0.14f), Palette.WoodDark, true);
+        Mesh(o, "board", MeshShape.Cube, new Vector3(0f, 1.35f, -0.02f), new Vector3(1.9f, 1.1f, 0.08f), Palette.Wood, false);
         Mesh(o, "roof", MeshShape.Cube, new Vector3(0f, 2.05f, 0f), new Vector3(2.4f, 0.1f, 0.5f), Palette.Sand.WithAlpha(1f), false);
-        Mesh(o, "sheet1", MeshShape.Cube, new Vector3(-0.5f, 1.5f, -0.07f), new Vector3(0.55f, 0.5f, 0.02f), DressPalette.Paper, false);
-        Mesh(o, "sheet2", MeshShape.Cube, new Vector3(0.25f, 1.2f, -0.07f), new Vector3(0.6f, 0.45f, 0.02f), DressPalette.Flowers[1], false);
-        Mesh(o, "sheet3", MeshShape.Cube, new Vector3(0.55f, 1.6f, -0.07f), new Vector3(0.4f, 0.35f, 0.02f), Color.FromHex("#4FA3E0"), false);
-        Mesh(o, "sheet4", MeshShape.Cube, new Vector3(-0.45f, 1.0f, -0.07f), new Vector3(0.5f, 0.3f, 0.02f), DressPalette.Flowers[0], false);
+        Mesh(o, "sheet1", MeshShape.Cube, new Vector3(-0.5f, 1.5f, -0.07f), new Vector3(0.55f, 0.5f, 0.02f), Palette.Paper, false);
+        Mesh(o, "sheet2", MeshShape.Cube, new Vector3(0.25f, 1.2f, -0.07f), new Vector3(0.6f, 0.45f, 0.02f), Palette.Flowers[1], false);
+        Mesh(o, "sheet3", MeshShape.Cube, new Vector3(0.55f, 1.6f, -0.07f), new Vector3(0.4f, 0.35f, 0.02f), Palette.Cashier, false);
+        Mesh(o, "sheet4", MeshShape.Cube, new Vector3(-0.45f, 1.0f, -0.07f), new Vector3(0.5f, 0.3f, 0.02f), Palette.Flowers[0], false);
     }
 
     /// <summary>A round stone basin with a two-tier spout, on a disc of paving.</summary>
     private static void Fountain(SceneObject o)
     {
         Mesh(o, "square", MeshShape.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(CampusDressing.SquareRadius * 2f, 0.024f, CampusDressing.SquareRadius * 2f), Palette.Paving, false);
-        Mesh(o, "basin", MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(3f, 0.5f, 3f), DressPalette.Kerb, false);
-        Mesh(o, "water", MeshShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(2.6f, 0.08f, 2.6f), DressPalette.Water, false);
-        Mesh(o, "column", MeshShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1f, 0.35f), DressPalette.Kerb, false);
-        Mesh(o, "bowl", MeshShape.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(1.2f, 0.2f, 1.2f), DressPalette.Kerb, false);
-        Mesh(o, "pool", MeshShape.Cylinder, new Vector3(0f, 1.51f, 0f), new Vector3(1f, 0.04f, 1f), DressPalette.WaterLight, false);
-        Mesh(o, "spout", MeshShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.4f, 0.6f, 0.4f), DressPalette.WaterLight.WithAlpha(0.85f), false);
+        Mesh(o, "basin", MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(3f, 0.5f, 3f), Palette.Kerb, false);
+        Mesh(o, "water", MeshShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(2.6f, 0.08f, 2.6f), Palette.Water, false);
+        Mesh(o, "column", MeshShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.35f, 1f, 0.35f), Palette.Kerb, false);
+        Mesh(o, "bowl", MeshShape.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(1.2f, 0.2f, 1.2f), Palette.Kerb, false);
+        Mesh(o, "pool", MeshShape.Cylinder, new Vector3(0f, 1.51f, 0f), new Vector3(1f, 0.04f, 1f), Palette.WaterLight, false);
+        Mesh(o, "spout", MeshShape.Sphere, new Vector3(0f, 1.75f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Palette.WaterLight.WithAlpha(0.85f), false);
     }
 
     /// <summary>A shop <paramref name="width"/> wide whose front faces local -z: walls, a coloured roof and
     /// striped awning over a door and two windows, and a sign board.</summary>
     private static void Shop(SceneObject o, float width, int variant)
     {
-        var (wall, accent) = DressPalette.Shops[variant % DressPalette.Shops.Length];
+        var (wall, accent) = Palette.Shops[variant % Palette.Shops.Length];
         const float depth = 4f;
         var height = 3.2f + ((variant % 3) * 0.4f);
         var front = -depth * 0.5f;
@@ -535,18 +483,18 @@ public static class SceneDressing
         Mesh(o, "roof", MeshShape.Cube, new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.3f, 0.3f, depth + 0.3f), accent, false);
         Mesh(o, "ridge", MeshShape.Cube, new Vector3(0f, height + 0.45f, 0.3f), new Vector3(width - 0.6f, 0.3f, depth - 1.2f), Color.Lerp(accent, Color.Black, 0.15f), false);
         Mesh(o, "base", MeshShape.Cube, new Vector3(0f, 0.15f, front - 0.02f), new Vector3(width, 0.3f, 0.06f), Color.Lerp(wall, Color.Black, 0.2f), false);
-        Mesh(o, "door", MeshShape.Cube, new Vector3(-width * 0.22f, 0.95f, front - 0.03f), new Vector3(0.95f, 1.9f, 0.06f), DressPalette.Door, false);
-        Mesh(o, "windowFrame", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.03f), new Vector3(1.9f, 1.2f, 0.05f), DressPalette.Frame, false);
-        Mesh(o, "window", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.06f), new Vector3(1.7f, 1f, 0.03f), DressPalette.Glass, false);
+        Mesh(o, "door", MeshShape.Cube, new Vector3(-width * 0.22f, 0.95f, front - 0.03f), new Vector3(0.95f, 1.9f, 0.06f), Palette.Door, false);
+        Mesh(o, "windowFrame", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.03f), new Vector3(1.9f, 1.2f, 0.05f), Palette.Frame, false);
+        Mesh(o, "window", MeshShape.Cube, new Vector3(width * 0.18f, 1.25f, front - 0.06f), new Vector3(1.7f, 1f, 0.03f), Palette.Glass, false);
         var awning = Mesh(o, "awning", MeshShape.Cube, new Vector3(0f, 2.35f, front - 0.5f), new Vector3(width - 0.4f, 0.08f, 1.1f), accent, false);
         awning.Owner.LocalEulerAngles = new Vector3(-18f, 0f, 0f);
         awning.SharedMaterial = new Material("awning" + variant, accent, MaterialPattern.Stripes)
         {
-            PatternColor = new Color(1f, 1f, 1f, 0.85f),
+            PatternColor = Palette.White.WithAlpha(0.85f),
             TextureScale = new Vector2(width * 1.2f, 1f),
         };
         Mesh(o, "sign", MeshShape.Cube, new Vector3(0f, height - 0.4f, front - 0.06f), new Vector3(width * 0.6f, 0.5f, 0.08f), Color.Lerp(accent, Color.Black, 0.25f), false);
-        Mesh(o, "signText", MeshShape.Cube, new Vector3(0f, height - 0.4f, front - 0.11f), new Vector3(width * 0.42f, 0.16f, 0.02f), DressPalette.Paper, false);
+        Mesh(o, "signText", MeshShape.Cube, new Vector3(0f, height - 0.4f, front - 0.11f), new Vector3(width * 0.42f, 0.16f, 0.02f), Palette.Paper, false);
     }
 
     // ---------------------------------------------------------------- trees, bushes, rocks
@@ -556,14 +504,14 @@ public static class SceneDressing
     {
         o.LocalScale = new Vector3(scale);
         var rng = new Random(2000 + variant);
-        var green = DressPalette.Crowns[2 + (variant % 3)];
+        var green = Palette.Crowns[2 + (variant % 3)];
         Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.32f, 1.6f, 0.32f), Palette.Trunk, true);
         Mesh(o, "crown", MeshShape.Sphere, new Vector3(0f, 2.2f, 0f), new Vector3(2f, 1.8f, 2f), green, true);
         var lumps = 1 + (variant % 2);
         for (var i = 0; i < lumps; i++)
         {
             var a = (float)(rng.NextDouble() * Math.PI * 2.0);
-            Mesh(o, "lump", MeshShape.Sphere, new Vector3(MathF.Cos(a) * 0.6f, 2.5f + ((float)rng.NextDouble() * 0.4f), MathF.Sin(a) * 0.6f), new Vector3(1.2f, 1.1f, 1.2f), DressPalette.Crowns[3 + ((variant + i) % 3)], false);
+            Mesh(o, "lump", MeshShape.Sphere, new Vector3(MathF.Cos(a) * 0.6f, 2.5f + ((float)rng.NextDouble() * 0.4f), MathF.Sin(a) * 0.6f), new Vector3(1.2f, 1.1f, 1.2f), Palette.Crowns[3 + ((variant + i) % 3)], false);
         }
 
     }
@@ -573,8 +521,8 @@ public static class SceneDressing
     {
         o.LocalScale = new Vector3(scale, scale * (0.9f + ((variant % 5) * 0.06f)), scale);
         var tiers = 2 + (variant % 2);
-        var dark = DressPalette.Crowns[variant % 3];
-        var light = DressPalette.Crowns[1 + (variant % 3)];
+        var dark = Palette.Crowns[variant % 3];
+        var light = Palette.Crowns[1 + (variant % 3)];
         Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.9f, 0.3f), Palette.Trunk, true);
         for (var i = 0; i < tiers; i++)
         {
@@ -588,10 +536,10 @@ public static class SceneDressing
     private static void Birch(SceneObject o, float scale, int variant)
     {
         o.LocalScale = new Vector3(scale);
-        Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.24f, 2.2f, 0.24f), DressPalette.Birch, true);
-        Mesh(o, "mark1", MeshShape.Cube, new Vector3(0f, 0.7f, -0.1f), new Vector3(0.14f, 0.06f, 0.06f), DressPalette.BirchMark, false);
-        Mesh(o, "mark2", MeshShape.Cube, new Vector3(0.08f, 1.3f, -0.09f), new Vector3(0.1f, 0.05f, 0.06f), DressPalette.BirchMark, false);
-        Mesh(o, "crown", MeshShape.Sphere, new Vector3(0f, 2.7f, 0f), new Vector3(1.5f, 2.1f, 1.5f), DressPalette.Crowns[4 + (variant % 2)], true);
+        Mesh(o, "trunk", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.24f, 2.2f, 0.24f), Palette.Birch, true);
+        Mesh(o, "mark1", MeshShape.Cube, new Vector3(0f, 0.7f, -0.1f), new Vector3(0.14f, 0.06f, 0.06f), Palette.BirchMark, false);
+        Mesh(o, "mark2", MeshShape.Cube, new Vector3(0.08f, 1.3f, -0.09f), new Vector3(0.1f, 0.05f, 0.06f), Palette.BirchMark, false);
+        Mesh(o, "crown", MeshShape.Sphere, new Vector3(0f, 2.7f, 0f), new Vector3(1.5f, 2.1f, 1.5f), Palette.Crowns[4 + (variant % 2)], true);
     }
 
     private static void Bush(SceneObject o, float scale, int variant)
@@ -604,18 +552,18 @@ public static class SceneDressing
             var a = (float)(rng.NextDouble() * Math.PI * 2.0);
             var r = i == 0 ? 0f : 0.45f;
             var s = i == 0 ? 1.1f : 0.8f;
-            Mesh(o, "ball", MeshShape.Sphere, new Vector3(MathF.Cos(a) * r, (s * 0.35f), MathF.Sin(a) * r), new Vector3(s, s * 0.8f, s), DressPalette.Crowns[1 + ((variant + i) % 4)], i == 0);
+            Mesh(o, "ball", MeshShape.Sphere, new Vector3(MathF.Cos(a) * r, (s * 0.35f), MathF.Sin(a) * r), new Vector3(s, s * 0.8f, s), Palette.Crowns[1 + ((variant + i) % 4)], i == 0);
         }
     }
 
     private static void Rock(SceneObject o, float scale, int variant)
     {
         o.LocalScale = new Vector3(scale);
-        var c = DressPalette.Rocks[variant % DressPalette.Rocks.Length];
+        var c = Palette.Rocks[variant % Palette.Rocks.Length];
         Mesh(o, "stone", MeshShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.1f, 0.7f, 0.9f), c, true);
         if (variant % 3 != 0)
         {
-            Mesh(o, "pebble", MeshShape.Sphere, new Vector3(0.6f, 0.08f, 0.3f), new Vector3(0.5f, 0.35f, 0.45f), DressPalette.Rocks[(variant + 1) % DressPalette.Rocks.Length], false);
+            Mesh(o, "pebble", MeshShape.Sphere, new Vector3(0.6f, 0.08f, 0.3f), new Vector3(0.5f, 0.35f, 0.45f), Palette.Rocks[(variant + 1) % Palette.Rocks.Length], false);
         }
 
     }
@@ -625,10 +573,10 @@ public static class SceneDressing
         o.LocalScale = new Vector3(scale);
         var h = 0.35f + ((variant % 3) * 0.08f);
         Mesh(o, "stump", MeshShape.Cylinder, new Vector3(0f, (h * 0.5f), 0f), new Vector3(0.6f, h, 0.6f), Palette.Trunk, true);
-        Mesh(o, "cut", MeshShape.Cylinder, new Vector3(0f, h + 0.005f, 0f), new Vector3(0.5f, 0.02f, 0.5f), DressPalette.WoodCut, false);
+        Mesh(o, "cut", MeshShape.Cylinder, new Vector3(0f, h + 0.005f, 0f), new Vector3(0.5f, 0.02f, 0.5f), Palette.WoodCut, false);
         if (variant % 2 == 0)
         {
-            var log = Mesh(o, "log", MeshShape.Cylinder, new Vector3(0.75f, 0.15f, 0.2f), new Vector3(0.3f, 1.2f, 0.3f), DressPalette.WoodDark, true);
+            var log = Mesh(o, "log", MeshShape.Cylinder, new Vector3(0.75f, 0.15f, 0.2f), new Vector3(0.3f, 1.2f, 0.3f), Palette.WoodDark, true);
             log.Owner.LocalEulerAngles = new Vector3(0f, 30f, 90f);
         }
 
@@ -643,8 +591,8 @@ public static class SceneDressing
             var x = ((float)rng.NextDouble() - 0.5f) * 0.7f;
             var z = ((float)rng.NextDouble() - 0.5f) * 0.7f;
             var s = 0.18f + ((float)rng.NextDouble() * 0.12f);
-            Mesh(o, "stem", MeshShape.Cylinder, new Vector3(x, (s * 0.6f), z), new Vector3(s * 0.35f, s * 1.2f, s * 0.35f), DressPalette.Stem, false);
-            Mesh(o, "cap", MeshShape.Sphere, new Vector3(x, (s * 1.2f), z), new Vector3(s, s * 0.55f, s), i == 1 ? DressPalette.WoodCut : DressPalette.CapRed, false);
+            Mesh(o, "stem", MeshShape.Cylinder, new Vector3(x, (s * 0.6f), z), new Vector3(s * 0.35f, s * 1.2f, s * 0.35f), Palette.Stem, false);
+            Mesh(o, "cap", MeshShape.Sphere, new Vector3(x, (s * 1.2f), z), new Vector3(s, s * 0.55f, s), i == 1 ? Palette.WoodCut : Palette.CapRed, false);
         }
     }
 
@@ -653,33 +601,33 @@ public static class SceneDressing
     /// <summary>A log rail <paramref name="length"/> long along z on stubby posts, on the raised edge.</summary>
     private static void FenceRail(SceneObject o, float length)
     {
-        var rail = Mesh(o, "rail", MeshShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, length, 0.26f), DressPalette.WoodDark, false);
+        var rail = Mesh(o, "rail", MeshShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, length, 0.26f), Palette.WoodDark, false);
         rail.Owner.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var posts = Math.Max(1, (int)MathF.Round(length / 8f));
         for (var i = 0; i < posts; i++)
         {
             var z = (-length * 0.5f) + (length * (i + 0.5f) / posts);
-            Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f), DressPalette.Wood, true);
+            Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 0.45f, z), new Vector3(0.3f, 0.9f, 0.3f), Palette.Wood, true);
         }
     }
 
     /// <summary>A wooden post with two arrow boards pointing up the strip and back to the truck.</summary>
     private static void Signpost(SceneObject o)
     {
-        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.2f, 2.2f, 0.2f), DressPalette.WoodDark, true);
-        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 2.3f, 0f), new Vector3(0.26f, 0.2f, 0.26f), DressPalette.WoodDark, false);
+        Mesh(o, "post", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.2f, 2.2f, 0.2f), Palette.WoodDark, true);
+        Mesh(o, "cap", MeshShape.Cone, new Vector3(0f, 2.3f, 0f), new Vector3(0.26f, 0.2f, 0.26f), Palette.WoodDark, false);
         var up = Child(o, "arrowForest");
         up.LocalPosition = new Vector3(0f, 1.85f, 0f);
         up.LocalEulerAngles = new Vector3(0f, -30f, 0f);
-        Mesh(up, "board", MeshShape.Cube, new Vector3(0.55f, 0f, 0f), new Vector3(1.1f, 0.32f, 0.07f), DressPalette.Wood, false);
-        var tip = Mesh(up, "tip", MeshShape.Cube, new Vector3(1.1f, 0f, 0f), new Vector3(0.23f, 0.23f, 0.07f), DressPalette.Wood, false);
+        Mesh(up, "board", MeshShape.Cube, new Vector3(0.55f, 0f, 0f), new Vector3(1.1f, 0.32f, 0.07f), Palette.Wood, false);
+        var tip = Mesh(up, "tip", MeshShape.Cube, new Vector3(1.1f, 0f, 0f), new Vector3(0.23f, 0.23f, 0.07f), Palette.Wood, false);
         tip.Owner.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        Mesh(up, "mark", MeshShape.Cube, new Vector3(0.5f, 0f, -0.04f), new Vector3(0.7f, 0.08f, 0.01f), DressPalette.Paper, false);
+        Mesh(up, "mark", MeshShape.Cube, new Vector3(0.5f, 0f, -0.04f), new Vector3(0.7f, 0.08f, 0.01f), Palette.Paper, false);
         var back = Child(o, "arrowTruck");
         back.LocalPosition = new Vector3(0f, 1.35f, 0f);
         back.LocalEulerAngles = new Vector3(0f, 150f, 0f);
-        Mesh(back, "board", MeshShape.Cube, new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.3f, 0.07f), Color.FromHex("#C98F5A"), false);
-        var tip2 = Mesh(back, "tip", MeshShape.Cube, new Vector3(1f, 0f, 0f), new Vector3(0.21f, 0.21f, 0.07f), Color.FromHex("#C98F5A"), false);
+        Mesh(back, "board", MeshShape.Cube, new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.3f, 0.07f), Palette.Crate, false);
+        var tip2 = Mesh(back, "tip", MeshShape.Cube, new Vector3(1f, 0f, 0f), new Vector3(0.21f, 0.21f, 0.07f), Palette.Crate, false);
         tip2.Owner.LocalEulerAngles = new Vector3(0f, 0f, 45f);
     }
 

@@ -23,31 +23,6 @@ public readonly record struct Lane(string RootName, float X, float Z, float DirX
 /// <summary>A flat patch of ground: lawn, path or paving, as a centre and a size on x and z.</summary>
 public readonly record struct Patch(string Name, float X, float Z, float SizeX, float SizeZ, Color Color, float Lift = 0f);
 
-/// <summary>The colours of every scene, after the look of the game.</summary>
-public static class Palette
-{
-    public static readonly Color Lawn = Color.FromHex("#8CCB5E");
-    public static readonly Color LawnDark = Color.FromHex("#7DBB51");
-    public static readonly Color Sand = Color.FromHex("#E9D8A6");
-    public static readonly Color Paving = Color.FromHex("#D9D4CC");
-    public static readonly Color Soil = Color.FromHex("#9C7A54");
-    public static readonly Color Asphalt = Color.FromHex("#7E8288");
-    public static readonly Color Stripe = Color.FromHex("#F4EFE6");
-    public static readonly Color ForestFloor = Color.FromHex("#6FA04A");
-    public static readonly Color ForestEdge = Color.FromHex("#4E7A34");
-    public static readonly Color Fence = Color.FromHex("#F4EFE6");
-    public static readonly Color FencePost = Color.FromHex("#B07A4A");
-    public static readonly Color Trunk = Color.FromHex("#8B5E3C");
-    public static readonly Color Leaves = Color.FromHex("#4E9A3A");
-    public static readonly Color LeavesLight = Color.FromHex("#6DB84E");
-    public static readonly Color Water = Color.FromHex("#6EC6F0");
-    public static readonly Color Sky = Color.FromHex("#A9D6EE");
-    public static readonly Color Mask = Color.FromHex("#5E8C3F");
-    public static readonly Color ForestBand = Color.FromHex("#679845");
-    public static readonly Color Tuft = Color.FromHex("#5B8E3C");
-    public static readonly Color Stone = Color.FromHex("#A7A39A");
-}
-
 /// <summary>
 /// The main campus: sizes, places and colours in one place. North is +z. The gate is on the west fence
 /// beside the truck yard; the fruit stands stand in a row south of the west lawn, the juice and platter

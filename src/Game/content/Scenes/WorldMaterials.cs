@@ -6,11 +6,11 @@ namespace Game.Content;
 public static class WorldMaterials
 {
     /// <summary>Materials "Material/world/2" on: sunlit lawn, straw, amber.</summary>
-    private static readonly (string Name, string Color)[] Grounds =
+    private static readonly (string Name, Color Color)[] Grounds =
     {
-        ("2", "#C8D86A"),
-        ("3", "#E2CF74"),
-        ("4", "#E8B768"),
+        ("2", Palette.WorldGround2),
+        ("3", Palette.WorldGround3),
+        ("4", Palette.WorldGround4),
     };
 
     public static void Register(AssetRegistry assets)
@@ -20,7 +20,7 @@ public static class WorldMaterials
             var path = WorldMgr.NewWorldMatPath + "/" + name;
             if (!assets.IsRegistered(path))
             {
-                assets.Register(path, new Material("world/" + name, Color.FromHex(color)));
+                assets.Register(path, new Material("world/" + name, color));
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -9,24 +10,24 @@ namespace Game;
 /// </summary>
 public static class EffectTemplates
 {
-    private static readonly Color Bag = Color.FromHex("#C8963E");
-    private static readonly Color Crate = Color.FromHex("#8A8F98");
-    private static readonly Color Glow = Color.FromHex("#FFE066");
-    private static readonly Color Base = new(1f, 1f, 1f, 0.9f);
+    private static readonly Color Bag = Palette.GoldBag;
+    private static readonly Color Crate = Palette.Workshop;
+    private static readonly Color Glow = Palette.BoostGlow;
+    private static readonly Color Base = Palette.ItemPad;
 
     /// <summary>Advert item props: template name, body colour, shape and the icon that floats above.</summary>
     private static readonly (string Name, Color Color, MeshShape Shape, string Icon)[] AdItems =
     {
         ("goldBag", Bag, MeshShape.Sphere, "ad/ad_gold"),
-        ("sneakers", Color.FromHex("#E85D75"), MeshShape.Capsule, "ad/ad_speed"),
+        ("sneakers", Palette.Platter, MeshShape.Capsule, "ad/ad_speed"),
         ("ironCrate", Crate, MeshShape.Cube, "ad/ad_iron"),
-        ("basket", Color.FromHex("#B07A4A"), MeshShape.Cylinder, "ad/ad_basket"),
-        ("cart", Color.FromHex("#4FA3E0"), MeshShape.Cube, "ad/ad_cart"),
+        ("basket", Palette.Saw, MeshShape.Cylinder, "ad/ad_basket"),
+        ("cart", Palette.Cashier, MeshShape.Cube, "ad/ad_cart"),
         ("jetpack", Crate, MeshShape.Capsule, "ad/ad_jetpack"),
-        ("magnet", Color.FromHex("#E23D3D"), MeshShape.Cylinder, "ad/ad_magnet"),
-        ("sawOil", Color.FromHex("#F2C230"), MeshShape.Cylinder, "ad/ad_machine"),
-        ("sharpAxe", Color.FromHex("#8A8F98"), MeshShape.Cube, "ad/ad_tool"),
-        ("turboSaw", Color.FromHex("#F28C38"), MeshShape.Cube, "ad/ad_drill"),
+        ("magnet", Palette.RedDot, MeshShape.Cylinder, "ad/ad_magnet"),
+        ("sawOil", Palette.Juice, MeshShape.Cylinder, "ad/ad_machine"),
+        ("sharpAxe", Palette.Workshop, MeshShape.Cube, "ad/ad_tool"),
+        ("turboSaw", Palette.Fruit, MeshShape.Cube, "ad/ad_drill"),
     };
 
     public static void Register(AssetRegistry assets)
@@ -34,11 +35,11 @@ public static class EffectTemplates
         assets.RegisterFactory("Prefab/Particle/" + TopDataWindow.DropItemPrefab, static () => Coin(TopDataWindow.DropItemPrefab));
         assets.RegisterFactory("Prefab/Particle/" + TopDataWindow.FxFlyPrefab, static () => Coin(TopDataWindow.FxFlyPrefab));
         assets.RegisterFactory("Prefab/Particle/weaponStar", BuildStar);
-        assets.RegisterFactory("Prefab/" + Player.MoneyTextPrefab, static () => RisingText("TextRoot", withIcon: true, Color.FromHex("#FFE066")));
-        assets.RegisterFactory("Prefab/" + Player.IronTextPrefab, static () => RisingText("TextWoodRoot", withIcon: true, Color.FromHex("#E0E6EE")));
+        assets.RegisterFactory("Prefab/" + Player.MoneyTextPrefab, static () => RisingText("TextRoot", withIcon: true, Palette.BoostGlow));
+        assets.RegisterFactory("Prefab/" + Player.IronTextPrefab, static () => RisingText("TextWoodRoot", withIcon: true, Palette.IronText));
         assets.RegisterFactory("Prefab/Other/TextDamage", static () => RisingText("TextDamage", withIcon: false, Color.White));
-        assets.RegisterFactory("Prefab/Other/TextCantAttack", static () => RisingText("TextCantAttack", withIcon: false, Color.FromHex("#FF7A7A")));
-        assets.RegisterFactory("Prefab/Other/TextCantDrill", static () => RisingText("TextCantDrill", withIcon: false, Color.FromHex("#FF7A7A")));
+        assets.RegisterFactory("Prefab/Other/TextCantAttack", static () => RisingText("TextCantAttack", withIcon: false, Palette.RefusalRed));
+        assets.RegisterFactory("Prefab/Other/TextCantDrill", static () => RisingText("TextCantDrill", withIcon: false, Palette.RefusalRed));
         foreach (var item in AdItems)
         {
             var captured = item;
@@ -71,7 +72,7 @@ public static class EffectTemplates
         var t = text.AddComponent<TextRenderer>();
         t.Size = 0.45f;
         t.Color = color;
-        t.Outline = new Color(0.1f, 0.1f, 0.1f);
+        t.Outline = Palette.TextShadow;
         if (withIcon)
         {
             var icon = text.CreateChild("icon").AddComponent<SpriteRenderer>();

@@ -1,11 +1,12 @@
 using Engine;
+using Game.Content;
 
 namespace Game;
 
 /// <summary>The icons whose names alone would not say what they show: the counters' currencies.</summary>
 public static class HudIcons
 {
-    private static readonly Color Ink = new(0.15f, 0.15f, 0.18f);
+    private static readonly Color Ink = Palette.IconInk;
 
     public static void Register(AssetRegistry assets)
     {
@@ -13,10 +14,10 @@ public static class HudIcons
         foreach (var atlas in new[] { "UI", "UI/currency" })
         {
             var prefix = atlas == "UI" ? "currency/" : string.Empty;
-            icons.Register(new Sprite(atlas, prefix + "money5", IconShape.Disc, Color.FromHex("#F5C518"), "$", Ink));
-            icons.Register(new Sprite(atlas, prefix + "Icon_Material", IconShape.Rhombus, Color.FromHex("#36D6E7"), string.Empty, Color.White));
-            icons.Register(new Sprite(atlas, prefix + "wood2", IconShape.Ingot, Color.FromHex("#9AA3AD"), "Fe", Ink));
-            icons.Register(new Sprite(atlas, prefix + "ticket", IconShape.TicketStub, Color.FromHex("#FF7EB6"), "T", Color.White));
+            icons.Register(new Sprite(atlas, prefix + "money5", IconShape.Disc, Palette.CoinGold, "$", Ink));
+            icons.Register(new Sprite(atlas, prefix + "Icon_Material", IconShape.Rhombus, Palette.DiamondCyan, string.Empty, Color.White));
+            icons.Register(new Sprite(atlas, prefix + "wood2", IconShape.Ingot, Palette.IronGrey, "Fe", Ink));
+            icons.Register(new Sprite(atlas, prefix + "ticket", IconShape.TicketStub, Palette.TicketPink, "T", Color.White));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -10,13 +11,13 @@ namespace Game;
 /// </summary>
 public static class HudTemplates
 {
-    private static readonly Color PillBack = new(0.13f, 0.14f, 0.17f, 0.72f);
-    private static readonly Color BarBack = Color.FromHex("#3A4350");
-    private static readonly Color RingColor = new(1f, 1f, 1f, 0.28f);
-    private static readonly Color KnobColor = new(1f, 1f, 1f, 0.85f);
-    private static readonly Color TaskGold = Color.FromHex("#FFC83D");
-    private static readonly Color ButtonBack = Color.FromHex("#FFFFFF");
-    private static readonly Color RedDot = Color.FromHex("#E23D3D");
+    private static readonly Color PillBack = Palette.HudPill;
+    private static readonly Color BarBack = Palette.BarBack;
+    private static readonly Color RingColor = Palette.StickRing;
+    private static readonly Color KnobColor = Palette.StickKnob;
+    private static readonly Color TaskGold = Palette.Gold;
+    private static readonly Color ButtonBack = Palette.White;
+    private static readonly Color RedDot = Palette.RedDot;
     private static readonly Vector2 PillSize = new(240f, 88f);
     private static readonly Vector2 TaskSize = new(900f, 190f);
     private const float TaskTopY = -150f;
@@ -102,7 +103,7 @@ public static class HudTemplates
         stick.type = PmJoyStickType.SolidPos;
         stick.radius = 110f;
         var ring = UiKit.Box("stickOuter", pad.Owner, new Vector2(300f, 300f), new Vector2(0f, -330f), RingColor, 150f);
-        ring.Owner.AddComponent<Outline>().EffectColor = new Color(1f, 1f, 1f, 0.6f);
+        ring.Owner.AddComponent<Outline>().EffectColor = Palette.StickRingEdge;
         UiKit.Box("stickInner", ring.Owner, new Vector2(130f, 130f), Vector2.Zero, KnobColor, 65f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -8,7 +9,7 @@ public static class PopupTemplates
 {
     private static readonly Vector2 PanelSize = new(900f, 1000f);
     private static readonly Vector2 ButtonSize = new(460f, 140f);
-    private static readonly Color MarkOn = Color.FromHex("#4CC45A");
+    private static readonly Color MarkOn = Palette.Confirm;
 
     public static void Register(AssetRegistry assets)
     {
@@ -34,10 +35,10 @@ public static class PopupTemplates
         UiKit.Panel(bg, PanelSize, Vector2.Zero, string.Empty, UiKit.AdvertBlue);
         var label = UiKit.Element("label", bg, new Vector2(800f, 130f), new Vector2(0f, (PanelSize.Y * 0.5f) - 65f));
         UiKit.Label("txt", label.Owner, string.Empty, new Vector2(780f, 120f), Vector2.Zero, UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
-        var iconBg = UiKit.Box("BG", bg, new Vector2(300f, 300f), new Vector2(0f, 170f), Color.FromHex("#EAF2FF"), 150f);
+        var iconBg = UiKit.Box("BG", bg, new Vector2(300f, 300f), new Vector2(0f, 170f), Palette.IconPale, 150f);
         UiKit.Box("item", iconBg.Owner, new Vector2(220f, 220f), Vector2.Zero, Color.White);
         UiKit.Label("detailTxt", bg, string.Empty, new Vector2(780f, 140f), new Vector2(0f, -60f), UiKit.BodySize, UiKit.TextDark);
-        var time = UiKit.Box("timeBG", bg, new Vector2(300f, 70f), new Vector2(0f, -160f), Color.FromHex("#FFF6E0"), 35f);
+        var time = UiKit.Box("timeBG", bg, new Vector2(300f, 70f), new Vector2(0f, -160f), Palette.CardCream, 35f);
         UiKit.Label("time", time.Owner, string.Empty, new Vector2(280f, 60f), Vector2.Zero, UiKit.SmallSize, UiKit.TextDark, bold: true);
         var row = UiKit.Element("bottomBG", bg, new Vector2(800f, 160f), new Vector2(0f, -360f));
         UiKit.Button("btn", row.Owner, "Watch Ad", ButtonSize, Vector2.Zero, UiKit.AdvertBlue);

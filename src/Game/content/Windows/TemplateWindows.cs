@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -19,8 +20,8 @@ public static class TemplateWindows
     private static readonly Vector2 DayCell = new(260f, 340f);
     private static readonly Vector2 DaySpacing = new(20f, 20f);
     private const int DayColumns = 3;
-    private static readonly Color DayCard = Color.FromHex("#FFF6E0");
-    private static readonly Color DayCardOutline = Color.FromHex("#E9D8A6");
+    private static readonly Color DayCard = Palette.CardCream;
+    private static readonly Color DayCardOutline = Palette.Sand;
     private static readonly Vector2 DayButtonSize = new(230f, 120f);
     private static readonly Vector2 DayButtonPos = new(0f, -105f);
     private static readonly Vector2 CloseButtonSize = new(420f, 130f);
@@ -38,7 +39,7 @@ public static class TemplateWindows
     private static readonly Vector2 BattleBarPos = new(0f, 860f);
     private static readonly Vector2 PausePanelSize = new(800f, 460f);
     private static readonly Vector2 OverPanelSize = new(860f, 480f);
-    private static readonly Color GameOverHeader = Color.FromHex("#E85D75");
+    private static readonly Color GameOverHeader = Palette.Platter;
 
     public static void Register(AssetRegistry assets)
     {

@@ -1,26 +1,27 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
 /// <summary>
-/// The interface palette and the building blocks of window templates: rounded white panels with a
+/// The interface's colours by use (from <see cref="Palette"/>) and the building blocks of window templates: rounded white panels with a
 /// strong header band and a thin outline, big rounded buttons, labels in the game's text sizes.
 /// Templates are plain object trees (no world) that the window manager instantiates.
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelWhite = new(1f, 1f, 1f, 0.95f);
-    public static readonly Color PanelOutline = Color.FromHex("#C9CED6");
-    public static readonly Color HeaderBlue = Color.FromHex("#3D8BFF");
-    public static readonly Color ConfirmGreen = Color.FromHex("#4CC45A");
-    public static readonly Color AdvertBlue = Color.FromHex("#3D8BFF");
-    public static readonly Color DiamondYellow = Color.FromHex("#FFC83D");
-    public static readonly Color DisabledGrey = Color.FromHex("#A7ADB5");
-    public static readonly Color TextDark = Color.FromHex("#323232");
-    public static readonly Color TextLight = Color.FromHex("#FFFFFF");
-    public static readonly Color TextOutline = Color.FromHex("#1A1A1A");
-    public static readonly Color MaskBlack = new(0f, 0f, 0f, 0.38f);
+    public static readonly Color PanelWhite = Palette.PanelWhite;
+    public static readonly Color PanelOutline = Palette.PanelOutline;
+    public static readonly Color HeaderBlue = Palette.Advert;
+    public static readonly Color ConfirmGreen = Palette.Confirm;
+    public static readonly Color AdvertBlue = Palette.Advert;
+    public static readonly Color DiamondYellow = Palette.Gold;
+    public static readonly Color DisabledGrey = Palette.Disabled;
+    public static readonly Color TextDark = Palette.TextDark;
+    public static readonly Color TextLight = Palette.White;
+    public static readonly Color TextOutline = Palette.TextOutline;
+    public static readonly Color MaskBlack = Palette.DimMask;
 
     public const float PanelRadius = 24f;
     public const float ButtonHeight = 130f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -11,26 +12,26 @@ namespace Game;
 public static class WindowTemplates
 {
     // Loading screen.
-    private static readonly Color SkyTop = Color.FromHex("#7EC8F0");
-    private static readonly Color SkyLow = Color.FromHex("#B5E2F7");
-    private static readonly Color Lawn = Color.FromHex("#8CCB5E");
-    private static readonly Color LawnDark = Color.FromHex("#6FA04A");
-    private static readonly Color Path = Color.FromHex("#E9D8A6");
-    private static readonly Color Sun = Color.FromHex("#FFD766");
-    private static readonly Color Wall = Color.FromHex("#F4EFE6");
-    private static readonly Color BarBack = Color.FromHex("#3A4350");
+    private static readonly Color SkyTop = Palette.SkyTop;
+    private static readonly Color SkyLow = Palette.SkyLow;
+    private static readonly Color Lawn = Palette.Lawn;
+    private static readonly Color LawnDark = Palette.ForestFloor;
+    private static readonly Color Path = Palette.Sand;
+    private static readonly Color Sun = Palette.Sun;
+    private static readonly Color Wall = Palette.Wall;
+    private static readonly Color BarBack = Palette.BarBack;
     private static readonly Vector2 CardSize = new(860f, 300f);
     private static readonly Vector2 CardPos = new(0f, -560f);
     private static readonly Vector2 BarSize = new(700f, 56f);
 
     // Planting curtain.
-    private static readonly Color CurtainLeft = Color.FromHex("#5FAE45");
-    private static readonly Color CurtainRight = Color.FromHex("#539C3C");
-    private static readonly Color CurtainStripe = Color.FromHex("#E9D8A6");
+    private static readonly Color CurtainLeft = Palette.CurtainLeft;
+    private static readonly Color CurtainRight = Palette.CurtainRight;
+    private static readonly Color CurtainStripe = Palette.Sand;
     private static readonly Vector2 CurtainSize = new(560f, 2200f);
 
     // Toast.
-    private static readonly Color ToastBack = new(0.13f, 0.14f, 0.17f, 0.88f);
+    private static readonly Color ToastBack = Palette.Toast;
     private static readonly Vector2 ToastSize = new(860f, 120f);
     private static readonly Vector2 ToastPos = new(0f, 260f);
 
@@ -94,9 +95,9 @@ public static class WindowTemplates
         UiKit.Box("imgPath", root, new Vector2(260f, 900f), new Vector2(0f, -800f), Path, 40f);
 
         // A small campus on the horizon: pale walls under coloured roofs.
-        Building(root, new Vector2(-300f, -250f), new Vector2(220f, 180f), Color.FromHex("#F28C38"));
-        Building(root, new Vector2(0f, -230f), new Vector2(260f, 220f), Color.FromHex("#4FA3E0"));
-        Building(root, new Vector2(300f, -255f), new Vector2(200f, 170f), Color.FromHex("#E85D75"));
+        Building(root, new Vector2(-300f, -250f), new Vector2(220f, 180f), Palette.Fruit);
+        Building(root, new Vector2(0f, -230f), new Vector2(260f, 220f), Palette.Cashier);
+        Building(root, new Vector2(300f, -255f), new Vector2(200f, 170f), Palette.Platter);
 
         UiKit.Label("txtGameName", root, GameInfo.Title, new Vector2(1000f, 200f), new Vector2(0f, 380f), 130f, UiKit.TextLight, bold: true, outline: true);
 
@@ -162,6 +163,6 @@ public static class WindowTemplates
         img.RaycastTarget = true;
         var edge = pivot.X > 0.5f ? (CurtainSize.X * 0.5f) - 30f : (-CurtainSize.X * 0.5f) + 30f;
         UiKit.Box("imgStripe", rt.Owner, new Vector2(24f, CurtainSize.Y), new Vector2(edge, 0f), CurtainStripe);
-        UiKit.Box("imgLeaf", rt.Owner, new Vector2(180f, 180f), new Vector2(edge * 0.4f, 0f), Color.FromHex("#8CCB5E"), 90f);
+        UiKit.Box("imgLeaf", rt.Owner, new Vector2(180f, 180f), new Vector2(edge * 0.4f, 0f), Palette.Lawn, 90f);
     }
 }

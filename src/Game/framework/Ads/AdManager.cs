@@ -29,10 +29,12 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     private Action? rewardDoneCallBack;
     private Action? rewardFailedCallBack;
-    private int m_rewardAdCount;
-    private int m_intertitialAdCount;
-    private bool m_isFirstOpen;
-    private bool m_isRemoveAD;
+    private readonly SavedInt m_rewardAdCount = LocalSave.Int(PLAYER_AD_COUNT);
+    private readonly SavedInt m_intertitialAdCount = LocalSave.Int(PLAYER_INTERSTITIAL_AD_COUNT);
+
+    // These two flags are saved as 1 and -1.
+    private readonly SavedBool m_isFirstOpen = LocalSave.Bool(AD_IS_FIRST_OPEN, true, offValue: -1);
+    private readonly SavedBool m_isRemoveAD = LocalSave.Bool(REMOVE_NO_KEY, false, offValue: -1);
     private bool initialized;
 
     public LocalAdsHandler? Handler { get; private set; }
@@ -45,44 +47,34 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     public int RewardAdCount
     {
-        get => m_rewardAdCount;
+        get => m_rewardAdCount.Value;
         set
         {
-            m_rewardAdCount = value;
-            LocalSave.SetInt(PLAYER_AD_COUNT, value);
+            m_rewardAdCount.Value = value;
             LogAdCount("Reward", value);
         }
     }
 
     public int InterstitialAdCount
     {
-        get => m_intertitialAdCount;
+        get => m_intertitialAdCount.Value;
         set
         {
-            m_intertitialAdCount = value;
-            LocalSave.SetInt(PLAYER_INTERSTITIAL_AD_COUNT, value);
+            m_intertitialAdCount.Value = value;
             LogAdCount("Interstitial", value);
         }
     }
 
     public bool IsFirstOpen
     {
-        get => m_isFirstOpen;
-        set
-        {
-            m_isFirstOpen = value;
-            LocalSave.SetInt(AD_IS_FIRST_OPEN, value ? 1 : -1);
-        }
+        get => m_isFirstOpen.Value;
+        set => m_isFirstOpen.Value = value;
     }
 
     public bool IsRemoveAD
     {
-        get => m_isRemoveAD;
-        set
-        {
-            m_isRemoveAD = value;
-            LocalSave.SetInt(REMOVE_NO_KEY, value ? 1 : -1);
-        }
+        get => m_isRemoveAD.Value;
+        set => m_isRemoveAD.Value = value;
     }
 
     /// <summary>
@@ -99,18 +91,18 @@ public sealed class AdManager : SingletonComponent<AdManager>
         initialized = true;
         Owner.MarkKeepOnLoad();
 
-        m_rewardAdCount = LocalSave.GetInt(PLAYER_AD_COUNT, 0);
-        m_intertitialAdCount = LocalSave.GetInt(PLAYER_INTERSTITIAL_AD_COUNT, 0);
-        m_isRemoveAD = LocalSave.GetInt(REMOVE_NO_KEY, -1) == 1;
-        IsFirstOpen = LocalSave.GetInt(AD_IS_FIRST_OPEN, 1) == 1;
+        m_rewardAdCount.Load();
+        m_intertitialAdCount.Load();
+        m_isRemoveAD.Load();
+        IsFirstOpen = m_isFirstOpen.Load();
 
         var settings = SDKBundle.SDKSettings;
         if (settings.enableOpenIntervalTime)
         {
-            var t = m_isFirstOpen ? settings.firstOpenInterstitialIntervalTime : settings.OpenInterstitialIntervalTime;
+            var t = m_isFirstOpen.Value ? settings.firstOpenInterstitialIntervalTime : settings.OpenInterstitialIntervalTime;
             interIntervalTime = cutdownOpenTime = t;
+            // Left to the store's auto-flush: a synchronous write here cost the start-up tens of milliseconds.
             IsFirstOpen = false;
-            LocalSave.SaveAll();
         }
         else
         {
@@ -135,7 +127,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
             return;
         }
 
-        if (m_isRemoveAD || isReadyInterTime)
+        if (m_isRemoveAD.Value || isReadyInterTime)
         {
             return;
         }
@@ -163,7 +155,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
 
     public bool IsInterstitialCanShow()
     {
-        if (cutdownOpenTime > 0f || m_isRemoveAD || !isReadyInterTime)
+        if (cutdownOpenTime > 0f || m_isRemoveAD.Value || !isReadyInterTime)
         {
             return false;
         }
@@ -179,9 +171,9 @@ public sealed class AdManager : SingletonComponent<AdManager>
             return;
         }
 
-        if (m_isRemoveAD || !isReadyInterTime)
+        if (m_isRemoveAD.Value || !isReadyInterTime)
         {
-            Log.Info(LogTag + " " + string.Format(CultureInfo.InvariantCulture, "Skip Inter, IsRemoveAD_{0}:InterTime_{1}", m_isRemoveAD, isReadyInterTime));
+            Log.Info(LogTag + " " + string.Format(CultureInfo.InvariantCulture, "Skip Inter, IsRemoveAD_{0}:InterTime_{1}", m_isRemoveAD.Value, isReadyInterTime));
             return;
         }
 
@@ -191,13 +183,13 @@ public sealed class AdManager : SingletonComponent<AdManager>
         }
 
         Handler.ShowInterstitial();
-        InterstitialAdCount = m_intertitialAdCount + 1;
+        InterstitialAdCount = m_intertitialAdCount.Value + 1;
         curInterTime = 0f;
         isReadyInterTime = false;
         IsPlayingAD = true;
     }
 
-    public bool IsRewardADReady() => m_isRemoveAD || (Handler != null && Handler.IsRewardedLoaded());
+    public bool IsRewardADReady() => m_isRemoveAD.Value || (Handler != null && Handler.IsRewardedLoaded());
 
     /// <summary>Shows a rewarded advert; not ready, nothing at all happens (callers show the toast themselves).</summary>
     public void ShowRewardAD(string adName, Action? done, Action? failed)
@@ -258,7 +250,7 @@ public sealed class AdManager : SingletonComponent<AdManager>
     private void OnRewardEarned()
     {
         rewardEarned = true;
-        RewardAdCount = m_rewardAdCount + 1;
+        RewardAdCount = m_rewardAdCount.Value + 1;
         AdName = null;
         StartRoutine(DelayReward());
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace KvGames;
 
@@ -15,14 +16,14 @@ public sealed class AdvertCard : Component
     private static readonly Vector2 PanelSize = new(880f, 1100f);
     private static readonly Vector2 BarSize = new(680f, 36f);
     private static readonly Vector2 SkipSize = new(320f, 120f);
-    private static readonly Color Backdrop = Color.FromHex("#141A22").WithAlpha(0.94f);
-    private static readonly Color Panel = Color.FromHex("#FFFFFF").WithAlpha(0.95f);
-    private static readonly Color Band = Color.FromHex("#3D8BFF");
-    private static readonly Color BarBack = Color.FromHex("#D9D4CC");
-    private static readonly Color BarFill = Color.FromHex("#4CC45A");
-    private static readonly Color SkipGrey = Color.FromHex("#8A8F98");
-    private static readonly Color Ink = Color.FromHex("#323232");
-    private static readonly Color Gold = Color.FromHex("#FFC83D");
+    private static readonly Color Backdrop = Palette.Backdrop.WithAlpha(0.94f);
+    private static readonly Color Panel = Palette.PanelWhite;
+    private static readonly Color Band = Palette.Advert;
+    private static readonly Color BarBack = Palette.Paving;
+    private static readonly Color BarFill = Palette.Confirm;
+    private static readonly Color SkipGrey = Palette.Workshop;
+    private static readonly Color Ink = Palette.TextDark;
+    private static readonly Color Gold = Palette.Gold;
 
     private Action<bool>? onEnd;
     private Image? fill;

@@ -1,10 +1,8 @@
 namespace Game;
 
 /// <summary>One building of a campus ("building").</summary>
-public sealed class RefBuilding : RefBase
+public sealed class RefBuilding : RefTable<int, RefBuilding>
 {
-    public static readonly RefMap<int, RefBuilding> cacheMap = new();
-
     public int BuildingID { get; private set; }
     public int SceneIndex { get; private set; }
     public string Name { get; private set; } = string.Empty;
@@ -26,10 +24,6 @@ public sealed class RefBuilding : RefBase
     public string UpgradePs { get; private set; } = string.Empty;
     public int AddStarCount { get; private set; }
     public int OpenUiUpLv { get; private set; }
-
-    public static RefBuilding? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "BuildingID";
 
@@ -61,10 +55,8 @@ public sealed class RefBuilding : RefBase
 }
 
 /// <summary>One upgradeable attribute of a building ("buildingattr").</summary>
-public sealed class RefBuildingAttr : RefBase
+public sealed class RefBuildingAttr : RefTable<int, RefBuildingAttr>
 {
-    public static readonly RefMap<int, RefBuildingAttr> cacheMap = new();
-
     public int BuildingAttrID { get; private set; }
     public int BuildingID { get; private set; }
     public BuildingUpgradeType UpgradeType { get; private set; }
@@ -72,10 +64,6 @@ public sealed class RefBuildingAttr : RefBase
     public int IsMain { get; private set; }
     public int MaxLv { get; private set; }
     public string NameEn { get; private set; } = string.Empty;
-
-    public static RefBuildingAttr? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>The building's rows of one upgrade type, in table order.</summary>
     public static List<RefBuildingAttr> GetTypeRefList(int buildingId, BuildingUpgradeType tagType)
@@ -152,9 +140,8 @@ public sealed class RefBuildingAttr : RefBase
 }
 
 /// <summary>One level step of an attribute kind, shared by all buildings ("buildinglevel").</summary>
-public sealed class RefBuildingLevel : RefBase
+public sealed class RefBuildingLevel : RefTable<int, RefBuildingLevel>
 {
-    public static readonly RefMap<int, RefBuildingLevel> cacheMap = new();
     private static readonly Dictionary<BuildingUpgradeAttrType, List<RefBuildingLevel>> typeCache = NewResettable<BuildingUpgradeAttrType, List<RefBuildingLevel>>();
 
     public int BuildingLvID { get; private set; }
@@ -165,10 +152,6 @@ public sealed class RefBuildingLevel : RefBase
     public string ExtraValue1 { get; private set; } = string.Empty;
     public int CanAdUpgrade { get; private set; }
     public int NeedMainAttrLv { get; private set; }
-
-    public static RefBuildingLevel? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>The last step of that kind and level; null (no log) when there is none.</summary>
     public static RefBuildingLevel? GetLvRef(BuildingUpgradeAttrType tagType, int lv)
@@ -207,9 +190,8 @@ public sealed class RefBuildingLevel : RefBase
 }
 
 /// <summary>One manager card ("buildingmanage").</summary>
-public sealed class RefBuildingManage : RefBase
+public sealed class RefBuildingManage : RefTable<int, RefBuildingManage>
 {
-    public static readonly RefMap<int, RefBuildingManage> cacheMap = new();
     private static readonly Dictionary<int, List<RefBuildingManage>> areaCache = NewResettable<int, List<RefBuildingManage>>();
 
     public int ManageID { get; private set; }
@@ -220,10 +202,6 @@ public sealed class RefBuildingManage : RefBase
     public string NameEn { get; private set; } = string.Empty;
     public string HeadIcon { get; private set; } = string.Empty;
     public string BuildingIcon { get; private set; } = string.Empty;
-
-    public static RefBuildingManage? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>The building's last card row.</summary>
     public static RefBuildingManage? GetAttrRef(int buildingId)
@@ -300,9 +278,8 @@ public sealed class RefBuildingManage : RefBase
 }
 
 /// <summary>One manager card level, shared by every card of its attribute kind ("buildingmanagelv").</summary>
-public sealed class RefBuildingManageLv : RefBase
+public sealed class RefBuildingManageLv : RefTable<int, RefBuildingManageLv>
 {
-    public static readonly RefMap<int, RefBuildingManageLv> cacheMap = new();
     private static readonly Dictionary<ManageAttrType, List<RefBuildingManageLv>> typeCache = NewResettable<ManageAttrType, List<RefBuildingManageLv>>();
 
     public int ManageLvID { get; private set; }
@@ -311,10 +288,6 @@ public sealed class RefBuildingManageLv : RefBase
     public int NeeCards { get; private set; }
     public int LevelValue { get; private set; }
     public string ExtraValue1 { get; private set; } = string.Empty;
-
-    public static RefBuildingManageLv? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public static RefBuildingManageLv? GetLvRef(ManageAttrType tagType, int lv)
     {
@@ -350,20 +323,14 @@ public sealed class RefBuildingManageLv : RefBase
 }
 
 /// <summary>One research topic ("buildingtech").</summary>
-public sealed class RefBuildingTech : RefBase
+public sealed class RefBuildingTech : RefTable<int, RefBuildingTech>
 {
-    public static readonly RefMap<int, RefBuildingTech> cacheMap = new();
-
     public int BuildingTechID { get; private set; }
     public int MaxLv { get; private set; }
     public string Icon { get; private set; } = string.Empty;
     public string Title { get; private set; } = string.Empty;
     public string NameEn { get; private set; } = string.Empty;
     public int FirstBuildingId { get; private set; }
-
-    public static RefBuildingTech? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "BuildingTechID";
 
@@ -380,9 +347,8 @@ public sealed class RefBuildingTech : RefBase
 }
 
 /// <summary>One research level of a topic ("buildingtechlv").</summary>
-public sealed class RefBuildingTechLv : RefBase
+public sealed class RefBuildingTechLv : RefTable<int, RefBuildingTechLv>
 {
-    public static readonly RefMap<int, RefBuildingTechLv> cacheMap = new();
     private static readonly Dictionary<int, List<RefBuildingTechLv>> topicCache = NewResettable<int, List<RefBuildingTechLv>>();
 
     public int BuildingTechLvID { get; private set; }
@@ -390,10 +356,6 @@ public sealed class RefBuildingTechLv : RefBase
     public int Lv { get; private set; }
     public int Needs { get; private set; }
     public int NeedTime { get; private set; }
-
-    public static RefBuildingTechLv? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public static RefBuildingTechLv? GetLvRef(int tagTechId, int lv)
     {

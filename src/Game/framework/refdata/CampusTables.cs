@@ -4,10 +4,8 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>One floor pad ("laypos").</summary>
-public sealed class RefLayPos : RefBase
+public sealed class RefLayPos : RefTable<int, RefLayPos>
 {
-    public static readonly RefMap<int, RefLayPos> cacheMap = new();
-
     public int LayPosID { get; private set; }
     public int SceneIndex { get; private set; }
     public string Name { get; private set; } = string.Empty;
@@ -27,10 +25,6 @@ public sealed class RefLayPos : RefBase
     public int TaskId { get; private set; }
     public int IsCompleteClose { get; private set; }
     public int FillTimeTakeGoodsId { get; private set; }
-
-    public static RefLayPos? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>
     /// The pad that opens a forest level, made in code by the forest areas and kept out of the map.
@@ -73,10 +67,8 @@ public sealed class RefLayPos : RefBase
 }
 
 /// <summary>One service lane ("road").</summary>
-public sealed class RefRoad : RefBase
+public sealed class RefRoad : RefTable<int, RefRoad>
 {
-    public static readonly RefMap<int, RefRoad> cacheMap = new();
-
     public int RoadID { get; private set; }
     public int SceneIndex { get; private set; }
     public RoadType Type { get; private set; }
@@ -96,10 +88,6 @@ public sealed class RefRoad : RefBase
     public List<string> StudentList { get; private set; } = new();
     public string WorkerTriggerPos { get; private set; } = string.Empty;
     public string SwitchRoadType { get; private set; } = string.Empty;
-
-    public static RefRoad? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "RoadID";
 
@@ -129,10 +117,8 @@ public sealed class RefRoad : RefBase
 }
 
 /// <summary>One hireable worker ("worker").</summary>
-public sealed class RefWorker : RefBase
+public sealed class RefWorker : RefTable<int, RefWorker>
 {
-    public static readonly RefMap<int, RefWorker> cacheMap = new();
-
     public int WorkerID { get; private set; }
     public int SceneIndex { get; private set; }
     public string Name { get; private set; } = string.Empty;
@@ -147,10 +133,6 @@ public sealed class RefWorker : RefBase
     public AdType ChooseAdType { get; private set; }
     public int ManageAreaId { get; private set; }
     public RoadType WorkRoadType { get; private set; }
-
-    public static RefWorker? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "WorkerID";
 
@@ -175,9 +157,8 @@ public sealed class RefWorker : RefBase
 }
 
 /// <summary>One item kind that is carried, stacked or sold ("goods").</summary>
-public sealed class RefGoods : RefBase
+public sealed class RefGoods : RefTable<int, RefGoods>
 {
-    public static readonly RefMap<int, RefGoods> cacheMap = new();
     private static readonly Dictionary<GoodsType, RefGoods> typeCacheMap = NewResettable<GoodsType, RefGoods>();
 
     public int GoodsID { get; private set; }
@@ -190,10 +171,6 @@ public sealed class RefGoods : RefBase
     public float TakeY { get; private set; }
     public float BasketScale { get; private set; }
     public float SaleScale { get; private set; }
-
-    public static RefGoods? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>The last row of that kind, uncached.</summary>
     public static RefGoods? FindRefByType(GoodsType tagType)
@@ -248,10 +225,8 @@ public sealed class RefGoods : RefBase
 }
 
 /// <summary>One functional scene prop ("funcitem").</summary>
-public sealed class RefFuncItem : RefBase
+public sealed class RefFuncItem : RefTable<int, RefFuncItem>
 {
-    public static readonly RefMap<int, RefFuncItem> cacheMap = new();
-
     public int FuncItemID { get; private set; }
     public string Name { get; private set; } = string.Empty;
     public int SceneIndex { get; private set; }
@@ -264,10 +239,6 @@ public sealed class RefFuncItem : RefBase
     public List<float> RotateList { get; private set; } = new();
     public Vector3 Pos { get; private set; }
     public Vector3 Rotate { get; private set; }
-
-    public static RefFuncItem? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "FuncItemID";
 

@@ -19,18 +19,24 @@ public static class D2TableMgr
 
     /// <summary>
     /// Line 1 is free text, line <paramref name="fieldLine"/> the column names, rows from
-    /// <paramref name="contentLine"/> on. Blank lines (also a lone "\r" of a CR LF file) are not
-    /// counted, so a blank line under the description cannot push the header away and empty the table.
+    /// <paramref name="contentLine"/> on. Lines end at CR, LF or CR LF. Blank lines are not counted,
+    /// so a blank line under the description cannot push the header away and empty the table.
+    /// Every kind of damage that loses or bends data is logged: no header, no rows, a row with fewer
+    /// or more cells than the header.
     /// </summary>
     public static OrderedDictionary<string, Dictionary<string, string>> LoadTableByText(string tableName, string tableText, int fieldLine, int contentLine)
     {
         var rows = new OrderedDictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         string[]? fields = null;
         var lineNo = 0;
-        foreach (var raw in tableText.Split('\n'))
+        var rowLines = 0;
+        var rest = tableText.AsSpan();
+        while (!rest.IsEmpty)
         {
-            var text = raw.EndsWith('\r') ? raw[..^1] : raw;
-            if (text.Trim().Length == 0)
+            var end = rest.IndexOfAny('\r', '\n');
+            var piece = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + (rest[end] == '\r' && end + 1 < rest.Length && rest[end + 1] == '\n' ? 2 : 1))..];
+            if (piece.Trim().IsEmpty)
             {
                 continue;
             }
@@ -38,7 +44,7 @@ public static class D2TableMgr
             lineNo++;
             if (lineNo == fieldLine)
             {
-                fields = text.Split('\t');
+                fields = piece.ToString().Split('\t');
                 for (var i = 0; i < fields.Length; i++)
                 {
                     fields[i] = fields[i].Trim();
@@ -54,15 +60,30 @@ public static class D2TableMgr
 
             if (fields == null)
             {
-                RefDataMgr.Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable fieldCnt null(fieldLine: {0}), name: {1}", fieldLine, tableName));
+                LogNoHeader(tableName, fieldLine);
                 return rows;
             }
 
+            rowLines++;
+            var text = piece.ToString();
             var cells = text.Split('\t');
             if (cells.Length == 1 && fields.Length > 1)
             {
                 RefDataMgr.Log.Error(string.Format(CultureInfo.InvariantCulture, "这是一个空行,表:{0} , 行:{1}", tableName, lineNo));
                 continue;
+            }
+
+            if (cells.Length != fields.Length)
+            {
+                // A dropped tab shifts every later cell one column left; an extra one pushes a cell out.
+                RefDataMgr.Log.Error(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "ParseTable {0}, 行:{1}: {2} cells, the header has {3} columns: {4}",
+                    tableName,
+                    lineNo,
+                    cells.Length,
+                    fields.Length,
+                    cells.Length < fields.Length ? "the missing cells read empty" : "the cells past the header are ignored"));
             }
 
             var row = new Dictionary<string, string>(fields.Length, StringComparer.Ordinal);
@@ -79,8 +100,20 @@ public static class D2TableMgr
             }
         }
 
+        if (fields == null)
+        {
+            LogNoHeader(tableName, fieldLine);
+        }
+        else if (rowLines == 0)
+        {
+            RefDataMgr.Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable no rows, name: {0}", tableName));
+        }
+
         return rows;
     }
+
+    private static void LogNoHeader(string tableName, int fieldLine)
+        => RefDataMgr.Log.Error(string.Format(CultureInfo.InvariantCulture, "ParseTable fieldCnt null(fieldLine: {0}), name: {1}", fieldLine, tableName));
 
     /// <summary>Builds a row object for every parsed row; a row that fails is logged and left out.</summary>
     public static bool LoadByTable<TKey, TRow>(RefMap<TKey, TRow> _table, OrderedDictionary<string, Dictionary<string, string>> tableInfo, string tableName)

@@ -3,10 +3,8 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>One world prop that the tool hits ("mapitem").</summary>
-public sealed class RefMapItem : RefBase
+public sealed class RefMapItem : RefTable<int, RefMapItem>
 {
-    public static readonly RefMap<int, RefMapItem> cacheMap = new();
-
     public int ItemID { get; private set; }
     public int SceneIndex { get; private set; }
     public string PrefabName { get; private set; } = string.Empty;
@@ -17,10 +15,6 @@ public sealed class RefMapItem : RefBase
     public float Scale { get; private set; }
     public Vector3 ItemPos { get; private set; }
     public Vector3 ItemRotation { get; private set; }
-
-    public static RefMapItem? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "ItemID";
 
@@ -41,10 +35,8 @@ public sealed class RefMapItem : RefBase
 }
 
 /// <summary>One forest level ("minelevel").</summary>
-public sealed class RefMineLevel : RefBase
+public sealed class RefMineLevel : RefTable<int, RefMineLevel>
 {
-    public static readonly RefMap<int, RefMineLevel> cacheMap = new();
-
     public int MineLeveID { get; private set; }
     public string BgPrefabName { get; private set; } = string.Empty;
     public int RowCount { get; private set; }
@@ -52,10 +44,6 @@ public sealed class RefMineLevel : RefBase
     public List<int> BoxPos { get; private set; } = new();
     public List<TreeType> BoulderList { get; private set; } = new();
     public List<float> BoulderRateList { get; private set; } = new();
-
-    public static RefMineLevel? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "MineLeveID";
 
@@ -73,16 +61,12 @@ public sealed class RefMineLevel : RefBase
 }
 
 /// <summary>One tree of a forest level; made in code by the forest manager, never loaded.</summary>
-public sealed class RefMineOreBoulder : RefBase
+public sealed class RefMineOreBoulder : RefTable<int, RefMineOreBoulder>
 {
-    public static readonly RefMap<int, RefMineOreBoulder> cacheMap = new();
-
     public int ItemID { get; private set; }
     public int MineLevelIndex { get; private set; }
     public int BoulderIndex { get; private set; }
     public TreeType BoulderType { get; private set; }
-
-    public static RefMineOreBoulder? GetRef(int curId) => cacheMap.Get(curId);
 
     /// <summary>The row for entry <paramref name="i"/> of a level's saved layout (not put into the map).</summary>
     public static RefMineOreBoulder Create(int level, int i, int cell, TreeType kind) => new()
@@ -106,10 +90,8 @@ public sealed class RefMineOreBoulder : RefBase
 }
 
 /// <summary>One crop of the planting area ("plantitem"), keyed by a case-sensitive text.</summary>
-public sealed class RefPlantItem : RefBase
+public sealed class RefPlantItem : RefTable<string, RefPlantItem>
 {
-    public static readonly RefMap<string, RefPlantItem> cacheMap = new();
-
     public string PlantKey { get; private set; } = string.Empty;
     public string Name { get; private set; } = string.Empty;
     public string GoName { get; private set; } = string.Empty;
@@ -117,10 +99,6 @@ public sealed class RefPlantItem : RefBase
     public int Output { get; private set; }
     public int OutputInterval { get; private set; }
     public int StorageLimit { get; private set; }
-
-    public static RefPlantItem? GetRef(string key) => cacheMap.Get(key);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "PlantKey";
 

@@ -4,10 +4,8 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>One task of the main chain ("task").</summary>
-public sealed class RefTask : RefBase
+public sealed class RefTask : RefTable<int, RefTask>
 {
-    public static readonly RefMap<int, RefTask> cacheMap = new();
-
     public int TaskId { get; private set; }
     public int TaskIndex { get; private set; }
     public TaskType TaskType { get; private set; }
@@ -19,10 +17,6 @@ public sealed class RefTask : RefBase
     public float GuideHeight { get; private set; }
     public string Icon { get; private set; } = string.Empty;
     public string Tip { get; private set; } = string.Empty;
-
-    public static RefTask? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "TaskId";
 
@@ -44,19 +38,13 @@ public sealed class RefTask : RefBase
 }
 
 /// <summary>One daily task ("dailytask"); ids run from 1 to the row count.</summary>
-public sealed class RefDailyTask : RefBase
+public sealed class RefDailyTask : RefTable<int, RefDailyTask>
 {
-    public static readonly RefMap<int, RefDailyTask> cacheMap = new();
-
     public int DailyTaskID { get; private set; }
     public string Name { get; private set; } = string.Empty;
     public DailyTaskType Type { get; private set; }
     public int Count { get; private set; }
     public int StarCount { get; private set; }
-
-    public static RefDailyTask? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "DailyTaskID";
 
@@ -72,20 +60,14 @@ public sealed class RefDailyTask : RefBase
 }
 
 /// <summary>One star chest of the daily tasks ("chest").</summary>
-public sealed class RefChest : RefBase
+public sealed class RefChest : RefTable<int, RefChest>
 {
-    public static readonly RefMap<int, RefChest> cacheMap = new();
-
     public int ChestID { get; private set; }
     public int NeedStarCount { get; private set; }
     public string Icon { get; private set; } = string.Empty;
     public string OpenIcon { get; private set; } = string.Empty;
     public int PrizeGold { get; private set; }
     public int PrizeMaterial { get; private set; }
-
-    public static RefChest? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "ChestID";
 
@@ -102,20 +84,14 @@ public sealed class RefChest : RefBase
 }
 
 /// <summary>One day of the sign-in board ("dailysign").</summary>
-public sealed class RefDailySign : RefBase
+public sealed class RefDailySign : RefTable<int, RefDailySign>
 {
-    public static readonly RefMap<int, RefDailySign> cacheMap = new();
-
     public int DailySignID { get; private set; }
     public int Day { get; private set; }
     public string Name { get; private set; } = string.Empty;
     public DailySignType Type { get; private set; }
     public int Count { get; private set; }
     public string Key { get; private set; } = string.Empty;
-
-    public static RefDailySign? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "DailySignID";
 
@@ -132,10 +108,8 @@ public sealed class RefDailySign : RefBase
 }
 
 /// <summary>One shop offer ("shop"), keyed by a case-sensitive text.</summary>
-public sealed class RefShop : RefBase
+public sealed class RefShop : RefTable<string, RefShop>
 {
-    public static readonly RefMap<string, RefShop> cacheMap = new();
-
     public string Key { get; private set; } = string.Empty;
     public string Name { get; private set; } = string.Empty;
     public float Price { get; private set; }
@@ -144,8 +118,6 @@ public sealed class RefShop : RefBase
     public int OnceType { get; private set; }
     public string Icon { get; private set; } = string.Empty;
     public string Desc { get; private set; } = string.Empty;
-
-    public static RefShop? GetRef(string itemKey) => cacheMap.Get(itemKey);
 
     public override string GetFirstKeyName() => "Key";
 
@@ -164,18 +136,12 @@ public sealed class RefShop : RefBase
 }
 
 /// <summary>One player tech ("tech"), keyed by <see cref="TechType"/>.</summary>
-public sealed class RefTech : RefBase
+public sealed class RefTech : RefTable<TechType, RefTech>
 {
-    public static readonly RefMap<TechType, RefTech> cacheMap = new();
-
     public TechType TechID { get; private set; }
     public string TechName { get; private set; } = string.Empty;
     public int MaxLv { get; private set; }
     public int IsDiamondTech { get; private set; }
-
-    public static RefTech? GetRef(TechType techId) => cacheMap.Get(techId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "TechID";
 
@@ -190,10 +156,8 @@ public sealed class RefTech : RefBase
 }
 
 /// <summary>One level of a player tech ("techlevel").</summary>
-public sealed class RefTechLevel : RefBase
+public sealed class RefTechLevel : RefTable<int, RefTechLevel>
 {
-    public static readonly RefMap<int, RefTechLevel> cacheMap = new();
-
     public int TechLevelID { get; private set; }
     public TechType TechID { get; private set; }
     public int Lv { get; private set; }
@@ -201,10 +165,6 @@ public sealed class RefTechLevel : RefBase
     public int LevelValue { get; private set; }
     public string ExtraValue1 { get; private set; } = string.Empty;
     public int CanAdUpgrade { get; private set; }
-
-    public static RefTechLevel? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     /// <summary>The last row of that tech and level; null when none.</summary>
     public static RefTechLevel? GetTechLvRef(TechType techId, int lv)
@@ -237,10 +197,8 @@ public sealed class RefTechLevel : RefBase
 }
 
 /// <summary>One advert item or timed boost ("aditem").</summary>
-public sealed class RefAdItem : RefBase
+public sealed class RefAdItem : RefTable<int, RefAdItem>
 {
-    public static readonly RefMap<int, RefAdItem> cacheMap = new();
-
     public int AdItemID { get; private set; }
     public int SceneIndex { get; private set; }
     public string Name { get; private set; } = string.Empty;
@@ -258,10 +216,6 @@ public sealed class RefAdItem : RefBase
     public int BornInterval { get; private set; }
     public int DiamondCnt { get; private set; }
     public AdType AdType { get; private set; }
-
-    public static RefAdItem? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "AdItemID";
 
@@ -289,14 +243,10 @@ public sealed class RefAdItem : RefBase
 }
 
 /// <summary>One suffix of abbreviated numbers ("units"); row n - 1 names the n-th step of a thousand.</summary>
-public sealed class RefUnits : RefBase
+public sealed class RefUnits : RefTable<int, RefUnits>
 {
-    public static readonly RefMap<int, RefUnits> cacheMap = new();
-
     public int UnitsID { get; private set; }
     public string Part { get; private set; } = string.Empty;
-
-    public static RefUnits? GetRef(int curId) => cacheMap.Get(curId);
 
     public override string GetFirstKeyName() => "UnitsID";
 
@@ -309,10 +259,8 @@ public sealed class RefUnits : RefBase
 }
 
 /// <summary>Waves of the dormant battle template ("level").</summary>
-public sealed class RefLevel : RefBase
+public sealed class RefLevel : RefTable<int, RefLevel>
 {
-    public static readonly RefMap<int, RefLevel> cacheMap = new();
-
     public int LevelID { get; private set; }
     public int WaveCount { get; private set; }
     public List<string> WaveEnemyName { get; private set; } = new();
@@ -320,10 +268,6 @@ public sealed class RefLevel : RefBase
 
     /// <summary>Per wave, its enemy names (each element of <see cref="WaveEnemyName"/> split at ",").</summary>
     public List<List<string>> WaveEnemyNameList { get; private set; } = new();
-
-    public static RefLevel? GetRef(int curId) => cacheMap.Get(curId);
-
-    public static int GetCount() => cacheMap.Count;
 
     public override string GetFirstKeyName() => "LevelID";
 
@@ -343,10 +287,8 @@ public sealed class RefLevel : RefBase
 }
 
 /// <summary>Interface texts per language ("language"); not shipped, so every lookup gives its key.</summary>
-public sealed class RefLanguage : RefBase
+public sealed class RefLanguage : RefTable<string, RefLanguage>
 {
-    public static readonly RefMap<string, RefLanguage> cacheMap = new();
-
     /// <summary>
     /// Column of the current language ("FR", "DE", "CN", ...), set by the language manager; null or
     /// an unknown column means English, which is the key itself.
@@ -356,8 +298,6 @@ public sealed class RefLanguage : RefBase
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
     public string Key { get; private set; } = string.Empty;
-
-    public static RefLanguage? GetRef(string key) => cacheMap.Get(key);
 
     public static string GetValue(string _key)
     {
@@ -407,15 +347,11 @@ public sealed class RefLanguage : RefBase
 }
 
 /// <summary>Rewards of the dormant sign-in template ("sign"); never loaded.</summary>
-public sealed class RefSign : RefBase
+public sealed class RefSign : RefTable<int, RefSign>
 {
-    public static readonly RefMap<int, RefSign> cacheMap = new();
-
     public int Day { get; private set; }
     public RewardType RewardType { get; private set; }
     public int RewardNum { get; private set; }
-
-    public static RefSign? GetRef(int day) => cacheMap.Get(day);
 
     public override string GetFirstKeyName() => "Day";
 

@@ -51,6 +51,7 @@ public abstract class RefBase
         return 0;
     }
 
+    /// <summary>A decimal cell; a text that is no number, or one beyond the float range, reads 0 with a log.</summary>
     protected float GetFloat(string key)
     {
         if (!TryGetCell(key, out var cell) || cell.Length == 0)
@@ -58,7 +59,8 @@ public abstract class RefBase
             return 0f;
         }
 
-        if (float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v))
+        // "1e999" and "3.5e38" parse as infinity and "NaN" parses too: none is a usable table value.
+        if (float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
         {
             return v;
         }
@@ -87,26 +89,7 @@ public abstract class RefBase
 
     protected TEnum GetEnum<TEnum>(string key)
         where TEnum : struct, Enum
-    {
-        if (!TryGetCell(key, out var cell))
-        {
-            LogEnumError(key, typeof(TEnum), string.Empty);
-            return default;
-        }
-
-        if (cell.Length == 0)
-        {
-            return default;
-        }
-
-        if (TryParseEnum<TEnum>(cell, out var v))
-        {
-            return v;
-        }
-
-        LogEnumError(key, typeof(TEnum), cell);
-        return default;
-    }
+        => (TEnum)Enum.ToObject(typeof(TEnum), ReadEnum(key, typeof(TEnum)));
 
     /// <summary>A ";"-separated cell; empty pieces count (so "1;2;" ends with a default element).</summary>
     protected List<T> GetList<T>(string key)
@@ -119,9 +102,10 @@ public abstract class RefBase
 
         foreach (var piece in cell.Split(';'))
         {
-            if (ParseValue(piece, out T value))
+            var value = ParseValue(piece, typeof(T));
+            if (value != null)
             {
-                list.Add(value);
+                list.Add((T)value);
             }
             else
             {
@@ -132,108 +116,48 @@ public abstract class RefBase
         return list;
     }
 
-    /// <summary>Converts one list element; false (after a log line) when it does not convert.</summary>
-    public static bool ParseValue<T>(string _value, out T result)
-    {
-        result = default!;
-        var type = typeof(T);
-        if (_value.Length == 0)
-        {
-            if (type == typeof(string))
-            {
-                result = (T)(object)string.Empty;
-            }
-
-            return true;
-        }
-
-        var s = _value.Trim();
-        object? parsed = null;
-        if (type == typeof(string))
-        {
-            parsed = s;
-        }
-        else if (type == typeof(int))
-        {
-            parsed = s.Length == 0 ? 0 : int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
-        }
-        else if (type == typeof(float))
-        {
-            parsed = s.Length == 0 || s == "0" ? 0f : float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : null;
-        }
-        else if (type == typeof(bool))
-        {
-            parsed = bool.TryParse(s, out var b) ? b : null;
-        }
-        else if (type == typeof(long))
-        {
-            parsed = long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : null;
-        }
-        else if (type.IsEnum)
-        {
-            if (s.Length == 0)
-            {
-                return true;
-            }
-
-            parsed = TryParseEnum(type, s, out var e) ? e : null;
-        }
-        else
-        {
-            return false;
-        }
-
-        if (parsed == null)
-        {
-            RefDataMgr.Log.Error(string.Format(
-                CultureInfo.InvariantCulture,
-                "ParseValue type:{0}, value:{1}, failed: {2}",
-                type.Name,
-                s,
-                $"The input string '{s}' was not in a correct format."));
-            return false;
-        }
-
-        result = (T)parsed;
-        return true;
-    }
+    /// <summary>
+    /// One list element as <paramref name="_type"/>, or null after a log line (see <see cref="ListElement"/>).
+    /// </summary>
+    public static object? ParseValue(string _value, Type _type) => ListElement.Parse(_value, _type);
 
     internal static bool TryParseInt(string s, out int value)
         => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
-    /// <summary>A member name in any letter case, or a number (kept even when no member has it).</summary>
-    internal static bool TryParseEnum<TEnum>(string s, out TEnum value)
-        where TEnum : struct, Enum
-    {
-        if (TryParseEnum(typeof(TEnum), s, out var boxed))
-        {
-            value = (TEnum)boxed;
-            return true;
-        }
-
-        value = default;
-        return false;
-    }
-
+    /// <summary>A member name in any letter case, or a number the type can hold (kept even when no member has it).</summary>
     internal static bool TryParseEnum(Type enumType, string s, out object value)
     {
-        if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        if (EnumLookup.For(enumType).TryParse(s, out var n, out _))
         {
             value = Enum.ToObject(enumType, n);
             return true;
         }
 
-        foreach (var name in Enum.GetNames(enumType))
-        {
-            if (string.Equals(name, s, StringComparison.OrdinalIgnoreCase))
-            {
-                value = Enum.Parse(enumType, name);
-                return true;
-            }
-        }
-
         value = 0;
         return false;
+    }
+
+    /// <summary>The enumeration cell as its number: the zero member for an empty cell; a bad one logs.</summary>
+    private long ReadEnum(string key, Type enumType)
+    {
+        if (!TryGetCell(key, out var cell))
+        {
+            LogEnumError(key, enumType, string.Empty);
+            return 0;
+        }
+
+        if (cell.Length == 0)
+        {
+            return 0;
+        }
+
+        if (EnumLookup.For(enumType).TryParse(cell, out var v, out _))
+        {
+            return v;
+        }
+
+        LogEnumError(key, enumType, cell);
+        return 0;
     }
 
     private bool TryGetCell(string key, out string cell)

@@ -8,37 +8,56 @@ public sealed class RefMap<TKey, TRow> : IEnumerable<TRow>
     where TKey : notnull
     where TRow : RefBase
 {
-    private readonly OrderedDictionary<TKey, TRow> rows = new();
+    // Rows in file order and each key's position: common collection types whose code the runtime
+    // ships compiled, where an ordered dictionary over int keys would be compiled on first start.
+    private readonly List<TRow> rows = new();
+    private readonly Dictionary<TKey, int> positions = new();
     private readonly string rowTypeName = typeof(TRow).Name;
 
-    public RefMap() => RefDataReset.Register(rows.Clear);
+    public RefMap() => RefDataReset.Register(Clear);
 
     public int Count => rows.Count;
 
     /// <summary>The row with that key, or null after logging the miss.</summary>
     public TRow? Get(TKey key)
     {
-        if (rows.TryGetValue(key, out var row))
+        if (positions.TryGetValue(key, out var at))
         {
-            return row;
+            return rows[at];
         }
 
         RefDataMgr.Log.Error("error " + rowTypeName + " key:" + key);
         return null;
     }
 
-    public bool ContainsKey(TKey key) => rows.ContainsKey(key);
+    public bool ContainsKey(TKey key) => positions.ContainsKey(key);
 
     /// <summary>The row at a position in file order.</summary>
-    public TRow GetAt(int index) => rows.GetAt(index).Value;
+    public TRow GetAt(int index) => rows[index];
 
-    internal void Put(TKey key, TRow row) => rows[key] = row;
+    internal void Put(TKey key, TRow row)
+    {
+        if (positions.TryGetValue(key, out var at))
+        {
+            rows[at] = row;
+            return;
+        }
 
-    public OrderedDictionary<TKey, TRow>.ValueCollection.Enumerator GetEnumerator() => rows.Values.GetEnumerator();
+        positions.Add(key, rows.Count);
+        rows.Add(row);
+    }
 
-    IEnumerator<TRow> IEnumerable<TRow>.GetEnumerator() => rows.Values.GetEnumerator();
+    public List<TRow>.Enumerator GetEnumerator() => rows.GetEnumerator();
 
-    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => rows.Values.GetEnumerator();
+    IEnumerator<TRow> IEnumerable<TRow>.GetEnumerator() => rows.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => rows.GetEnumerator();
+
+    private void Clear()
+    {
+        rows.Clear();
+        positions.Clear();
+    }
 }
 
 /// <summary>Every table map and derived cache registers its clear here, so a test host can start clean.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -6,13 +5,18 @@ namespace Bench;
 
 /// <summary>
 /// A steady interface frame: a window with a 50-row scroll list, labels with colour tags, a world
-/// canvas, a pointer hovering and the draw list built. Reports time and bytes allocated per frame.
+/// canvas, a pointer hovering and the draw list built.
 /// </summary>
-public static class UIFrameBench
+public sealed class UIFrameScene
 {
-    public static int Run(int frames = 2000)
+    private readonly HeadlessHost host;
+    private readonly UISystem ui;
+    private readonly Image ring;
+    private int frame;
+
+    public UIFrameScene()
     {
-        var host = new HeadlessHost();
+        host = new HeadlessHost();
         var world = host.World;
         var ui = host.Runtime.UI;
         var normal = ui.GetCanvas(UILayer.Normal).Owner;
@@ -47,26 +51,16 @@ public static class UIFrameBench
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
 
-        for (var i = 0; i < 120; i++)
-        {
-            Frame(host, ui, ring, i);
-        }
-
-        var sw = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            Frame(host, ui, ring, i);
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        sw.Stop();
-        Console.WriteLine($"ui frame: {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us, {(double)bytes / frames:F1} bytes per frame, {ui.ScreenItems.Count} screen items");
-        return 0;
+        this.ring = ring;
+        this.ui = ui;
+        Frame();
     }
 
-    private static void Frame(HeadlessHost host, UISystem ui, Image ring, int i)
+    public int ScreenItems => ui.ScreenItems.Count;
+
+    public void Frame()
     {
+        var i = frame++;
         host.Runtime.Input.QueuePointerMove(new Vector2(540 + (i % 200), 900));
         ring.FillAmount = (i % 100) / 100f;
         host.Step();

@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
 namespace Bench;
 
-/// <summary>Clip players, particles, visibility and audio in a steady frame: time and bytes per frame.</summary>
-public static class AnimAudioBench
+/// <summary>Clip players, particles, visibility and audio in a steady frame.</summary>
+public sealed class AnimAudioScene
 {
     private sealed class Turner : Component
     {
@@ -24,11 +23,13 @@ public static class AnimAudioBench
         }
     }
 
-    public static void Run()
+    private readonly HeadlessHost host;
+    private int events;
+
+    public AnimAudioScene()
     {
-        var host = new HeadlessHost();
+        host = new HeadlessHost();
         var world = host.World;
-        var events = 0;
         var walk = new AnimationClip("walk", 1f, loop: true, MotionStyle.Walk).AddEvent(0.36f, "step").AddEvent(0.81f, "step");
         var work = new AnimationClip("work", 0.7f, loop: false, MotionStyle.Squash);
         for (var i = 0; i < 500; i++)
@@ -63,13 +64,29 @@ public static class AnimAudioBench
         turner.Source = src;
         turner.Clip = host.Runtime.Audio.LoadClip("Pop");
 
-        host.RunFrames(600); // warm-up: lists and pools reach their size
-        const int frames = 1200;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.RunFrames(frames);
-        sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"anim/visibility/audio: 500 players, 520 renderers, 20 emitters: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {bytes / (double)frames:F1} bytes/frame, {events} events");
+        host.Step();
+    }
+
+    public int Events => events;
+
+    /// <summary>What the frame holds, counted from the world rather than assumed.</summary>
+    public string Describe()
+    {
+        return $"{Count<Animator>()} clip players, {Count<Renderer>()} renderers (emitters included), {Count<ParticleEmitter>()} emitters, " +
+            $"{Count<AudioSource>()} audio sources, {events} animation events so far";
+    }
+
+    public void Frame() => host.Step();
+
+    private int Count<T>()
+        where T : Component
+    {
+        var found = new List<T>();
+        foreach (var root in host.World.Roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        return found.Count;
     }
 }

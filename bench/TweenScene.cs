@@ -1,47 +1,68 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
 namespace Bench;
 
 /// <summary>
-/// 500 tweens of every kind running for ever, then 500 short tweens and sequences that restart
-/// themselves on completion: time and bytes per frame once warm.
+/// 500 tweens of every kind running for ever, or 500 short tweens and sequences that restart
+/// themselves on completion, or none (the frame's own cost).
 /// </summary>
-public static class TweenBench
+public sealed class TweenScene
 {
-    private const int Count = 500;
-    private const int WarmFrames = 3000;
-    private const int Frames = 2000;
+    public const int Count = 500;
+    private const float Dt = 1f / 60f;
+    private readonly Slot[] slots = Array.Empty<Slot>();
 
-    public static void Run(TextWriter output)
+    private TweenScene(Runtime runtime, Slot[]? slots = null)
     {
-        var empty = new Runtime();
-        var (baseMs, baseBytes) = Measure(empty);
-        output.WriteLine($"tweens: empty frame {baseMs:F4} ms, {baseBytes:F1} B");
+        Runtime = runtime;
+        if (slots != null)
+        {
+            this.slots = slots;
+        }
+    }
 
-        var running = new Runtime();
-        StartLooping(running);
-        var (ms, bytes) = Measure(running);
-        output.WriteLine($"tweens: {running.Tweens.ActiveCount} running (loops) {ms:F4} ms/frame, {bytes:F1} B/frame");
+    public Runtime Runtime { get; }
 
-        var churn = new Runtime();
+    public int Running => Runtime.Tweens.ActiveCount;
+
+    public long Restarts
+    {
+        get
+        {
+            long n = 0;
+            foreach (var s in slots)
+            {
+                n += s.Restarts;
+            }
+
+            return n;
+        }
+    }
+
+    public static TweenScene Empty() => new(new Runtime());
+
+    public static TweenScene Looping()
+    {
+        var rt = new Runtime();
+        StartLooping(rt);
+        return new TweenScene(rt);
+    }
+
+    public static TweenScene Churn()
+    {
+        var rt = new Runtime();
         var slots = new Slot[Count];
         for (var i = 0; i < Count; i++)
         {
-            slots[i] = new Slot(churn, i);
+            slots[i] = new Slot(rt, i);
             slots[i].Restart();
         }
 
-        (ms, bytes) = Measure(churn);
-        long restarts = 0;
-        foreach (var s in slots)
-        {
-            restarts += s.Restarts;
-        }
-
-        output.WriteLine($"tweens: {churn.Tweens.ActiveCount} restarting on completion {ms:F4} ms/frame, {bytes:F1} B/frame ({restarts} restarts)");
+        return new TweenScene(rt, slots);
     }
+
+    public void Frame() => Runtime.Step(Dt);
 
     private static void StartLooping(Runtime rt)
     {
@@ -92,26 +113,6 @@ public static class TweenBench
 
             t.SetLoops(-1, LoopType.Yoyo);
         }
-    }
-
-    private static (double Ms, double Bytes) Measure(Runtime rt)
-    {
-        const float dt = 1f / 60f;
-        for (var i = 0; i < WarmFrames; i++)
-        {
-            rt.Step(dt);
-        }
-
-        var sw = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
-        {
-            rt.Step(dt);
-        }
-
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds / Frames, (after - before) / (double)Frames);
     }
 
     /// <summary>One object that keeps starting a new tween when its last one ends, through a cached callback.</summary>

@@ -1,15 +1,14 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
 namespace Bench;
 
 /// <summary>
-/// Steps a world of 1,000 objects: 200 kinematic trigger volumes moving on circles through 100
+/// A world of 1,000 objects: 200 kinematic trigger volumes moving on circles through 100
 /// trigger pads and 300 solid props, 380 plain objects that tick, and 20 dynamic drops thrown
 /// again and again onto a ground plane. Every frame is one physics step.
 /// </summary>
-public static class WorldStepBench
+public sealed class WorldStepScene
 {
     private const int Movers = 200;
     private const int Pads = 100;
@@ -17,52 +16,26 @@ public static class WorldStepBench
     private const int Drops = 20;
     // The ground makes the thousandth object.
     private const int Plain = 1000 - 1 - Movers - Pads - Props - Drops;
-    private const int WarmupFrames = 500;
-    private const int Rounds = 7;
-    private const int FramesPerRound = 500;
 
-    public static void Run(TextWriter output)
+    private readonly EventCounter counter;
+
+    public WorldStepScene()
     {
         var host = new HeadlessHost(seed: 1);
-        var runtime = host.Runtime;
-        var counter = Build(runtime);
-        output.WriteLine($"objects: {CountObjects(runtime.World)}, volumes: {runtime.Physics.VolumeCount}");
-
-        for (var i = 0; i < WarmupFrames; i++)
-        {
-            runtime.Step(FrameClock.FixedDeltaTime);
-        }
-
-        // Rounds, so a busy machine shows as spread rather than as one skewed figure.
-        var stepsBefore = runtime.Time.PhysicsStepCount;
-        var eventsBefore = counter.Events;
-        var pairs = 0L;
-        var roundMicros = new double[Rounds];
-        var gcBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var r = 0; r < Rounds; r++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < FramesPerRound; i++)
-            {
-                runtime.Step(FrameClock.FixedDeltaTime);
-                pairs += runtime.Physics.ZonePairCount;
-            }
-
-            roundMicros[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / FramesPerRound;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var gcs = GC.CollectionCount(0) - gcBefore;
-        var frames = Rounds * FramesPerRound;
-        var steps = runtime.Time.PhysicsStepCount - stepsBefore;
-        var events = counter.Events - eventsBefore;
-        Array.Sort(roundMicros);
-        output.WriteLine($"frames: {frames}, physics steps: {steps}");
-        output.WriteLine($"time per step: median {roundMicros[Rounds / 2]:F1} us, best {roundMicros[0]:F1} us, worst {roundMicros[^1]:F1} us ({Rounds} rounds of {FramesPerRound})");
-        output.WriteLine($"bytes allocated per step: {(double)bytes / frames:F1} ({bytes} in total), gen0 collections: {gcs}");
-        output.WriteLine($"zone pairs per step: {(double)pairs / frames:F1}, zone events per step: {(double)events / frames:F1}, drop landings: {counter.Landings}");
+        Runtime = host.Runtime;
+        counter = Build(Runtime);
+        Objects = CountObjects(Runtime.World);
     }
+
+    public Runtime Runtime { get; }
+
+    public int Objects { get; }
+
+    public long ZoneEvents => counter.Events;
+
+    public long Landings => counter.Landings;
+
+    public void Frame() => Runtime.Step(FrameClock.FixedDeltaTime);
 
     private static int CountObjects(World world)
     {

@@ -1,0 +1,129 @@
+#!/usr/bin/env bash
+# Process-level checks of the built window: how it stops, which folders it refuses, one run per
+# data folder, and drawing in the background. Prints "PASS name" or "FAIL name: why" per check
+# and exits with the number of failures. Needs a Release build and xvfb-run.
+set -uo pipefail
+
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+bin="$PWD/src/Desktop/bin/Release/net10.0/Desktop"
+out_dir="${CI_OUT_DIR:-$PWD/.ci/out}"
+mkdir -p "$out_dir"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+failures=0
+
+pass() { echo "PASS $1"; }
+fail() { echo "FAIL $1: $2"; failures=$((failures + 1)); }
+xrun() { timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; }
+
+# ---------------------------------------------------------------- folders it cannot write
+touch "$work/not-a-folder"
+xrun "$bin" --frames 5 --data-dir "$work/not-a-folder" >"$work/file.out" 2>&1
+rc=$?
+if [ "$rc" -ne 5 ]; then
+    fail "data folder naming a file" "exit $rc, not 5"
+elif ! grep -q "cannot save in the data folder $work/not-a-folder" "$work/file.out"; then
+    fail "data folder naming a file" "no clear message: $(cat "$work/file.out")"
+else
+    pass "data folder naming a file exits 5 and says why"
+fi
+
+if [ "$(id -u)" -ne 0 ]; then
+    # Root writes through permission bits, so this one only means something for a user.
+    mkdir -p "$work/read-only" && chmod 555 "$work/read-only"
+    xrun "$bin" --frames 5 --data-dir "$work/read-only" >"$work/ro.out" 2>&1
+    rc=$?
+    [ "$rc" -eq 5 ] && pass "read-only data folder exits 5" || fail "read-only data folder" "exit $rc, not 5"
+fi
+
+xrun "$bin" --frames 5 --data-dir "$work/shot-data" --screenshot "$work/missing/shot.png" >"$work/shot.out" 2>&1
+rc=$?
+if [ "$rc" -ne 4 ]; then
+    fail "screenshot into a missing folder" "exit $rc, not 4"
+elif [ -e "$work/missing" ]; then
+    fail "screenshot into a missing folder" "the folder was made"
+else
+    pass "screenshot into a missing folder is refused with 4"
+fi
+
+# ---------------------------------------------------------------- a run that is stopped
+# Inside one virtual display: run A plays; 1.5 s in, a second run on its folder must refuse and
+# the focus is taken away; 3.5 s in, A gets SIGTERM and must leave through the quit path.
+cat >"$work/scenario.sh" <<'SH'
+bin="$1"; data="$2"; out="$3"; signal="$4"; unfocus="$5"
+# Job control, so the game is not started with SIGINT ignored as background jobs otherwise are.
+set -m
+"$bin" --data-dir "$data" >"$out/a.log" 2>&1 &
+a=$!
+sleep 1.5
+if [ "$unfocus" = 1 ]; then
+    "$bin" --frames 5 --data-dir "$data" >"$out/b.log" 2>&1
+    echo $? >"$out/b.rc"
+    python3 "$out/unfocus.py"
+fi
+sleep 2
+[ -e "$data/window.txt" ] && echo early >"$out/window-early"
+kill -"$signal" "$a"
+wait "$a"
+echo $? >"$out/a.rc"
+SH
+cp .ci/unfocus.py "$work/unfocus.py"
+
+check_stop() {
+    local signal="$1" unfocus="$2" data="$work/data-$1"
+    mkdir -p "$data"
+    xrun bash "$work/scenario.sh" "$bin" "$data" "$work" "$signal" "$unfocus" >/dev/null 2>&1
+    cp "$work/a.log" "$out_dir/faults-$signal.log" 2>/dev/null
+    local rc
+    rc=$(cat "$work/a.rc" 2>/dev/null || echo none)
+    if [ "$rc" != 0 ]; then
+        fail "$signal stops through the quit path" "exit $rc"
+    elif [ -e "$work/window-early" ]; then
+        fail "$signal stops through the quit path" "window.txt existed before the stop; the check proves nothing"
+    elif [ ! -s "$data/window.txt" ] || [ ! -s "$data/prefs.json" ]; then
+        fail "$signal stops through the quit path" "window.txt or prefs.json not written"
+    elif ! grep -q "Stopping on SIG$signal" "$work/a.log"; then
+        fail "$signal stops through the quit path" "the log does not say it stopped on SIG$signal"
+    else
+        pass "$signal 3.5 s in leaves prefs.json and window.txt written"
+    fi
+    rm -f "$work/window-early" "$work/a.rc"
+
+    if [ "$unfocus" != 1 ]; then
+        return
+    fi
+
+    rc=$(cat "$work/b.rc" 2>/dev/null || echo none)
+    if [ "$rc" != 6 ]; then
+        fail "second run on one folder" "exit $rc, not 6"
+    elif ! grep -q "already running with the data folder $data" "$work/b.log"; then
+        fail "second run on one folder" "no clear message: $(cat "$work/b.log")"
+    elif [ -e "$data/quadside.prev.log" ]; then
+        fail "second run on one folder" "it rotated the first run's log away"
+    else
+        pass "a second run on the folder exits 6 while the first plays on"
+    fi
+
+    # "In the background: N frames drawn and game time G s over R s"
+    local line
+    line=$(grep -o "In the background: .*" "$work/a.log" || true)
+    if [ -z "$line" ]; then
+        fail "drawing in the background" "the window never lost the focus"
+    elif ! python3 - "$line" <<'PY'
+import re, sys
+n, game, real = map(float, re.search(r"(\d+) frames drawn and game time ([\d.]+) s over ([\d.]+) s", sys.argv[1]).groups())
+print(f"background: {n / real:.1f} frames a second drawn, game time {game / real:.0%} of real time")
+sys.exit(0 if n / real <= 10.5 and game / real >= 0.95 else 1)
+PY
+    then
+        fail "drawing in the background" "$line"
+    else
+        pass "an unfocused window draws at most 10 frames a second while the game steps on"
+    fi
+}
+
+check_stop TERM 1
+check_stop INT 0
+
+echo "faults: $failures failed"
+exit "$failures"
