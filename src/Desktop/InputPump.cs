@@ -34,6 +34,9 @@ internal sealed class InputPump
         (KeyboardKey.F12, Engine.Key.F12),
     };
 
+    private static readonly Func<KeyboardKey, bool> IsPressed = static k => Raylib.IsKeyPressed(k);
+    private static readonly Func<KeyboardKey, bool> IsReleased = static k => Raylib.IsKeyReleased(k);
+
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool focused = true;
 
@@ -70,18 +73,7 @@ internal sealed class InputPump
             input.QueueWheel(wheel);
         }
 
-        for (var i = 0; i < KeyMap.Length; i++)
-        {
-            if (Raylib.IsKeyPressed(KeyMap[i].Native))
-            {
-                input.QueueKeyDown(KeyMap[i].Key);
-            }
-
-            if (Raylib.IsKeyReleased(KeyMap[i].Native))
-            {
-                input.QueueKeyUp(KeyMap[i].Key);
-            }
-        }
+        PumpKeys(input, IsPressed, IsReleased);
 
         bool nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
@@ -89,6 +81,23 @@ internal sealed class InputPump
             focused = nowFocused;
             input.QueueFocus(nowFocused);
             FocusChanged?.Invoke(nowFocused);
+        }
+    }
+
+    /// <summary>Queues the engine key of every window key pressed or released this frame.</summary>
+    internal static void PumpKeys(InputState input, Func<KeyboardKey, bool> pressed, Func<KeyboardKey, bool> released)
+    {
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (pressed(KeyMap[i].Native))
+            {
+                input.QueueKeyDown(KeyMap[i].Key);
+            }
+
+            if (released(KeyMap[i].Native))
+            {
+                input.QueueKeyUp(KeyMap[i].Key);
+            }
         }
     }
 }

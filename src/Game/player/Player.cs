@@ -140,7 +140,8 @@ public sealed partial class Player : SingletonComponent<Player>
 
         if (weaponRootGo != null)
         {
-            weaponRootRawScale = weaponRootGo.LossyScale;
+            // Local scale: the boost doubles the tool whatever its parents are scaled by.
+            weaponRootRawScale = weaponRootGo.LocalScale;
         }
 
         if (capacityRootGo != null)
@@ -415,6 +416,9 @@ public sealed partial class Player : SingletonComponent<Player>
         curState = PlayerState.None;
         isTakeTNT = false;
         isTakeTruck = false;
+
+        // The table of the scene being left is gone; its window must open again on the next stop.
+        curUpgradeTable = null;
         curForestMode = ForestMode.Drill;
         if (collider != null)
         {

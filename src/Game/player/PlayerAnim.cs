@@ -268,7 +268,7 @@ public sealed partial class Player
         adToolPsGo.SetActive(true);
         if (weaponRootGo != null)
         {
-            SetWorldScale(weaponRootGo, weaponRootRawScale * 2f);
+            weaponRootGo.LocalScale = weaponRootRawScale * 2f;
         }
 
         CalcAtkSpeed();
@@ -385,7 +385,7 @@ public sealed partial class Player
     {
         if (weaponRootGo != null)
         {
-            SetWorldScale(weaponRootGo, weaponRootRawScale);
+            weaponRootGo.LocalScale = weaponRootRawScale;
         }
 
         CalcAtkSpeed();
@@ -426,13 +426,4 @@ public sealed partial class Player
     }
 
     public void OnAdBasketItemExpire(object[] args) => RefreshAdBasket();
-
-    private static void SetWorldScale(SceneObject go, Vector3 worldScale)
-    {
-        var parentScale = go.Parent?.LossyScale ?? Vector3.One;
-        go.LocalScale = new Vector3(
-            parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
-            parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
-            parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
-    }
 }

@@ -212,36 +212,22 @@ public sealed partial class Player
         int count;
         int total;
         float fill;
-        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
+        var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
+        if (inForest || pickList.Count > 0)
         {
+            // The total is the room the backpack really has, boosted or not, so the label never promises more.
             count = pickList.Count;
             total = GetBasketCapacity();
-            if (ads.GetBuffDuaring(AdItemType.Basket) > 0)
+            if (ads.GetBuffDuaring(AdItemType.Cart) > 0 || (inForest && ads.GetBuffDuaring(AdItemType.Basket) > 0))
             {
-                total = ads.GetBuffBoost(AdItemType.Basket);
-                color = AdBasketPercentColor;
-            }
-
-            if (ads.GetBuffDuaring(AdItemType.Cart) > 0)
-            {
-                total = ads.GetBuffBoost(AdItemType.Cart);
                 color = AdBasketPercentColor;
             }
 
             fill = (float)count / Math.Max(1, GetRawBasketCapacity());
-        }
-        else if (pickList.Count > 0)
-        {
-            count = pickList.Count;
-            total = GetBasketCapacity();
-            if (ads.GetBuffDuaring(AdItemType.Cart) > 0)
+            if (!inForest)
             {
-                total = ads.GetBuffBoost(AdItemType.Cart);
-                color = AdBasketPercentColor;
+                capacityRootGo?.SetActive(true);
             }
-
-            fill = (float)count / Math.Max(1, GetRawBasketCapacity());
-            capacityRootGo?.SetActive(true);
         }
         else
         {

@@ -92,10 +92,11 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
 
     private static bool IsFlyType(AdItemType type) => Array.IndexOf(FlyAdTypeList, type) >= 0;
 
+    // A row without an opening task is open from the start (an id of 0 would read as chain index 999).
     private static bool IsLoaded(AdItemInfo info, int sceneIndex) =>
         info.refAdItem.SceneIndex == sceneIndex
         && !(info.NeverReturns && info.curState == AdItemState.Clear)
-        && TaskMgr.Instance.GetCurTaskIndex() >= TaskMgr.Instance.GetTaskIndex(info.refAdItem.BeOpenTaskId);
+        && (info.refAdItem.BeOpenTaskId <= 0 || TaskMgr.Instance.GetCurTaskIndex() >= TaskMgr.Instance.GetTaskIndex(info.refAdItem.BeOpenTaskId));
 
     public int GetLoadCount()
     {
@@ -138,6 +139,12 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
 
     public AdItem? CreateAdItem(AdItemInfo info, bool isLoadingBuild)
     {
+        // Only the current scene's rows: an offer of another scene is not offered here.
+        if (info.refAdItem.SceneIndex != SceneMgr.Instance.CurSceneIndex)
+        {
+            return null;
+        }
+
         if (IsFlyType(info.refAdItem.AdItemType))
         {
             if (!flyList.Contains(info))
@@ -148,9 +155,13 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
             return null;
         }
 
-        if (info.refAdItem.SceneIndex != SceneMgr.Instance.CurSceneIndex)
+        // A task that opens again (the debug step back) must not place its item twice.
+        for (var i = 0; i < adItemList.Count; i++)
         {
-            return null;
+            if (adItemList[i].curInfo == info)
+            {
+                return adItemList[i];
+            }
         }
 
         var go = ObjectPool.Instance.Get(PrefabDir + info.refAdItem.PrefabName, rootGo, false);
@@ -209,6 +220,9 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     {
         RecycleItems();
         flyList.Clear();
+
+        // An advert still paying out after the switch must not take a recycled item.
+        curPopAdItem = null;
     }
 
     public void OnLoadSceneOk(object[] args)
@@ -282,9 +296,9 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     public void AdItemTaskGet()
     {
         WindowMgr.Instance.CloseWindow<AdItemWindow>();
-        var item = curPopAdItem;
+        var item = curOpenType == AdOpenType.AdItem ? curPopAdItem : null;
         var info = GetPopAdItemInfo();
-        if (item != null)
+        if (item?.curInfo != null)
         {
             item.AdTaskOk();
             Send.SendMsg(SendType.AdItemTaskGetOk, item.curInfo!.refAdItem.BeOpenTaskId, item.curInfo);
@@ -349,8 +363,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
         {
             var item = adItemList[i];
             var info = item.curInfo;
-            if (info == null || info.curState != AdItemState.Clear || info.refAdItem.IsFree == 1
-                || info.refAdItem.BornInterval == 0 || info.refAdItem.SceneIndex != sceneIndex)
+            if (info == null || info.curState != AdItemState.Clear || info.NeverReturns || info.refAdItem.SceneIndex != sceneIndex)
             {
                 continue;
             }

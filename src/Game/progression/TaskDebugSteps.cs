@@ -64,7 +64,7 @@ public sealed partial class TaskMgr
 
     /// <summary>
     /// Steps back by id. <c>NewTaskOpen</c> still carries two ids; the second is 0, since no task was
-    /// completed by stepping back and nothing new is unlocked.
+    /// completed by stepping back and nothing new is unlocked. The chain index moves back with it.
     /// </summary>
     public void DirectPreTask()
     {
@@ -75,6 +75,9 @@ public sealed partial class TaskMgr
         }
 
         curTaskId = pre.TaskId;
+
+        // The stored index follows, so the next step goes on from the task stepped back to.
+        curTaskIndex = pre.refTask.TaskIndex;
         pre.DirectUnComplete();
         if (pre.refTask.TaskType == TaskType.EarnBill)
         {

@@ -55,7 +55,9 @@ public sealed class TaskInfo
     public void AddCount(int count)
     {
         var old = savedCount.Load();
-        var now = old + count;
+
+        // Huge gold must not wrap the count round to a negative.
+        var now = (int)Math.Clamp((long)old + count, int.MinValue, int.MaxValue);
         savedCount.Value = now;
         Refresh();
         Send.SendMsg(SendType.TaskValueChange, TaskId, now, old);

@@ -51,7 +51,21 @@ public sealed class WorldMgr : Singleton<WorldMgr>
 
     public int LastLevel => lastLevel;
 
-    public void Init() => curLevel.Load();
+    public void Init()
+    {
+        curLevel.Load();
+
+        // A later world keeps its ground colour after a restart, not only on the day it opened.
+        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
+    }
+
+    public void OnLoadSceneOk(object[] args)
+    {
+        if (CurLevel >= 2 && SceneMgr.Instance.CurSceneType == MySceneType.Main)
+        {
+            WorldGround.Recolour();
+        }
+    }
 
     public void InitMsg()
     {

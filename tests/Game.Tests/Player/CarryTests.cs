@@ -119,4 +119,16 @@ public class CarryTests
         Assert.Equal(PlayerState.None, player.curState);
         Assert.False(player.isDragging);
     }
+
+    [Theory]
+    [InlineData(30, "0/30")]
+    [InlineData(5, "0/8")]
+    public void TheForestBarShowsTheRoomTheBackpackReallyHas(int basketBoost, string label)
+    {
+        using var game = new PlayGame(PastTask(6));
+        game.UntilWalking();
+        AdItemMgr.Instance.boosts.Add(AdItemType.Basket, 1, basketBoost);
+        game.Player.RefreshCapacity();
+        Assert.Equal(label, game.Player.capacityBar!.Label);
+    }
 }

@@ -162,6 +162,30 @@ public class WalkingTests
     }
 
     [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.W, 0f, 1f)]
+    [InlineData(Raylib_cs.KeyboardKey.Up, 0f, 1f)]
+    [InlineData(Raylib_cs.KeyboardKey.S, 0f, -1f)]
+    [InlineData(Raylib_cs.KeyboardKey.Down, 0f, -1f)]
+    [InlineData(Raylib_cs.KeyboardKey.A, -1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.Left, -1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.D, 1f, 0f)]
+    [InlineData(Raylib_cs.KeyboardKey.Right, 1f, 0f)]
+    public void WindowKeysThroughTheInputAdapterWalkAsTheStickWould(Raylib_cs.KeyboardKey key, float x, float y)
+    {
+        using var game = new PlayGame(pastGuide: true);
+        var start = game.Player.Owner.Position;
+        Desktop.InputPump.PumpKeys(game.Input, k => k == key, static _ => false);
+        game.Host.RunSeconds(0.5);
+        var moved = (game.Player.Owner.Position - start) with { Y = 0f };
+        var expected = Vector3.Normalize(PlayerMotion.StepOffset(new Vector3(x, y, 0f), 1f, 1f, turned: true));
+        Assert.InRange(Vector3.Dot(Vector3.Normalize(moved), expected), 0.999f, 1.0001f);
+
+        Desktop.InputPump.PumpKeys(game.Input, static _ => false, k => k == key);
+        game.Host.Step();
+        Assert.False(game.Player.isDragging);
+    }
+
+    [Theory]
     [InlineData(50, 30, 20, 2, 6.6f)]
     [InlineData(0, 0, 0, 1, 2.75f)]
     [InlineData(0, 0, 25, 1, 3.4375f)]

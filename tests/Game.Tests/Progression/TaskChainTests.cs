@@ -188,5 +188,11 @@ public sealed class TaskChainTests : IDisposable
         Assert.Equal(2, tasks.CurTaskId);
         Assert.False(tasks.TaskHasComplete(2));
         Assert.Equal(new object[] { 2, 0 }, opened[^1]);
+
+        // The chain goes on from there, not from where it stood before.
+        tasks.GetTaskInfo(2)!.DirectComplete();
+        game.Host.Step();
+        Assert.Equal(3, tasks.CurTaskId);
+        Assert.Equal(3, tasks.CurTaskIndex);
     }
 }

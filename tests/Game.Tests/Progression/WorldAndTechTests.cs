@@ -90,6 +90,15 @@ public class WorldAndTechTests
     }
 
     [Fact]
+    public void ALaterWorldKeepsItsGroundAfterARestart()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(WorldMgr.KEY_WORLD_LEVEL, 2);
+        using var game = new PlayGame(store, pastGuide: true);
+        Assert.Equal("world/2", game.Runtime.World.Find(WorldMgr.Area1PlanePath)!.GetComponent<Renderer>()!.SharedMaterial!.Name);
+    }
+
+    [Fact]
     public void TechBoughtForGoldRaisesTheLevelAndTheSpeed()
     {
         var store = new MemoryPreferenceStore();

@@ -141,6 +141,11 @@ public static class HudTemplates
     private static void BuildCountdowns(SceneObject root)
     {
         var cd = UiKit.Element("itemCDRoot", root, new Vector2(220f, 800f), new Vector2(420f, 120f));
+
+        // Running boosts stack from the top; the ones not running take no room.
+        var column = cd.Owner.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Spacing = 16f;
         (string Name, string Icon)[] rows =
         {
             ("countDown_weapon", "ad/ad_tool"), ("countDown_drill", "ad/ad_drill"), ("countDown_machine", "ad/ad_machine"),
