@@ -43,8 +43,9 @@ public class LaunchTests
             new[]
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
-                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
-                "Init PlayerMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr", "Init GoodsMgr", "Init BornMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr", "Init AdMgr",
+                "Init ScoreMgr", "Init ShopMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
+                "Init PlayerMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr", "Init WorkerMgr", "Init GoodsMgr", "Init BornMgr", "Init LoadingMgr",
+                "Init SceneMgr", "Init TechMgr", "Init BuildingUpMgr", "Init BuildingManageMgr", "Init BuildingTechMgr", "Init AdMgr",
             },
             inits);
         Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));

@@ -242,7 +242,21 @@ public class BuildingTrigUI : Building
 
     public void OpenWindowLogic()
     {
-        GameHost.Log.Info("open building window " + curInfo.refBuilding.PrefabName + " " + curId.ToString(CultureInfo.InvariantCulture));
+        switch (curInfo.refBuilding.PrefabName)
+        {
+            case "UpgradeTable":
+                WindowMgr.Instance.OpenWindow<UpgradeWindow>();
+                break;
+            case "TechTable":
+                WindowMgr.Instance.OpenWindow<TalentWindow>();
+                break;
+            case "CEO":
+                WindowMgr.Instance.OpenWindow<ManagerWindow>();
+                break;
+            default:
+                BuildingUpMgr.Instance.OpenBuildingUpWindow(curId);
+                break;
+        }
     }
 
     protected override void OnZoneEnter(Collider other)

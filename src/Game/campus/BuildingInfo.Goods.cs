@@ -87,7 +87,7 @@ public sealed partial class BuildingInfo
         }
 
         var visitor = layPos.curTriggerGo;
-        if (visitor != null && CampusCharacter.IsPlayer(visitor) && CampusCharacter.TakeGoods(visitor, item))
+        if (visitor != null && CampusCharacter.TakeGoods(visitor, item))
         {
             goodsDict.Remove(slot);
         }
@@ -341,7 +341,11 @@ public sealed partial class BuildingInfo
         var player = visitor.GetComponent<Player>();
         if (player == null)
         {
-            // Carriers hand over through their own behaviour, which comes with the workers.
+            if (CampusCharacter.Carrier(visitor) is { } carrier && refBuilding.Type == BuildingType.StackPutShelf)
+            {
+                carrier.TimerThrowToStack(this);
+            }
+
             return;
         }
 
