@@ -146,6 +146,7 @@ internal sealed class GameShell
 
             // The game's own start-up: banner, tables and managers, then the first scene.
             Game.SDKBundle.DebugOverride = options.Debug;
+            Game.StartupWindow.Request = options.OpenWindow;
             Game.GameBoot.Start(runtime, options.DataDir);
         }
 

@@ -114,6 +114,7 @@ public sealed class Launch : SingletonComponent<Launch>
             }
         }
 
+        Send.RegisterMsg(SendType.LoadSceneOk, StartupWindow.OnLoadSceneOk);
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);

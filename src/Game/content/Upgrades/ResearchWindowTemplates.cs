@@ -8,9 +8,9 @@ namespace Game.Content;
 public static class ResearchWindowTemplates
 {
     private static readonly Vector2 Panel = new(980f, 1660f);
-    private static readonly Vector2 GridSize = new(900f, 900f);
-    private static readonly Vector2 Cell = new(150f, 150f);
-    private const float CellStep = 170f;
+    private static readonly Vector2 GridSize = new(900f, 700f);
+    private static readonly Vector2 Cell = new(140f, 140f);
+    private const float CellStep = 150f;
     private static readonly Vector2 ChoosePanel = new(980f, 1200f);
 
     public static void Register(AssetRegistry assets)
@@ -27,7 +27,7 @@ public static class ResearchWindowTemplates
         UiKit.Panel(root, Panel, Vector2.Zero, "RESEARCH", Palette.Advert);
         var scrollRoot = UiKit.Element("scrollRoot", root, Panel, Vector2.Zero).Owner;
         UiKit.Button("Close", scrollRoot, "X", UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
-        var content = ManagerWindowTemplates.ScrollList(scrollRoot, "ScrollView", GridSize, new Vector2(0f, 250f), 0f);
+        var content = ManagerWindowTemplates.ScrollList(scrollRoot, "ScrollView", GridSize, new Vector2(0f, 340f), 0f);
         var topics = new List<RefBuildingTech>(RefBuildingTech.cacheMap);
         var rows = Math.Max(1, topics.Count);
         var image = UiKit.Element("Image", content, new Vector2(GridSize.X, rows * CellStep + 20f), Vector2.Zero).Owner;
@@ -36,7 +36,7 @@ public static class ResearchWindowTemplates
         {
             var topic = topics[r];
             var y = ((rows - 1) * 0.5f - r) * CellStep;
-            var label = UiKit.Box("topic" + topic.BuildingTechID.ToString(CultureInfo.InvariantCulture), image, new Vector2(140f, Cell.Y), new Vector2(-370f, y), Palette.CardCream, 20f).Owner;
+            var label = UiKit.Box("topic" + topic.BuildingTechID.ToString(CultureInfo.InvariantCulture), image, new Vector2(130f, Cell.Y), new Vector2(-375f, y), Palette.CardCream, 20f).Owner;
             UiSprites.Set(UiKit.Box("icon", label, new Vector2(90f, 90f), new Vector2(0f, 15f), Color.White), topic.Icon);
             UiKit.Label("txt", label, topic.Title, new Vector2(140f, 40f), new Vector2(0f, -55f), 22f, UiKit.TextDark, bold: true);
             var row = UiKit.Element("row" + r.ToString(CultureInfo.InvariantCulture), techs, new Vector2(GridSize.X, Cell.Y), new Vector2(0f, y)).Owner;
@@ -50,7 +50,7 @@ public static class ResearchWindowTemplates
             }
         }
 
-        var bottom = UiKit.Box("bottomRoot", root, new Vector2(920f, 640f), new Vector2(0f, -470f), Palette.CardCream, 24f).Owner;
+        var bottom = UiKit.Box("bottomRoot", root, new Vector2(920f, 640f), new Vector2(0f, -380f), Palette.CardCream, 24f).Owner;
         var info = UiKit.Element("win", bottom, new Vector2(880f, 160f), new Vector2(0f, 220f)).Owner;
         UiKit.Box("imgIcon", info, new Vector2(140f, 140f), new Vector2(-360f, 0f), Color.White);
         UiKit.Label("txtName", info, string.Empty, new Vector2(640f, 80f), new Vector2(80f, 30f), UiKit.TitleSize * 0.8f, UiKit.TextDark, bold: true);
@@ -67,7 +67,7 @@ public static class ResearchWindowTemplates
         UpgradeUi.Bar("bar", time, new Vector2(800f, 70f), Vector2.Zero, "imgProgress");
         time.Find("bar")!.Find("imgProgress")!.SetParent(time, worldPositionStays: false);
         UiKit.Label("txtTime", time, "00:00", new Vector2(800f, 70f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
-        UiSprites.Set(UiKit.Box("imgOk", bottom, new Vector2(110f, 110f), new Vector2(360f, 220f), Color.White), "tech/done");
+        UiSprites.Set(UiKit.Box("imgOk", bottom, new Vector2(110f, 110f), new Vector2(380f, 120f), Color.White), "tech/done");
         var up = UiKit.Button("btnUpgrade", bottom, string.Empty, new Vector2(440f, 140f), new Vector2(0f, -170f), Palette.Confirm);
         var upVip = UiKit.Element("B_vip", up.Owner, new Vector2(440f, 140f), Vector2.Zero).Owner;
         var upBg = UiKit.Element("BG", upVip, new Vector2(440f, 140f), Vector2.Zero).Owner;
@@ -82,7 +82,7 @@ public static class ResearchWindowTemplates
 
     private static void TechCell(SceneObject row, int index, int lv)
     {
-        var x = -230f + (index * CellStep);
+        var x = -235f + (index * CellStep);
         var cell = UiKit.Element("lv" + lv.ToString(CultureInfo.InvariantCulture), row, Cell, new Vector2(x, 0f)).Owner;
         var button = UiKit.Box("btnTech", cell, Cell, Vector2.Zero, Palette.PanelWhite, 24f, hit: true);
         button.Owner.AddComponent<Button>();

@@ -128,6 +128,7 @@ public sealed class ManageCardItem : Component
     public Image? imgProgress;
     public Text? txtProgress;
     public SceneObject? canUpGo;
+    public SceneObject? lvPlateGo;
     public int curAreaId;
     public RefBuildingManage? curManageRef;
     public int curManageId;
@@ -146,6 +147,7 @@ public sealed class ManageCardItem : Component
             imgProgress = Util.GetChildControl<Image>(bottomGo, "imgProgressBg/imgProgress");
             txtProgress = Util.GetChildControl<Text>(bottomGo, "txtProgress");
             canUpGo = Util.FindWithError(Owner, "canUp");
+            lvPlateGo = imgIcon?.Owner.Find("lvPlate");
             onClick = OnManageClick;
             btnManage?.OnClick.AddListener(onClick);
         }
@@ -174,6 +176,7 @@ public sealed class ManageCardItem : Component
         }
 
         txtLv?.Owner.SetActive(!locked);
+        lvPlateGo?.SetActive(!locked);
         bottomGo?.SetActive(!locked);
         canUpGo?.SetActive(false);
         if (locked)
