@@ -47,6 +47,7 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
     {
         InitLv();
         InitMsg();
+        Player.SaleLogPrice = static () => Instance.CurLogSalePrice;
     }
 
     public void InitLv()
