@@ -155,7 +155,7 @@ public class Building : Component
 
 /// <summary>
 /// A building with a proximity button over it that opens the building's window when the character comes
-/// close. The windows it names come with their own issues; until then opening logs the request.
+/// close: the tech, research or manager window by its template, else the building's upgrade window.
 /// </summary>
 public class BuildingTrigUI : Building
 {
