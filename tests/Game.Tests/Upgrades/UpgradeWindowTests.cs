@@ -234,4 +234,30 @@ public class UpgradeWindowTests
         game.Host.RunFrames(20);
         Assert.Single(closes);
     }
+
+    [Fact]
+    public void TheToolWindowShowsTheOldToolThenAfterThreeTurnsTheNewOneAndOnlyThenCloses()
+    {
+        using var game = new PlayGame(UpgradeGame.Save(), pastGuide: true);
+        var closes = UpgradeGame.Record(SendType.WeaponWindowClose);
+        PlayerWeapon.Instance.CurLv = 2;
+        game.Host.RunFrames(5);
+        var w = WeaponWindow.Instance!;
+        Assert.Equal("LEVEL  1", w.txtLv!.Value);
+        Assert.Equal("11", w.txtDamage!.Value);
+        Assert.True(w.weaponList[0].ActiveSelf);
+        Assert.False(w.btnOk!.Interactable);
+
+        game.Host.RunSeconds(4.2);
+        Assert.Equal("LEVEL  2", w.txtLv.Value);
+        Assert.Equal("16", w.txtDamage.Value);
+        Assert.Equal("+5", w.txtDamageAdd!.Value);
+        Assert.True(w.weaponList[1].ActiveSelf);
+        Assert.False(w.btnOk.Interactable);
+        game.Host.RunSeconds(1.1);
+        Assert.True(w.btnOk.Interactable);
+        w.btnOk.OnClick.Invoke();
+        game.Host.RunFrames(20);
+        Assert.Single(closes);
+    }
 }

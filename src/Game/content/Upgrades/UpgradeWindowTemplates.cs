@@ -16,6 +16,7 @@ public static class UpgradeWindowTemplates
         UpgradeUi.Template(assets, "ui/Win_" + nameof(BuildingStarUpWindow), BuildStarUp);
         UpgradeUi.Template(assets, "ui/Win_" + nameof(BuildingManageUpWindow), BuildManageUp);
         UpgradeUi.Template(assets, "ui/Win_" + nameof(UpgradeWindow), BuildTech);
+        UpgradeUi.Template(assets, "ui/Win_" + nameof(WeaponWindow), BuildWeapon);
     }
 
     public static SceneObject BuildBuildingUp()
@@ -114,6 +115,34 @@ public static class UpgradeWindowTemplates
         UpgradeUi.Line(root, "Upgrade1", new Vector2(0f, 250f), "tech/basket");
         UpgradeUi.Line(root, "Upgrade2", new Vector2(0f, -20f), "tech/stack");
         UpgradeUi.Line(root, "Upgrade3", new Vector2(0f, -290f), "tech/drill");
+        return win;
+    }
+
+    /// <summary>The tool plate: the eight tools (one shown at a time) on a turning holder, the level and the damage.</summary>
+    public static SceneObject BuildWeapon()
+    {
+        var win = UiKit.WindowRoot<WeaponWindow>(nameof(WeaponWindow), UpgradeUi.PopUp);
+        var root = UiKit.Fill("Root", win);
+        var bg = UiKit.Element("bg", root, SmallPanel, Vector2.Zero).Owner;
+        UiKit.Panel(bg, SmallPanel, Vector2.Zero, "TOOL UP", Palette.Steel);
+        var weapon = UiKit.Box("weaponBG", bg, new Vector2(500f, 420f), new Vector2(0f, 130f), Palette.IconPale, 40f).Owner;
+        var holder = UiKit.Element("root", weapon, new Vector2(360f, 360f), Vector2.Zero).Owner;
+        var scale = UiKit.Element("scale", holder, new Vector2(360f, 360f), Vector2.Zero).Owner;
+        for (var i = 1; i <= WeaponWindow.ToolCount; i++)
+        {
+            var id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            UiSprites.Set(UiKit.Box("tool_" + id, scale, new Vector2(300f, 300f), Vector2.Zero, Color.White), "tool/tool_" + id);
+        }
+
+        UiSprites.Set(UiKit.Box("star", weapon, new Vector2(120f, 120f), new Vector2(180f, 150f), Color.White), "window/star_full");
+        var plate = UiKit.Box("LVBG", weapon, new Vector2(300f, 70f), new Vector2(0f, -200f), Palette.Advert, 35f).Owner;
+        UiKit.Label("lv", plate, "LEVEL  1", new Vector2(290f, 70f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
+        var bottom = UiKit.Element("bottomBG", bg, new Vector2(820f, 360f), new Vector2(0f, -280f)).Owner;
+        var power = UiKit.Box("powerBG", bottom, new Vector2(500f, 100f), new Vector2(0f, 100f), Palette.CardCream, 50f).Owner;
+        UiKit.Label("title", power, "Damage", new Vector2(200f, 90f), new Vector2(-130f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("num", power, "0", new Vector2(120f, 90f), new Vector2(40f, 0f), UiKit.TitleSize, UiKit.TextDark, bold: true);
+        UiKit.Label("addtime", power, "+0", new Vector2(120f, 90f), new Vector2(170f, 0f), UiKit.TitleSize, Palette.Confirm, bold: true);
+        UiKit.Button("btn", bottom, "OK", WideButton, new Vector2(0f, -80f), Palette.Confirm);
         return win;
     }
 }
