@@ -87,13 +87,13 @@ public abstract class PurchaseLine : Component
 
     public virtual void RefreshInfo()
     {
-        Set(txtLv, LvText);
-        Set(txtFrom, FromText);
-        Set(txtTo, ToText);
+        TextValues.Show(txtLv, LvText);
+        TextValues.Show(txtFrom, FromText);
+        TextValues.Show(txtTo, ToText);
         var money = MoneyText;
-        Set(txtMoney, money);
-        Set(txtAdMoney, money);
-        Set(txtTicketMoney, money);
+        TextValues.Show(txtMoney, money);
+        TextValues.Show(txtAdMoney, money);
+        TextValues.Show(txtTicketMoney, money);
 
         // Free routes only where a free level would be granted; otherwise the buy button says what is short.
         var max = IsMax;
@@ -164,11 +164,4 @@ public abstract class PurchaseLine : Component
         SoundMgr.Existing?.PlaySound("升级科技花钱");
     }
 
-    protected static void Set(Text? t, string value)
-    {
-        if (t != null)
-        {
-            t.Value = value;
-        }
-    }
 }

@@ -20,15 +20,7 @@ public static class UpgradeUi
             return build();
         });
 
-    public static void PopUp(WindowInfo i)
-    {
-        i.windowType = WindowType.Modal;
-        i.openAnimType = OpenAnimType.Scale;
-        i.closeAnimType = OpenAnimType.Scale;
-        i.animTime = 0.2f;
-        i.mask = true;
-        i.group = 0;
-    }
+    public static void PopUp(WindowInfo i) => PopupTemplates.PopUp(i);
 
     /// <summary>A panel's corner close button.</summary>
     public static Button Close(SceneObject parent, string name, Vector2 panelSize)

@@ -76,12 +76,12 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
             return;
         }
 
-        SetText(txtManageName, row.NameEn);
-        SetText(txtAttrName, (BuildingManageMgr.AttrTitleDict.TryGetValue(row.AttrType, out var t) ? t : string.Empty) + ":");
-        SetText(txtArea, BuildingManageMgr.AreaTitleDict.TryGetValue(row.AreaID, out var a) ? a : string.Empty);
+        TextValues.Show(txtManageName, row.NameEn);
+        TextValues.Show(txtAttrName, (BuildingManageMgr.AttrTitleDict.TryGetValue(row.AttrType, out var t) ? t : string.Empty) + ":");
+        TextValues.Show(txtArea, BuildingManageMgr.AreaTitleDict.TryGetValue(row.AreaID, out var a) ? a : string.Empty);
         UiSprites.Set(imgHead, "manager/" + row.HeadIcon);
         UiSprites.Set(imgBuildingIcon, row.BuildingIcon);
-        SetText(txtLv, "LV " + mgr.GetLv(b).ToString(CultureInfo.InvariantCulture));
+        TextValues.Show(txtLv, "LV " + mgr.GetLv(b).ToString(CultureInfo.InvariantCulture));
         var max = mgr.IsMaxLv(b);
         txtProgress?.Owner.SetActive(!max);
         if (imgProgress != null)
@@ -89,9 +89,9 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
             imgProgress.FillAmount = max ? 1f : mgr.GetProgressPercent(b);
         }
 
-        SetText(txtProgress, mgr.GetProgressText(b));
-        SetText(txtLeft, mgr.GetLvFrom(b));
-        SetText(txtRight, max ? "MAX" : mgr.GetLvTo(b));
+        TextValues.Show(txtProgress, mgr.GetProgressText(b));
+        TextValues.Show(txtLeft, mgr.GetLvFrom(b));
+        TextValues.Show(txtRight, max ? "MAX" : mgr.GetLvTo(b));
         btnUpgrade?.Owner.SetActive(!max);
     }
 
@@ -108,11 +108,4 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
         CloseWindow();
     }
 
-    private static void SetText(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
 }

@@ -79,20 +79,11 @@ public sealed class BuildingStarUpWindow : BaseWindowWrapper<BuildingStarUpWindo
         var b = curBuildingId;
         var t = RefBuildingAttr.GetStarType(b);
         var max = RefBuildingAttr.GetAttrRef(b, t)?.MaxLv ?? 0;
-        if (txtTitle != null)
-        {
-            txtTitle.Value = BuildingUpMgr.GetStarTitleText(b);
-        }
+        txtTitle.Show(BuildingUpMgr.GetStarTitleText(b));
 
-        if (txtLeft != null)
-        {
-            txtLeft.Value = up.GetLvFrom(b, t);
-        }
+        txtLeft.Show(up.GetLvFrom(b, t));
 
-        if (txtRight != null)
-        {
-            txtRight.Value = up.GetLvTo(b, t);
-        }
+        txtRight.Show(up.GetLvTo(b, t));
 
         var s = up.GetStarLv(b);
         var s2 = s < max ? s + 1 : s;
@@ -100,10 +91,7 @@ public sealed class BuildingStarUpWindow : BaseWindowWrapper<BuildingStarUpWindo
         UiSprites.Set(imgRight, BuildingUpMgr.GetStarLvIcon(b, s2) ?? string.Empty);
         Stars(leftStarDefaultList, leftStarList, s, max);
         Stars(rightStarDefaultList, rightStarList, s2, max);
-        if (txtDiamond != null)
-        {
-            txtDiamond.Value = up.GetMoneyText(b, t);
-        }
+        txtDiamond.Show(up.GetMoneyText(b, t));
 
         // Nothing is left to buy at the last star.
         btnUpgrade?.Owner.SetActive(!up.IsMaxLv(b, t));

@@ -53,7 +53,7 @@ public sealed class BuildingUpLine : PurchaseLine
     public override void RefreshInfo()
     {
         base.RefreshInfo();
-        Set(txtTitle, BuildingUpMgr.GetTitleText(Attr));
+        TextValues.Show(txtTitle, BuildingUpMgr.GetTitleText(Attr));
         if (BuildingUpMgr.AttrIconDict.TryGetValue(Attr, out var icon))
         {
             UiSprites.Set(imgIcon, icon);

@@ -176,10 +176,7 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         if (lv > 0)
         {
             UiSprites.Set(imgHead, "manager/" + row.HeadIcon);
-            if (txtManageLv != null)
-            {
-                txtManageLv.Value = "LV " + lv.ToString(CultureInfo.InvariantCulture);
-            }
+            txtManageLv.Show("LV " + lv.ToString(CultureInfo.InvariantCulture));
         }
     }
 

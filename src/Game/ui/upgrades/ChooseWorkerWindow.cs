@@ -63,25 +63,13 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     {
         curInfo = info;
         var row = info.refWorker;
-        if (txtTitle != null)
-        {
-            txtTitle.Value = "CHOOSE WORKER";
-        }
+        txtTitle.Show("CHOOSE WORKER");
 
-        if (txtNormalProperty != null)
-        {
-            txtNormalProperty.Value = row.ChooseProperty;
-        }
+        txtNormalProperty.Show(row.ChooseProperty);
 
-        if (txtProProperty != null)
-        {
-            txtProProperty.Value = row.ChooseProperty;
-        }
+        txtProProperty.Show(row.ChooseProperty);
 
-        if (txtProNum != null)
-        {
-            txtProNum.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", row.PropertyNum);
-        }
+        txtProNum.Show(string.Format(CultureInfo.InvariantCulture, "{0}%", row.PropertyNum));
 
         DestroyModels();
         curNormalModelGo = WorkerMgr.Instance.GetWorkerModel(info, false, normalModelRoot);

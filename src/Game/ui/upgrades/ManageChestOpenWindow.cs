@@ -206,10 +206,7 @@ public sealed class ChestCardItem : Component
 
         var mgr = BuildingManageMgr.Instance;
         var b = curManageRef.BuildingID;
-        if (txtName != null)
-        {
-            txtName.Value = curManageRef.NameEn;
-        }
+        txtName.Show(curManageRef.NameEn);
 
         UiSprites.Set(imgIcon, "manager/" + curManageRef.HeadIcon);
         var need = mgr.GetLvRef(b)?.NeeCards ?? 0;
@@ -218,10 +215,7 @@ public sealed class ChestCardItem : Component
             imgProgress.FillAmount = mgr.IsMaxLv(b) || need <= 0 ? 1f : Math.Min(1f, (float)mgr.GetCardCnt(b) / need);
         }
 
-        if (txtProgress != null)
-        {
-            txtProgress.Value = "+" + curOpenInfoDict[BuildingManageMgr.GetCnt].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        txtProgress.Show("+" + curOpenInfoDict[BuildingManageMgr.GetCnt].ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         newGo?.SetActive(curOpenInfoDict.TryGetValue(BuildingManageMgr.IsNew, out var isNew) && isNew == 1);
     }
@@ -242,9 +236,6 @@ public sealed class ChestMoneyItem : Component
         curMoneyCnt = amount;
         curType = type;
         UiSprites.Set(imgIcon, type == CurrencyType.Money ? "currency/money5" : "currency/Icon_Material");
-        if (txtCount != null)
-        {
-            txtCount.Value = ToolMgr.ACNum(amount, false, 3);
-        }
+        txtCount.Show(ToolMgr.ACNum(amount, false, 3));
     }
 }

@@ -110,10 +110,7 @@ public sealed class ManageAreaItem : Component
             cardList.Add(card);
         }
 
-        if (txtName != null)
-        {
-            txtName.Value = BuildingManageMgr.AreaTitleDict.TryGetValue(areaId, out var t) ? t : string.Empty;
-        }
+        txtName.Show(BuildingManageMgr.AreaTitleDict.TryGetValue(areaId, out var t) ? t : string.Empty);
     }
 }
 
@@ -170,10 +167,7 @@ public sealed class ManageCardItem : Component
             imgIcon.Color = locked ? Color.Black : Color.White;
         }
 
-        if (txtName != null)
-        {
-            txtName.Value = locked ? "???" : curManageRef.NameEn;
-        }
+        txtName.Show(locked ? "???" : curManageRef.NameEn);
 
         txtLv?.Owner.SetActive(!locked);
         lvPlateGo?.SetActive(!locked);
@@ -184,10 +178,7 @@ public sealed class ManageCardItem : Component
             return;
         }
 
-        if (txtLv != null)
-        {
-            txtLv.Value = "LV." + lv.ToString(CultureInfo.InvariantCulture);
-        }
+        txtLv.Show("LV." + lv.ToString(CultureInfo.InvariantCulture));
 
         var cards = mgr.GetCardCnt(b);
         var need = mgr.GetLvRef(b)?.NeeCards ?? 0;
@@ -197,10 +188,7 @@ public sealed class ManageCardItem : Component
             imgProgress.FillAmount = max ? 1f : need <= 0 ? 1f : (float)cards / need;
         }
 
-        if (txtProgress != null)
-        {
-            txtProgress.Value = max ? "MAX" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cards, need);
-        }
+        txtProgress.Show(max ? "MAX" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cards, need));
 
         canUpGo?.SetActive(!max && cards >= need);
     }

@@ -33,15 +33,9 @@ public sealed class ShopItemView
     public void Refresh()
     {
         var row = shopItemInfo!.refShop;
-        if (txtPrice != null)
-        {
-            txtPrice.Value = "$" + row.Price.ToString(CultureInfo.InvariantCulture);
-        }
+        txtPrice.Show("$" + row.Price.ToString(CultureInfo.InvariantCulture));
 
-        if (txtAmount != null)
-        {
-            txtAmount.Value = "X" + ToolMgr.ACNum(row.Amount, false, 3);
-        }
+        txtAmount.Show("X" + ToolMgr.ACNum(row.Amount, false, 3));
 
         UiSprites.Set(imgIcon, row.Icon);
     }
@@ -89,15 +83,9 @@ public class ShopChestView
     public virtual void Refresh()
     {
         var row = shopItemInfo!.refShop;
-        if (txtPrice != null)
-        {
-            txtPrice.Value = row.Price > 0 ? row.Price.ToString(CultureInfo.InvariantCulture) : "Free";
-        }
+        txtPrice.Show(row.Price > 0 ? row.Price.ToString(CultureInfo.InvariantCulture) : "Free");
 
-        if (txtTitle != null)
-        {
-            txtTitle.Value = row.Name;
-        }
+        txtTitle.Show(row.Name);
     }
 
     public virtual void OnClick()
@@ -155,10 +143,7 @@ public sealed class ShopChest1View : ShopChestView
                 btnClick.Interactable = !cooling;
             }
 
-            if (txtPrice != null)
-            {
-                txtPrice.Value = cooling ? mgr.GetChest1CDTxt() : "Free";
-            }
+            txtPrice.Show(cooling ? mgr.GetChest1CDTxt() : "Free");
         }
 
         var ads = GuideState.IsDone(ShopWindow.GetShopChestGuide);

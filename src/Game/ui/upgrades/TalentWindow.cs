@@ -148,8 +148,8 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         }
 
         UiSprites.Set(imgIcon, topic.Icon);
-        Set(txtName, topic.NameEn + " " + (BuildingTechMgr.LvTxtDict.TryGetValue(row.Lv, out var n) ? n : row.Lv.ToString(CultureInfo.InvariantCulture)));
-        Set(txtTitle, "Improve:" + topic.Title);
+        TextValues.Show(txtName, topic.NameEn + " " + (BuildingTechMgr.LvTxtDict.TryGetValue(row.Lv, out var n) ? n : row.Lv.ToString(CultureInfo.InvariantCulture)));
+        TextValues.Show(txtTitle, "Improve:" + topic.Title);
         var uping = tech.IsUping(row.BuildingTechLvID);
         timeGo?.SetActive(uping);
         btnVip?.Owner.SetActive(uping);
@@ -157,8 +157,8 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         if (uping)
         {
             shownRemaining = tech.Remaining();
-            Set(txtVip, tech.GetCDCanMinusText());
-            Set(txtTime, tech.GetCDText());
+            TextValues.Show(txtVip, tech.GetCDCanMinusText());
+            TextValues.Show(txtTime, tech.GetCDText());
             if (imgProgress != null)
             {
                 imgProgress.FillAmount = tech.GetCDProgress();
@@ -177,9 +177,9 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         btnUpgrade?.Owner.SetActive(!done && tech.IsTechTypeOpen(row.BuildingTechID) && !tech.HasUping());
         if (!done)
         {
-            Set(txtNeedTime, row.NeedTime.ToString(CultureInfo.InvariantCulture) + "Mins");
-            Set(txtNeed, row.Needs.ToString(CultureInfo.InvariantCulture));
-            Set(txtUpgrade, row.Needs.ToString(CultureInfo.InvariantCulture));
+            TextValues.Show(txtNeedTime, row.NeedTime.ToString(CultureInfo.InvariantCulture) + "Mins");
+            TextValues.Show(txtNeed, row.Needs.ToString(CultureInfo.InvariantCulture));
+            TextValues.Show(txtUpgrade, row.Needs.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -217,13 +217,6 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         RefreshInfo();
     }
 
-    private static void Set(Text? t, string v)
-    {
-        if (t != null)
-        {
-            t.Value = v;
-        }
-    }
 }
 
 /// <summary>One research cell: its icon, the lock shade, the running mark and the selection outline.</summary>

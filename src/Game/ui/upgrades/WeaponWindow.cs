@@ -118,15 +118,9 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
             weaponList[i].SetActive(i == lv - 1);
         }
 
-        if (txtLv != null)
-        {
-            txtLv.Value = "LEVEL  " + lv.ToString(CultureInfo.InvariantCulture);
-        }
+        txtLv.Show("LEVEL  " + lv.ToString(CultureInfo.InvariantCulture));
 
-        if (txtDamage != null)
-        {
-            txtDamage.Value = ((int)Damage(lv)).ToString(CultureInfo.InvariantCulture);
-        }
+        txtDamage.Show(((int)Damage(lv)).ToString(CultureInfo.InvariantCulture));
     }
 
     private static float Damage(int lv) => PlayerWeapon.LvDamageDict.TryGetValue(lv, out var d) ? d : 0f;
