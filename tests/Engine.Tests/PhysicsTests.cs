@@ -130,6 +130,30 @@ public class PhysicsTests
         Assert.Equal(0, padLog.Count("exit:") + workerLog.Count("exit:"));
     }
 
+    // An empty world skips its step; the pairs of the last volumes must still be forgotten first.
+    [Fact]
+    public void AWorldEmptiedOfVolumesForgetsTheirPairsAndStartsCleanWhenTheyReturn()
+    {
+        var host = NewHost();
+        var pad = Box(host.World, "Pad", Vector3.Zero, new Vector3(2, 1, 2), trigger: true);
+        var worker = Mover(host.World, "Worker", Vector3.Zero, body: false);
+        var padLog = pad.AddComponent<ZoneLog>();
+        host.RunFrames(2);
+        Assert.Equal(1, host.Runtime.Physics.ZonePairCount);
+
+        pad.SetActive(false);
+        worker.SetActive(false);
+        host.RunFrames(3);
+        Assert.Equal(0, host.Runtime.Physics.VolumeCount);
+        Assert.Equal(0, host.Runtime.Physics.ZonePairCount);
+
+        pad.SetActive(true);
+        worker.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["enter:Worker", "stay:Worker", "stay:Worker", "enter:Worker", "stay:Worker"], padLog.Events);
+        Assert.Equal(1, host.Runtime.Physics.ZonePairCount);
+    }
+
     [Fact]
     public void ChildVolumeReportsToItsOwnObjectAndToTheObjectCarryingItsBody()
     {

@@ -720,4 +720,110 @@ public class TweenTests
         Assert.Equal(Vector3.One, bill.LocalScale);
         Assert.True(MathUtil.Angle(MathUtil.FromEuler(90, 0, 0), bill.LocalRotation) < 0.1f);
     }
+
+    // ---------------------------------------------------------------- kinds as separate classes
+
+    private sealed class ProbeLog
+    {
+        public readonly List<float> Applied = new();
+        public int Begins;
+    }
+
+    /// <summary>A kind the scheduler has never heard of: records what it is asked to do.</summary>
+    private sealed class ProbeTween : TweenCore
+    {
+        public ProbeLog? Log;
+
+        public override string Kind => "Probe";
+
+        public override void Begin() => Log!.Begins++;
+
+        public override void Apply(float e) => Log!.Applied.Add(e);
+
+        protected override void ResetKind() => Log = null;
+    }
+
+    private static Tween Probe(TweenEngine tweens, ProbeLog log, float duration)
+    {
+        var c = tweens.Scheduler.Rent<ProbeTween>(duration);
+        c.Ease = Ease.Linear;
+        c.Log = log;
+        return tweens.Scheduler.Publish(c);
+    }
+
+    [Fact]
+    public void ANewKindRunsOnTheSchedulerAlsoInASequenceAndIsPooledByKind()
+    {
+        var (host, tweens, obj) = Make();
+        var looped = new ProbeLog();
+        var done = 0;
+        var handle = Probe(tweens, looped, 0.5f).SetLoops(2, LoopType.Yoyo).OnComplete(() => done++);
+        var nested = new ProbeLog();
+        var seq = tweens.Sequence().AppendInterval(0.25f).Append(Probe(tweens, nested, 0.25f));
+
+        host.RunFrames(60);
+        Assert.Equal(1, looped.Begins);
+        Assert.Equal(60, looped.Applied.Count);
+        Assert.Equal(1f, looped.Applied[29], 3);
+        Assert.Equal(0f, looped.Applied[^1], 3);
+        Assert.Equal(1, done);
+        Assert.False(handle.IsActive);
+        Assert.Equal(1, nested.Begins);
+        Assert.Equal(1f, nested.Applied[^1]);
+        Assert.False(seq.IsActive);
+        host.Step();
+
+        // Each kind comes back from its own pool; the old handle stays stale.
+        var move = tweens.Move(obj, Vector3.One, 0.1f);
+        Assert.IsType<MoveTween>(move.Live);
+        var again = new ProbeLog();
+        var reused = Probe(tweens, again, 0.1f);
+        Assert.IsType<ProbeTween>(reused.Live);
+        Assert.Same(handle.Core, reused.Core);
+        handle.Kill();
+        host.RunFrames(10);
+        Assert.Equal(Vector3.One, obj.Position);
+        Assert.Equal(1f, again.Applied[^1]);
+    }
+
+    [Fact]
+    public void KillsFromASequenceCallbackStopItAtOnce()
+    {
+        var (host, tweens, obj) = Make();
+        var log = new List<string>();
+        Sequence seq = default;
+        seq = tweens.Sequence()
+            .Append(tweens.LocalMoveX(obj, 1f, 0.25f))
+            .AppendCallback(() =>
+            {
+                log.Add("cb");
+                seq.Kill();
+            })
+            .AppendCallback(() => log.Add("after kill"))
+            .Append(tweens.LocalMoveY(obj, 1f, 0.25f).OnComplete(() => log.Add("second")))
+            .OnComplete(() => log.Add("end"));
+
+        // A callback that kills a child the playhead has not reached yet: the rest plays on.
+        Tween skipped = default;
+        var other = host.World.CreateObject("Other");
+        var survivor = tweens.Sequence()
+            .AppendCallback(() => skipped.Kill())
+            .Append(skipped = tweens.LocalMoveX(other, 5f, 0.25f))
+            .Append(tweens.LocalMoveY(other, 1f, 0.25f))
+            .OnComplete(() => log.Add("survivor end"));
+
+        host.RunFrames(60);
+        Assert.Equal(["cb", "survivor end"], log);
+        Assert.False(seq.IsActive);
+        Assert.Equal(new Vector3(1, 0, 0), obj.LocalPosition);
+        Assert.Equal(new Vector3(0, 1, 0), other.LocalPosition);
+        Assert.False(survivor.IsActive);
+        Assert.Equal(0, tweens.ActiveCount);
+
+        // The pooled children come back as working tweens.
+        var reused = tweens.LocalMoveZ(obj, 2f, 0.1f);
+        host.RunFrames(10);
+        Assert.False(reused.IsActive);
+        Assert.Equal(2f, obj.LocalPosition.Z);
+    }
 }

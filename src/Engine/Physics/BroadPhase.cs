@@ -3,253 +3,49 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A hashed uniform grid of volume bounds, rebuilt every step. Each volume goes into every cell
-/// its bounds touch, so a query looks only at its own neighbourhood and trigger work grows with
-/// the number of volumes, not with its square. Volumes that would span too many cells (planes,
-/// whole-floor boxes) stay out of the grid; the caller tests them directly.
+/// Finds the volumes near a region: a grid of the registered volumes' bounds, rebuilt when they
+/// moved, and beside it the list of large ones (planes, whole-floor boxes) that every query must
+/// test itself.
 /// </summary>
-internal sealed class UniformGrid
+internal sealed class BroadPhase
 {
-    public const float CellSize = 4f;
-    private const float InvCell = 1f / CellSize;
-    private const int MaxCellsPerItem = 64;
-    private const int CoordLimit = 1 << 20;
+    private readonly VolumeRegistry volumes;
+    private readonly UniformGrid grid = new();
+    private readonly List<int> candidates = new();
+    private int queryStamp;
 
-    private int[] heads = new int[256];
-    private int[] headStamps = new int[256];
-    private int stamp;
-    private int[] entryItem = new int[256];
-    private int[] entryNext = new int[256];
-    private int entryCount;
-
-    /// <summary>Empties the grid and sizes the bucket table for about <paramref name="items"/> volumes.</summary>
-    public void Clear(int items)
+    public BroadPhase(VolumeRegistry volumes)
     {
-        var want = 256;
-        while (want < items * 4)
-        {
-            want <<= 1;
-        }
-
-        if (heads.Length < want)
-        {
-            heads = new int[want];
-            headStamps = new int[want];
-            stamp = 0;
-        }
-
-        stamp++;
-        if (stamp == int.MaxValue)
-        {
-            Array.Clear(headStamps);
-            stamp = 1;
-        }
-
-        entryCount = 0;
+        this.volumes = volumes;
     }
 
-    /// <summary>Adds an item to the cells its bounds cover; false (and nothing added) when they cover too many.</summary>
-    public bool TryInsert(int item, Vector3 min, Vector3 max)
+    /// <summary>Volumes too big for the grid.</summary>
+    public List<Collider> Large { get; } = new();
+
+    public void Build()
     {
-        if (!CellRange(min, max, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1))
+        grid.Clear(volumes.Count);
+        Large.Clear();
+        for (var i = 0; i < volumes.Count; i++)
         {
-            return false;
-        }
-
-        var mask = heads.Length - 1;
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var y = y0; y <= y1; y++)
+            var c = volumes[i];
+            c.Large = c.Shape.Infinite || !grid.TryInsert(i, c.Shape.Min, c.Shape.Max);
+            if (c.Large)
             {
-                for (var z = z0; z <= z1; z++)
-                {
-                    var bucket = Hash(x, y, z) & mask;
-                    if (entryCount == entryItem.Length)
-                    {
-                        Array.Resize(ref entryItem, entryItem.Length * 2);
-                        Array.Resize(ref entryNext, entryNext.Length * 2);
-                    }
-
-                    entryItem[entryCount] = item;
-                    entryNext[entryCount] = headStamps[bucket] == stamp ? heads[bucket] : -1;
-                    heads[bucket] = entryCount;
-                    headStamps[bucket] = stamp;
-                    entryCount++;
-                }
+                Large.Add(c);
             }
         }
-
-        return true;
     }
 
     /// <summary>
-    /// Adds to <paramref name="results"/> every item in the cells the bounds cover, once each
-    /// (items whose stamp already equals <paramref name="queryStamp"/> are skipped and the rest
-    /// get it). Items from other cells sharing a bucket may come too: callers test bounds anyway.
+    /// Indices (into the registered volumes) of the grid volumes that may touch the bounds, without
+    /// <paramref name="self"/> and without the large ones. The list is reused by the next query.
     /// </summary>
-    public void Query(Vector3 min, Vector3 max, List<Collider> registry, int queryStamp, List<int> results)
+    public List<int> Query(Collider self, Vector3 min, Vector3 max)
     {
-        if (!CellRange(min, max, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1))
-        {
-            // Too big a region: hand back everything in the grid.
-            x0 = y0 = z0 = 0;
-            x1 = y1 = z1 = -1;
-            for (var i = 0; i < registry.Count; i++)
-            {
-                var c = registry[i];
-                if (!c.Large && c.QueryStamp != queryStamp)
-                {
-                    c.QueryStamp = queryStamp;
-                    results.Add(i);
-                }
-            }
-        }
-
-        var mask = heads.Length - 1;
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var y = y0; y <= y1; y++)
-            {
-                for (var z = z0; z <= z1; z++)
-                {
-                    var bucket = Hash(x, y, z) & mask;
-                    if (headStamps[bucket] != stamp)
-                    {
-                        continue;
-                    }
-
-                    for (var e = heads[bucket]; e >= 0; e = entryNext[e])
-                    {
-                        var item = entryItem[e];
-                        var c = registry[item];
-                        if (c.QueryStamp == queryStamp)
-                        {
-                            continue;
-                        }
-
-                        c.QueryStamp = queryStamp;
-                        results.Add(item);
-                    }
-                }
-            }
-        }
+        candidates.Clear();
+        self.QueryStamp = ++queryStamp;
+        grid.Query(min, max, volumes, queryStamp, candidates);
+        return candidates;
     }
-
-    private static bool CellRange(Vector3 min, Vector3 max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
-    {
-        x0 = Cell(min.X);
-        y0 = Cell(min.Y);
-        z0 = Cell(min.Z);
-        x1 = Cell(max.X);
-        y1 = Cell(max.Y);
-        z1 = Cell(max.Z);
-        // Each span alone first: the product of three huge spans would overflow and pass the check.
-        long dx = (long)x1 - x0 + 1, dy = (long)y1 - y0 + 1, dz = (long)z1 - z0 + 1;
-        if (dx > MaxCellsPerItem || dy > MaxCellsPerItem || dz > MaxCellsPerItem)
-        {
-            return false;
-        }
-
-        return dx * dy * dz <= MaxCellsPerItem && float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z);
-    }
-
-    private static int Cell(float v)
-    {
-        var c = MathF.Floor(v * InvCell);
-        if (!(c > -CoordLimit))
-        {
-            return -CoordLimit;
-        }
-
-        return c < CoordLimit ? (int)c : CoordLimit;
-    }
-
-    private static int Hash(int x, int y, int z) => unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791));
-}
-
-/// <summary>
-/// Pairs of volumes seen overlapping (or touching), kept across steps to tell enter, stay and
-/// exit apart. Keys pack the two volume ids, so the dictionary never boxes; records live in an
-/// array walked in a fixed order, so callbacks come in the same order on every run.
-/// </summary>
-internal sealed class PairTable
-{
-    private readonly Dictionary<ulong, int> index = new();
-    private PairRecord[] records = new PairRecord[64];
-
-    public int Count { get; private set; }
-
-    public ref PairRecord this[int i] => ref records[i];
-
-    /// <summary>Notes that a and b overlap in step <paramref name="step"/>.</summary>
-    public void Mark(Collider a, Collider b, int step)
-    {
-        var key = Key(a, b);
-        if (index.TryGetValue(key, out var i))
-        {
-            ref var r = ref records[i];
-            if (r.A.Generation == r.GenA && r.B.Generation == r.GenB)
-            {
-                r.Seen = step;
-                return;
-            }
-
-            // One side went away and came back since: a fresh pair.
-            r = new PairRecord(a, b, step);
-            return;
-        }
-
-        if (Count == records.Length)
-        {
-            Array.Resize(ref records, records.Length * 2);
-        }
-
-        records[Count] = new PairRecord(a, b, step);
-        index[key] = Count;
-        Count++;
-    }
-
-    public void RemoveAt(int i)
-    {
-        index.Remove(Key(records[i].A, records[i].B));
-        var last = Count - 1;
-        if (i != last)
-        {
-            records[i] = records[last];
-            index[Key(records[i].A, records[i].B)] = i;
-        }
-
-        records[last] = default;
-        Count--;
-    }
-
-    private static ulong Key(Collider a, Collider b)
-    {
-        var lo = (uint)Math.Min(a.Id, b.Id);
-        var hi = (uint)Math.Max(a.Id, b.Id);
-        return ((ulong)lo << 32) | hi;
-    }
-}
-
-internal struct PairRecord
-{
-    public Collider A;
-    public Collider B;
-    public int GenA;
-    public int GenB;
-    public int Seen;
-    public bool IsNew;
-
-    public PairRecord(Collider a, Collider b, int step)
-    {
-        A = a;
-        B = b;
-        GenA = a.Generation;
-        GenB = b.Generation;
-        Seen = step;
-        IsNew = true;
-    }
-
-    /// <summary>Both volumes are still registered as they were when the pair began.</summary>
-    public readonly bool Intact => A.Generation == GenA && B.Generation == GenB && A.IsRegistered && B.IsRegistered;
 }

@@ -91,7 +91,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.SetDelay(c, seconds);
+            c.SetDelay(seconds);
         }
 
         return this;
@@ -102,7 +102,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.SetLoops(c, loops, type);
+            c.SetLoops(loops, type);
         }
 
         return this;
@@ -135,7 +135,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.SetTarget(c, target);
+            c.SetTarget(target);
         }
 
         return this;
@@ -156,7 +156,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.MakeFrom(c);
+            c.Scheduler.MakeFrom(c);
         }
 
         return this;
@@ -205,7 +205,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.Kill(c);
+            c.Scheduler.Kill(c);
         }
     }
 
@@ -214,7 +214,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
-            c.Engine.CompleteNow(c);
+            c.Scheduler.CompleteNow(c);
         }
     }
 
@@ -233,7 +233,7 @@ public readonly struct Sequence : IEquatable<Sequence>
 {
     private readonly Tween tween;
 
-    internal Sequence(TweenCore core)
+    internal Sequence(SequenceTween core)
     {
         tween = new Tween(core);
     }
@@ -256,9 +256,9 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Adds a tween at the end.</summary>
     public Sequence Append(Tween t)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.Insert(s, t, s.Duration, SequenceInsert.Append);
+            s.Insert(t, s.Duration, SequenceInsert.Append);
         }
 
         return this;
@@ -267,9 +267,9 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Adds a tween that starts with the one appended or inserted last.</summary>
     public Sequence Join(Tween t)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.Insert(s, t, s.LastInsertTime, SequenceInsert.Join);
+            s.Insert(t, s.LastInsertTime, SequenceInsert.Join);
         }
 
         return this;
@@ -277,9 +277,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public Sequence Insert(float atSeconds, Tween t)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.Insert(s, t, Math.Max(0f, atSeconds), SequenceInsert.Insert);
+            s.Insert(t, Math.Max(0f, atSeconds), SequenceInsert.Insert);
         }
 
         return this;
@@ -288,9 +288,9 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Adds a tween at the start, moving everything else later by its length.</summary>
     public Sequence Prepend(Tween t)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.Insert(s, t, 0, SequenceInsert.Prepend);
+            s.Insert(t, 0, SequenceInsert.Prepend);
         }
 
         return this;
@@ -298,9 +298,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public Sequence AppendInterval(float seconds)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.AddInterval(s, seconds, prepend: false);
+            s.AddInterval(seconds, prepend: false);
         }
 
         return this;
@@ -308,9 +308,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public Sequence PrependInterval(float seconds)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.AddInterval(s, seconds, prepend: true);
+            s.AddInterval(seconds, prepend: true);
         }
 
         return this;
@@ -318,9 +318,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public Sequence AppendCallback(Action action)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.AddCallback(s, s.Duration, action);
+            s.AddCallback(s.Duration, action);
         }
 
         return this;
@@ -328,9 +328,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public Sequence InsertCallback(float atSeconds, Action action)
     {
-        if (tween.Live is { } s)
+        if (tween.Live is SequenceTween s)
         {
-            s.Engine.AddCallback(s, Math.Max(0f, atSeconds), action);
+            s.AddCallback(Math.Max(0f, atSeconds), action);
         }
 
         return this;
@@ -391,12 +391,4 @@ public readonly struct Sequence : IEquatable<Sequence>
     public override bool Equals(object? obj) => obj is Sequence s && Equals(s);
 
     public override int GetHashCode() => tween.GetHashCode();
-}
-
-internal enum SequenceInsert
-{
-    Append,
-    Join,
-    Insert,
-    Prepend,
 }

@@ -1,57 +1,21 @@
-using System.Numerics;
-
 namespace Engine;
 
-internal enum TweenKind : byte
-{
-    Move,
-    LocalMove,
-    Jump,
-    LocalJump,
-    Path,
-    LocalPath,
-    Scale,
-    Rotate,
-    LocalRotate,
-    ShakeRotation,
-    Float,
-    Vector2,
-    Vector3,
-    Vector4,
-    Quaternion,
-    Property,
-    Sequence,
-}
-
-/// <summary>One entry of a sequence: a nested tween or a callback at a time.</summary>
-internal struct SequenceItem
-{
-    public TweenCore? Core;
-    public int Version;
-    public Action? Callback;
-    public double Start;
-    public double End;
-    public bool Done;
-}
-
 /// <summary>
-/// The pooled state behind a <see cref="Tween"/> handle. Every kind keeps its values in the same
-/// few fields so one class serves all of them and nothing is boxed.
+/// The pooled state behind a <see cref="Tween"/> handle: timing, loops, ease and callbacks, which
+/// the <see cref="TweenScheduler"/> drives the same way for every kind. A kind derives from this,
+/// keeps its own values and says how to read its start and how to set a point along the way.
+/// Instances are reused per kind, so a recycled path or sequence keeps its lists' capacity.
 /// </summary>
-internal sealed class TweenCore
+internal abstract class TweenCore
 {
-    public readonly TweenEngine Engine;
+    public TweenScheduler Scheduler = null!;
 
-    // Kept across reuse so a recycled path, shake or sequence keeps its capacity.
-    public readonly List<Vector3> Points = new();
-    public readonly List<Vector3> Samples = new();
-    public readonly List<float> Lengths = new();
-    public readonly List<SequenceItem> Items = new();
+    /// <summary>Which of the scheduler's pools this kind returns to.</summary>
+    public int PoolSlot;
 
     public int Version;
     public bool InUse;
     public bool Dead;
-    public TweenKind Kind;
 
     public SceneObject? Object;
     public object? Target;
@@ -72,20 +36,6 @@ internal sealed class TweenCore
     public bool Completing;
     public int CreatedFrame;
 
-    public int Axis;
-    public RotateMode RotateMode;
-    public float JumpHeight;
-    public int Hops;
-    public int Property;
-    public ITweenable? Tweenable;
-    public Delegate? Getter;
-    public Delegate? Setter;
-
-    public Vector4 A;
-    public Vector4 B;
-    public Quaternion QA;
-    public Quaternion QB;
-
     /// <summary>Seconds since the tween began, delay included.</summary>
     public double Elapsed;
 
@@ -93,25 +43,105 @@ internal sealed class TweenCore
     public Action? OnComplete;
     public Action? OnUpdate;
 
-    // Sequence bookkeeping.
-    public double SequencePosition;
-    public double LastInsertTime;
-    public int LoopSeen;
-
-    public TweenCore(TweenEngine engine)
-    {
-        Engine = engine;
-    }
-
     /// <summary>Time one run of this tween spans inside a sequence: delay plus all loops.</summary>
     public double Span => Delay + ((double)Duration * (Loops < 1 ? 1 : Loops));
 
+    /// <summary>The kind's name in log lines.</summary>
+    public abstract string Kind { get; }
+
+    /// <summary>Whether <see cref="Tween.From"/> can swap this kind's ends.</summary>
+    public virtual bool CanRunFrom => true;
+
+    /// <summary>Whether the kind can loop for ever as it is now set up.</summary>
+    public virtual bool CanLoopForever => true;
+
+    /// <summary>Reads the start values when the tween first moves; may throw (a getter of the game's).</summary>
+    public abstract void Begin();
+
+    /// <summary>Sets the value at eased progress <paramref name="e"/>; may throw (a setter of the game's).</summary>
+    public abstract void Apply(float e);
+
+    /// <summary>Swaps the start and end values for <see cref="Tween.From"/>.</summary>
+    public virtual void SwapEnds()
+    {
+    }
+
+    /// <summary>
+    /// Moves to <paramref name="pos"/> seconds into loop <paramref name="loop"/>, which runs
+    /// backwards when <paramref name="reversed"/>; false when the tween died on the way.
+    /// </summary>
+    public virtual bool Seek(int loop, double pos, bool reversed)
+    {
+        var dur = (double)Duration;
+        var f = dur <= 0 ? 1f : (float)(pos / dur);
+        if (reversed)
+        {
+            f = 1f - f;
+        }
+
+        var e = f >= 1f ? 1f : f <= 0f ? 0f : Eases.Evaluate(Ease, f, Overshoot);
+        return Scheduler.ApplyAt(this, e);
+    }
+
+    /// <summary>Puts the value back to where the tween started, for a sequence that restarts.</summary>
+    public virtual void Rewind() => Scheduler.Goto(this, 0);
+
+    /// <summary>Ends what this tween owns (a sequence's children) together with it.</summary>
+    public virtual void ReleaseOwned()
+    {
+    }
+
+    /// <summary>Pools what this tween owns together with it.</summary>
+    public virtual void ReturnOwned()
+    {
+    }
+
+    public void SetDelay(float seconds)
+    {
+        if (Parent != null || Started)
+        {
+            Scheduler.Log.Warning("Tween delay set too late (started or already in a sequence); ignored");
+            return;
+        }
+
+        Delay = Math.Max(0f, seconds);
+    }
+
+    public void SetLoops(int loops, LoopType type)
+    {
+        if (Parent != null)
+        {
+            Scheduler.Log.Warning("Tween loops set after it joined a sequence; ignored");
+            return;
+        }
+
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+        if (Loops < 0 && !CanLoopForever)
+        {
+            Scheduler.Log.Warning("An empty sequence cannot loop for ever; it runs once");
+            Loops = 1;
+        }
+    }
+
+    /// <summary>What kills by target find; a scene object or component also ends the tween when destroyed.</summary>
+    public void SetTarget(object? target)
+    {
+        Target = target;
+        LinkObject = target as SceneObject ?? Object;
+        LinkComponent = target as Component;
+    }
+
+    /// <summary>Ties the tween to the object it moves: it is found by it and dies with it.</summary>
+    public void Bind(SceneObject target)
+    {
+        Object = target;
+        Target = target;
+        LinkObject = target;
+    }
+
     public void Reset()
     {
-        Points.Clear();
-        Samples.Clear();
-        Lengths.Clear();
-        Items.Clear();
         Dead = false;
         Object = null;
         Target = null;
@@ -129,24 +159,13 @@ internal sealed class TweenCore
         Relative = false;
         Started = false;
         Completing = false;
-        Axis = -1;
-        RotateMode = RotateMode.Fast;
-        JumpHeight = 0f;
-        Hops = 1;
-        Property = 0;
-        Tweenable = null;
-        Getter = null;
-        Setter = null;
-        A = default;
-        B = default;
-        QA = Quaternion.Identity;
-        QB = Quaternion.Identity;
         Elapsed = 0;
         Parent = null;
         OnComplete = null;
         OnUpdate = null;
-        SequencePosition = -1;
-        LastInsertTime = 0;
-        LoopSeen = 0;
+        ResetKind();
     }
+
+    /// <summary>Clears the kind's own values for reuse.</summary>
+    protected abstract void ResetKind();
 }
