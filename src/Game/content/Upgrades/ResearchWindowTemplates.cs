@@ -7,8 +7,8 @@ namespace Game.Content;
 /// <summary>Templates of the research grid and of the worker choice.</summary>
 public static class ResearchWindowTemplates
 {
-    private static readonly Vector2 Panel = new(980f, 1660f);
-    private static readonly Vector2 GridSize = new(900f, 700f);
+    private static readonly Vector2 Panel = new(980f, 1320f);
+    private static readonly Vector2 GridSize = new(900f, 620f);
     private static readonly Vector2 Cell = new(140f, 140f);
     private const float CellStep = 150f;
     private static readonly Vector2 ChoosePanel = new(980f, 1200f);
@@ -27,7 +27,7 @@ public static class ResearchWindowTemplates
         UiKit.Panel(root, Panel, Vector2.Zero, "RESEARCH", Palette.Advert);
         var scrollRoot = UiKit.Element("scrollRoot", root, Panel, Vector2.Zero).Owner;
         UiKit.Button("Close", scrollRoot, "X", UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
-        var content = ManagerWindowTemplates.ScrollList(scrollRoot, "ScrollView", GridSize, new Vector2(0f, 340f), 0f);
+        var content = ManagerWindowTemplates.ScrollList(scrollRoot, "ScrollView", GridSize, new Vector2(0f, 200f), 0f);
         var topics = new List<RefBuildingTech>(RefBuildingTech.cacheMap);
         var rows = Math.Max(1, topics.Count);
         var image = UiKit.Element("Image", content, new Vector2(GridSize.X, rows * CellStep + 20f), Vector2.Zero).Owner;
@@ -50,12 +50,12 @@ public static class ResearchWindowTemplates
             }
         }
 
-        var bottom = UiKit.Box("bottomRoot", root, new Vector2(920f, 640f), new Vector2(0f, -380f), Palette.CardCream, 24f).Owner;
-        var info = UiKit.Element("win", bottom, new Vector2(880f, 160f), new Vector2(0f, 220f)).Owner;
+        var bottom = UiKit.Box("bottomRoot", root, new Vector2(920f, 470f), new Vector2(0f, -355f), Palette.CardCream, 24f).Owner;
+        var info = UiKit.Element("win", bottom, new Vector2(880f, 160f), new Vector2(0f, 140f)).Owner;
         UiKit.Box("imgIcon", info, new Vector2(140f, 140f), new Vector2(-360f, 0f), Color.White);
         UiKit.Label("txtName", info, string.Empty, new Vector2(640f, 80f), new Vector2(80f, 30f), UiKit.TitleSize * 0.8f, UiKit.TextDark, bold: true);
-        UiKit.Label("txtTitle", bottom, string.Empty, new Vector2(640f, 60f), new Vector2(80f, 180f), UiKit.BodySize, UiKit.TextDark);
-        var need = UiKit.Element("needRoot", bottom, new Vector2(880f, 120f), new Vector2(0f, 40f)).Owner;
+        UiKit.Label("txtTitle", bottom, string.Empty, new Vector2(640f, 60f), new Vector2(80f, 100f), UiKit.BodySize, UiKit.TextDark);
+        var need = UiKit.Element("needRoot", bottom, new Vector2(880f, 120f), new Vector2(0f, -20f)).Owner;
         var needs = UiKit.Element("need", need, new Vector2(880f, 120f), Vector2.Zero).Owner;
         UiSprites.Set(UiKit.Box("clock", needs, new Vector2(70f, 70f), new Vector2(-300f, 0f), Color.White), "tech/clock");
         UiKit.Label("txtTime", needs, "0Mins", new Vector2(240f, 80f), new Vector2(-150f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
@@ -63,17 +63,17 @@ public static class ResearchWindowTemplates
         UiKit.Label("txtNeed", needs, "0", new Vector2(200f, 80f), new Vector2(230f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
         var unlocked = UiKit.Box("unlocked", need, new Vector2(420f, 90f), Vector2.Zero, Palette.Confirm, 45f).Owner;
         UiKit.Label("txt", unlocked, "Researched", new Vector2(400f, 90f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
-        var time = UiKit.Element("time", bottom, new Vector2(800f, 70f), new Vector2(0f, 40f)).Owner;
+        var time = UiKit.Element("time", bottom, new Vector2(800f, 70f), new Vector2(0f, -20f)).Owner;
         UpgradeUi.Bar("bar", time, new Vector2(800f, 70f), Vector2.Zero, "imgProgress");
         time.Find("bar")!.Find("imgProgress")!.SetParent(time, worldPositionStays: false);
         UiKit.Label("txtTime", time, "00:00", new Vector2(800f, 70f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
-        UiSprites.Set(UiKit.Box("imgOk", bottom, new Vector2(110f, 110f), new Vector2(380f, 120f), Color.White), "tech/done");
-        var up = UiKit.Button("btnUpgrade", bottom, string.Empty, new Vector2(440f, 140f), new Vector2(0f, -170f), Palette.Confirm);
+        UiSprites.Set(UiKit.Box("imgOk", bottom, new Vector2(110f, 110f), new Vector2(380f, 40f), Color.White), "tech/done");
+        var up = UiKit.Button("btnUpgrade", bottom, string.Empty, new Vector2(440f, 140f), new Vector2(0f, -150f), Palette.Confirm);
         var upVip = UiKit.Element("B_vip", up.Owner, new Vector2(440f, 140f), Vector2.Zero).Owner;
         var upBg = UiKit.Element("BG", upVip, new Vector2(440f, 140f), Vector2.Zero).Owner;
         UiSprites.Set(UiKit.Box("gem", upBg, new Vector2(70f, 70f), new Vector2(-120f, 0f), Color.White), "currency/Icon_Material");
         UiKit.Label("txtUpgrade", upBg, "0", new Vector2(260f, 120f), new Vector2(40f, 0f), UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
-        var vip = UiKit.Button("btnVip", bottom, string.Empty, new Vector2(440f, 140f), new Vector2(0f, -170f), Palette.Advert);
+        var vip = UiKit.Button("btnVip", bottom, string.Empty, new Vector2(440f, 140f), new Vector2(0f, -150f), Palette.Advert);
         var vipLabel = UiKit.Element("B_vip", vip.Owner, new Vector2(440f, 140f), Vector2.Zero).Owner;
         UiSprites.Set(UiKit.Box("ad", vipLabel, new Vector2(70f, 70f), new Vector2(-130f, 0f), Color.White), "ad/ad_play");
         UiKit.Label("txtVip", vipLabel, "-0Mins", new Vector2(280f, 120f), new Vector2(40f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
