@@ -85,7 +85,16 @@ public sealed class WorkerMgr : Singleton<WorkerMgr>, ILoadCounter
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
+
+        // A hire counts for the worker row's task, whatever kind the worker is.
+        var tasks = TaskMgr.Instance;
+        tasks.RegisterTaskIdReader<WorkerCashier>(TaskOf);
+        tasks.RegisterTaskIdReader<WorkerProductMaker>(TaskOf);
+        tasks.RegisterTaskIdReader<WorkerCarrier>(TaskOf);
+        tasks.RegisterTaskIdReader<WorkerCarCarrier>(TaskOf);
     }
+
+    private static int TaskOf(Worker w) => w.curInfo?.refWorker.TaskId ?? 0;
 
     public void InitList()
     {

@@ -35,7 +35,10 @@ public class WorkerTests
         Assert.NotNull(window.curProModelGo);
 
         var hired = UpgradeGame.Record(SendType.HireWorkerOk);
+        var task = TaskMgr.Instance.GetTaskInfo(RefWorker.GetRef(Seller)!.TaskId)!;
+        var counted = task.CurValue;
         window.btnNormal!.OnClick.Invoke();
+        Assert.Equal(counted + 1, task.CurValue);
         var worker = Assert.IsType<WorkerCashier>(Assert.Single(hired)[0]);
         Assert.Equal(Seller, worker.curId);
         Assert.False(worker.curInfo!.isVipWorker);
