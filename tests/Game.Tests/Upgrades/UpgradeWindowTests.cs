@@ -260,4 +260,23 @@ public class UpgradeWindowTests
         game.Host.RunFrames(20);
         Assert.Single(closes);
     }
+
+    [Theory]
+    [InlineData(23, nameof(ManagerWindow))]
+    [InlineData(43, nameof(TalentWindow))]
+    [InlineData(15, nameof(UpgradeWindow))]
+    public void StandingAtAStationOpensItsWindow(int building, string window)
+    {
+        using var game = new PlayGame(UpgradeGame.Save(built: new[] { 6, building }), pastGuide: true);
+        game.Host.RunFrames(5);
+        var station = BuildingMgr.Instance.GetBuilding(building)!;
+        var boxes = new List<BoxCollider>();
+        station.Owner.GetComponents(boxes);
+        var zone = boxes.First(c => c.IsTrigger);
+        var at = station.Owner.TransformPoint(zone.Center with { Y = 0f });
+        game.Player.isDragging = false;
+        game.Player.Owner.Position = at;
+        game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(window), 120), window + " did not open");
+    }
 }
