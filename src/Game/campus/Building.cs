@@ -178,6 +178,7 @@ public class BuildingTrigUI : Building
 
         uiScaleGo = uiRootGo.Find("root");
         uiRawRot = uiRootGo.LocalEulerAngles;
+        uiScaleGo?.GetComponent<Button>()?.OnClick.AddListener(OnOperClick);
     }
 
     public override void SetInitData(BuildingInfo info, bool isLoadingBuild)
@@ -239,6 +240,9 @@ public class BuildingTrigUI : Building
 
         return CampusProgress.CurTaskIndex() > CampusProgress.TaskIndex(141);
     }
+
+    /// <summary>A tap on the badge over the building.</summary>
+    public void OnOperClick() => OpenWindowLogic();
 
     public void OpenWindowLogic()
     {

@@ -279,4 +279,23 @@ public class UpgradeWindowTests
         game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
         Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(window), 120), window + " did not open");
     }
+
+    [Fact]
+    public void NearAnUpgradeableBuildingItsBadgeShowsAndATapOpensItsUpgradeWindow()
+    {
+        using var game = new PlayGame(UpgradeGame.Save(doneThrough: 145, built: Stand), pastGuide: true);
+        game.Host.RunFrames(5);
+        var stand = (BuildingTrigUI)BuildingMgr.Instance.GetBuilding(Stand)!;
+        Assert.True(stand.IsCanOpenUi());
+        var at = stand.Owner.TransformPoint(new System.Numerics.Vector3(0f, 0f, -1.6f));
+        game.Player.isDragging = false;
+        game.Player.Owner.Position = at;
+        game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
+        Assert.True(game.Host.RunUntil(() => stand.uiScaleGo!.LocalScale.X > 0.99f, 120), "the badge never showed");
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        stand.uiScaleGo!.GetComponent<Button>()!.OnClick.Invoke();
+        game.Host.RunFrames(5);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.Equal(Stand, BuildingUpMgr.Instance.CurUpBuildingId);
+    }
 }

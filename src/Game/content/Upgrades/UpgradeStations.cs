@@ -37,4 +37,30 @@ public static class UpgradeStations
         CampusTemplates.Box(root, new Vector3(0f, 0.8f, -((size.Z * 0.5f) + (ZoneDepth * 0.5f) - 0.2f)), new Vector3(size.X + 1f, 1.6f, ZoneDepth), true);
         return root;
     }
+
+    /// <summary>
+    /// An upgradeable building: its template with a tappable badge over it (a panel in the scene, shown
+    /// while the character stands near) that opens the building's upgrade window, and the zone around it.
+    /// </summary>
+    public static Func<SceneObject> WithBadge(Func<SceneObject> build, float height, Vector2 footprint) => () =>
+    {
+        var root = build();
+        var ui = CampusTemplates.Child(root, "UI", new Vector3(0f, height + 1.4f, 0f));
+        var rt = ui.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(BadgeUnits, BadgeUnits);
+        ui.LocalScale = new Vector3(BadgeScale);
+        ui.AddComponent<Canvas>().Mode = CanvasMode.World;
+        ui.Layer = UiKit.UILayer;
+        var badge = UiKit.Box("root", ui, new Vector2(BadgeUnits, BadgeUnits), Vector2.Zero, Palette.Confirm, BadgeUnits * 0.5f, hit: true);
+        badge.Owner.AddComponent<Button>();
+        badge.Owner.AddComponent<Outline>().EffectColor = Palette.White;
+        UiKit.Label("txt", badge.Owner, "UP", new Vector2(BadgeUnits, BadgeUnits), Vector2.Zero, BadgeUnits * 0.42f, UiKit.TextLight, bold: true, outline: true);
+        badge.Owner.LocalScale = Vector3.Zero;
+        CampusTemplates.Box(root, new Vector3(0f, 0.8f, 0f), new Vector3(footprint.X + (BadgeMargin * 2f), 1.6f, footprint.Y + (BadgeMargin * 2f)), true);
+        return root;
+    };
+
+    private const float BadgeUnits = 100f;
+    private const float BadgeScale = 0.011f;
+    private const float BadgeMargin = 1.2f;
 }
