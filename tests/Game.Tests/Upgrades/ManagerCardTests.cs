@@ -107,4 +107,32 @@ public class ManagerCardTests
         using var later = new PlayGame(store, pastGuide: true);
         Assert.False(BuildingManageMgr.Instance.IsChest1CD());
     }
+
+    [Fact]
+    public void TheForestChestPaysAMinutesIncomeAndSometimesFourToEightDiamonds()
+    {
+        var store = UpgradeGame.Save();
+        store.SetInt("MINUTE_PROFIT_KEY", 250);
+        using var game = new PlayGame(store, pastGuide: true);
+        var mgr = BuildingManageMgr.Instance;
+        var withDiamonds = 0;
+        for (var i = 0; i < 20; i++)
+        {
+            var gold = CurrencyMgr.Instance.Gold;
+            var diamonds = CurrencyMgr.Instance.Diamond;
+            mgr.OpenForestDropChest();
+            Assert.Equal(OpenChestType.ForestDrop, mgr.CurOpenChestType);
+            Assert.Equal(0, mgr.chestOpenList[0]);
+            Assert.Equal(gold + 250, CurrencyMgr.Instance.Gold);
+            if (mgr.chestOpenList.Count == 2)
+            {
+                withDiamonds++;
+                var d = mgr.chestOpenDict[1][BuildingManageMgr.GetCnt];
+                Assert.InRange(d, 4, 8);
+                Assert.Equal(diamonds + d, CurrencyMgr.Instance.Diamond);
+            }
+        }
+
+        Assert.InRange(withDiamonds, 1, 19);
+    }
 }
