@@ -85,9 +85,3 @@ public sealed class BornMgr : Singleton<BornMgr>
         GameHost.Runtime.Store.SetInt(FOCUS_FIRST_STU, 0);
     }
 }
-
-/// <summary>Game time for the campus, in seconds: the frame's time, also inside its physics steps.</summary>
-public static class CampusTime
-{
-    public static float Now => GameHost.Runtime.Time.Time;
-}

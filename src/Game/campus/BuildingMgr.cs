@@ -17,6 +17,14 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
 
+    /// <summary>The building that supplies each car service, in the order they are offered.</summary>
+    public static readonly (int BuildingId, CarHandleType Type)[] CarWorkStockDict =
+    {
+        (32, CarHandleType.Repaire), (31, CarHandleType.Tire), (33, CarHandleType.FireFighter),
+    };
+
+    public readonly List<CarHandleType> openCarHandleTypeList = new();
+
     public readonly List<BuildingInfo> infoList = new();
     public readonly List<Building> buildingList = new();
     public readonly Dictionary<int, Building> buildingDict = new();
@@ -56,12 +64,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                CampusLoading.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
+                CampusRegistry.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -91,12 +99,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
         loadOne ??= info => CreateBuilding(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -151,6 +159,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             ToolMgr.DelayCallBack(static () => WindowMgr.Instance.OpenWindow<RateWindow>(), 1.5f);
         }
 
+        CalcOpenCarHandleType();
         Send.SendMsg(SendType.BuildOk, building);
         return building;
     }
@@ -391,14 +400,29 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateBuilding(info, false);
-            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
 
-    public void OnLoadSceneOk(object[] args)
+    public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
+
+    public List<CarHandleType> GetOpenCarHandleType() => openCarHandleTypeList;
+
+    /// <summary>The car services whose supplying building is placed, each announced.</summary>
+    public void CalcOpenCarHandleType()
     {
+        openCarHandleTypeList.Clear();
+        for (var i = 0; i < CarWorkStockDict.Length; i++)
+        {
+            var (id, type) = CarWorkStockDict[i];
+            if (GetBuilding(id) != null)
+            {
+                openCarHandleTypeList.Add(type);
+                Send.SendMsg(SendType.CarHandleTypeOpen, id, type);
+            }
+        }
     }
 
     public void OnWoodUploadTruckOk(object[] args)
@@ -422,13 +446,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < buildingList.Count; i++)
-        {
-            buildingList[i].DoRecycle();
-        }
-
-        buildingList.Clear();
-        buildingDict.Clear();
+        CampusRegistry.RecycleAll(buildingList, buildingDict, static x => x.DoRecycle());
     }
 
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>

@@ -64,3 +64,11 @@ public enum StudentAnimState
     CarRepair = 9,
     CarRepairOk = 10,
 }
+
+/// <summary>The services of the car workshop.</summary>
+public enum CarHandleType
+{
+    Repaire = 0,
+    FireFighter = 1,
+    Tire = 2,
+}

@@ -32,6 +32,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
+        CampusAnswers.Wire();
     }
 
     public void InitList()
@@ -44,7 +45,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -74,12 +75,12 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
     }
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     public void OnStartLoading(object[] args)
     {
         loadOne ??= info => CreateLayPos(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -107,7 +108,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
     private void PlaceOpenedBy(int taskId)
     {
         openOne ??= info => CreateLayPos(info, false);
-        CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+        CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
     }
 
     /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>
@@ -131,7 +132,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         layPosDict[row.LayPosID] = pad;
         if (row.GuideTaskId > 0)
         {
-            CampusLoading.AddTo(taskDict, row.GuideTaskId, pad);
+            CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
         }
 
         return pad;
@@ -233,13 +234,23 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return null;
     }
 
-    public LayPos? GetStockShelfLayPos(int shelfId)
+    /// <summary>The stock pad of a shelf: the first placed interval pad serving it.</summary>
+    public LayPos? GetStockShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.Interval);
+
+    /// <summary>The put pad of a stack shelf.</summary>
+    public LayPos? GetStackShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.IntervalStackPut);
+
+    /// <summary>The first placed pad of a building, of any kind.</summary>
+    public LayPos? GetBuildingLayPos(int buildingId) => FirstOfBuilding(buildingId, null);
+
+    private LayPos? FirstOfBuilding(int buildingId, LayPosFuncType? kind)
     {
         for (var i = 0; i < layPosList.Count; i++)
         {
-            if (layPosList[i].curFuncType == LayPosFuncType.Interval && layPosList[i].curInfo.refLayPos.OpenBuildId == shelfId)
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.OpenBuildId == buildingId && (kind == null || pad.curFuncType == kind))
             {
-                return layPosList[i];
+                return pad;
             }
         }
 
@@ -264,13 +275,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < layPosList.Count; i++)
-        {
-            layPosList[i].DoRecycle();
-        }
-
-        layPosList.Clear();
-        layPosDict.Clear();
+        CampusRegistry.RecycleAll(layPosList, layPosDict, static x => x.DoRecycle());
         taskDict.Clear();
     }
 }

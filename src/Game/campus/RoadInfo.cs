@@ -33,6 +33,7 @@ public sealed class RoadInfo : IDisposable
     private readonly SavedInt savedLv;
     private readonly SavedInt savedMoney;
     private readonly Subscriptions subscriptions = new();
+    private List<string>? studentPaths;
 
     public RoadInfo(RefRoad row)
     {
@@ -129,13 +130,20 @@ public sealed class RoadInfo : IDisposable
             isInitCalcCustSpeed = true;
         }
 
-        var name = GetRandomStudent();
-        if (string.IsNullOrEmpty(name))
+        if (refRoad.StudentList.Count == 0)
         {
             return;
         }
 
-        var go = ObjectPool.Instance.Get(RoadMgr.CustomerPrefabDir + name, RoadMgr.Instance.studentRootGo, false);
+        // The template paths are made once: a spawn builds no text.
+        studentPaths ??= refRoad.StudentList.ConvertAll(static n => RoadMgr.CustomerPrefabDir + n);
+        var path = PmToolMgr.RandomListGet(studentPaths);
+        if (string.IsNullOrEmpty(path))
+        {
+            return;
+        }
+
+        var go = ObjectPool.Instance.Get(path, RoadMgr.Instance.studentRootGo, false);
         if (go == null)
         {
             return;

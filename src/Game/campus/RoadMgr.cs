@@ -22,6 +22,27 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         [MapAreaType.Gas] = new[] { RoadType.Juice, RoadType.FruitPlatter, RoadType.Casher, RoadType.CarRepair },
     };
 
+    public const string MUST_CAR_HANDLE_TYPE_KEY = "MUST_CAR_HANDLE_TYPE_KEY";
+
+    /// <summary>The lane whose cars show a newly opened service first.</summary>
+    public static readonly IReadOnlyDictionary<CarHandleType, int> MustCarHandleDict = new Dictionary<CarHandleType, int>
+    {
+        [CarHandleType.Repaire] = 15,
+        [CarHandleType.Tire] = 16,
+        [CarHandleType.FireFighter] = 17,
+    };
+
+    /// <summary>The service a car carrier's goods stand for.</summary>
+    public static readonly IReadOnlyDictionary<int, CarHandleType> GoodsId2CarTypeDict = new Dictionary<int, CarHandleType>
+    {
+        [24] = CarHandleType.Repaire,
+        [23] = CarHandleType.Tire,
+        [25] = CarHandleType.FireFighter,
+    };
+
+    public CarHandleType curMustCarHandleType;
+    public int curMustCarHandleTypeRoadId;
+
     public readonly List<RoadInfo> infoList = new();
     public readonly List<Road> roadList = new();
     public readonly Dictionary<int, Road> roadDict = new();
@@ -57,7 +78,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusLoading.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.LayPosId > 0)
@@ -73,6 +94,36 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.CarHandleTypeOpen, OnCarHandleTypeOpen);
+        Send.RegisterMsg(SendType.CarHandleOk, OnCarHandleOk);
+    }
+
+    /// <summary>Whether a car service of that kind has been completed once (saved, kept over world levels).</summary>
+    public static SavedBool MustCarHandleFlag(CarHandleType type) => LocalSave.Bool(MUST_CAR_HANDLE_TYPE_KEY + "_" + type);
+
+    /// <summary>[building id, service]: a service not yet done once is shown by the next cars of its lane.</summary>
+    public void OnCarHandleTypeOpen(object[] args)
+    {
+        if (args.Length > 1 && args[1] is CarHandleType type && !MustCarHandleFlag(type).Value)
+        {
+            curMustCarHandleType = type;
+            curMustCarHandleTypeRoadId = MustCarHandleDict[type];
+        }
+    }
+
+    /// <summary>[road id, service]: the first completion of a service not yet marked ends the forcing.</summary>
+    public void OnCarHandleOk(object[] args)
+    {
+        if (args.Length > 1 && args[1] is CarHandleType type)
+        {
+            var flag = MustCarHandleFlag(type);
+            if (!flag.Value)
+            {
+                curMustCarHandleType = type;
+                curMustCarHandleTypeRoadId = 0;
+                flag.Value = true;
+            }
+        }
     }
 
     public void Clear()
@@ -87,7 +138,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    public int GetLoadCount() => CampusLoading.CountDue(infoList, Due);
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
 
     /// <summary>Lanes load only in the two campus scenes.</summary>
     public void OnStartLoading(object[] args)
@@ -98,7 +149,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         }
 
         loadOne ??= info => CreateRoad(info, true);
-        CampusLoading.StartDue(infoList, Due, loadOne);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
     }
 
     /// <summary>
@@ -225,7 +276,7 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateRoad(info, false);
-            CampusLoading.OpenFor(taskInfoDict, taskId, openOne);
+            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
         }
     }
 
@@ -245,12 +296,6 @@ public sealed class RoadMgr : Singleton<RoadMgr>, ILoadCounter
 
     private void RecycleAll()
     {
-        for (var i = 0; i < roadList.Count; i++)
-        {
-            roadList[i].DoRecycle();
-        }
-
-        roadList.Clear();
-        roadDict.Clear();
+        CampusRegistry.RecycleAll(roadList, roadDict, static x => x.DoRecycle());
     }
 }

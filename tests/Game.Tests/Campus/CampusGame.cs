@@ -63,11 +63,11 @@ internal sealed class CampusGame : IDisposable
 
     public void WaitLoaded() => Assert.True(RunUntil(() => Of(SendType.LoadSceneOk).Count > 0 && !SceneMgr.Instance.isLoadingScene, 20f), "the scene never loaded");
 
-    /// <summary>Puts the character down at a spot, standing still.</summary>
-    public void PlaceCharacter(Vector3 at)
+    /// <summary>Puts the character down at a spot, standing still (or with the stick held).</summary>
+    public void PlaceCharacter(Vector3 at, bool dragging = false)
     {
         var p = Player;
-        p.isDragging = false;
+        p.isDragging = dragging;
         p.Owner.Position = at;
         p.Owner.GetComponent<NavAgent>()?.Warp(at);
         Host.RunFrames(2);

@@ -134,6 +134,29 @@ public sealed class CampusLoadingAndPileTests
         Assert.Equal(1, store.GetInt(BornMgr.FOCUS_FIRST_STU));
     }
 
+    [Fact]
+    public void PlacedSuppliersOpenTheirCarServicesAndTheLastOneOpenedIsForcedUntilDone()
+    {
+        var store = CampusGame.SaveAtTask(101, 0);
+        store.SetInt("BUILD_STATE32", 1);
+        store.SetInt("BUILD_STATE33", 1);
+        store.SetInt(RoadMgr.MUST_CAR_HANDLE_TYPE_KEY + "_FireFighter", 1);
+        using var game = new CampusGame(store);
+        var opened = new List<(int, CarHandleType)>();
+        Send.RegisterMsg(SendType.CarHandleTypeOpen, a => opened.Add(((int)a[0], (CarHandleType)a[1])));
+        game.WaitLoaded();
+
+        Assert.Equal(new[] { CarHandleType.Repaire, CarHandleType.FireFighter }, BuildingMgr.Instance.GetOpenCarHandleType());
+        Assert.Equal(new[] { (32, CarHandleType.Repaire), (33, CarHandleType.FireFighter) }, opened);
+
+        // Fire fighting was done once before, so the repair stays forced on its lane.
+        Assert.Equal(CarHandleType.Repaire, RoadMgr.Instance.curMustCarHandleType);
+        Assert.Equal(15, RoadMgr.Instance.curMustCarHandleTypeRoadId);
+        Send.SendMsg(SendType.CarHandleOk, 16, CarHandleType.Tire);
+        Assert.Equal(0, RoadMgr.Instance.curMustCarHandleTypeRoadId);
+        Assert.Equal(1, store.GetInt(RoadMgr.MUST_CAR_HANDLE_TYPE_KEY + "_Tire"));
+    }
+
     private static int ActiveBills(Engine.SceneObject root)
     {
         var n = 0;

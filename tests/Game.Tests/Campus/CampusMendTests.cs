@@ -85,6 +85,10 @@ public sealed class CampusMendTests
         Assert.NotSame(old, RoadMgr.Instance.infoList[0]);
         Assert.Equal(0, store.GetInt("ROAD_STATE1"));
         Assert.Equal(6, store.GetInt("ROAD_MONEY1"));
+        Assert.Equal(0, store.GetInt("BUILD_STATE6"));
+        Assert.Equal(0, store.GetInt("LAYPOS_CLEAR4"));
+        Assert.Equal(1, store.GetInt("BUILD_STATE1"));
+        Assert.Empty(BuildingMgr.Instance.buildingList);
         Assert.Equal(0.0, CurrencyMgr.Instance.Gold, 3);
 
         game.Events.Clear();
@@ -166,5 +170,49 @@ public sealed class CampusMendTests
         SceneMgr.Instance.ChangeScene(MySceneType.Main);
         game.WaitLoaded();
         Assert.NotNull(RoadMgr.Instance.GetRoad(1));
+    }
+
+    /// <summary>Hand-edited or damaged values read as safe defaults: no debt in a bill, no negative payment, no unreadable pile.</summary>
+    [Fact]
+    public void DamagedSavedValuesReadAsSafeDefaults()
+    {
+        var store = StandBuilt(10);
+        store.SetInt("ROAD_MONEY1", -50);
+        store.SetInt("LAYPOS_BILL7", -10);
+        store.SetInt("BUILD_GOODS_CNT6", -3);
+        store.SetString("BUILD_GOODS_ID_LIST1", "{\"target\":[1,2,");
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        Assert.Equal(0, RoadMgr.Instance.GetRoad(1)!.curInfo.unCollectBill);
+        Assert.Equal(0, LayPosMgr.Instance.infoList.Find(i => i.Id == 7)!.curBillCount);
+        Assert.Equal(0, BuildingMgr.Instance.GetBuilding(6)!.curInfo.GoodsDictCount);
+        Assert.Empty(BuildingMgr.Instance.GetBuildingInfo(1)!.goodsIdList);
+
+        Send.SendMsg(SendType.EatRoadBill, 1);
+        Assert.Equal(0.0, CurrencyMgr.Instance.Gold, 3);
+    }
+
+    /// <summary>The stand's fourth slot comes with level 2; the goods already there keep their slots and get no twins.</summary>
+    [Fact]
+    public void TheStandsUpgradeAddsItsLastSlotWithoutTwinGoods()
+    {
+        var store = StandBuilt(10);
+        store.SetInt("BUILD_GOODS_CNT6", 3);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var stand = (BuildingShelf)BuildingMgr.Instance.GetBuilding(6)!;
+        Assert.Equal(3, stand.curInfo.goodsPosList.Count);
+        Assert.True(stand.curInfo.IsFull());
+        var before = stand.curInfo.goodsDict.Values.ToList();
+
+        stand.UpgradeBuilding();
+        Assert.Equal(4, stand.curInfo.goodsPosList.Count);
+        Assert.Equal(before, stand.curInfo.goodsDict.Values.ToList());
+        var shown = stand.goodsPosList.Sum(slot => slot.Children.Count(c => c.ActiveSelf && c.GetComponent<Goods>() != null));
+        Assert.Equal(3, shown);
+        Assert.False(stand.curInfo.IsFull());
+        Assert.True(stand.curInfo.IsCanTake(GoodsType.ShopApple));
+        Assert.False(stand.curInfo.IsCanTake(GoodsType.ShopCherry));
+        Assert.True(stand.curInfo.IsCanTakeType(GoodsType.Box));
     }
 }

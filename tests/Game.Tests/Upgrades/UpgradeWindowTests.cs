@@ -293,7 +293,7 @@ public class UpgradeWindowTests
         game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
         Assert.True(game.Host.RunUntil(() => stand.uiScaleGo!.LocalScale.X > 0.99f, 120), "the badge never showed");
         Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
-        stand.uiScaleGo!.GetComponent<Button>()!.OnClick.Invoke();
+        stand.uiScaleGo!.Find("btnUpgrade")!.GetComponent<Button>()!.OnClick.Invoke();
         game.Host.RunFrames(5);
         Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
         Assert.Equal(Stand, BuildingUpMgr.Instance.CurUpBuildingId);

@@ -21,33 +21,33 @@ public static class CampusBuildings
 
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
-        ("SaleShelf", UpgradeStations.WithBadge(BuildFruitStand, 2.2f, new Vector2(2.4f, 1.2f))),
+        ("SaleShelf", BuildFruitStand),
         ("fruitCrate", BuildCrate),
-        ("cashDesk", UpgradeStations.WithBadge(BuildCashDesk, 1.2f, new Vector2(2f, 1f))),
+        ("cashDesk", BuildUpgradeableDesk),
         ("TruckUnloadShelf", () => Block("TruckUnloadShelf", new Vector3(2.6f, 0.5f, 1.8f), Wood)),
-        ("sawMachine", UpgradeStations.WithBadge(() => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw), 1.4f, new Vector2(2.8f, 3.2f))),
+        ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw, nearButton: true)),
         ("sawInput", () => Block("sawInput", new Vector3(1.8f, 0.4f, 1.6f), Wood)),
         ("ironShelf", () => Block("ironShelf", new Vector3(1.8f, 0.4f, 1.6f), Workshop)),
         ("campusGate", () => Block("campusGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
-        ("juiceTable", UpgradeStations.WithBadge(() => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice), 1f, new Vector2(2.4f, 1.1f))),
-        ("platterTable", UpgradeStations.WithBadge(() => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter), 1f, new Vector2(2.4f, 1.1f))),
-        ("UpgradeTable", UpgradeStations.UpgradeTable),
+        ("juiceTable", () => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice, nearButton: true)),
+        ("platterTable", () => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter, nearButton: true)),
+        ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier, nearButton: true)),
         ("garbageCan", () => Block("garbageCan", new Vector3(1f, 1.1f, 1f), Workshop)),
         ("portal", () => Block("portal", new Vector3(1.6f, 0.1f, 1.6f), Cashier)),
         ("paperShelf", () => Block("paperShelf", new Vector3(1.6f, 0.9f, 1f), Toilet)),
         ("boxStack", () => Block("boxStack", new Vector3(1.6f, 0.3f, 1.6f), Wood)),
-        ("CEO", UpgradeStations.ManagerOffice),
-        ("toilet", UpgradeStations.WithBadge(() => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet), 2.4f, new Vector2(2f, 2f))),
+        ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
+        ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet, nearButton: true)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
         ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),
-        ("carWork", UpgradeStations.WithBadge(() => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop), 0.5f, new Vector2(3.4f, 4f))),
+        ("carWork", () => Block("carWork", new Vector3(3.4f, 0.1f, 4f), Workshop, nearButton: true)),
         ("townGate", () => Block("townGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
-        ("TechTable", UpgradeStations.TechTable),
+        ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice, nearButton: true)),
         ("forestCabin", () => Block("forestCabin", new Vector3(3f, 2.4f, 2.6f), Wood)),
-        ("logStall", UpgradeStations.WithBadge(() => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood), 1f, new Vector2(2.2f, 1.2f))),
+        ("logStall", () => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood, nearButton: true)),
     };
 
     /// <summary>
@@ -85,7 +85,11 @@ public static class CampusBuildings
         CampusTemplates.Child(put, "putCenter", new Vector3(0f, 1f, -0.8f));
 
         CampusTemplates.Box(root, new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 1f, 1f), false);
+
+        // The zone in which the upgrade button shows, round the whole stand.
+        CampusTemplates.Box(root, new Vector3(0f, 1f, 0.3f), new Vector3(3.8f, 2f, 3.4f), true);
         Price(root, 2.8f);
+        CampusTemplates.UpgradeButton(root, 3.5f);
         CampusTemplates.Burst(root, "buildFx", Spark);
         CampusTemplates.Burst(root, "upgradeFx", Fruit);
         return root;
@@ -134,7 +138,16 @@ public static class CampusBuildings
     }
 
     /// <summary>A coloured block with a roof band: the look of a building whose own shape comes later.</summary>
-    public static SceneObject Block(string name, Vector3 size, Color color)
+    /// <summary>A cash desk whose lane's building can be upgraded: the zone round it and the button.</summary>
+    public static SceneObject BuildUpgradeableDesk()
+    {
+        var root = BuildCashDesk();
+        CampusTemplates.Box(root, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 3f), true);
+        CampusTemplates.UpgradeButton(root, 2.4f);
+        return root;
+    }
+
+    public static SceneObject Block(string name, Vector3 size, Color color, bool nearButton = false)
     {
         var root = new SceneObject(name);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
@@ -162,6 +175,13 @@ public static class CampusBuildings
         if (size.Y > 0.2f)
         {
             CampusTemplates.Box(root, new Vector3(0f, size.Y * 0.5f, 0f), size, false);
+        }
+
+        if (nearButton)
+        {
+            // The buildings that open a window when the character comes near: the zone and the button.
+            CampusTemplates.Box(root, new Vector3(0f, 1f, 0f), new Vector3(size.X + 2f, 2f, size.Z + 2f), true);
+            CampusTemplates.UpgradeButton(root, Math.Max(size.Y, 1f) + 1.2f);
         }
 
         CampusTemplates.Burst(root, "buildFx", Spark);

@@ -38,16 +38,18 @@ public static class CampusPads
     {
         var root = Root(name);
         var outer = Outer(root, "FloorUI/Canvas/Outer", PayFill);
-        var icon = CampusTemplates.Child(CampusTemplates.Child(outer, "num", Vector3.Zero), "Image", new Vector3(0f, 0.03f, 0f));
-        CampusTemplates.Mesh(icon, "mark", MeshShape.Cube, Vector3.Zero, new Vector3(0.5f, 0.02f, 0.5f), mark, false);
+        // The build icon: a little white house with a roof in the pad's colour, floating over the fill.
+        var icon = CampusTemplates.Child(CampusTemplates.Child(outer, "num", Vector3.Zero), "Image", new Vector3(0f, 0.55f, 0f));
+        CampusTemplates.Mesh(icon, "house", MeshShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.2f, 0.26f), Palette.White, false);
+        CampusTemplates.Mesh(icon, "roof", MeshShape.Cone, new Vector3(0f, 0.28f, 0f), new Vector3(0.36f, 0.16f, 0.36f), mark, false);
 
         var need = Path(root, "FloorUI/NeedUI/root");
-        need.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        need.LocalPosition = new Vector3(0f, 1.4f, 0f);
         var dialog = CampusTemplates.Child(need, "dialog", Vector3.Zero);
-        Cost(dialog, "cost_coin", 0f, Palette.CostGold);
-        Cost(dialog, "cost_mat1", -0.45f, Palette.CostIron);
-        Cost(dialog, "cost_mat2", -0.9f, Palette.CostCopper);
-        Cost(dialog, "cost_mat3", -1.35f, Palette.CostDiamond);
+        Cost(dialog, "cost_coin", 0f, Palette.CostGold, "$");
+        Cost(dialog, "cost_mat1", 0.75f, Palette.CostIron, "iron");
+        Cost(dialog, "cost_mat2", 1.5f, Palette.CostCopper, "copper");
+        Cost(dialog, "cost_mat3", 2.25f, Palette.CostDiamond, "diamonds");
         return root;
     }
 
@@ -87,10 +89,11 @@ public static class CampusPads
         return outer;
     }
 
-    private static void Cost(SceneObject dialog, string name, float y, Color color)
+    private static void Cost(SceneObject dialog, string name, float y, Color color, string sign)
     {
         var group = CampusTemplates.Child(dialog, name, new Vector3(0f, y, 0f));
         CampusTemplates.Label(group, "txtMoney", Vector3.Zero, 0.42f, "0", color);
+        CampusTemplates.Label(group, "sign", new Vector3(0f, 0.32f, 0f), 0.26f, sign, color);
     }
 
     private static SceneObject Path(SceneObject root, string path)

@@ -106,5 +106,19 @@ public static class CampusTemplates
         o.SetActive(false);
     }
 
+    /// <summary>
+    /// The proximity button over a building: a world canvas "UI" with "root" and the button "btnUpgrade",
+    /// hidden until the character comes near a building that may be upgraded.
+    /// </summary>
+    internal static void UpgradeButton(SceneObject root, float height)
+    {
+        var ui = Child(root, "UI", new Vector3(0f, height, 0f));
+        ui.LocalScale = new Vector3(0.006f);
+        ui.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 140f);
+        ui.AddComponent<Canvas>().Mode = CanvasMode.World;
+        var inner = UiKit.Element("root", ui, new Vector2(260f, 140f), Vector2.Zero);
+        UiKit.Button("btnUpgrade", inner.Owner, "UP", new Vector2(240f, 130f), Vector2.Zero, Palette.Advert);
+    }
+
     internal static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

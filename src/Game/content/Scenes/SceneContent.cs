@@ -154,7 +154,7 @@ public static class SceneContent
                 LaneParts.BillPile(Point(o, "money", (d * 2.6f) - (side * 2.4f)));
             }
 
-            var fill = Point(o, "fillTime", new Vector3(0f, 2.6f, 0f));
+            var fill = Point(o, "fillTime", new Vector3(0f, 3.6f, 0f));
             LaneParts.ProgressBar(Child(fill, "FillTimeProgress"));
             if (lane.WorkerTrigger)
             {

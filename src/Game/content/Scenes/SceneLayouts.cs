@@ -126,7 +126,7 @@ public static class CampusLayout
         new("road4", -6f, 12f, 0f, -1f, true, 4, true, true),
         new("road5", 0f, 12f, 0f, -1f, true, 4, true, true),
         new("road6", 6f, 12f, 0f, -1f, true, 4, true, true),
-        new("road7", -12.2f, 2f, 1f, 0f, true, 4, false, false),
+        new("road7", -17.2f, 3.3f, 1f, 0f, true, 4, false, false),
         new("road8", 18f, 30f, 0f, -1f, false, 4, true, false),
         new("road9", 12f, 14f, 0f, 1f, true, 4, false, false),
         new("road10", 17f, 7.5f, 0f, -1f, false, 4, true, false),

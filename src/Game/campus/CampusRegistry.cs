@@ -3,10 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The loading protocol as the campus registries share it: count the records due in the current scene,
-/// then create exactly those, one a frame, each reported to the loading manager.
+/// What the campus registries share: the loading protocol (count the records due in the current scene,
+/// then create exactly those, one a frame, each reported), opening by task and recycling.
 /// </summary>
-internal static class CampusLoading
+internal static class CampusRegistry
 {
     public static int CountDue<T>(List<T> records, Func<T, int, bool> isDue)
     {
@@ -64,5 +64,17 @@ internal static class CampusLoading
         {
             open(list[i]);
         }
+    }
+
+    /// <summary>Sends every placed object of a registry back to the pool and forgets them.</summary>
+    public static void RecycleAll<T>(List<T> placed, Dictionary<int, T> byId, Action<T> recycle)
+    {
+        for (var i = 0; i < placed.Count; i++)
+        {
+            recycle(placed[i]);
+        }
+
+        placed.Clear();
+        byId.Clear();
     }
 }
