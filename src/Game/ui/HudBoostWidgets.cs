@@ -162,6 +162,7 @@ public sealed class HudBoostWidgets
         if (go != null && !go.ActiveSelf)
         {
             go.SetActive(true);
+            WarmCountdown(t);
         }
 
         var whole = (int)MathF.Floor(t);
@@ -172,12 +173,35 @@ public sealed class HudBoostWidgets
         }
     }
 
+    /// <summary>Texts of the first 100 minutes, kept once made.</summary>
+    private static readonly string?[] CountdownCache = new string?[6000];
+
     public static string FormatCountdown(float seconds)
     {
-        var minutes = (int)MathF.Floor(seconds / 60f);
-        var secs = (int)MathF.Floor(seconds % 60f);
-        return minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + secs.ToString("D2", CultureInfo.InvariantCulture);
+        var whole = (int)MathF.Floor(seconds);
+        if (whole >= 0 && whole < CountdownCache.Length)
+        {
+            return CountdownCache[whole] ??= Countdown(whole / 60, whole % 60);
+        }
+
+        return Countdown((int)MathF.Floor(seconds / 60f), (int)MathF.Floor(seconds % 60f));
     }
+
+    /// <summary>
+    /// Makes every text a countdown from <paramref name="seconds"/> will show, when it comes on screen,
+    /// so the frames while it ticks down build no strings.
+    /// </summary>
+    public static void WarmCountdown(float seconds)
+    {
+        var top = Math.Min((int)MathF.Floor(seconds), CountdownCache.Length - 1);
+        for (var i = top; i >= 0; i--)
+        {
+            CountdownCache[i] ??= Countdown(i / 60, i % 60);
+        }
+    }
+
+    private static string Countdown(int minutes, int secs) =>
+        minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + secs.ToString("D2", CultureInfo.InvariantCulture);
 
     public void OnBoostExpire(object[] args)
     {
@@ -328,4 +352,34 @@ public sealed class HudBoostWidgets
     }
 
     public void OnOreBoulderClear(object[] args) => RefreshMineProgress();
+
+    /// <summary>[world position of a chest]: the chest flies into the warehouse button.</summary>
+    public void OnWarehouseAddBox(object[] args, SceneObject? warehouseButton)
+    {
+        if (args.Length == 0 || args[0] is not Vector3 world || rootRt == null || warehouseButton == null)
+        {
+            return;
+        }
+
+        var ui = GameHost.Runtime.UI;
+        var screen = ui.WorldToScreenPoint(world);
+        ui.ScreenToLocalPoint(rootRt, new Vector2(screen.X, screen.Y), out var local);
+        var go = ObjectPool.Instance.Get("Particle", "weaponStar", rootRt.Owner, false);
+        if (go == null)
+        {
+            return;
+        }
+
+        var star = go.AddMissingComponent<FxStarProxy>();
+        if (go.GetComponent<RectTransform>() is { } rt)
+        {
+            rt.AnchoredPosition = local;
+        }
+
+        go.LocalPosition = go.LocalPosition with { Z = 0f };
+        go.LocalScale = Vector3.One;
+        var from = go.Position;
+        var to = warehouseButton.Position;
+        PmToolMgr.NextFrameCallBack(() => star.CollectCb(from, to, null, "chest/chest_0"));
+    }
 }

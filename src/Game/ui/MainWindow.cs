@@ -50,6 +50,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         Add(left, "plant", "PlantWindow", static () => LocalSave.GetBool("Plant_OPEN_KEY"), SendType.PlantBtnOpen, "ViewPlant");
         Add(left, "adMove", SpeedWindow.SpeedWindowName, static () => FlyOfferIs(AdItemType.JetPack), SendType.MoveSpeedBtnOpen, "ViewMoveSpeed", OnMoveSpeedClick);
         Add(left, "adCollect", AdItemMgr.WindowName, static () => FlyOfferIs(AdItemType.Magnet), null, null, OnMagnetClick);
+
+        // The two offers wiggle to be seen.
+        foreach (var path in new[] { "adMove", "adCollect" })
+        {
+            if (Util.FindWithError(left, path) is { } offer)
+            {
+                offer.AddMissingComponent<PmShakeButton>().SetCanRotate(true);
+            }
+        }
     }
 
     private static bool FlyOfferIs(AdItemType type) => AdItemMgr.Instance.curFlyAdInfo?.refAdItem.AdItemType == type;
@@ -85,6 +94,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         handlers.Add((SendType.FlyAdItemAppear, OnFlyAdChange));
         handlers.Add((SendType.FlyAdItemDisappear, OnFlyAdChange));
         handlers.Add((SendType.OreBoulderClear, widgets.OnOreBoulderClear));
+        handlers.Add((SendType.WarehouseAddBox, OnWarehouseAddBox));
     }
 
     public override void OnPreOpen()
@@ -160,6 +170,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     }
 
     private void OnFlyAdChange(object[] args) => RefreshFeatures();
+
+    private void OnWarehouseAddBox(object[] args)
+    {
+        RefreshFeatures();
+        widgets.OnWarehouseAddBox(args, Util.FindWithError(rootGo, "leftRoot/warehouse"));
+    }
 
     private static void OnMoveSpeedClick()
     {

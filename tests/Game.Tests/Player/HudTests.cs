@@ -55,4 +55,21 @@ public class HudTests
         Assert.Equal(TaskMgr.Instance.CurTaskId, task.showTaskId);
         Assert.Equal(TaskMgr.Instance.GetCurTaskInfo()!.refTask.Tip, task.txtName!.Value);
     }
+
+    [Fact]
+    public void AChestFliesIntoTheWarehouseButtonWithoutCountingAStar()
+    {
+        using var game = new PlayGame(pastGuide: true);
+        var stars = 0;
+        Send.RegisterMsg(SendType.FlyStarArrive, _ => stars++);
+        Send.SendMsg(SendType.WarehouseAddBox, game.Player.Owner.Position);
+        game.Host.Step();
+        var flights = new List<FxStarProxy>();
+        MainWindow.Instance!.Owner.GetComponentsInChildren(flights);
+        Assert.Single(flights);
+        game.Host.Step();
+        Assert.True(flights[0].IsFlying);
+        Assert.True(game.Host.RunUntil(() => !flights[0].IsFlying, 600));
+        Assert.Equal(0, stars);
+    }
 }

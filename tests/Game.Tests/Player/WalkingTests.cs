@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game.Tests;
 
@@ -34,7 +35,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void StickUpWalksUpTheScreenOnTheCampusAndAlongZInTheForest()
+    public void StickUpWalksUpTheScreenOnBothCampusesAndAlongZInTheForest()
     {
         using (var campus = new PlayGame(pastGuide: true))
         {
@@ -44,11 +45,33 @@ public class WalkingTests
             AssertWalked(CampusUp, campus.Player.curMoveSpeed, moved, campus.Host.FrameDelta);
         }
 
-        using var forest = new PlayGame();
-        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
-        forest.UntilWalking();
-        var inForest = DragUpForOneSecond(forest);
-        AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        using (var forest = new PlayGame())
+        {
+            Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+            forest.UntilWalking();
+            var inForest = DragUpForOneSecond(forest);
+            AssertWalked(Vector3.UnitZ, forest.Player.curMoveSpeed, inForest, forest.Host.FrameDelta);
+        }
+
+        // The second campus, past the task that opens it, is turned like the first.
+        var store = new MemoryPreferenceStore();
+        using (new GameTestHost())
+        {
+            RefDataMgr.Instance.InitBasic();
+            var gate = RefTask.GetRef(999)!.TaskIndex;
+            foreach (var row in RefTask.cacheMap)
+            {
+                if (row.TaskIndex <= gate)
+                {
+                    store.SetInt(TaskInfo.TASK_COMPLETE + row.TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+                }
+            }
+        }
+
+        using var town = new PlayGame(store, pastGuide: true);
+        Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
+        var inTown = DragUpForOneSecond(town);
+        AssertWalked(CampusUp, town.Player.curMoveSpeed, inTown, town.Host.FrameDelta);
     }
 
     [Fact]
@@ -129,6 +152,38 @@ public class WalkingTests
         game.Input.QueuePointerDown(game.StickCentre());
         game.Host.Step();
         Assert.True(game.Player.isDragging);
+    }
+
+    [Fact]
+    public void APressOnAWorldControlGoesToItAndNotToTheStick()
+    {
+        using var game = new PlayGame(pastGuide: true);
+        var downs = 0;
+        Send.RegisterMsg(SendType.JoyStickPointDown, _ => downs++);
+
+        // A world-space button tagged "3DUI" standing at the character, facing the camera.
+        var canvas = game.Runtime.UI.CreateWorldCanvas("sign", null, new Vector2(200f, 200f));
+        var cam = Camera.Main(game.Runtime.World)!.Owner;
+        canvas.Owner.Position = game.Player.Owner.Position + new Vector3(0f, 1f, 0f);
+        canvas.Owner.Rotation = cam.Rotation;
+        var face = UiKit.Box("face", canvas.Owner, new Vector2(200f, 200f), Vector2.Zero, Palette.White, hit: true);
+        face.Owner.Tag = PmJoyStickPanel.WorldUITag;
+        var clicks = 0;
+        face.Owner.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        game.Host.Step();
+
+        var screen = game.Runtime.UI.WorldToScreenPoint(face.Owner.Position);
+        var at = new Vector2(screen.X, screen.Y);
+        var start = game.Player.Owner.Position;
+        game.Input.QueuePointerDown(at);
+        game.Host.Step();
+        game.Input.QueuePointerUp(at);
+        game.Host.RunFrames(3);
+        Assert.Equal(0, downs);
+        Assert.False(game.Player.isDragging);
+        Assert.Equal(1, clicks);
+        Assert.Same(face.Owner, MainWindow.Instance!.joyStickPanel!.targetUI);
+        Assert.Equal(start, game.Player.Owner.Position);
     }
 
     [Fact]

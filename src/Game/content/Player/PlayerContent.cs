@@ -97,19 +97,24 @@ public static class PlayerContent
         var hips = Anchor(Anchor(model, "Armature", Vector3.Zero), "mixamorig:Hips", new Vector3(0f, 0.6f, 0f));
         var spine1 = Anchor(Anchor(hips, "mixamorig:Spine", Vector3.Zero), "mixamorig:Spine1", Vector3.Zero);
         var spine2 = Anchor(spine1, "mixamorig:Spine2", Vector3.Zero);
-        Mesh(spine2, "torso", MeshShape.Capsule, new Vector3(0f, 0.35f, 0f), new Vector3(0.55f, 0.75f, 0.4f), Shirt, true);
-        Mesh(spine2, "armL", MeshShape.Cylinder, new Vector3(-0.36f, 0.32f, 0.05f), new Vector3(0.14f, 0.5f, 0.14f), Shirt, true);
+        Mesh(spine2, "torso", MeshShape.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.6f, 0.4f), Shirt, true);
+        var leftShoulder = Anchor(spine2, "mixamorig:LeftShoulder", new Vector3(-0.36f, 0.55f, 0f));
+        Mesh(leftShoulder, "armL", MeshShape.Cylinder, new Vector3(0f, -0.23f, 0.05f), new Vector3(0.14f, 0.5f, 0.14f), Shirt, true);
 
         // The hand stack sits in front of the chest, held by both arms.
         Anchor(spine2, "handPos", new Vector3(0f, 0.25f, 0.45f));
 
         var head = Anchor(Anchor(spine2, "mixamorig:Neck", new Vector3(0f, 0.7f, 0f)), "mixamorig:Head", Vector3.Zero);
-        Mesh(head, "head", MeshShape.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Skin, true);
-        Mesh(head, "eyeL", MeshShape.Sphere, new Vector3(-0.08f, 0.26f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Shoe, false);
-        Mesh(head, "eyeR", MeshShape.Sphere, new Vector3(0.08f, 0.26f, 0.19f), new Vector3(0.06f, 0.07f, 0.04f), Shoe, false);
-        var hat = Anchor(head, "hatpos", new Vector3(0f, 0.38f, 0f));
-        Mesh(hat, "cap", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.14f, 0.44f), Cap, true);
-        Mesh(hat, "brim", MeshShape.Cube, new Vector3(0f, -0.04f, 0.22f), new Vector3(0.36f, 0.03f, 0.2f), Cap, true);
+        Mesh(head, "head", MeshShape.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.44f, 0.44f, 0.44f), Skin, true);
+        Mesh(head, "eyeL", MeshShape.Sphere, new Vector3(-0.09f, 0.24f, 0.2f), new Vector3(0.08f, 0.1f, 0.05f), Shoe, false);
+        Mesh(head, "eyeR", MeshShape.Sphere, new Vector3(0.09f, 0.24f, 0.2f), new Vector3(0.08f, 0.1f, 0.05f), Shoe, false);
+        Mesh(head, "cheekL", MeshShape.Sphere, new Vector3(-0.14f, 0.16f, 0.17f), new Vector3(0.07f, 0.05f, 0.03f), Palette.Platter, false);
+        Mesh(head, "cheekR", MeshShape.Sphere, new Vector3(0.14f, 0.16f, 0.17f), new Vector3(0.07f, 0.05f, 0.03f), Palette.Platter, false);
+
+        // The cap sits high and its peak points back, so the face shows from the camera's height.
+        var hat = Anchor(head, "hatpos", new Vector3(0f, 0.42f, 0f));
+        Mesh(hat, "cap", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.1f, 0.44f), Cap, true);
+        Mesh(hat, "brim", MeshShape.Cube, new Vector3(0f, -0.02f, -0.22f), new Vector3(0.34f, 0.03f, 0.18f), Cap, true);
 
         var hand = Anchor(
             Anchor(Anchor(Anchor(spine2, "mixamorig:RightShoulder", new Vector3(0.36f, 0.55f, 0f)), "mixamorig:RightArm", Vector3.Zero), "mixamorig:RightForeArm", Vector3.Zero),

@@ -28,14 +28,21 @@ public static class PopupTemplates
         i.group = 0;
     }
 
+    /// <summary>A panel with a header band whose title label the window writes (at "holder/title").</summary>
+    private static SceneObject TitledPanel(SceneObject root, string panelName, string holderName, string titleName, Color header)
+    {
+        var bg = UiKit.Element(panelName, root, PanelSize, Vector2.Zero).Owner;
+        UiKit.Panel(bg, PanelSize, Vector2.Zero, string.Empty, header);
+        var holder = UiKit.Element(holderName, bg, new Vector2(800f, 130f), new Vector2(0f, (PanelSize.Y * 0.5f) - 65f));
+        UiKit.Label(titleName, holder.Owner, string.Empty, new Vector2(780f, 120f), Vector2.Zero, UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+        return bg;
+    }
+
     public static SceneObject BuildAdItem()
     {
         var win = UiKit.WindowRoot<AdItemWindow>(nameof(AdItemWindow), PopUp);
         var root = UiKit.Fill("Root", win);
-        var bg = UiKit.Element("bg", root, PanelSize, Vector2.Zero).Owner;
-        UiKit.Panel(bg, PanelSize, Vector2.Zero, string.Empty, UiKit.AdvertBlue);
-        var label = UiKit.Element("label", bg, new Vector2(800f, 130f), new Vector2(0f, (PanelSize.Y * 0.5f) - 65f));
-        UiKit.Label("txt", label.Owner, string.Empty, new Vector2(780f, 120f), Vector2.Zero, UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+        var bg = TitledPanel(root, "bg", "label", "txt", UiKit.AdvertBlue);
         var iconBg = UiKit.Box("BG", bg, new Vector2(300f, 300f), new Vector2(0f, 170f), Palette.IconPale, 150f);
         UiKit.Box("item", iconBg.Owner, new Vector2(220f, 220f), Vector2.Zero, Color.White);
         UiKit.Label("detailTxt", bg, string.Empty, new Vector2(780f, 140f), new Vector2(0f, -60f), UiKit.BodySize, UiKit.TextDark);
@@ -56,10 +63,7 @@ public static class PopupTemplates
     {
         var win = UiKit.WindowRoot<SpeedWindow>(nameof(SpeedWindow), PopUp);
         var root = UiKit.Fill("Root", win);
-        var bg = UiKit.Element("BG", root, PanelSize, Vector2.Zero).Owner;
-        UiKit.Panel(bg, PanelSize, Vector2.Zero, string.Empty, UiKit.HeaderBlue);
-        var head = UiKit.Element("Image", bg, new Vector2(800f, 130f), new Vector2(0f, (PanelSize.Y * 0.5f) - 65f));
-        UiKit.Label("title", head.Owner, string.Empty, new Vector2(780f, 120f), Vector2.Zero, UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+        var bg = TitledPanel(root, "BG", "Image", "title", UiKit.HeaderBlue);
         var icon = UiKit.Element("iocn", bg, new Vector2(800f, 300f), new Vector2(0f, 160f));
         UiSprites.Set(UiKit.Box("img", icon.Owner, new Vector2(220f, 220f), new Vector2(0f, 40f), Color.White), "ad/ad_jetpack");
         var attr = UiKit.Element("attrRoot", icon.Owner, new Vector2(700f, 80f), new Vector2(0f, -120f));
