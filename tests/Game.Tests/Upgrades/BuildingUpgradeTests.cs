@@ -102,4 +102,38 @@ public class BuildingUpgradeTests
         Assert.Equal(1f, up.GetProgressPercent(Stand, BuildingUpgradeAttrType.CustSpeed));
         Assert.Equal(AdType.BuildingUpAttrCustSpeed, BuildingUpMgr.GetAdType(BuildingUpgradeAttrType.None));
     }
+
+    [Fact]
+    public void TheShippedTablesKeepTheRulesTheSavedKeysRelyOn()
+    {
+        using var game = new PlayGame(UpgradeGame.Save(), pastGuide: true);
+        var key = 0;
+        foreach (var row in RefBuildingAttr.cacheMap)
+        {
+            Assert.Equal(++key, row.BuildingAttrID);
+            for (var lv = 0; lv <= row.MaxLv; lv++)
+            {
+                Assert.NotNull(RefBuildingLevel.GetLvRef(row.UpgradeAttrType, lv));
+            }
+
+            // One saved level per building and attribute: a star shares no attribute with a gold line.
+            var star = RefBuildingAttr.GetStarType(row.BuildingID);
+            if (row.UpgradeType == BuildingUpgradeType.Norml)
+            {
+                Assert.NotEqual(star, row.UpgradeAttrType);
+            }
+        }
+
+        foreach (var card in RefBuildingManage.cacheMap)
+        {
+            for (var lv = 0; lv <= card.MaxLv; lv++)
+            {
+                Assert.NotNull(RefBuildingManageLv.GetLvRef(card.AttrType, lv));
+            }
+
+            Assert.True(BuildingManageMgr.AreaTitleDict.ContainsKey(card.AreaID));
+        }
+
+        Assert.Equal(BuildingUpMgr.LogStallId, RefBuildingManage.GetRef(BuildingManageMgr.GuideCardId)!.BuildingID);
+    }
 }
