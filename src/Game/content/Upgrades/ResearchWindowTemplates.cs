@@ -116,6 +116,7 @@ public static class ResearchWindowTemplates
         var band = UiKit.Box("band", card, new Vector2(420f, 90f), new Vector2(0f, 395f), color, 24f);
         UiKit.Label("txt", band.Owner, label, new Vector2(400f, 90f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         var stage = UiKit.Box("charBG", card, new Vector2(380f, 420f), new Vector2(0f, 110f), Palette.IconPale, 20f).Owner;
+        UiKit.Box("portrait", stage, new Vector2(300f, 300f), new Vector2(0f, 20f), Color.White);
         UiKit.Element("scale", stage, new Vector2(380f, 420f), new Vector2(0f, -180f)).Owner.LocalScale = new Vector3(140f);
         var detail = UiKit.Element("detailBG", card, new Vector2(400f, 160f), new Vector2(0f, -220f)).Owner;
         UiKit.Label("property", detail, "Speed", new Vector2(380f, 60f), new Vector2(0f, 40f), UiKit.BodySize, UiKit.TextDark, bold: true);

@@ -76,6 +76,12 @@ public static class UpgradeIcons
             }
         }
 
+        foreach (var look in CampusWorkers.Looks)
+        {
+            Add("worker/" + look.Name, IconShape.Shield, look.Overall, "W");
+            Add("worker/" + look.Name + WorkerMgr.VipSuffix, IconShape.Shield, Palette.Gold, "PRO", Ink);
+        }
+
         Add(BuildingTechMgr.IconPath + "no", IconShape.Hexagon, Palette.Disabled, "?");
         Add("tech/clock", IconShape.Disc, Palette.PanelWhite, "T", Ink);
         Add("tech/done", IconShape.Disc, Palette.Confirm, "OK");

@@ -14,6 +14,8 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     public Text? txtNormalNum;
     public Button? btnNormal;
     public SceneObject? normalModelRoot;
+    public Image? imgNormal;
+    public Image? imgPro;
     public Text? txtProProperty;
     public Text? txtProNum;
     public Button? btnPro;
@@ -38,12 +40,14 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         txtNormalNum = Util.GetChildControl<Text>(normal, "detailBG/num");
         btnNormal = Util.GetChildControl<Button>(normal, "btn");
         normalModelRoot = Util.FindWithError(normal, "charBG/scale");
+        imgNormal = Util.GetChildControl<Image>(normal, "charBG/portrait");
         var pro = Util.FindWithError(opt, "group/pro");
         txtProProperty = Util.GetChildControl<Text>(pro, "detailBG/property");
         txtProNum = Util.GetChildControl<Text>(pro, "detailBG/num");
         btnPro = Util.GetChildControl<Button>(pro, "btn");
         btnTicket = Util.GetChildControl<Button>(pro, "btnTicket");
         proModelRoot = Util.FindWithError(pro, "charBG/scale");
+        imgPro = Util.GetChildControl<Image>(pro, "charBG/portrait");
         onNormal = OnGetNormalClick;
         onPro = OnGetProClick;
         onTicket = OnTicketClick;
@@ -71,6 +75,8 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
 
         txtProNum.Show(string.Format(CultureInfo.InvariantCulture, "{0}%", row.PropertyNum));
 
+        UiSprites.Set(imgNormal, "worker/" + row.PrefabName);
+        UiSprites.Set(imgPro, "worker/" + row.PrefabName + WorkerMgr.VipSuffix);
         DestroyModels();
         curNormalModelGo = WorkerMgr.Instance.GetWorkerModel(info, false, normalModelRoot);
         curProModelGo = WorkerMgr.Instance.GetWorkerModel(info, true, proModelRoot);
