@@ -61,16 +61,17 @@ public class WorkerCarrier : Worker
         base.DoRecycle();
     }
 
+    /// <summary>
+    /// A blocked way to the stock pad is tried again at the next decision (the walk there is its second
+    /// step), not in the same physics step, so a path that stays invalid neither spins nor floods the log.
+    /// </summary>
     public override void OnNavFail()
     {
         base.OnNavFail();
         if (curStockShelf != null && stockShelfLayPos != null && takeGoodsList.Count == 0)
         {
-            // Retried at the next decision, not every physics step, so a blocked path does not flood the log.
             lastSearchTime = CampusTime.Now;
             GameHost.Log.Info("搬运工，寻路失败，先去库存架");
-            tagBuildingGo = curStockShelf.Owner;
-            SetMoveTarget(stockShelfLayPos.Owner.Position);
         }
     }
 

@@ -88,6 +88,23 @@ public class WorkerTests
         Assert.Empty(carrier.takeGoodsList);
     }
 
+    [Fact]
+    public void ACarrierWhosePathStaysBlockedTriesAgainAtItsDecisionsNotEveryStep()
+    {
+        var store = UpgradeGame.Save(built: new[] { 21, 24, 25, 26, 16, 17 });
+        store.SetInt(WorkerInfo.WORKER_STATE + "6", (int)WorkerState.Build);
+        using var game = new PlayGame(store, pastGuide: true);
+        var carrier = Assert.IsType<WorkerCarrier>(Assert.Single(WorkerMgr.Instance.workerList));
+        Assert.True(game.Host.RunUntil(() => carrier.stockShelfLayPos != null, 120));
+
+        // The stock pad moved off the walkable ground: every walk there fails.
+        carrier.stockShelfLayPos!.Owner.Position = new System.Numerics.Vector3(5000f, 0f, 5000f);
+        carrier.SetMoveTarget(carrier.stockShelfLayPos.Owner.Position);
+        game.Host.RunSeconds(2);
+        Assert.InRange(game.Log.Count("搬运工，寻路失败，先去库存架"), 1, 6);
+        Assert.Empty(carrier.takeGoodsList);
+    }
+
     private static T WaitFor<T>(PlayGame game, Func<T?> get)
         where T : class
     {
