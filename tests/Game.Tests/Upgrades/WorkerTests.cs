@@ -105,6 +105,23 @@ public class WorkerTests
         Assert.Empty(carrier.takeGoodsList);
     }
 
+    [Fact]
+    public void ANewWorldDismissesEveryWorkerAndForgetsTheHires()
+    {
+        var store = UpgradeGame.Save(built: new[] { 6, 9, 16 });
+        store.SetInt(WorkerInfo.WORKER_STATE + "1", (int)WorkerState.Build);
+        store.SetInt(WorkerInfo.WORKER_IS_VIP + "1", 1);
+        using var game = new PlayGame(store, pastGuide: true);
+        var worker = Assert.Single(WorkerMgr.Instance.workerList);
+        Assert.EndsWith(WorkerMgr.VipSuffix + "(Clone)", worker.Owner.Name, StringComparison.Ordinal);
+        WorldMgr.Instance.CurLevel = 2;
+        Assert.Empty(WorkerMgr.Instance.workerList);
+        Assert.False(worker.Owner.ActiveSelf);
+        Assert.Equal(0, store.GetInt(WorkerInfo.WORKER_STATE + "1", -1));
+        Assert.Equal(0, store.GetInt(WorkerInfo.WORKER_IS_VIP + "1", -1));
+        Assert.All(WorkerMgr.Instance.infoList, i => Assert.Equal(WorkerState.None, i.curState));
+    }
+
     private static T WaitFor<T>(PlayGame game, Func<T?> get)
         where T : class
     {
