@@ -135,4 +135,16 @@ public class ManagerCardTests
 
         Assert.InRange(withDiamonds, 1, 19);
     }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(2, 0)]
+    public void ASignInDayOfTheChestKindOpensItsShopChestAndOtherDaysOpenNone(int day, int entries)
+    {
+        using var game = new PlayGame(UpgradeGame.Save(built: Built), pastGuide: true);
+        var opened = UpgradeGame.Record(SendType.OpenManageChestOk);
+        Send.SendMsg(SendType.DailySignOk, RefDailySign.GetRef(day)!);
+        Assert.Equal(entries, BuildingManageMgr.Instance.chestOpenList.Count);
+        Assert.Equal(entries > 0 ? 1 : 0, opened.Count);
+    }
 }
