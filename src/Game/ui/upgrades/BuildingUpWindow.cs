@@ -154,6 +154,10 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
             {
                 var need = RefBuildingLevel.GetLvRef(type, i + 1)?.NeedMainAttrLv ?? 0;
                 starNeedLvList[i]?.SetActive(m < need);
+                if (m < need)
+                {
+                    starNeedLvList[i]?.Find("txt")?.GetComponent<Text>().Show("LV" + need.ToString(CultureInfo.InvariantCulture));
+                }
                 reachable |= m >= need;
             }
         }
