@@ -1,28 +1,5 @@
 namespace Game;
 
-/// <summary>One shop offer with its saved bought flag.</summary>
-public sealed class ShopItemInfo
-{
-    public const string BUY_STATE_KEY = ADHelper.BuyStateKey;
-
-    public ShopItemInfo(RefShop row)
-    {
-        refShop = row;
-        Refresh();
-    }
-
-    public readonly RefShop refShop;
-    public bool isBuy;
-
-    public void Refresh() => isBuy = LocalSave.GetBool(BUY_STATE_KEY + refShop.Key);
-
-    public void BuyOk()
-    {
-        isBuy = true;
-        LocalSave.SetBool(BUY_STATE_KEY + refShop.Key, true);
-    }
-}
-
 /// <summary>
 /// The shop's offers in table order, the grant of a taken offer (tickets, diamonds, the no-ads flag) and
 /// the entry that opens the shop at its chests. Nothing of it is reset by a new world.
@@ -86,18 +63,5 @@ public sealed class ShopMgr : Singleton<ShopMgr>
     {
         IsOpenRecuit = true;
         WindowMgr.Instance.OpenWindow<ShopWindow>();
-    }
-}
-
-/// <summary>
-/// Stands in for a store's payment service, which this game has none of: every purchase is confirmed at
-/// once and granted through the shop, and the log says so.
-/// </summary>
-public static class PurchaseStandIn
-{
-    public static void Buy(ShopItemInfo item)
-    {
-        GameHost.Log.Info("Purchase " + item.refShop.Key + " confirmed by the local stand-in (no payment taken)");
-        ShopMgr.Instance.OnPurchaseRewardUser(item, 1);
     }
 }
