@@ -122,6 +122,23 @@ public class WorkerTests
         Assert.All(WorkerMgr.Instance.infoList, i => Assert.Equal(WorkerState.None, i.curState));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void OnlyTheNormalChoiceIsFollowedByTheHireInterstitial(bool pro, int interstitials)
+    {
+        var store = UpgradeGame.Save(built: new[] { 6, 9, 16 });
+        store.SetInt(WorkerInfo.WORKER_STATE + "1", (int)WorkerState.WaitChoose);
+        using var game = new PlayGame(store, pastGuide: true);
+        Assert.True(game.Host.RunUntil(() => ADHelper.Instance.CheckCanInter(), 60 * 300), "interstitials never became possible");
+        var waits = UpgradeGame.Record(SendType.InterAdStartWait);
+        var window = ChooseWorkerWindow.Instance!;
+        (pro ? window.btnPro! : window.btnNormal!).OnClick.Invoke();
+        Assert.True(game.Host.RunUntil(() => WorkerMgr.Instance.workerList.Count == 1, 600));
+        Assert.Equal(pro, WorkerMgr.Instance.workerList[0].curInfo!.isVipWorker);
+        Assert.Equal(interstitials, waits.Count);
+    }
+
     private static T WaitFor<T>(PlayGame game, Func<T?> get)
         where T : class
     {
