@@ -8,14 +8,16 @@ namespace Bench;
 
 /// <summary>
 /// The campus with every lane of the tables open and its buildings built: about 60 students queue and
-/// are served, bills pile up, and the character walks a circle by the joystick and now and then
-/// collects a pile. Ten minutes of game time, headless, at 60 frames a second.
+/// are served, ten hired workers man their pads and carry goods, bills pile up, and the character walks
+/// a circle by the joystick and now and then collects a pile. Ten minutes of game time, headless, at 60
+/// frames a second.
 /// </summary>
 public static class CampusBench
 {
     private const float GameSeconds = 600f;
     private const float ServeEvery = 2f;
     private const float CollectEvery = 10f;
+    private const int Workers = 10;
 
     public static void Run(TextWriter output)
     {
@@ -54,7 +56,7 @@ public static class CampusBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var students = host.World.Find("World/StudentRoot")!.ChildCount;
         var active = CountActiveStudents(host.World);
-        output.WriteLine($"campus: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {staff.Served} services, {staff.Collected} collections");
+        output.WriteLine($"campus: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {WorkerMgr.Instance.workerList.Count} workers, {staff.Served} services, {staff.Collected} collections");
         // The steady frames need the machines at rest and every queue full again.
         MachineStaff.Quiet();
         host.RunUntil(MachineStaff.IsSettled, 3600);
@@ -149,6 +151,17 @@ public static class CampusBench
             store.SetInt("BUILD_GOODS_CNT" + id, 4);
         }
 
+        // Ten hired workers: cashiers, the juice maker and carriers.
+        var hired = 0;
+        foreach (var row in RefWorker.cacheMap)
+        {
+            if (row.SceneIndex == 1 && hired < Workers)
+            {
+                store.SetInt("WORKER_STATE" + row.WorkerID.ToString(CultureInfo.InvariantCulture), 2);
+                hired++;
+            }
+        }
+
         store.SetInt("KEY_SHOW_GUIDE_GameEnter", 1);
         store.SetInt("FOCUS_FIRST_STU", 1);
         store.SetString("Gold", "1000");
@@ -158,7 +171,7 @@ public static class CampusBench
     }
 
     /// <summary>
-    /// Stands in for the cashiers and carriers a later issue hires: every two seconds the lane whose
+    /// Serves the lanes no worker mans: every two seconds the lane whose
     /// student has waited longest at its service point is served, its shelf topped up first.
     /// </summary>
     private sealed class Staff

@@ -84,6 +84,7 @@ internal sealed class GameStart
 
             // The game's own start-up: banner, tables and managers, then the first scene.
             Game.SDKBundle.DebugOverride = options.Debug;
+            Game.StartupWindow.Request = options.OpenWindow;
             Game.GameBoot.Start(Runtime, options.DataDir);
         }
         catch (Exception ex)

@@ -6,7 +6,7 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
@@ -16,7 +16,8 @@ public sealed class ShellOptions
         "  --demo                 show the engine's demo scene instead of the game\n" +
         "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
         "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
-        "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)";
+        "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)\n" +
+        "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -47,6 +48,9 @@ public sealed class ShellOptions
 
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
+
+    /// <summary>A window to open once the first scene is in, for looking at it; null opens none.</summary>
+    public string? OpenWindow { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static ShellOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -127,6 +131,15 @@ public sealed class ShellOptions
                     }
 
                     o.AdsMode = adsMode;
+                    break;
+                case "--open":
+                    if (!TryValue(args, ref i, out var window) || window.Length == 0)
+                    {
+                        error = "--open needs a window name";
+                        return null;
+                    }
+
+                    o.OpenWindow = window;
                     break;
                 default:
                     error = $"unknown option '{a}'";

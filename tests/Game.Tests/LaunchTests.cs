@@ -43,10 +43,10 @@ public class LaunchTests
             new[]
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
-                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
+                "Init ScoreMgr", "Init ShopMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init MaterialMgr", "Init RateMgr",
                 "Init GuideMgr", "Init PlayerMgr", "Init MineMgr", "Init MapItemMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr",
-                "Init GoodsMgr", "Init FuncItemMgr", "Init BornMgr", "Init AreaStateMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr",
-                "Init WarehouseMgr", "Init AdMgr",
+                "Init WorkerMgr", "Init GoodsMgr", "Init FuncItemMgr", "Init BornMgr", "Init AreaStateMgr", "Init LoadingMgr", "Init SceneMgr", "Init TechMgr",
+                "Init BuildingUpMgr", "Init BuildingManageMgr", "Init BuildingTechMgr", "Init WarehouseMgr", "Init AdMgr",
             },
             inits);
         Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));

@@ -85,7 +85,7 @@ public sealed partial class BuildingInfo
         }
 
         var visitor = layPos.curTriggerGo;
-        if (visitor != null && CampusCharacter.IsPlayer(visitor) && CampusCharacter.TakeGoods(visitor, item))
+        if (visitor != null && CampusCharacter.TakeGoods(visitor, item))
         {
             goodsDict.Remove(slot);
         }

@@ -161,7 +161,11 @@ public sealed partial class BuildingInfo
         var player = visitor.GetComponent<Player>();
         if (player == null)
         {
-            // Carriers hand over through their own behaviour, which comes with the workers.
+            if (CampusCharacter.Carrier(visitor) is { } carrier && refBuilding.Type == BuildingType.StackPutShelf)
+            {
+                carrier.TimerThrowToStack(this);
+            }
+
             return;
         }
 

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// A building with a proximity button over it that opens the building's window when the character comes
-/// close. The windows it names come with their own issues; until then opening logs the request.
+/// close: the tech, research or manager window by its template, else the building's upgrade window.
 /// </summary>
 public class BuildingTrigUI : Building
 {
@@ -101,16 +101,21 @@ public class BuildingTrigUI : Building
     /// <summary>The tech, research and manager tables open their windows; any other building its upgrade window.</summary>
     public void OpenWindowLogic()
     {
-        var window = curInfo.refBuilding.PrefabName switch
+        switch (curInfo.refBuilding.PrefabName)
         {
-            "UpgradeTable" => "UpgradeWindow",
-            "TechTable" => "TalentWindow",
-            "CEO" => "ManagerWindow",
-            _ => "BuildingUpWindow",
-        };
-
-        // The upgrade windows come with the upgrade work; until then the request is logged once.
-        FeatureWindows.Open(window);
+            case "UpgradeTable":
+                WindowMgr.Instance.OpenWindow<UpgradeWindow>();
+                break;
+            case "TechTable":
+                WindowMgr.Instance.OpenWindow<TalentWindow>();
+                break;
+            case "CEO":
+                WindowMgr.Instance.OpenWindow<ManagerWindow>();
+                break;
+            default:
+                BuildingUpMgr.Instance.OpenBuildingUpWindow(curId);
+                break;
+        }
     }
 
     protected override void OnZoneEnter(Collider other)

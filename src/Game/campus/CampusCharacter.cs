@@ -4,8 +4,7 @@ namespace Game;
 
 /// <summary>
 /// How pads, shelves and piles meet whoever walks into them: the character (tag "Player") or a hired
-/// worker (tag "Worker"). Workers come with their own issue; until then only the character qualifies
-/// where a worker would need its carrier behaviour.
+/// worker (tag "Worker"); a carrier takes and hands over goods as the character does.
 /// </summary>
 public static class CampusCharacter
 {
@@ -36,17 +35,19 @@ public static class CampusCharacter
 
     public static bool IsCanTrigUI() => Player.Existing is { } p && p.IsCanTrigUI();
 
-    public static bool IsTakeGoods(SceneObject go, int goodsId) => Of(go)?.IsTakeGoods(goodsId) ?? false;
+    public static bool IsTakeGoods(SceneObject go, int goodsId) => Of(go)?.IsTakeGoods(goodsId) ?? Carrier(go)?.IsTakeGoods(goodsId) ?? false;
 
-    public static bool IsCanTake(SceneObject go) => Of(go)?.IsCanTake() ?? false;
+    public static bool IsCanTake(SceneObject go) => Of(go)?.IsCanTake() ?? Carrier(go)?.IsCanTake() ?? false;
 
-    public static bool IsCanThrowToStack(SceneObject go, List<GoodsType> types) => Of(go)?.IsCanThrowToStack(types) ?? false;
+    public static bool IsCanThrowToStack(SceneObject go, List<GoodsType> types) => Of(go)?.IsCanThrowToStack(types) ?? Carrier(go)?.IsCanThrowToStack(types) ?? false;
 
     public static bool IsCanThrowGarbage(SceneObject go) => Of(go)?.IsCanThrowGarbage() ?? false;
 
     public static bool IsCanSaleLog(SceneObject go) => Of(go)?.IsCanSaleLog() ?? false;
 
-    public static bool TakeGoods(SceneObject go, Goods item) => Of(go)?.TakeGoods(item) ?? false;
+    public static bool TakeGoods(SceneObject go, Goods item) => Of(go)?.TakeGoods(item) ?? Carrier(go)?.TakeGoods(item) ?? false;
+
+    public static WorkerCarrier? Carrier(SceneObject go) => go.Tag == WorkerTag ? go.GetComponent<WorkerCarrier>() : null;
 
     public static SceneObject? MoneyRootGo() => Player.Existing?.moneyRootGo;
 

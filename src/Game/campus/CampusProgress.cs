@@ -2,8 +2,8 @@ namespace Game;
 
 /// <summary>
 /// What the campus reads of progression: the wallet, iron, the task chain, the world level, the
-/// interstitial request, and the upgrade percentages that pads and lanes apply. The building upgrade
-/// and manager levels come with their managers; until then every building has no bonus (0).
+/// interstitial request, and the upgrade percentages that pads and lanes apply, from the building
+/// upgrade and manager levels.
 /// </summary>
 public static class CampusProgress
 {
@@ -29,14 +29,14 @@ public static class CampusProgress
     public static void ShowInterAd(string moment, string param) => AdMgr.Instance.ShowInterAd(moment, param, false, 2f);
 
     /// <summary>The building's service-efficiency level value (percent).</summary>
-    public static float ServiceLevelValue(int buildingId) => 0f;
+    public static float ServiceLevelValue(int buildingId) => BuildingUpMgr.Instance.GetLevelValue(buildingId, BuildingUpgradeAttrType.ServiceEfficiency);
 
     /// <summary>The service-efficiency value of the building's manager area (percent).</summary>
-    public static float ServiceAreaValue(int buildingId) => 0f;
+    public static float ServiceAreaValue(int buildingId) => BuildingManageMgr.Instance.GetBuildingAreaLevelValue(buildingId, ManageAttrType.ServiceEfficiency);
 
-    public static float PriceLevelValue(int buildingId) => 0f;
+    public static float PriceLevelValue(int buildingId) => BuildingUpMgr.Instance.GetLevelValue(buildingId, BuildingUpgradeAttrType.Price);
 
-    public static float PriceAreaValue(int buildingId) => 0f;
+    public static float PriceAreaValue(int buildingId) => BuildingManageMgr.Instance.GetBuildingAreaLevelValue(buildingId, ManageAttrType.Price);
 
-    public static float CustSpeedLevelValue(int buildingId) => 0f;
+    public static float CustSpeedLevelValue(int buildingId) => BuildingUpMgr.Instance.GetLevelValue(buildingId, BuildingUpgradeAttrType.CustSpeed);
 }

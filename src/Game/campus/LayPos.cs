@@ -255,12 +255,12 @@ public sealed partial class LayPos : Component
             case LayPosFuncType.FillTimeFuncItem:
             case LayPosFuncType.TriggerFuncNotice:
             case LayPosFuncType.FillTimeCustom:
-                return goodsId <= 0 || (isPlayer && CampusCharacter.IsTakeGoods(go, goodsId));
+                return goodsId <= 0 || CampusCharacter.IsTakeGoods(go, goodsId);
             case LayPosFuncType.Interval:
-                return isPlayer && CampusCharacter.IsCanTake(go);
+                return CampusCharacter.IsCanTake(go);
             case LayPosFuncType.IntervalStackPut:
                 var b = BuildingMgr.Instance.GetBuilding(curInfo.refLayPos.OpenBuildId);
-                return isPlayer && b != null && CampusCharacter.IsCanThrowToStack(go, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
+                return b != null && CampusCharacter.IsCanThrowToStack(go, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
             case LayPosFuncType.IntervalGarbage:
                 return isPlayer && CampusCharacter.IsCanThrowGarbage(go);
             case LayPosFuncType.IntervalSaleLog:

@@ -29,6 +29,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("GradeMgr", static () => GradeMgr.Instance.Init()),
         ("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
         ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
+        ("ShopMgr", static () => ShopMgr.Instance.Init()),
         ("TaskMgr", static () => TaskMgr.Instance.Init()),
         ("SignMgr", static () => SignMgr.Instance.Init()),
         ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
@@ -43,6 +44,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("BuildingMgr", static () => BuildingMgr.Instance.Init()),
         ("RoadMgr", static () => RoadMgr.Instance.Init()),
         ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
+        ("WorkerMgr", static () => WorkerMgr.Instance.Init()),
         ("GoodsMgr", static () => GoodsMgr.Instance.Init()),
         ("FuncItemMgr", static () => FuncItemMgr.Instance.Init()),
         ("BornMgr", static () => BornMgr.Instance.Init()),
@@ -50,6 +52,9 @@ public sealed class Launch : SingletonComponent<Launch>
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
+        ("BuildingUpMgr", static () => BuildingUpMgr.Instance.Init()),
+        ("BuildingManageMgr", static () => BuildingManageMgr.Instance.Init()),
+        ("BuildingTechMgr", static () => BuildingTechMgr.Instance.Init()),
         ("WarehouseMgr", static () => WarehouseMgr.Instance.Init()),
         ("AdMgr", static () => AdMgr.Instance.Init()),
     };
@@ -62,6 +67,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("BornMgr", static () => BornMgr.Instance.OnUpdate()),
         ("AdItemMgr", static () => AdItemMgr.Instance.OnUpdate()),
         ("AdMgr", static () => AdMgr.Instance.OnUpdate()),
+        ("BuildingTechMgr", static () => BuildingTechMgr.Instance.OnUpdate()),
     };
 
     /// <summary>The scene the game opens with once start-up is through.</summary>
@@ -114,6 +120,7 @@ public sealed class Launch : SingletonComponent<Launch>
             }
         }
 
+        Send.RegisterMsg(SendType.LoadSceneOk, StartupWindow.OnLoadSceneOk);
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);

@@ -28,7 +28,9 @@ public sealed class BuildingTrigUITests
         // Standing there opens nothing by itself (the stand waits for a tap); the tap asks for its upgrade window.
         Assert.False(game.Log.Contains("BuildingUpWindow"));
         stand.OnOperClick();
-        Assert.True(game.Log.Contains("Window not built yet: BuildingUpWindow"));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.Equal(6, BuildingUpMgr.Instance.CurUpBuildingId);
+        WindowMgr.Instance.CloseWindow<BuildingUpWindow>();
 
         game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
         game.Host.RunFrames(30);

@@ -66,6 +66,23 @@ public class CarryTests
         Assert.Equal(new[] { GoodsType.Box, GoodsType.ShopApple }, put);
     }
 
+    [Fact]
+    public void GoodsStillFlyingIntoTheHandLandInTheGapLeftBelowThem()
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var player = game.Player;
+        var box = Make(game, GoodsType.Box);
+        var apple = Make(game, GoodsType.ShopApple);
+        Assert.True(player.TakeGoods(box));
+        Assert.True(player.TakeGoods(apple));
+
+        // The box leaves before either has landed: the apple must come down to the bottom of the hand.
+        Assert.Same(box, player.TimerThrowOut(new List<GoodsType> { GoodsType.Box }));
+        game.Host.RunFrames(20);
+        Assert.Equal(0f, apple.Owner.LocalPosition.Y, 4);
+        Assert.Equal(apple.Height, player.curTakeGoodsHeight, 4);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 8)]
     [InlineData(30, 0, 0, 30)]

@@ -78,9 +78,12 @@ public class AdItemTests
     {
         using var game = new PlayGame(AtTask(141), pastGuide: true);
         var hud = MainWindow.Instance!;
-        foreach (var name in new[] { "shop", "map", "dailySign", "Setting", "warehouse", "plant", "newworld", "worldbuff" })
+        foreach (var name in new[] { "map", "dailySign", "Setting", "warehouse", "plant", "newworld", "worldbuff" })
         {
             Assert.False(hud.IsFeatureShown(name), name);
         }
+
+        // The shop is built: its button shows once the chain has opened it.
+        Assert.Equal(TaskMgr.Instance.IsReached(ConstMgr.OpenIAPTaskId), hud.IsFeatureShown("shop"));
     }
 }

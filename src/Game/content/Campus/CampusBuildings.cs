@@ -23,21 +23,21 @@ public static class CampusBuildings
     {
         ("SaleShelf", BuildFruitStand),
         ("fruitCrate", BuildCrate),
-        ("cashDesk", BuildCashDesk),
+        ("cashDesk", BuildUpgradeableDesk),
         ("TruckUnloadShelf", () => Block("TruckUnloadShelf", new Vector3(2.6f, 0.5f, 1.8f), Wood)),
         ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw, nearButton: true)),
         ("sawInput", () => Block("sawInput", new Vector3(1.8f, 0.4f, 1.6f), Wood)),
         ("ironShelf", () => Block("ironShelf", new Vector3(1.8f, 0.4f, 1.6f), Workshop)),
         ("campusGate", () => Block("campusGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
-        ("juiceTable", () => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice)),
-        ("platterTable", () => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter)),
+        ("juiceTable", () => Block("juiceTable", new Vector3(2.4f, 1f, 1.1f), Juice, nearButton: true)),
+        ("platterTable", () => Block("platterTable", new Vector3(2.4f, 1f, 1.1f), Platter, nearButton: true)),
         ("UpgradeTable", () => Block("UpgradeTable", new Vector3(1.8f, 1f, 1.2f), Cashier, nearButton: true)),
         ("garbageCan", () => Block("garbageCan", new Vector3(1f, 1.1f, 1f), Workshop)),
         ("portal", () => Block("portal", new Vector3(1.6f, 0.1f, 1.6f), Cashier)),
         ("paperShelf", () => Block("paperShelf", new Vector3(1.6f, 0.9f, 1f), Toilet)),
         ("boxStack", () => Block("boxStack", new Vector3(1.6f, 0.3f, 1.6f), Wood)),
         ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
-        ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet)),
+        ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet, nearButton: true)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
         ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
@@ -47,7 +47,7 @@ public static class CampusBuildings
         ("townGate", () => Block("townGate", new Vector3(0.6f, 2.4f, 0.6f), Wall)),
         ("TechTable", () => Block("TechTable", new Vector3(3f, 2.2f, 2.6f), Juice, nearButton: true)),
         ("forestCabin", () => Block("forestCabin", new Vector3(3f, 2.4f, 2.6f), Wood)),
-        ("logStall", () => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood)),
+        ("logStall", () => Block("logStall", new Vector3(2.2f, 1f, 1.2f), Wood, nearButton: true)),
     };
 
     /// <summary>
@@ -138,6 +138,15 @@ public static class CampusBuildings
     }
 
     /// <summary>A coloured block with a roof band: the look of a building whose own shape comes later.</summary>
+    /// <summary>A cash desk whose lane's building can be upgraded: the zone round it and the button.</summary>
+    public static SceneObject BuildUpgradeableDesk()
+    {
+        var root = BuildCashDesk();
+        CampusTemplates.Box(root, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 3f), true);
+        CampusTemplates.UpgradeButton(root, 2.4f);
+        return root;
+    }
+
     public static SceneObject Block(string name, Vector3 size, Color color, bool nearButton = false)
     {
         var root = new SceneObject(name);

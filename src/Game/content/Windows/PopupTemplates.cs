@@ -17,6 +17,7 @@ public static class PopupTemplates
         assets.RegisterFactory("ui/Win_" + nameof(SpeedWindow), BuildSpeed);
     }
 
+    /// <summary>A modal pop-up over the dim mask that scales in and out.</summary>
     public static void PopUp(WindowInfo i)
     {
         i.windowType = WindowType.Modal;

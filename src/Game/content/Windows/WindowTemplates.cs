@@ -49,6 +49,7 @@ public static class WindowTemplates
         HudTemplates.Register(assets);
         PopupTemplates.Register(assets);
         EffectTemplates.Register(assets);
+        Content.UpgradeTemplates.Register(assets);
     }
 
     /// <summary>A black image over the whole canvas that also stops taps reaching what lies behind.</summary>
