@@ -68,6 +68,8 @@ public class WalkingTests
             }
         }
 
+        // Past the whole chain the shop's guide would hold the screen; this is about walking.
+        store.SetInt(GuideMgr.GetSaveKey(GuideType.ViewShop), 1);
         using var town = new PlayGame(store, pastGuide: true);
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
         var inTown = DragUpForOneSecond(town);
