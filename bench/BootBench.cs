@@ -8,7 +8,9 @@ namespace Bench;
 /// <summary>
 /// Start-up cost: building the scenes, then the 25 tables and every manager's Init. The cold figure
 /// is the first start-up of a fresh process, as a player gets it (JIT, first table parse, first
-/// JSON read), taken over several child processes; the warm one repeats start-up in this process.
+/// JSON read), taken over several child processes: once with a new data folder each time (a first
+/// launch) and once with one kept folder (a returning player, whose start-up compile profile from
+/// the launch before is replayed). The warm figure repeats start-up in this process.
 /// </summary>
 public static class BootBench
 {
@@ -18,24 +20,20 @@ public static class BootBench
 
     public static void Run(TextWriter output)
     {
-        var cold = new List<(double Build, double Init)>();
-        for (var i = 0; i < ColdProcesses; i++)
+        var kept = Directory.CreateTempSubdirectory("quadside-boot-");
+        try
         {
-            var figures = RunChild();
-            if (figures == null)
+            if (!ReportCold(output, "first launch", null)
+                || RunChild(kept.FullName) == null
+                || !ReportCold(output, "returning player", kept.FullName))
             {
-                output.WriteLine("boot: a cold start-up child failed; see its output above");
                 return;
             }
-
-            cold.Add(figures.Value);
         }
-
-        var coldInit = cold.ConvertAll(c => c.Init);
-        var coldBuild = cold.ConvertAll(c => c.Build);
-        coldInit.Sort();
-        coldBuild.Sort();
-        output.WriteLine($"boot cold ({ColdProcesses} fresh processes): tables + manager Init median {coldInit[ColdProcesses / 2]:F1} ms (best {coldInit[0]:F1}, worst {coldInit[^1]:F1}); scene build median {coldBuild[ColdProcesses / 2]:F1} ms");
+        finally
+        {
+            kept.Delete(recursive: true);
+        }
 
         var times = new List<double>();
         var bytes = new List<long>();
@@ -56,20 +54,47 @@ public static class BootBench
     }
 
     /// <summary>The child's side: one start-up, its figures on one line for the parent.</summary>
-    public static int RunOnce()
+    public static int RunOnce(string dataDirectory)
     {
-        var (build, init, _) = StartOnce();
+        var (build, init, _) = StartOnce(dataDirectory);
+        StartupJitProfile.End();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot-figures {build:F3} {init:F3}"));
         GameHost.ResetAll();
         return 0;
     }
 
-    private static (double Build, double Init, long Bytes) StartOnce()
+    /// <summary>Start-ups in fresh processes, in <paramref name="keptFolder"/> or each in a new folder.</summary>
+    private static bool ReportCold(TextWriter output, string what, string? keptFolder)
+    {
+        var cold = new List<(double Build, double Init)>();
+        for (var i = 0; i < ColdProcesses; i++)
+        {
+            var fresh = keptFolder == null ? Directory.CreateTempSubdirectory("quadside-boot-") : null;
+            var figures = RunChild(keptFolder ?? fresh!.FullName);
+            fresh?.Delete(recursive: true);
+            if (figures == null)
+            {
+                output.WriteLine("boot: a cold start-up child failed; see its output above");
+                return false;
+            }
+
+            cold.Add(figures.Value);
+        }
+
+        var init = cold.ConvertAll(c => c.Init);
+        var build = cold.ConvertAll(c => c.Build);
+        init.Sort();
+        build.Sort();
+        output.WriteLine($"boot cold, {what} ({ColdProcesses} fresh processes): tables + manager Init median {init[ColdProcesses / 2]:F1} ms (best {init[0]:F1}, worst {init[^1]:F1}); scene build median {build[ColdProcesses / 2]:F1} ms");
+        return true;
+    }
+
+    private static (double Build, double Init, long Bytes) StartOnce(string? dataDirectory = null)
     {
         GameHost.ResetAll();
         var host = new HeadlessHost();
         var buildWatch = Stopwatch.StartNew();
-        var launch = GameBoot.Start(host.Runtime);
+        var launch = GameBoot.Start(host.Runtime, dataDirectory);
         buildWatch.Stop();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -78,7 +103,7 @@ public static class BootBench
         return (buildWatch.Elapsed.TotalMilliseconds, watch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static (double Build, double Init)? RunChild()
+    private static (double Build, double Init)? RunChild(string dataDirectory)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
@@ -94,6 +119,7 @@ public static class BootBench
         }
 
         start.ArgumentList.Add(ColdArgument);
+        start.ArgumentList.Add(dataDirectory);
         using var child = Process.Start(start)!;
         var text = child.StandardOutput.ReadToEnd();
         child.WaitForExit();

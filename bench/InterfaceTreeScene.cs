@@ -3,21 +3,37 @@ using Engine;
 
 namespace Bench;
 
+/// <summary>What changes in the tree each frame.</summary>
+public enum TreeChange
+{
+    Nothing,
+
+    /// <summary>One label's text, as a counter or a timer does on the HUD.</summary>
+    Label,
+
+    /// <summary>One badge's colour, as a fade or a flash does.</summary>
+    Colour,
+
+    /// <summary>One badge's position, which moves it and its label: the draw list is built again.</summary>
+    Move,
+}
+
 /// <summary>
 /// A deep interface of 2,000 elements (panels of layout groups, rows, icons and labels nested six
-/// levels down) in which one label changes each frame, as a counter or a timer does on the HUD.
+/// levels down) in which one thing changes each frame.
 /// </summary>
 public sealed class InterfaceTreeScene
 {
     public const int Elements = 2000;
     private readonly Text changing;
+    private readonly Image badge;
     private readonly string[] values = new string[60];
-    private readonly bool change;
+    private readonly TreeChange change;
     private int frame;
 
-    public InterfaceTreeScene(bool changeLabel = true)
+    public InterfaceTreeScene(TreeChange change)
     {
-        change = changeLabel;
+        this.change = change;
         Host = new HeadlessHost(seed: 5);
         var world = Host.World;
         UI = Host.Runtime.UI;
@@ -74,6 +90,7 @@ public sealed class InterfaceTreeScene
         }
 
         changing = first!;
+        badge = changing.Owner.Parent!.GetComponent<Image>()!;
         for (var i = 0; i < values.Length; i++)
         {
             values[i] = (i * 137).ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold";
@@ -94,9 +111,18 @@ public sealed class InterfaceTreeScene
 
     public void Frame()
     {
-        if (change)
+        frame++;
+        switch (change)
         {
-            changing.Value = values[frame++ % values.Length];
+            case TreeChange.Label:
+                changing.Value = values[frame % values.Length];
+                break;
+            case TreeChange.Colour:
+                badge.Color = new Color(1f, (frame % 60) / 60f, 0.5f);
+                break;
+            case TreeChange.Move:
+                badge.RectTransform.AnchoredPosition = new Vector2(frame % 7, 0f);
+                break;
         }
 
         Host.Step();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Game;
 
@@ -34,33 +33,26 @@ public static class PlayerWalkBench
 
         var input = host.Runtime.Input;
         var up = true;
+        var frame = 0;
         input.QueueKeyDown(Key.W);
-        void Walk(int frames)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                if (i % FlipFrames == 0)
-                {
-                    input.QueueKeyUp(up ? Key.W : Key.S);
-                    up = !up;
-                    input.QueueKeyDown(up ? Key.W : Key.S);
-                }
 
-                host.Step();
+        // Up and down the avenue: the direction flips now and then, as a player's would.
+        void Walk()
+        {
+            if (++frame % FlipFrames == 0)
+            {
+                input.QueueKeyUp(up ? Key.W : Key.S);
+                up = !up;
+                input.QueueKeyDown(up ? Key.W : Key.S);
             }
+
+            host.Step();
         }
 
-        Walk(900);
+        var figures = FrameSampler.Measure(Walk);
         var open = WindowMgr.Instance.IsOpen(nameof(MainWindow)) && WindowMgr.Instance.IsOpen(nameof(TopDataWindow));
-        const int frames = 1800;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var gen0 = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        Walk(frames);
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"walk: HUD and top bar open {open}, walking {Player.Instance.isDragging}, speed {Player.Instance.curMoveSpeed:F2}");
-        output.WriteLine($"walk: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us per frame, {bytes / (double)frames:F1} bytes per frame, gen0 collections {GC.CollectionCount(0) - gen0}");
+        output.WriteLine($"walk: steady frame {figures}");
         GameHost.ResetAll();
     }
 }

@@ -25,14 +25,16 @@ public static class Program
     {
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
+        ("campus", CampusBench.Run),
         ("walk", PlayerWalkBench.Run),
+        ("forest", ForestBench.Run),
     };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 1 && args[0] == BootBench.ColdArgument)
+        if (args.Length == 2 && args[0] == BootBench.ColdArgument)
         {
-            return BootBench.RunOnce();
+            return BootBench.RunOnce(args[1]);
         }
 
         var quick = Array.IndexOf(args, "--quick") >= 0;

@@ -36,6 +36,10 @@ internal sealed class GameShell
     private bool focusLost;
     private int appliedFrameRate = FramesPerSecond;
 
+    // When the window opened, for the time to the first playable frame.
+    private long windowOpenedAt;
+    private bool playableLogged;
+
     public GameShell(ShellOptions options, Logger log)
     {
         this.options = options;
@@ -70,10 +74,15 @@ internal sealed class GameShell
         }
 
         Raylib.SetConfigFlags(flags);
+        // The game starts on a worker while the window opens, which takes a while of its own.
+        JitWarmup.Start(Math.Clamp(Environment.ProcessorCount - 2, 0, 3));
+        var start = GameStart.Begin(options, log);
         Raylib.InitWindow(placement.Width, placement.Height, GameInfo.Title);
+        windowOpenedAt = Stopwatch.GetTimestamp();
         if (!Raylib.IsWindowReady())
         {
             log.Error("Could not open the game window: no usable display or no OpenGL 3.3 driver");
+            start.Abandon();
             return ExitWindowFailed;
         }
 
@@ -90,7 +99,7 @@ internal sealed class GameShell
             Game.UIRootTwoD.ScreenRefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
             using var signals = new ShellSignals(log);
-            var code = Loop(signals);
+            var code = Loop(signals, start);
             SavePlacement(placement, placementPath);
             return code;
         }
@@ -122,37 +131,14 @@ internal sealed class GameShell
         log.Info($"GL renderer {name}: {note}");
     }
 
-    private int Loop(ShellSignals signals)
+    private int Loop(ShellSignals signals, GameStart start)
     {
-        var store = CreateStore(options.DataDir, log);
+        start.Finish();
+        var store = start.Store!;
+        var runtime = start.Runtime!;
         autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Log = log,
-            Store = store,
-            Seed = Environment.TickCount,
-        });
 
-        if (options.Demo)
-        {
-            // The engine's showcase instead of the game.
-            Game.GameHost.Runtime = runtime;
-            Demo.DemoScene.Build(runtime.World);
-        }
-        else
-        {
-            // Adverts: the local ads handler's mode from --ads.
-            KvGames.AdSettings.Mode = options.AdsMode;
-
-            // The game's own start-up: banner, tables and managers, then the first scene.
-            Game.SDKBundle.DebugOverride = options.Debug;
-            Game.GameBoot.Start(runtime, options.DataDir);
-            if (options.OpenWindow != null)
-            {
-                Game.StartWindow.Arm(options.OpenWindow);
-            }
-        }
-
+        var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
         var input = new InputPump();
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
@@ -166,7 +152,8 @@ internal sealed class GameShell
         var pacer = new DrawPacer();
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        var previous = 0.0;
+        // One step's worth before the first frame, so the game starts in it rather than one frame later.
+        double previous = -StepSeconds;
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -185,6 +172,7 @@ internal sealed class GameShell
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+                placement?.Frame();
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);
@@ -208,6 +196,7 @@ internal sealed class GameShell
                 }
 
                 Raylib.EndDrawing();
+                LogFirstPlayableFrame();
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
                 stats.Drawn(drawn);
@@ -238,6 +227,19 @@ internal sealed class GameShell
         stats.Log(log, StepSeconds);
         log.Info($"Closed after {frame} frames");
         return code;
+    }
+
+    /// <summary>Logs once how long the player waited from the window opening to a drawn frame of the playable state.</summary>
+    private void LogFirstPlayableFrame()
+    {
+        if (playableLogged || options.Demo || !Game.GameStateMgr.HasInstance || Game.GameStateMgr.Instance.curState != Game.GameState.Main)
+        {
+            return;
+        }
+
+        playableLogged = true;
+        var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
+        log.Info($"First playable frame drawn {ms:F0} ms after the window opened");
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>

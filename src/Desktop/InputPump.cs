@@ -51,6 +51,10 @@ internal sealed class InputPump
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var mouse = Raylib.GetMousePosition();
+
+        // raylib keeps only the button's state at each poll: a press and release that both come
+        // between two polls leave no pressed, released or down flag at all (seen under Xvfb with
+        // synthetic events), so such a click cannot be recovered here.
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.QueuePointerDown(mouse);

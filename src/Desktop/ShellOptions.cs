@@ -6,20 +6,18 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--open WINDOW]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
         "  --data-dir DIR         where saves, window placement and the log go\n" +
         "                         (default: $XDG_DATA_HOME/quadside, else ~/.local/share/quadside)\n" +
-        "  --debug                turn the game's debug switch on and open the debug panel\n" +
+        "  --debug                turn the game's debug switch on (no debug panel yet)\n" +
         "  --demo                 show the engine's demo scene instead of the game\n" +
         "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
         "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
-        "  --open WINDOW          once the first scene is in, open that window by class name (Plant: the planting screen)";
-
-    /// <summary>A window to open once the first scene has loaded, for looking at it; null for none.</summary>
-    public string? OpenWindow { get; private set; }
+        "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)\n" +
+        "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -45,8 +43,14 @@ public sealed class ShellOptions
     /// <summary>Shows the engine's demo scene instead of starting the game.</summary>
     public bool Demo { get; private set; }
 
+    /// <summary>Where to put the character once the first scene has loaded, or null.</summary>
+    public (float X, float Z)? PlaceAt { get; private set; }
+
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
+
+    /// <summary>A window to open once the first scene is in, for looking at it; null opens none.</summary>
+    public string? OpenWindow { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static ShellOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -101,15 +105,6 @@ public sealed class ShellOptions
                 case "--uncapped":
                     o.Uncapped = true;
                     break;
-                case "--open":
-                    if (!TryValue(args, ref i, out var window) || window.Length == 0)
-                    {
-                        error = "--open needs a window name";
-                        return null;
-                    }
-
-                    o.OpenWindow = window;
-                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
                     {
@@ -119,6 +114,15 @@ public sealed class ShellOptions
 
                     dataDir = Path.GetFullPath(dir);
                     break;
+                case "--place":
+                    if (!TryValue(args, ref i, out var place) || !TryPoint(place, out var spot))
+                    {
+                        error = "--place needs X,Z";
+                        return null;
+                    }
+
+                    o.PlaceAt = spot;
+                    break;
                 case "--ads":
                     if (!TryValue(args, ref i, out var mode) || !KvGames.AdSettings.TryParse(mode, out var adsMode))
                     {
@@ -127,6 +131,15 @@ public sealed class ShellOptions
                     }
 
                     o.AdsMode = adsMode;
+                    break;
+                case "--open":
+                    if (!TryValue(args, ref i, out var window) || window.Length == 0)
+                    {
+                        error = "--open needs a window name";
+                        return null;
+                    }
+
+                    o.OpenWindow = window;
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -179,6 +192,20 @@ public sealed class ShellOptions
         }
 
         value = args[++i];
+        return true;
+    }
+
+    private static bool TryPoint(string text, out (float X, float Z) at)
+    {
+        at = default;
+        var parts = text.Split(',');
+        if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+        {
+            return false;
+        }
+
+        at = (x, z);
         return true;
     }
 }

@@ -94,29 +94,21 @@ public class UILayoutTests
     /// <summary>One random change of the kinds the game makes: sizes, anchors, pivots, activity, parents, order, group settings, new and destroyed elements.</summary>
     private string Change(Random rnd, List<RectTransform> all)
     {
-        var rt = all[rnd.Next(all.Count)];
-        if (rt.IsDestroyed)
+        var shape = UITreeChanges.PickAndShape(rnd, World, all, 20, out var rt);
+        if (shape != null)
         {
-            return "nothing";
+            return shape;
         }
 
         var o = rt.Owner;
+
         var group = o.GetComponent<LayoutGroup>();
-        switch (rnd.Next(13))
+        switch (rnd.Next(9))
         {
-            case 10:
-                o.Destroy();
-                return "destroyed " + o.Name;
-            case 11:
+            case 3:
                 var made = World.CreateElement("New" + all.Count, o, new Vector2(rnd.Next(10, 90), rnd.Next(10, 90)));
                 all.Add(made);
                 return "new element under " + o.Path;
-            case 12:
-                var copy = World.Instantiate(o, o.Parent);
-                var rects = new List<RectTransform>();
-                copy.GetComponentsInChildren(rects, includeInactive: true);
-                all.AddRange(rects);
-                return "copy of " + o.Path;
             case 0:
                 rt.SizeDelta = new Vector2(rnd.Next(10, 250), rnd.Next(10, 150));
                 return "size of " + o.Path;
@@ -127,32 +119,17 @@ public class UILayoutTests
                 var a = rnd.Next(3) * 0.5f;
                 rt.SetAnchors(new Vector2(0, a), new Vector2(rnd.Next(2), a), rt.Pivot);
                 return "anchors of " + o.Path;
-            case 3:
-                o.SetActive(!o.ActiveSelf);
-                return "active of " + o.Path;
-            case 4:
-                var to = all[rnd.Next(all.Count)].Owner;
-                if (to.IsDestroyed || to == o || to.IsDescendantOf(o))
-                {
-                    return "nothing";
-                }
-
-                o.SetParent(to, worldPositionStays: false);
-                return $"{o.Name} moved under {to.Path}";
-            case 5:
-                o.SiblingIndex = rnd.Next(4);
-                return "order of " + o.Path;
-            case 6 when group != null:
+            case 4 when group != null:
                 group.Enabled = !group.Enabled;
                 return "group on/off on " + o.Path;
-            case 7 when group is LinearLayoutGroup line:
+            case 5 when group is LinearLayoutGroup line:
                 line.Spacing = rnd.Next(0, 20);
                 line.ChildAlignment = (TextAnchor)rnd.Next(9);
                 return "spacing and alignment of " + o.Path;
-            case 8 when group != null:
+            case 6 when group != null:
                 group.FitContent = !group.FitContent;
                 return "fit of " + o.Path;
-            case 9:
+            case 7:
                 rt.Enabled = !rt.Enabled;
                 return "rectangle on/off on " + o.Path;
             default:

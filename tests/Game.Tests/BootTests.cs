@@ -72,7 +72,14 @@ public class BootTests
 
         Assert.Equal(5, props.Created);
         Assert.Equal("(0%)", labels[0]);
-        Assert.Contains("(60%)", labels);
+        // The forest's trees count too: the bar climbs through every step without going back.
+        Assert.True(labels.Count > 6, "the bar showed " + labels.Count + " steps");
+        for (var i = 1; i < labels.Count; i++)
+        {
+            Assert.True(int.Parse(labels[i].Trim('(', '%', ')'), System.Globalization.CultureInfo.InvariantCulture)
+                > int.Parse(labels[i - 1].Trim('(', '%', ')'), System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         Assert.Equal("(100%)", labels[^1]);
         Assert.False(game.Log.Contains("Exception", LogLevel.Error));
     }

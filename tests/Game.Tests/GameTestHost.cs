@@ -7,10 +7,10 @@ namespace Game.Tests;
 /// <summary>A fresh headless game per test: singletons, bus and tables are forgotten on dispose.</summary>
 public sealed class GameTestHost : IDisposable
 {
-    public GameTestHost(int seed = 12345, IPreferenceStore? store = null)
+    public GameTestHost(int seed = 12345, IPreferenceStore? store = null, DateTime? startUtc = null)
     {
         GameHost.ResetAll();
-        Host = new HeadlessHost(seed: seed, store: store);
+        Host = new HeadlessHost(seed: seed, startUtc: startUtc, store: store);
         GameHost.Runtime = Host.Runtime;
     }
 

@@ -43,8 +43,10 @@ public class LaunchTests
             new[]
             {
                 "Init LanguageMgr", "Init ObjectPool", "Init WorldMgr", "Init BattleMgr (created only)", "Init GradeMgr", "Init CurrencyMgr",
-                "Init ScoreMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init DailyTaskMgr", "Init MaterialMgr", "Init RateMgr",
-                "Init PlayerMgr", "Init AdItemMgr", "Init LoadingMgr", "Init SceneMgr", "Init OfflineMgr", "Init TechMgr", "Init DailySignMgr", "Init PlantMgr", "Init AdMgr",
+                "Init ScoreMgr", "Init ShopMgr", "Init TaskMgr", "Init SignMgr", "Init SettingsMgr", "Init DebugMgr", "Init DailyTaskMgr", "Init MaterialMgr", "Init RateMgr",
+                "Init GuideMgr", "Init PlayerMgr", "Init MineMgr", "Init MapItemMgr", "Init LayPosMgr", "Init BuildingMgr", "Init RoadMgr", "Init AdItemMgr",
+                "Init WorkerMgr", "Init GoodsMgr", "Init FuncItemMgr", "Init BornMgr", "Init AreaStateMgr", "Init LoadingMgr", "Init SceneMgr", "Init OfflineMgr", "Init TechMgr",
+                "Init BuildingUpMgr", "Init BuildingManageMgr", "Init BuildingTechMgr", "Init DailySignMgr", "Init WarehouseMgr", "Init PlantMgr", "Init AdMgr",
             },
             inits);
         Assert.True(lines.FindLastIndex(l => l.StartsWith("LoadTable:<", StringComparison.Ordinal)) < lines.IndexOf("Init LanguageMgr"));

@@ -422,7 +422,9 @@ public sealed class RefDataTests : IDisposable
             Assert.NotNull(RefBuilding.GetRef(id));
         }
 
-        Assert.Equal(BuildingType.JuiceTable, RefBuilding.GetRef(10)!.Type);
+        // The juice bar is a sale shelf with the juicer's template: only slot shelves hold its fruit.
+        Assert.Equal(BuildingType.SaleShelf, RefBuilding.GetRef(10)!.Type);
+        Assert.Equal("juiceTable", RefBuilding.GetRef(10)!.PrefabName);
         Assert.All(new[] { 34, 35, 36 }, id => Assert.Equal(BuildingType.CarWork, RefBuilding.GetRef(id)!.Type));
         Assert.Equal("TechTable", RefBuilding.GetRef(ConstMgr.BuildingTechBuildingId)!.PrefabName);
         Assert.Equal("TruckUnloadShelf", RefBuilding.GetRef(1)!.PrefabName);

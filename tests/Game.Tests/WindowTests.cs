@@ -263,11 +263,8 @@ public class WindowTests
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
-        // The windows still to be written were each logged once when the states were built.
-        foreach (var name in new[] { "ForestWindow" })
-        {
-            Assert.Equal(1, f.Game.Log.Count("State window " + name + " does not exist yet"));
-        }
+        // Every window the states name exists now: none was reported missing when the states were built.
+        Assert.False(f.Game.Log.Contains("does not exist yet"));
 
         // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);

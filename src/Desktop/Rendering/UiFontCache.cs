@@ -34,12 +34,17 @@ internal sealed unsafe class UiFontCache : IDisposable
     private readonly string[] fileTypes = { ".ttf", ".ttf" };
     private readonly Font[,] fonts = new Font[2, Sizes.Length];
     private readonly bool[,] loaded = new bool[2, Sizes.Length];
+    private readonly bool[,] mipmapped = new bool[2, Sizes.Length];
     private readonly Dictionary<int, int> indexOf = new();
     private readonly List<int> codepoints = new();
     private readonly HashSet<int> missing = new();
     private readonly float[][] advances = new float[2][];
     private int[] codepointArray = Array.Empty<int>();
     private bool pending;
+
+    // The atlases are made on first use, inside the loading screen's first frame, not before the
+    // game starts: the player waits for them either way, but there they overlap the loading's floor.
+    private bool ready;
     private bool builtIn;
     private int question;
 
@@ -48,7 +53,6 @@ internal sealed unsafe class UiFontCache : IDisposable
         this.log = log;
         FindFiles();
         AddInitialGlyphs();
-        Reload();
     }
 
     /// <summary>Counts reloads of the atlases; cached layouts from an older generation are stale.</summary>
@@ -57,8 +61,13 @@ internal sealed unsafe class UiFontCache : IDisposable
     /// <summary>True when a TrueType face was found (false: raylib's built-in font).</summary>
     public bool HasTrueType => !builtIn;
 
-    /// <summary>The atlas for a face at the smallest size not below <paramref name="pixels"/> (line-box pixels).</summary>
-    public Font Get(bool bold, float pixels, out int slot)
+    /// <summary>
+    /// The atlas for a face at the smallest size not below <paramref name="pixels"/> (line-box pixels).
+    /// With <paramref name="mipmaps"/> (text in the scene, which shrinks with distance) the atlas gets
+    /// its mipmaps; interface text draws from an atlas about its own size and does without them,
+    /// which spares the large atlases a costly step when the first screen draws.
+    /// </summary>
+    public Font Get(bool bold, float pixels, out int slot, bool mipmaps = false)
     {
         slot = Sizes.Length - 1;
         for (var i = 0; i < Sizes.Length; i++)
@@ -70,12 +79,25 @@ internal sealed unsafe class UiFontCache : IDisposable
             }
         }
 
-        return Load(bold ? 1 : 0, slot);
+        EnsureReady();
+        var face = bold ? 1 : 0;
+        var font = Load(face, slot);
+        if (mipmaps && !mipmapped[face, slot] && !IsBuiltIn(font))
+        {
+            mipmapped[face, slot] = true;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            fonts[face, slot] = font;
+        }
+
+        return font;
     }
 
     /// <summary>Index of a codepoint in every atlas, asking for it when it is new ('?' until then).</summary>
     public int GlyphIndex(int codepoint)
     {
+        EnsureReady();
         if (indexOf.TryGetValue(codepoint, out var index))
         {
             return index;
@@ -95,6 +117,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     /// <summary>Advance of a glyph in line-box units (multiply by the line-box size).</summary>
     public float Advance(int index, bool bold)
     {
+        EnsureReady();
         var table = advances[bold ? 1 : 0];
         return index >= 0 && index < table.Length ? table[index] : 0f;
     }
@@ -119,6 +142,7 @@ internal sealed unsafe class UiFontCache : IDisposable
     /// <summary>Reloads the atlases when texts asked for new glyphs. Call outside a half-built batch.</summary>
     public bool Refresh()
     {
+        EnsureReady();
         if (!pending)
         {
             return false;
@@ -263,6 +287,16 @@ internal sealed unsafe class UiFontCache : IDisposable
         }
     }
 
+    private void EnsureReady()
+    {
+        if (!ready)
+        {
+            ready = true;
+            Rlgl.DrawRenderBatchActive();
+            Reload();
+        }
+    }
+
     private void Reload()
     {
         var wanted = new bool[2, Sizes.Length];
@@ -278,9 +312,7 @@ internal sealed unsafe class UiFontCache : IDisposable
         codepointArray = codepoints.ToArray();
         Generation++;
 
-        // The reference atlases carry the metrics, so they are always there.
-        Load(0, ReferenceSlot);
-        Load(1, ReferenceSlot);
+        // Only the atlases drawn from before come back; the rest wait until text asks for them.
         for (var f = 0; f < 2; f++)
         {
             for (var s = 0; s < Sizes.Length; s++)
@@ -323,10 +355,7 @@ internal sealed unsafe class UiFontCache : IDisposable
             }
             else
             {
-                // Mipmaps for text in the scene, which shrinks with distance; interface text draws
-                // from an atlas about its own size, where this changes nothing.
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             }
         }
 
@@ -338,40 +367,92 @@ internal sealed unsafe class UiFontCache : IDisposable
     private void BuildMetrics()
     {
         indexOf.Clear();
-        var reference = fonts[0, ReferenceSlot];
-        for (var i = 0; i < reference.GlyphCount; i++)
+        var regular = Metrics(0);
+        var bold = Metrics(1);
+        for (var i = 0; i < regular.Length; i++)
         {
-            indexOf[reference.Glyphs[i].Value] = i;
+            indexOf[regular[i].Value] = i;
         }
 
         question = indexOf.TryGetValue('?', out var q) ? q : 0;
-        for (var f = 0; f < 2; f++)
-        {
-            var font = fonts[f, ReferenceSlot];
-            var table = new float[font.GlyphCount];
-            var box = (float)font.BaseSize;
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                table[i] = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) / box;
-            }
-
-            advances[f] = table;
-        }
+        advances[0] = AdvancesOf(regular);
+        advances[1] = AdvancesOf(bold);
 
         // Glyphs the face has no shape for draw as '?' rather than as a blank.
         if (!builtIn)
         {
-            for (var i = 0; i < reference.GlyphCount; i++)
+            for (var i = 0; i < regular.Length; i++)
             {
-                var cp = reference.Glyphs[i].Value;
-                if (cp > 32 && !IsSpace(cp) && reference.Recs[i].Width == 0 && reference.Recs[i].Height == 0)
+                var cp = regular[i].Value;
+                if (cp > 32 && !IsSpace(cp) && regular[i].Blank)
                 {
                     indexOf[cp] = question;
                 }
             }
         }
     }
+
+    private static float[] AdvancesOf(GlyphMetrics[] metrics)
+    {
+        var table = new float[metrics.Length];
+        for (var i = 0; i < metrics.Length; i++)
+        {
+            table[i] = metrics[i].Advance;
+        }
+
+        return table;
+    }
+
+    /// <summary>
+    /// The reference size's metrics of a face. Read from the glyphs alone when the face loads, so
+    /// no atlas is packed or uploaded before any text is drawn; from the atlas for the built-in font.
+    /// </summary>
+    private GlyphMetrics[] Metrics(int face)
+    {
+        var size = Sizes[ReferenceSlot];
+        if (!builtIn)
+        {
+            var data = files[face]!;
+            var n = codepointArray.Length;
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* cps = codepointArray)
+            {
+                glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, n, FontType.Default);
+            }
+
+            if (glyphs != null)
+            {
+                var metrics = new GlyphMetrics[n];
+                for (var i = 0; i < n; i++)
+                {
+                    var g = glyphs[i];
+                    var width = g.Image.Width;
+                    metrics[i] = new GlyphMetrics(g.Value, (g.AdvanceX != 0 ? g.AdvanceX : width) / (float)size, width == 0 && g.Image.Height == 0);
+                }
+
+                Raylib.UnloadFontData(glyphs, n);
+                return metrics;
+            }
+        }
+
+        var font = Load(face, ReferenceSlot);
+        var box = (float)font.BaseSize;
+        var fromAtlas = new GlyphMetrics[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var rec = font.Recs[i];
+            fromAtlas[i] = new GlyphMetrics(g.Value, (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) / box, rec.Width == 0 && rec.Height == 0);
+        }
+
+        return fromAtlas;
+    }
+
+    /// <summary>One glyph's codepoint, advance in line-box units, and whether the face has no shape for it.</summary>
+    private readonly record struct GlyphMetrics(int Value, float Advance, bool Blank);
+
+    private static bool IsBuiltIn(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
     private static bool IsSpace(int cp) => cp <= 0xFFFF && char.IsWhiteSpace((char)cp);
 
@@ -387,13 +468,14 @@ internal sealed unsafe class UiFontCache : IDisposable
                 }
 
                 // The built-in font belongs to raylib.
-                if (fonts[f, s].Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                if (!IsBuiltIn(fonts[f, s]))
                 {
                     Raylib.UnloadFont(fonts[f, s]);
                 }
 
                 fonts[f, s] = default;
                 loaded[f, s] = false;
+                mipmapped[f, s] = false;
             }
         }
     }

@@ -45,7 +45,7 @@ internal sealed unsafe class WorldText
         }
 
         // The atlas can change between frames when texts bring new glyphs.
-        font = fonts.Get(bold: true, AtlasPixels, out _);
+        font = fonts.Get(bold: true, AtlasPixels, out _, mipmaps: true);
         var layout = LayoutOf(r, text);
         if (layout.Count == 0)
         {

@@ -19,8 +19,17 @@ public enum CanvasMode
 public sealed class Canvas : Component
 {
     private int sortOrder;
+    private CanvasMode mode = CanvasMode.World;
 
-    public CanvasMode Mode { get; set; } = CanvasMode.World;
+    public CanvasMode Mode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            Resort();
+        }
+    }
 
     /// <summary>Screen canvases draw and take clicks in this order, higher on top.</summary>
     public int SortOrder
@@ -29,10 +38,7 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            if (IsLive)
-            {
-                Runtime.UI.SortCanvases();
-            }
+            Resort();
         }
     }
 
@@ -48,13 +54,35 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnabled() => Runtime.UI.AddCanvas(this);
 
+    /// <summary>Mode and order place the canvas among the others, for drawing and for clicks.</summary>
+    private void Resort()
+    {
+        if (IsLive)
+        {
+            Runtime.UI.SortCanvases();
+        }
+    }
+
     protected internal override void OnDisabled() => Runtime.UI.RemoveCanvas(this);
 }
 
 /// <summary>Alpha and input switches for a whole subtree; alpha multiplies down the tree.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            if (alpha != value)
+            {
+                alpha = value;
+                UISystem.DrawChanged(this);
+            }
+        }
+    }
 
     /// <summary>Off: buttons and toggles below ignore clicks (they still catch them).</summary>
     public bool Interactable { get; set; } = true;
@@ -65,6 +93,10 @@ public sealed class CanvasGroup : Component
     protected internal override void OnCreated() => ElementParts.Changed(this);
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
 }
 
 /// <summary>Clips the children to this element's rectangle, for drawing and for hit tests.</summary>
@@ -77,6 +109,10 @@ public sealed class Mask : Component
     }
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
 }
 
 /// <summary>Element helpers that need no state of their own.</summary>

@@ -44,5 +44,9 @@ internal struct ElementParts
     }
 
     /// <summary>Tells the element's rectangle that its set of interface components changed.</summary>
-    public static void Changed(Component c) => c.Owner?.GetComponent<RectTransform>()?.ForgetParts();
+    public static void Changed(Component c)
+    {
+        c.Owner?.GetComponent<RectTransform>()?.ForgetParts();
+        UISystem.DrawChanged(c);
+    }
 }

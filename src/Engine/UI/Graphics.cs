@@ -6,7 +6,29 @@ namespace Engine;
 /// <summary>Something drawn in an interface rectangle; the hit test only sees graphics.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+
+    // Where the draw list put this graphic: the build that reached it, the item's index (-1: left
+    // out) and list, and whether a colour patch is queued.
+    internal int DrawBuild;
+    internal int DrawIndex = -1;
+    internal bool DrawScreen;
+    internal bool DrawQueued;
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value)
+            {
+                return;
+            }
+
+            color = value;
+            UISystem.Recolored(this);
+        }
+    }
 
     /// <summary>Whether pointer hits land on this graphic (and stop there).</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -20,6 +42,17 @@ public abstract class Graphic : Component
     }
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        DrawBuild = 0;
+        DrawIndex = -1;
+        DrawQueued = false;
+    }
 
     /// <summary>Extra test after the rectangle contains the point; the point is in local units.</summary>
     internal virtual bool PassesHitTest(Canvas canvas, in PointerRay ray, Vector2 local) => true;
@@ -194,6 +227,8 @@ public sealed class Text : Graphic
 
     protected internal override void OnCloned(Component source)
     {
+        base.OnCloned(source);
+
         // The run lists belong to one label each.
         runs = new List<TextRun>();
         colorStack = new List<Color>();
@@ -323,6 +358,10 @@ public sealed class Outline : Component
     protected internal override void OnCreated() => ElementParts.Changed(this);
 
     protected internal override void OnDestroyed() => ElementParts.Changed(this);
+
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled() => UISystem.DrawChanged(this);
 }
 
 /// <summary>

@@ -158,14 +158,22 @@ public sealed class RectTransform : Component
 
     internal void ForgetParts() => partsKnown = false;
 
+    /// <summary>Where the draw list put this element's branch at its last build.</summary>
+    internal UIDrawEntry Draw;
+
     protected internal override void OnEnabled()
     {
         KnownParent = Owner.Parent;
+        Owner.WatchPose(true);
+        UISystem.DrawChanged(this);
         MarkLayoutDirty();
     }
 
     protected internal override void OnDisabled()
     {
+        Owner.WatchPose(false);
+        UISystem.DrawChanged(this);
+
         // Whatever arranged this element arranges the rest without it, and its children lose its rectangle.
         var layout = Runtime.UI.Layout;
         layout.ChildrenChanged(KnownParent);
@@ -183,11 +191,15 @@ public sealed class RectTransform : Component
         }
 
         layout.ElementChanged(this);
+        UISystem.DrawChanged(this);
     }
+
+    internal override void OnOwnerMoved() => UISystem.Moved(this);
 
     protected internal override void OnCloned(Component source)
     {
         partsKnown = false;
+        Draw = default;
         KnownParent = null;
         LayoutQueued = false;
         Driven = false;
@@ -207,7 +219,7 @@ public sealed class RectTransform : Component
         var boxMin = new Vector2(parent.X + (anchorMin.X * parent.Width), parent.Y + (anchorMin.Y * parent.Height));
         var boxMax = new Vector2(parent.X + (anchorMax.X * parent.Width), parent.Y + (anchorMax.Y * parent.Height));
         var size = boxMax - boxMin + sizeDelta;
-        rect = new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        SetRect(new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
         var newRef = new Vector2(boxMin.X + ((boxMax.X - boxMin.X) * pivot.X), boxMin.Y + ((boxMax.Y - boxMin.Y) * pivot.Y));
         SetReference(newRef);
     }
@@ -215,7 +227,16 @@ public sealed class RectTransform : Component
     /// <summary>The root of a canvas: a fixed rectangle around the pivot, position left alone.</summary>
     internal void ApplyRoot(Vector2 size)
     {
-        rect = new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        SetRect(new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y));
+    }
+
+    private void SetRect(UIRect r)
+    {
+        if (r != rect)
+        {
+            rect = r;
+            UISystem.Moved(this);
+        }
     }
 
     internal void ApplyDriven(UIRect parent, Vector2 pivotPosition)

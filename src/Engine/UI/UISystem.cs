@@ -210,6 +210,23 @@ public sealed class UISystem
         draw.Collect(CanvasList);
     }
 
+    /// <summary>Builds the draw list whole, whatever changed: what the change-driven list must match.</summary>
+    internal void CollectAllDrawItems()
+    {
+        EnsureLayout();
+        draw.MarkDirty();
+        draw.Collect(CanvasList);
+    }
+
+    /// <summary>Tells the draw list of the component's world that something its items hold changed.</summary>
+    internal static void DrawChanged(Component c) => c.Owner?.World?.Runtime.UI.draw.MarkDirty();
+
+    /// <summary>Tells the draw list of the element's world that it moved or got a new rectangle.</summary>
+    internal static void Moved(RectTransform rt) => rt.Owner?.World?.Runtime.UI.draw.Moved(rt);
+
+    /// <summary>Tells the draw list of the graphic's world that its colour changed.</summary>
+    internal static void Recolored(Graphic g) => g.Owner?.World?.Runtime.UI.draw.Recolored(g);
+
     // ---------------------------------------------------------------- frame
 
     /// <summary>Runs at the start of the frame, right after input: layout, then pointer dispatch.</summary>
@@ -287,16 +304,22 @@ public sealed class UISystem
     {
         canvases.Add(c);
         orderDirty = true;
+        draw.MarkDirty();
         Layout.MarkAll();
     }
 
     internal void RemoveCanvas(Canvas c)
     {
         canvases.Remove(c);
+        draw.MarkDirty();
         dispatch.CanvasRemoved(c);
     }
 
-    internal void SortCanvases() => orderDirty = true;
+    internal void SortCanvases()
+    {
+        orderDirty = true;
+        draw.MarkDirty();
+    }
 
     private void SortIfNeeded()
     {

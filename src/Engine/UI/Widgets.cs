@@ -12,10 +12,32 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Off: the button still catches the pointer but ignores it.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Drawn scale while held down.</summary>
-    public float PressedScale { get; set; } = 0.95f;
+    private float pressedScale = 0.95f;
+    private bool isPressed;
 
-    public bool IsPressed { get; private set; }
+    /// <summary>Drawn scale while held down.</summary>
+    public float PressedScale
+    {
+        get => pressedScale;
+        set
+        {
+            pressedScale = value;
+            UISystem.DrawChanged(this);
+        }
+    }
+
+    public bool IsPressed
+    {
+        get => isPressed;
+        private set
+        {
+            if (isPressed != value)
+            {
+                isPressed = value;
+                UISystem.DrawChanged(this);
+            }
+        }
+    }
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && UISystem.GroupsAllowInteraction(Owner);
 
@@ -41,7 +63,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnCloned(Component source) => onClick = onClick.CloneFor(this);
 
-    protected internal override void OnDisabled() => IsPressed = false;
+    protected internal override void OnEnabled() => UISystem.DrawChanged(this);
+
+    protected internal override void OnDisabled()
+    {
+        IsPressed = false;
+        UISystem.DrawChanged(this);
+    }
 }
 
 /// <summary>An on/off switch flipped by a click; the checkmark graphic shows while on.</summary>

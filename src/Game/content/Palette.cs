@@ -148,4 +148,38 @@ public static class Palette
         (Wall, Color.FromHex("#8A6FCF")),
         (Color.FromHex("#F6E6CC"), Confirm),
     };
+
+    // ---------------------------------------------------------------- campus: pads, bills, goods, students
+    public static readonly Color PadRing = White;
+    public static readonly Color PadInner = new(0.2f, 0.22f, 0.25f, 0.55f);
+    public static readonly Color PadPayFill = Confirm;
+    public static readonly Color PadTimeFill = Advert;
+    public static readonly Color CostGold = Color.FromHex("#FFD23F");
+    public static readonly Color CostIron = PanelOutline;
+    public static readonly Color CostCopper = Color.FromHex("#E0894A");
+    public static readonly Color CostDiamond = Color.FromHex("#7FE3F0");
+    public static readonly Color Spark = BoostGlow;
+    public static readonly Color Bill = Confirm;
+    public static readonly Color BillBand = Color.FromHex("#2F8F3E");
+    public static readonly Color GoodsTray = WoodCut;
+    public static readonly Color AppleRed = Color.FromHex("#E8483F");
+    public static readonly Color OrangeFruit = Fruit;
+    public static readonly Color KiwiGreen = Color.FromHex("#8DB33A");
+    public static readonly Color CherryRed = Color.FromHex("#C21F3A");
+    public static readonly Color BananaYellow = Color.FromHex("#F2D430");
+    public static readonly Color TireBlack = Color.FromHex("#3A3D42");
+    public static readonly Color TntRed = Color.FromHex("#C0392B");
+    public static readonly Color TntDark = Color.FromHex("#8E2A20");
+    public static readonly Color LogNew = Color.FromHex("#6B4A30");
+    public static readonly Color PlankNew = Color.FromHex("#C9A06A");
+    public static readonly Color StudentSkin = Color.FromHex("#F6C9A0");
+    public static readonly Color TrousersDark = Color.FromHex("#2F3E57");
+    public static readonly Color TrousersGrey = Color.FromHex("#4A4F5A");
+    public static readonly Color ShirtViolet = Color.FromHex("#B36BE0");
+    public static readonly Color HairBrown = Color.FromHex("#5A3B22");
+    public static readonly Color HairBlack = Color.FromHex("#2E2420");
+    public static readonly Color HairBlond = Color.FromHex("#C98A3C");
+    public static readonly Color BarFill = Confirm;
+    public static readonly Color BarBackDim = CapacityBack;
+    public static readonly Color LabelOutline = new(0.12f, 0.12f, 0.14f);
 }

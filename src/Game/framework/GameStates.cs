@@ -46,7 +46,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         AddStateWindow(GameState.Main, "DebugWindow", () => IsDebug());
         AddStateWindow<TopDataWindow>(GameState.Main, () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
         AddStateWindow<MainWindow>(GameState.Main);
-        AddStateWindow(GameState.Main, "ForestWindow", () => CurrentScene() == MySceneType.Forest);
+        AddStateWindow<ForestWindow>(GameState.Main, () => CurrentScene() == MySceneType.Forest);
         AddStateWindow<BattleWindow>(GameState.Battle);
         AddStateWindow<GameOverWindow>(GameState.GameOver);
         AddStateWindow<SwitchWindow>(GameState.Switching);

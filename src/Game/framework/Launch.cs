@@ -29,6 +29,7 @@ public sealed class Launch : SingletonComponent<Launch>
         ("GradeMgr", static () => GradeMgr.Instance.Init()),
         ("CurrencyMgr", static () => CurrencyMgr.Instance.Init()),
         ("ScoreMgr", static () => ScoreMgr.Instance.Init()),
+        ("ShopMgr", static () => ShopMgr.Instance.Init()),
         ("TaskMgr", static () => TaskMgr.Instance.Init()),
         ("SignMgr", static () => SignMgr.Instance.Init()),
         ("SettingsMgr", static () => SettingsMgr.Instance.Init()),
@@ -36,13 +37,28 @@ public sealed class Launch : SingletonComponent<Launch>
         ("DailyTaskMgr", static () => DailyTaskMgr.Instance.Init()),
         ("MaterialMgr", static () => MaterialMgr.Instance.Init()),
         ("RateMgr", static () => RateMgr.Instance.Init()),
+        ("GuideMgr", static () => GuideMgr.Instance.Init()),
         ("PlayerMgr", static () => PlayerMgr.Instance.Init()),
+        ("MineMgr", static () => MineMgr.Instance.Init()),
+        ("MapItemMgr", static () => MapItemMgr.Instance.Init()),
+        ("LayPosMgr", static () => LayPosMgr.Instance.Init()),
+        ("BuildingMgr", static () => BuildingMgr.Instance.Init()),
+        ("RoadMgr", static () => RoadMgr.Instance.Init()),
         ("AdItemMgr", static () => AdItemMgr.Instance.Init()),
+        ("WorkerMgr", static () => WorkerMgr.Instance.Init()),
+        ("GoodsMgr", static () => GoodsMgr.Instance.Init()),
+        ("FuncItemMgr", static () => FuncItemMgr.Instance.Init()),
+        ("BornMgr", static () => BornMgr.Instance.Init()),
+        ("AreaStateMgr", static () => AreaStateMgr.Instance.Init()),
         ("LoadingMgr", static () => LoadingMgr.Instance.Init()),
         ("SceneMgr", static () => SceneMgr.Instance.Init()),
         ("OfflineMgr", static () => OfflineMgr.Instance.Init()),
         ("TechMgr", static () => TechMgr.Instance.Init()),
+        ("BuildingUpMgr", static () => BuildingUpMgr.Instance.Init()),
+        ("BuildingManageMgr", static () => BuildingManageMgr.Instance.Init()),
+        ("BuildingTechMgr", static () => BuildingTechMgr.Instance.Init()),
         ("DailySignMgr", static () => DailySignMgr.Instance.Init()),
+        ("WarehouseMgr", static () => WarehouseMgr.Instance.Init()),
         ("PlantMgr", static () => PlantMgr.Instance.Init()),
         ("AdMgr", static () => AdMgr.Instance.Init()),
     };
@@ -52,9 +68,11 @@ public sealed class Launch : SingletonComponent<Launch>
     internal static readonly (string Name, Action OnUpdate)[] ManagerUpdates =
     {
         ("BattleMgr", static () => BattleMgr.Instance.OnUpdate()),
+        ("BornMgr", static () => BornMgr.Instance.OnUpdate()),
         ("AdItemMgr", static () => AdItemMgr.Instance.OnUpdate()),
         ("OfflineMgr", static () => OfflineMgr.Instance.OnUpdate()),
         ("AdMgr", static () => AdMgr.Instance.OnUpdate()),
+        ("BuildingTechMgr", static () => BuildingTechMgr.Instance.OnUpdate()),
     };
 
     /// <summary>The scene the game opens with once start-up is through.</summary>
@@ -107,6 +125,7 @@ public sealed class Launch : SingletonComponent<Launch>
             }
         }
 
+        Send.RegisterMsg(SendType.LoadSceneOk, StartupWindow.OnLoadSceneOk);
         FirstScene = ChooseFirstScene(CurrentTaskIndex(), TaskIndexOf(999), GameEnterDone());
         GameHost.Log.Info("First scene: " + FirstScene);
         SceneMgr.Instance.ChangeScene(FirstScene);
@@ -143,7 +162,7 @@ public sealed class Launch : SingletonComponent<Launch>
 
     private static int CurrentTaskIndex() => TaskMgr.Instance.GetCurTaskIndex();
 
-    private static bool GameEnterDone() => GuideState.IsDone(GuideState.GameEnter);
+    private static bool GameEnterDone() => GuideMgr.Instance.GetGuideState(GuideType.GameEnter);
 
     protected override void Tick()
     {

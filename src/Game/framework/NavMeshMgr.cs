@@ -49,6 +49,9 @@ public sealed class NavMeshMgr : Component
         if (agentType == "Player")
         {
             subscriptions.Add(SendType.OreBoulderClear, OnMapItemClear);
+
+            // The opened wall no longer blocks: the new band must be reachable.
+            subscriptions.Add(SendType.ForestAreaOpenAnimOk, OnMapItemClear);
         }
 
         if (agentType == "Truck")

@@ -299,6 +299,7 @@ public sealed partial class Player : SingletonComponent<Player>
         {
             IsDragging = false;
             FeatureWindows.Open("ForestWindow");
+            ForestWindow.Instance?.WoodDropEndGuide();
         }
     }
 

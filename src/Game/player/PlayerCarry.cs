@@ -180,11 +180,22 @@ public sealed partial class Player
         return null;
     }
 
+    /// <summary>
+    /// Closes the gap a hand-off left: goods above it move down. One still flying into the hand is sent to
+    /// its lowered place, or it would land where the gone item was.
+    /// </summary>
     public void ResortGoodsList(int delIndex, float delHeight)
     {
         for (var i = delIndex; i < takeGoodsList.Count; i++)
         {
-            var o = takeGoodsList[i].Owner;
+            var g = takeGoodsList[i];
+            if (g.flySeq.IsActive)
+            {
+                g.FlyToTarget(g.flyTagPos with { Y = g.flyTagPos.Y - delHeight }, Vector3.Zero, false);
+                continue;
+            }
+
+            var o = g.Owner;
             o.LocalPosition = o.LocalPosition with { Y = o.LocalPosition.Y - delHeight };
         }
     }

@@ -10,7 +10,7 @@ public class CarryTests
     {
         var go = game.Runtime.World.CreateObject("goods");
         var g = go.AddComponent<Goods>();
-        g.SetInitData(RefGoods.GetRefByType(type)!);
+        g.SetInitData(RefGoods.GetRefByType(type)!, GoodsBelongState.Other);
         return g;
     }
 
@@ -57,12 +57,30 @@ public class CarryTests
         // A box stands in for any shop fruit; the apple below it closes the gap when the box leaves.
         Assert.Same(box, player.PopTopGoods(new List<GoodsType> { GoodsType.ShopOrange }));
         Assert.Same(box, player.TimerThrowOut(new List<GoodsType> { GoodsType.ShopOrange }));
+        game.Host.RunFrames(20);
         Assert.Equal(0f, apple.Owner.LocalPosition.Y, 4);
         Assert.Same(apple, player.TimerThrowOut(new List<GoodsType> { GoodsType.ShopApple }));
         Assert.Equal(PlayerState.None, player.curState);
         Assert.Equal(0f, player.curTakeGoodsHeight, 4);
         Assert.Equal(new[] { GoodsType.ShopApple, GoodsType.Box }, taken);
         Assert.Equal(new[] { GoodsType.Box, GoodsType.ShopApple }, put);
+    }
+
+    [Fact]
+    public void GoodsStillFlyingIntoTheHandLandInTheGapLeftBelowThem()
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var player = game.Player;
+        var box = Make(game, GoodsType.Box);
+        var apple = Make(game, GoodsType.ShopApple);
+        Assert.True(player.TakeGoods(box));
+        Assert.True(player.TakeGoods(apple));
+
+        // The box leaves before either has landed: the apple must come down to the bottom of the hand.
+        Assert.Same(box, player.TimerThrowOut(new List<GoodsType> { GoodsType.Box }));
+        game.Host.RunFrames(20);
+        Assert.Equal(0f, apple.Owner.LocalPosition.Y, 4);
+        Assert.Equal(apple.Height, player.curTakeGoodsHeight, 4);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ internal sealed class PlayGame : IDisposable
 {
     private readonly GameTestHost game;
 
-    public PlayGame(MemoryPreferenceStore? store = null, string? dataDir = null, bool pastGuide = false)
+    public PlayGame(MemoryPreferenceStore? store = null, string? dataDir = null, bool pastGuide = false, DateTime? startUtc = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         if (pastGuide)
@@ -20,7 +20,7 @@ internal sealed class PlayGame : IDisposable
             Store.SetInt(GuideState.KeyPrefix + GuideState.GameEnter, 1);
         }
 
-        game = new GameTestHost(store: Store);
+        game = new GameTestHost(store: Store, startUtc: startUtc);
         AdSettings.Mode = AdMode.Grant;
         Launch = GameBoot.Start(game.Runtime, dataDir);
         Assert.True(game.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main && !SceneMgr.Instance.isLoadingScene, 900), "the first scene never loaded");

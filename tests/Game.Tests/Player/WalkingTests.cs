@@ -68,6 +68,11 @@ public class WalkingTests
             }
         }
 
+        // Past the whole chain the guides of the shop, map, daily tasks and sign-in would hold the screen; this is about walking.
+        foreach (var done in new[] { GuideType.ViewShop, GuideType.ViewMap, GuideType.DailyTask, GuideType.ViewDailySign })
+        {
+            store.SetInt(GuideMgr.GetSaveKey(done), 1);
+        }
         using var town = new PlayGame(store, pastGuide: true);
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
         var inTown = DragUpForOneSecond(town);

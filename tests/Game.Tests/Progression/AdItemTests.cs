@@ -78,7 +78,7 @@ public class AdItemTests
     {
         using var game = new PlayGame(AtTask(141), pastGuide: true);
         var hud = MainWindow.Instance!;
-        foreach (var name in new[] { "shop", "map", "warehouse", "plant", "newworld", "worldbuff" })
+        foreach (var name in new[] { "map", "warehouse", "plant", "newworld", "worldbuff" })
         {
             Assert.False(hud.IsFeatureShown(name), name);
         }
@@ -86,5 +86,8 @@ public class AdItemTests
         // The sign-in board exists and task 139 is reached; the settings show once the opening is done.
         Assert.True(hud.IsFeatureShown("dailySign"));
         Assert.True(hud.IsFeatureShown("Setting"));
+
+        // The shop is built: its button shows once the chain has opened it.
+        Assert.Equal(TaskMgr.Instance.IsReached(ConstMgr.OpenIAPTaskId), hud.IsFeatureShown("shop"));
     }
 }

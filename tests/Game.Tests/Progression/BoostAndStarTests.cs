@@ -67,7 +67,7 @@ public class BoostAndStarTests
         Assert.Equal(2, weapon.CurLv);
         Assert.Equal(2, weapon.CurStar);
         Assert.Equal(new[] { 2 }, levels);
-        Assert.Equal(1, game.Log.Count("Window not built yet: WeaponWindow"));
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(WeaponWindow)));
         Assert.Equal(2, store.GetInt(PlayerWeapon.PLAYER_WEAPON_LV));
 
         // An unknown group counts nothing; a new world gives level 1 and no stars, without the window.

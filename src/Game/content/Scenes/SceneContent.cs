@@ -50,8 +50,11 @@ public static class SceneContent
 
         BuildRoots(root);
         PlayerContent.RegisterClips(world.Runtime.Assets);
+        CampusTemplates.Register(world.Runtime.Assets);
         WorldMaterials.Register(world.Runtime.Assets);
         PlayerContent.Build(root);
+        ForestContent.Register(world.Runtime.Assets);
+        ForestContent.Build(root, world);
 
         world.Attach(root, null);
         return root;
@@ -150,11 +153,11 @@ public static class SceneContent
             Point(o, "leave", far + (side * 3f));
             if (lane.Money)
             {
-                Point(o, "money", (d * 2.6f) - (side * 2.4f));
+                LaneParts.BillPile(Point(o, "money", (d * 2.6f) - (side * 2.4f)));
             }
 
-            var fill = Point(o, "fillTime", new Vector3(0f, 2.6f, 0f));
-            Child(fill, "FillTimeProgress");
+            var fill = Point(o, "fillTime", new Vector3(0f, 3.6f, 0f));
+            LaneParts.ProgressBar(Child(fill, "FillTimeProgress"));
             if (lane.WorkerTrigger)
             {
                 Point(o, "workerTrigger", -d * 1.8f);

@@ -17,7 +17,8 @@ public static class PopupTemplates
         assets.RegisterFactory("ui/Win_" + nameof(SpeedWindow), BuildSpeed);
     }
 
-    private static void PopUp(WindowInfo i)
+    /// <summary>A modal pop-up over the dim mask that scales in and out.</summary>
+    public static void PopUp(WindowInfo i)
     {
         i.windowType = WindowType.Modal;
         i.openAnimType = OpenAnimType.Scale;

@@ -51,6 +51,7 @@ public static class WindowTemplates
         RewardTemplates.Register(assets);
         SystemTemplates.Register(assets);
         EffectTemplates.Register(assets);
+        Content.UpgradeTemplates.Register(assets);
     }
 
     /// <summary>A black image over the whole canvas that also stops taps reaching what lies behind.</summary>

@@ -134,6 +134,9 @@ public sealed class RefWorker : RefTable<int, RefWorker>
     public int ManageAreaId { get; private set; }
     public RoadType WorkRoadType { get; private set; }
 
+    /// <summary>Home point (x;y;z) for a scene without the worker's anchor.</summary>
+    public List<float> Pos { get; private set; } = new();
+
     public override string GetFirstKeyName() => "WorkerID";
 
     public override void LoadByLine(IReadOnlyDictionary<string, string> _value, int _line)
@@ -153,6 +156,7 @@ public sealed class RefWorker : RefTable<int, RefWorker>
         ChooseAdType = GetEnum<AdType>("ChooseAdType");
         ManageAreaId = GetInt("ManageAreaId");
         WorkRoadType = HasCell("WorkRoadType") ? GetEnum<RoadType>("WorkRoadType") : RoadType.Casher;
+        Pos = HasCell("Pos") ? GetList<float>("Pos") : new List<float>();
     }
 }
 

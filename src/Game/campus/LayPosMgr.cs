@@ -1,0 +1,283 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// One record per pad row for the whole run; places the due pads of a scene while it loads and the
+/// pads a completed task opens, wipes every pad's progress on a world-level change, and finds pads.
+/// </summary>
+public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
+{
+    public const string RootPath = "World/LayPosRoot";
+    public const string PrefabDir = "LayPos/";
+    public const float ForestLevelLength = 20f;
+
+    public readonly List<LayPosInfo> infoList = new();
+    public readonly List<LayPos> layPosList = new();
+    public readonly Dictionary<int, LayPos> layPosDict = new();
+    public readonly Dictionary<int, List<LayPosInfo>> taskInfoDict = new();
+    public readonly Dictionary<int, List<LayPos>> taskDict = new();
+    public SceneObject? rootGo;
+    public SceneObject? posRootGo;
+
+    private static readonly Func<LayPosInfo, int, bool> Due = IsDue;
+    private Action<LayPosInfo>? loadOne;
+    private Action<LayPosInfo>? openOne;
+
+    public void Init()
+    {
+        rootGo = ToolMgr.FindWithError(RootPath);
+        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        InitList();
+        InitMsg();
+        LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
+        CampusAnswers.Wire();
+    }
+
+    public void InitList()
+    {
+        infoList.Clear();
+        taskInfoDict.Clear();
+        foreach (var row in RefLayPos.cacheMap)
+        {
+            PadRows.LogIfUnpayable(row);
+            var info = new LayPosInfo(row);
+            infoList.Add(info);
+            if (row.BeOpenTaskId > 0)
+            {
+                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+            }
+        }
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.StartLoading, OnStartLoading);
+        Send.RegisterMsg(SendType.NewTaskOpen, OnNewTaskOpen);
+        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    /// <summary>Due in a scene: of that scene, not done, and opened by a task behind the current one (or from the start).</summary>
+    public static bool IsDue(LayPosInfo info, int scene)
+    {
+        var row = info.refLayPos;
+        return row.SceneIndex == scene && !info.IsClear
+            && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
+    }
+
+    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
+
+    public void OnStartLoading(object[] args)
+    {
+        loadOne ??= info => CreateLayPos(info, true);
+        CampusRegistry.StartDue(infoList, Due, loadOne);
+    }
+
+    /// <summary>
+    /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
+    /// the chain stepped over with it (the message names only one of them).
+    /// </summary>
+    public void OnNewTaskOpen(object[] args)
+    {
+        if (args.Length < 2 || args[1] is not int done)
+        {
+            return;
+        }
+
+        PlaceOpenedBy(done);
+        var skipped = TaskMgr.Instance.LastStepSkipped;
+        for (var i = 0; i < skipped.Count; i++)
+        {
+            if (skipped[i] != done)
+            {
+                PlaceOpenedBy(skipped[i]);
+            }
+        }
+    }
+
+    private void PlaceOpenedBy(int taskId)
+    {
+        openOne ??= info => CreateLayPos(info, false);
+        CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
+    }
+
+    /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>
+    public LayPos? CreateLayPos(LayPosInfo info, bool isLoadingBuild)
+    {
+        var row = info.refLayPos;
+        if (row.SceneIndex != SceneMgr.Instance.CurSceneIndex || layPosDict.ContainsKey(row.LayPosID))
+        {
+            return null;
+        }
+
+        var go = ObjectPool.Instance.Get(PrefabDir + row.PrefabName, rootGo, false);
+        if (go == null)
+        {
+            return null;
+        }
+
+        var pad = go.AddMissingComponent<LayPos>();
+        pad.SetInitData(info);
+        layPosList.Add(pad);
+        layPosDict[row.LayPosID] = pad;
+        if (row.GuideTaskId > 0)
+        {
+            CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
+        }
+
+        pad.CompleteIfPaid();
+        return pad;
+    }
+
+    /// <summary>A pad made in code under its maker's parent, kept out of the registry.</summary>
+    public LayPos? CreateCustomLayPos(LayPosInfo info, SceneObject parent)
+    {
+        var go = ObjectPool.Instance.Get(PrefabDir + info.refLayPos.PrefabName, parent, false);
+        if (go == null)
+        {
+            return null;
+        }
+
+        var pad = go.AddMissingComponent<LayPos>();
+        pad.SetInitData(info);
+        return pad;
+    }
+
+    public void OnLoadScene(object[] args) => RecycleAll();
+
+    public void OnWorldLevelChange(object[] args)
+    {
+        RecycleAll();
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            infoList[i].DebugRecoverItem();
+        }
+
+        InitList();
+    }
+
+    /// <summary>[int level]: the placed forest pads move into the new level's band, 20 along z a level.</summary>
+    public void OnForestLevelChange(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int level)
+        {
+            return;
+        }
+
+        for (var i = 0; i < layPosList.Count; i++)
+        {
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.SceneIndex == 2 && GetPosTf(pad.curId) is { } anchor)
+            {
+                pad.Owner.Position = anchor.Position + new System.Numerics.Vector3(0f, 0f, (level - 1) * ForestLevelLength);
+            }
+        }
+    }
+
+    public SceneObject? GetPosTf(int id)
+    {
+        if (!RefLayPos.cacheMap.ContainsKey(id))
+        {
+            return null;
+        }
+
+        var row = RefLayPos.GetRef(id)!;
+        var name = id.ToString(CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(row.Name))
+        {
+            name += "_" + row.Name;
+        }
+
+        return posRootGo?.Find(name);
+    }
+
+    public LayPos? GetLayPos(int id) => layPosDict.TryGetValue(id, out var pad) ? pad : null;
+
+    /// <summary>The guide's target: the first open, shown pad of that guide task.</summary>
+    public SceneObject? GetTaskItem(int taskId)
+    {
+        if (!taskDict.TryGetValue(taskId, out var list))
+        {
+            return null;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].curInfo.IsClear && list[i].Owner.ActiveSelf)
+            {
+                return list[i].Owner;
+            }
+        }
+
+        return null;
+    }
+
+    public LayPosInfo? GetLayPosByTask(int taskId)
+    {
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            if (infoList[i].refLayPos.GuideTaskId == taskId)
+            {
+                return infoList[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The stock pad of a shelf: the first placed interval pad serving it.</summary>
+    public LayPos? GetStockShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.Interval);
+
+    /// <summary>The put pad of a stack shelf.</summary>
+    public LayPos? GetStackShelfLayPos(int shelfId) => FirstOfBuilding(shelfId, LayPosFuncType.IntervalStackPut);
+
+    /// <summary>The first placed pad of a building, of any kind.</summary>
+    public LayPos? GetBuildingLayPos(int buildingId) => FirstOfBuilding(buildingId, null);
+
+    private LayPos? FirstOfBuilding(int buildingId, LayPosFuncType? kind)
+    {
+        for (var i = 0; i < layPosList.Count; i++)
+        {
+            var pad = layPosList[i];
+            if (pad.curInfo.refLayPos.OpenBuildId == buildingId && (kind == null || pad.curFuncType == kind))
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every placed pad of a building by id, or none when it has none.</summary>
+    public List<LayPos>? GetBuildingLayPosList(int buildingId)
+    {
+        List<LayPos>? list = null;
+        for (var i = 0; i < layPosList.Count; i++)
+        {
+            if (layPosList[i].curInfo.refLayPos.OpenBuildId == buildingId)
+            {
+                (list ??= new List<LayPos>()).Add(layPosList[i]);
+            }
+        }
+
+        list?.Sort(static (a, b) => a.curId.CompareTo(b.curId));
+        return list;
+    }
+
+    private void RecycleAll()
+    {
+        CampusRegistry.RecycleAll(layPosList, layPosDict, static x => x.DoRecycle());
+        taskDict.Clear();
+    }
+}

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The registry of functional props: one record per prop row, placement when a scene loads (counted for
+/// the loading bar) and when the task that opens a prop completes, and the link from a pad to the
+/// props it sets off.
+/// </summary>
+public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
+{
+    public const string RootPath = "World/FuncItemRoot";
+    public const string PrefabDir = "FuncItem/";
+    public const int MissingTaskIndex = 999;
+
+    public readonly List<FuncItemInfo> infoList = new();
+    public readonly List<FuncItem> itemList = new();
+    public readonly Dictionary<int, FuncItem> itemDict = new();
+    public readonly Dictionary<int, List<FuncItemInfo>> taskInfoDict = new();
+    public readonly Dictionary<int, List<FuncItem>> layPosDict = new();
+    public SceneObject? rootGo;
+    public SceneObject? posRootGo;
+
+    private readonly List<FuncItemInfo> loadList = new();
+    private Action<FuncItemInfo>? loadOne;
+
+    public void Init()
+    {
+        rootGo = ToolMgr.FindWithError(RootPath);
+        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        InitList();
+        InitMsg();
+        TaskMgr.Instance.RegisterTaskIdReader<FuncItemTNT>(static t => t.curInfo?.refFuncItem.CompleteTaskId ?? 0);
+        LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
+    }
+
+    public void InitList()
+    {
+        infoList.Clear();
+        taskInfoDict.Clear();
+        foreach (var row in RefFuncItem.cacheMap)
+        {
+            var info = new FuncItemInfo(row);
+            infoList.Add(info);
+            if (row.BeOpenTaskId > 0)
+            {
+                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
+                {
+                    list = new List<FuncItemInfo>();
+                    taskInfoDict[row.BeOpenTaskId] = list;
+                }
+
+                list.Add(info);
+            }
+        }
+    }
+
+    public void InitMsg()
+    {
+        Send.RegisterMsg(SendType.StartLoading, OnStartLoading);
+        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
+        Send.RegisterMsg(SendType.NewTaskOpen, OnNewTaskOpen);
+        Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
+        Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void ClearMsg()
+    {
+    }
+
+    /// <summary>
+    /// Due in a scene: of that scene, not performed, and opened by a task behind the current one. An
+    /// opening task of 0 or less stands, like a task the chain lacks, at index 999 (asked of nobody, so
+    /// the chain logs no miss for it).
+    /// </summary>
+    public static bool IsDue(FuncItemInfo info, int scene)
+    {
+        var row = info.refFuncItem;
+        if (row.SceneIndex != scene || info.curState == FuncItemState.Clear)
+        {
+            return false;
+        }
+
+        var openIndex = row.BeOpenTaskId > 0 ? CampusProgress.TaskIndex(row.BeOpenTaskId) : MissingTaskIndex;
+        return openIndex < CampusProgress.CurTaskIndex();
+    }
+
+    public int GetLoadCount()
+    {
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        var n = 0;
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            if (IsDue(infoList[i], scene))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void OnStartLoading(object[] args)
+    {
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        loadList.Clear();
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            if (IsDue(infoList[i], scene))
+            {
+                loadList.Add(infoList[i]);
+            }
+        }
+
+        loadOne ??= info => CreateFuncItem(info, true);
+        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
+    }
+
+    public void OnNewTaskOpen(object[] args)
+    {
+        if (args.Length < 2 || args[1] is not int done || !taskInfoDict.TryGetValue(done, out var list))
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            CreateFuncItem(list[i], false);
+        }
+    }
+
+    public FuncItem? CreateFuncItem(FuncItemInfo info, bool isLoadingBuild)
+    {
+        var row = info.refFuncItem;
+        if (SceneMgr.Instance.CurSceneIndex != row.SceneIndex)
+        {
+            return null;
+        }
+
+        var go = ObjectPool.Instance.Get(PrefabDir + row.PrefabName, rootGo, false);
+        FuncItem? item = null;
+        if (go != null)
+        {
+            item = row.ItemType switch
+            {
+                FuncItemType.TNT => go.AddMissingComponent<FuncItemTNT>(),
+                FuncItemType.AvoidSwitch => go.AddMissingComponent<FuncItemAvoidSwitch>(),
+                _ => go.AddMissingComponent<FuncItem>(),
+            };
+            item.SetInitData(info);
+            itemList.Add(item);
+            itemDict[item.curId] = item;
+            if (row.TriggerLayPosId > 0)
+            {
+                if (!layPosDict.TryGetValue(row.TriggerLayPosId, out var bound))
+                {
+                    bound = new List<FuncItem>();
+                    layPosDict[row.TriggerLayPosId] = bound;
+                }
+
+                bound.Add(item);
+            }
+        }
+
+        // While loading, the loader reports each record (a missing template too), so the bar reaches its end.
+        return item;
+    }
+
+    public void OnLoadScene(object[] args) => RecycleAll();
+
+    public void OnLayPosFillTimeFuncItemOk(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not LayPos pad || !layPosDict.TryGetValue(pad.curId, out var list))
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].LayPosTrigger();
+        }
+    }
+
+    public void OnWorldLevelChange(object[] args)
+    {
+        RecycleAll();
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            infoList[i].Recover();
+        }
+
+        InitList();
+    }
+
+    public SceneObject? GetPosTf(int id)
+    {
+        var row = RefFuncItem.GetRef(id);
+        if (row == null || posRootGo == null)
+        {
+            return null;
+        }
+
+        var name = id.ToString(CultureInfo.InvariantCulture);
+        if (!string.IsNullOrEmpty(row.Name))
+        {
+            name += "_" + row.Name;
+        }
+
+        return posRootGo.Find(name);
+    }
+
+    public FuncItem? GetFuncItem(int id) => itemDict.TryGetValue(id, out var item) ? item : null;
+
+    private void RecycleAll()
+    {
+        for (var i = 0; i < itemList.Count; i++)
+        {
+            itemList[i].DoRecycle();
+        }
+
+        itemList.Clear();
+        itemDict.Clear();
+        layPosDict.Clear();
+    }
+}

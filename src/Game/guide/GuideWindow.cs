@@ -1,0 +1,109 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Darkens the screen but for a hole over the current guide step's anchor, shows its tip, and finishes the step on any tap.</summary>
+public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
+{
+    public Button? btnBg;
+    public RectTransform? bossTransform;
+    public RectTransform? maskRect;
+    public RectTransform? tipRect;
+    public Text? txtTip;
+
+    public const float TipGap = 260f;
+    public const float TipMaxX = 220f;
+
+    private Action? onBg;
+
+    public override void InitCtrl()
+    {
+        var boss = Util.FindWithError(Owner, "Root/Boss");
+        bossTransform = boss?.GetComponent<RectTransform>();
+        btnBg = Util.GetChildControl<Button>(boss, "imgBG");
+        maskRect = Util.GetChildControl<RectTransform>(boss, "imgMask");
+        tipRect = Util.GetChildControl<RectTransform>(boss, "Tip");
+        txtTip = Util.GetChildControl<Text>(tipRect?.Owner, "Text");
+        onBg = OnBgClick;
+    }
+
+    public override void OnPreOpen() => RefreshGuideType();
+
+    public override void InitMsg() => btnBg?.OnClick.AddListener(onBg!);
+
+    public override void ClearMsg() => btnBg?.OnClick.RemoveListener(onBg!);
+
+    public void RefreshGuideType()
+    {
+        var guide = GuideMgr.Instance;
+        if (GuideMgr.IsWorldPosGuide(guide.GuideType))
+        {
+            RefreshWorldPos();
+        }
+        else
+        {
+            RefreshGuidePos();
+        }
+
+        var tip = guide.GetGuideTip();
+        tipRect?.Owner.SetActive(tip.Length > 0);
+        if (tip.Length > 0 && txtTip != null)
+        {
+            Util.SetText(txtTip, tip);
+        }
+    }
+
+    /// <summary>The hole takes the anchor's placement; the anchor sits under a screen-filling parent as the hole does.</summary>
+    public void RefreshGuidePos()
+    {
+        var rtf = GuideMgr.Instance.GetGuideRtf();
+        if (rtf == null || maskRect == null)
+        {
+            return;
+        }
+
+        maskRect.AnchorMin = rtf.AnchorMin;
+        maskRect.AnchorMax = rtf.AnchorMax;
+        maskRect.AnchoredPosition = rtf.AnchoredPosition;
+        PlaceTip();
+    }
+
+    public void RefreshWorldPos()
+    {
+        if (maskRect == null || bossTransform == null)
+        {
+            return;
+        }
+
+        maskRect.AnchorMin = new System.Numerics.Vector2(0.5f, 0.5f);
+        maskRect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        var ui = GameHost.Runtime.UI;
+        var screen = ui.WorldToScreenPoint(GuideMgr.Instance.GetGuideWorldPos());
+        if (ui.ScreenToLocalPoint(bossTransform, new System.Numerics.Vector2(screen.X, screen.Y), out var local))
+        {
+            maskRect.AnchoredPosition = local;
+        }
+
+        PlaceTip();
+    }
+
+    private void PlaceTip()
+    {
+        if (tipRect != null && maskRect != null)
+        {
+            tipRect.AnchorMin = maskRect.AnchorMin;
+            tipRect.AnchorMax = maskRect.AnchorMax;
+            // Beside the hole, towards the middle of the screen, never past its edges.
+            var hole = maskRect.AnchoredPosition;
+            var below = hole.Y > 0f ? -TipGap : TipGap;
+            var x = Math.Clamp(hole.X, -TipMaxX, TipMaxX);
+            tipRect.AnchoredPosition = new System.Numerics.Vector2(x, hole.Y + below);
+        }
+    }
+
+    public void OnBgClick()
+    {
+        Send.SendMsg(SendType.GuideClick);
+        CloseWindow();
+    }
+}

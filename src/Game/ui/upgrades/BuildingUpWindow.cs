@@ -1,0 +1,216 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The upgrade panel of one campus building: up to two gold attribute lines, the row of stars with the
+/// star window's button, and the manager's head that opens the manager window or the shop's chests.
+/// </summary>
+public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
+{
+    public const int UILineCnt = 2;
+
+    public SceneObject? rootGo;
+    public SceneObject? bgGo;
+    public readonly List<SceneObject> starDefaultList = new();
+    public readonly List<SceneObject?> starNeedLvList = new();
+    public readonly List<SceneObject> starList = new();
+    public Button? btnStarUpgrade;
+    public SceneObject? headRoot;
+    public Button? btnManage;
+    public Image? imgHead;
+    public Text? txtManageLv;
+    public Button? btnNo;
+    public readonly List<BuildingUpLine> upLineList = new();
+
+    private readonly Subscriptions subscriptions = new();
+    private Action? onStar;
+    private Action? onManage;
+    private Action? onNo;
+
+    public override void InitCtrl()
+    {
+        rootGo = Util.FindWithError(Owner, "root");
+        bgGo = Util.FindWithError(rootGo, "bg");
+        var head = Util.FindWithError(bgGo, "headLine");
+        var defaults = Util.FindWithError(head, "starDefault");
+        var stars = Util.FindWithError(head, "stars");
+        for (var i = 0; defaults != null && i < defaults.ChildCount; i++)
+        {
+            var slot = defaults.GetChild(i);
+            starDefaultList.Add(slot);
+            starNeedLvList.Add(slot.Find("txtStarHint"));
+            if (stars != null && i < stars.ChildCount)
+            {
+                starList.Add(stars.GetChild(i));
+            }
+        }
+
+        btnStarUpgrade = Util.GetChildControl<Button>(bgGo, "btnStarUpgrade");
+        headRoot = Util.FindWithError(head, "headRoot");
+        btnManage = Util.GetChildControl<Button>(headRoot, "btnManage");
+        imgHead = Util.GetChildControl<Image>(btnManage?.Owner, "imgHead");
+        txtManageLv = Util.GetChildControl<Text>(imgHead?.Owner, "txtManageLv");
+        btnNo = Util.GetChildControl<Button>(bgGo, "Close");
+        for (var i = 1; i <= UILineCnt; i++)
+        {
+            var go = Util.FindWithError(bgGo, "Upgrade" + i.ToString(CultureInfo.InvariantCulture));
+            if (go != null)
+            {
+                var line = go.AddMissingComponent<BuildingUpLine>();
+                line.InitUi();
+                upLineList.Add(line);
+            }
+        }
+
+        onStar = OnStarUpClick;
+        onManage = OnManageClick;
+        onNo = CloseWindow;
+    }
+
+    public override void OnPreOpen()
+    {
+        RefreshUpLine();
+        RefreshStar();
+        RefreshManage();
+    }
+
+    public override void InitMsg()
+    {
+        foreach (var line in upLineList)
+        {
+            line.InitMsg();
+        }
+
+        btnStarUpgrade?.OnClick.AddListener(onStar!);
+        btnManage?.OnClick.AddListener(onManage!);
+        btnNo?.OnClick.AddListener(onNo!);
+        subscriptions.Add(SendType.BuildingLvChange, OnBuildingLvChange);
+        subscriptions.Add(SendType.BuildingStarLvChange, OnBuildingStarLvChange);
+        subscriptions.Add(SendType.TicketChange, OnBuildingLvChange);
+        subscriptions.Add(SendType.GoldChange, OnBuildingLvChange);
+    }
+
+    public override void ClearMsg()
+    {
+        foreach (var line in upLineList)
+        {
+            line.ClearMsg();
+        }
+
+        btnStarUpgrade?.OnClick.RemoveListener(onStar!);
+        btnManage?.OnClick.RemoveListener(onManage!);
+        btnNo?.OnClick.RemoveListener(onNo!);
+        subscriptions.Dispose();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        BuildingUpMgr.Instance.CloseBuildingUpWindow();
+    }
+
+    public void RefreshUpLine()
+    {
+        var id = BuildingUpMgr.Instance.CurUpBuildingId;
+        var rows = RefBuildingAttr.GetTypeRefList(id, BuildingUpgradeType.Norml);
+        for (var k = 0; k < upLineList.Count; k++)
+        {
+            if (k < rows.Count)
+            {
+                upLineList[k].SetInfo(BuildingMgr.Instance.GetBuildingInfo(rows[k].BuildingID), rows[k]);
+            }
+            else
+            {
+                upLineList[k].Owner.SetActive(false);
+            }
+        }
+    }
+
+    public void RefreshStar()
+    {
+        var up = BuildingUpMgr.Instance;
+        var b = up.CurUpBuildingId;
+        if (!up.CanStarUp(b))
+        {
+            btnStarUpgrade?.Owner.SetActive(false);
+            return;
+        }
+
+        var s = up.GetStarLv(b);
+        var m = up.GetMainLv(b);
+        var type = RefBuildingAttr.GetStarType(b);
+        var reachable = false;
+        for (var i = 0; i < starDefaultList.Count; i++)
+        {
+            starDefaultList[i].SetActive(i >= s);
+            if (i < starList.Count)
+            {
+                starList[i].SetActive(i < s);
+            }
+
+            if (i >= s)
+            {
+                var need = RefBuildingLevel.GetLvRef(type, i + 1)?.NeedMainAttrLv ?? 0;
+                starNeedLvList[i]?.SetActive(m < need);
+                if (m < need)
+                {
+                    starNeedLvList[i]?.Find("txt")?.GetComponent<Text>().Show("LV" + need.ToString(CultureInfo.InvariantCulture));
+                }
+                reachable |= m >= need;
+            }
+        }
+
+        btnStarUpgrade?.Owner.SetActive(up.IsMaxLv(b, type) || reachable);
+    }
+
+    public void RefreshManage()
+    {
+        var b = BuildingUpMgr.Instance.CurUpBuildingId;
+        var row = RefBuildingManage.GetAttrRef(b);
+        headRoot?.SetActive(row != null);
+        if (row == null)
+        {
+            return;
+        }
+
+        var lv = BuildingManageMgr.Instance.GetLv(b);
+        imgHead?.Owner.SetActive(lv > 0);
+        if (lv > 0)
+        {
+            UiSprites.Set(imgHead, "manager/" + row.HeadIcon);
+            txtManageLv.Show("LV " + lv.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void OnStarUpClick() => WindowMgr.Instance.OpenWindow<BuildingStarUpWindow>();
+
+    public void OnManageClick()
+    {
+        var b = BuildingUpMgr.Instance.CurUpBuildingId;
+        if (BuildingManageMgr.Instance.GetLv(b) <= 0)
+        {
+            ShopMgr.Instance.OpenRecuitWindow();
+        }
+        else
+        {
+            BuildingManageMgr.Instance.OpenManageUpWindow(b);
+        }
+    }
+
+    private void OnBuildingLvChange(object[] args)
+    {
+        foreach (var line in upLineList)
+        {
+            if (line.Owner.ActiveSelf)
+            {
+                line.RefreshInfo();
+            }
+        }
+
+        RefreshStar();
+    }
+
+    private void OnBuildingStarLvChange(object[] args) => RefreshStar();
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The choice after a hire pad is paid: the normal worker for free, or the pro worker (its bonus in
+/// percent) for a rewarded advert or one ticket, each with a preview figure.
+/// </summary>
+public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
+{
+    public Text? txtTitle;
+    public Text? txtNormalProperty;
+    public Text? txtNormalNum;
+    public Button? btnNormal;
+    public SceneObject? normalModelRoot;
+    public Image? imgNormal;
+    public Image? imgPro;
+    public Text? txtProProperty;
+    public Text? txtProNum;
+    public Button? btnPro;
+    public Button? btnTicket;
+    public SceneObject? proModelRoot;
+    public SceneObject? curNormalModelGo;
+    public SceneObject? curProModelGo;
+    public WorkerInfo? curInfo;
+
+    private Action? onNormal;
+    private Action? onPro;
+    private Action? onTicket;
+    private Action? success;
+    private Action? fail;
+
+    public override void InitCtrl()
+    {
+        var opt = Util.FindWithError(Owner, "Root/bg/optionRoot");
+        txtTitle = Util.GetChildControl<Text>(opt, "title/txt");
+        var normal = Util.FindWithError(opt, "group/normal");
+        txtNormalProperty = Util.GetChildControl<Text>(normal, "detailBG/property");
+        txtNormalNum = Util.GetChildControl<Text>(normal, "detailBG/num");
+        btnNormal = Util.GetChildControl<Button>(normal, "btn");
+        normalModelRoot = Util.FindWithError(normal, "charBG/scale");
+        imgNormal = Util.GetChildControl<Image>(normal, "charBG/portrait");
+        var pro = Util.FindWithError(opt, "group/pro");
+        txtProProperty = Util.GetChildControl<Text>(pro, "detailBG/property");
+        txtProNum = Util.GetChildControl<Text>(pro, "detailBG/num");
+        btnPro = Util.GetChildControl<Button>(pro, "btn");
+        btnTicket = Util.GetChildControl<Button>(pro, "btnTicket");
+        proModelRoot = Util.FindWithError(pro, "charBG/scale");
+        imgPro = Util.GetChildControl<Image>(pro, "charBG/portrait");
+        onNormal = OnGetNormalClick;
+        onPro = OnGetProClick;
+        onTicket = OnTicketClick;
+        success = SuccessAD;
+        fail = static () => { };
+    }
+
+    public override void OnPreOpen()
+    {
+        if (WorkerMgr.Instance.curChooseWorkerInfo is { } info)
+        {
+            RefreshWorkerInfo(info);
+        }
+    }
+
+    public void RefreshWorkerInfo(WorkerInfo info)
+    {
+        curInfo = info;
+        var row = info.refWorker;
+        txtTitle.Show("CHOOSE WORKER");
+
+        txtNormalProperty.Show(row.ChooseProperty);
+
+        txtProProperty.Show(row.ChooseProperty);
+
+        txtProNum.Show(string.Format(CultureInfo.InvariantCulture, "{0}%", row.PropertyNum));
+
+        UiSprites.Set(imgNormal, "worker/" + row.PrefabName);
+        UiSprites.Set(imgPro, "worker/" + row.PrefabName + WorkerMgr.VipSuffix);
+        DestroyModels();
+        curNormalModelGo = WorkerMgr.Instance.GetWorkerModel(info, false, normalModelRoot);
+        curProModelGo = WorkerMgr.Instance.GetWorkerModel(info, true, proModelRoot);
+        SetLayer(curNormalModelGo);
+        SetLayer(curProModelGo);
+        var tickets = CurrencyMgr.Instance.Ticket > 0;
+        btnTicket?.Owner.SetActive(tickets);
+        btnPro?.Owner.SetActive(!tickets);
+    }
+
+    private static void SetLayer(SceneObject? go)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        go.Layer = UiKit.UILayer;
+        for (var i = 0; i < go.ChildCount; i++)
+        {
+            SetLayer(go.GetChild(i));
+        }
+    }
+
+    public override void InitMsg()
+    {
+        btnNormal?.OnClick.AddListener(onNormal!);
+        btnPro?.OnClick.AddListener(onPro!);
+        btnTicket?.OnClick.AddListener(onTicket!);
+    }
+
+    public override void ClearMsg()
+    {
+        btnNormal?.OnClick.RemoveListener(onNormal!);
+        btnPro?.OnClick.RemoveListener(onPro!);
+        btnTicket?.OnClick.RemoveListener(onTicket!);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        DestroyModels();
+    }
+
+    private void DestroyModels()
+    {
+        curNormalModelGo?.Destroy();
+        curProModelGo?.Destroy();
+        curNormalModelGo = null;
+        curProModelGo = null;
+    }
+
+    public void OnGetNormalClick() => Choose(false);
+
+    public void OnGetProClick()
+    {
+        if (curInfo != null)
+        {
+            ADHelper.Instance.CheckShowRewardAD(curInfo.refWorker.ChooseAdType, success, fail);
+        }
+    }
+
+    public void OnTicketClick()
+    {
+        if (CurrencyMgr.Instance.Ticket <= 0)
+        {
+            KvMsgTipWindow.ShowTip("No enough ticket.");
+            return;
+        }
+
+        CurrencyMgr.Instance.ChangeTicket(-1);
+        SuccessAD();
+    }
+
+    public void SuccessAD() => Choose(true);
+
+    private void Choose(bool isVip)
+    {
+        var info = curInfo;
+        if (info == null)
+        {
+            return;
+        }
+
+        info.SelectIsVip(isVip);
+        CloseWindow();
+        Send.SendMsg(SendType.HireWorkerChooseOk, info);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>The album of managers: one area item per manager area, each with its cards; a recruit button leads to the chests.</summary>
+public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
+{
+    public ScrollView? scrollGo;
+    public SceneObject? contentGo;
+    public Button? btnRecuit;
+    public Button? btnClose;
+    public readonly List<ManageAreaItem> areaList = new();
+
+    private readonly Subscriptions subscriptions = new();
+    private Action? onRecruit;
+    private Action? onClose;
+    private BroadcastCallBack? onRefresh;
+
+    public override void InitCtrl()
+    {
+        var root = Util.FindWithError(Owner, "root");
+        scrollGo = Util.GetChildControl<ScrollView>(root, "scrollRoot/ScrollView");
+        contentGo = Util.FindWithError(scrollGo?.Owner, "Viewport/Content");
+        btnRecuit = Util.GetChildControl<Button>(root, "bottomRoot/btnRecruit");
+        btnClose = Util.GetChildControl<Button>(root, "bottomRoot/Close");
+        onRecruit = static () => ShopMgr.Instance.OpenRecuitWindow();
+        onClose = CloseWindow;
+        onRefresh = _ => RefreshList();
+        InitList();
+    }
+
+    private void InitList()
+    {
+        foreach (var areaId in RefBuildingManage.GetAreaIdList())
+        {
+            var go = ObjectPool.Instance.Get(BuildingManageMgr.PrefabAreaPath, contentGo, true);
+            if (go == null)
+            {
+                continue;
+            }
+
+            var item = go.AddMissingComponent<ManageAreaItem>();
+            item.SetInfo(areaId);
+            areaList.Add(item);
+        }
+    }
+
+    public override void OnOpen() => RefreshList();
+
+    public override void InitMsg()
+    {
+        btnRecuit?.OnClick.AddListener(onRecruit!);
+        btnClose?.OnClick.AddListener(onClose!);
+        subscriptions.Add(onRefresh!, SendType.BuildingManageLvChange, SendType.OpenManageChestOk);
+    }
+
+    public override void ClearMsg()
+    {
+        btnRecuit?.OnClick.RemoveListener(onRecruit!);
+        btnClose?.OnClick.RemoveListener(onClose!);
+        subscriptions.Dispose();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        Send.SendMsg(SendType.ManageWindowClose);
+    }
+
+    public void RefreshList()
+    {
+        var ids = RefBuildingManage.GetAreaIdList();
+        for (var k = 0; k < areaList.Count && k < ids.Count; k++)
+        {
+            areaList[k].SetInfo(ids[k]);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>The button over a building shows only once the building may be upgraded, and opens its window by a tap.</summary>
+public sealed class BuildingTrigUITests
+{
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(142, true)]
+    public void TheUpgradeButtonShowsNearTheStandOnlyAfterTheGatingTask(int taskId, bool shows)
+    {
+        var store = CampusGame.SaveAtTask(taskId, 0);
+        store.SetInt("BUILD_STATE6", 1);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var stand = (BuildingTrigUI)BuildingMgr.Instance.GetBuilding(6)!;
+        Assert.Equal(Vector3.Zero, stand.uiScaleGo!.LocalScale);
+
+        var shown = new List<object>();
+        Send.RegisterMsg(SendType.BuildingUpUiShow, a => shown.Add(a[0]));
+        game.PlaceCharacter(stand.Owner.Position + new Vector3(0f, 0f, 1.6f));
+        game.Host.RunFrames(30);
+        Assert.Equal(shows ? Vector3.One : Vector3.Zero, stand.uiScaleGo.LocalScale);
+        Assert.Equal(shows ? 1 : 0, shown.Count);
+
+        // Standing there opens nothing by itself (the stand waits for a tap); the tap asks for its upgrade window.
+        Assert.False(game.Log.Contains("BuildingUpWindow"));
+        stand.OnOperClick();
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.Equal(6, BuildingUpMgr.Instance.CurUpBuildingId);
+        WindowMgr.Instance.CloseWindow<BuildingUpWindow>();
+
+        game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
+        game.Host.RunFrames(30);
+        Assert.Equal(Vector3.Zero, stand.uiScaleGo.LocalScale);
+    }
+
+    [Fact]
+    public void TheUpgradeTableOpensItsWindowOnceAStayWhenTheCharacterStandsNear()
+    {
+        var store = CampusGame.SaveAtTask(20, 0);
+        store.SetInt("BUILD_STATE15", 1);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var table = (BuildingTrigUI)BuildingMgr.Instance.GetBuilding(15)!;
+        game.PlaceCharacter(table.Owner.Position + new Vector3(0f, 0f, -1.6f), dragging: true);
+        game.Host.RunFrames(10);
+        Assert.False(table.isTrigOpen);
+
+        game.Player.isDragging = false;
+        game.Host.RunFrames(10);
+        Assert.True(table.isTrigOpen);
+        Assert.True(WindowMgr.Instance.IsOpen("UpgradeWindow") || game.Log.Contains("Window not built yet: UpgradeWindow"));
+
+        game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
+        Assert.False(table.isTrigOpen);
+    }
+}
