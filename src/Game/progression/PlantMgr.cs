@@ -28,8 +28,8 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     private SceneObject? guideMarker;
 
     /// <summary>
-    /// The template name of a felled tree, the key its plot counts: by default the name of the pooled
-    /// object the tree sits on ("Tree/tree_1(Clone)" gives "tree_1"); the forest may answer it instead.
+    /// The template name of a felled tree, the key its plot counts: a forest tree's kind by the forest's
+    /// template table, else the name of the pooled object ("Tree/tree_1(Clone)" gives "tree_1").
     /// </summary>
     public static Func<object?, string?> TreeKeyOf { get; set; } = DefaultTreeKey;
 
@@ -160,6 +160,7 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     public static string? DefaultTreeKey(object? tree) => tree switch
     {
         string key => key,
+        OreBoulder { curInfo: { } info } => TreeTables.TreeType2PrefabNameDict.GetValueOrDefault(info.refMineOreBoulder.BoulderType),
         Component component => TemplateName(component.Owner.Name),
         SceneObject go => TemplateName(go.Name),
         _ => null,

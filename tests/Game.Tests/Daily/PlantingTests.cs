@@ -170,3 +170,21 @@ public class PlantingTests
 internal sealed class FelledTree : Component
 {
 }
+
+/// <summary>The planting area counts the forest's own felled trees.</summary>
+public class PlantForestTests
+{
+    [Fact]
+    public void TreesFelledInTheForestCountForTheirPlot()
+    {
+        using var game = new PlayGame();
+        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+        var tree = MineMgr.Instance.itemList[0];
+        var key = TreeTables.TreeType2PrefabNameDict[tree.curInfo!.refMineOreBoulder.BoulderType];
+        var plants = PlantMgr.Instance;
+        var before = plants.infoDict.TryGetValue(key, out var info) ? info.curCutCnt : -1;
+        tree.Die();
+        Assert.True(info != null, "the first tree kind has a plot: " + key);
+        Assert.Equal(before + 1, info!.curCutCnt);
+    }
+}
