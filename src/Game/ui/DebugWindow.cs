@@ -21,9 +21,6 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
 
     private readonly ButtonBindings buttons = new();
 
-    /// <summary>Resets a building's saved state; the campus answers once its buildings exist.</summary>
-    public static Func<int, bool> RecoverBuilding { get; set; } = static _ => false;
-
     public override void InitCtrl()
     {
         btnToolToggle = Util.GetChildControl<Button>(Owner, "btnToolToggle");
@@ -96,9 +93,13 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
 
     private static void OnResetBuilding()
     {
-        if (!RecoverBuilding(ResetBuildingId))
+        if (BuildingMgr.Instance.GetBuildingInfo(ResetBuildingId) is { } info)
         {
-            GameHost.Log.Warning("Debug: building " + ResetBuildingId + " is not placed; nothing reset");
+            info.Recover();
+        }
+        else
+        {
+            GameHost.Log.Warning("Debug: no building " + ResetBuildingId + "; nothing reset");
         }
     }
 

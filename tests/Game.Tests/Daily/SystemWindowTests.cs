@@ -172,6 +172,13 @@ public sealed class SystemWindowTests : IDisposable
             Assert.Equal(DebugWindow.Fly2.X, game.Player.Owner.Position.X, 1);
             Assert.NotEqual(start, game.Player.Owner.Position);
 
+            // Building 10 back to unbuilt at level 1.
+            var building = BuildingMgr.Instance.GetBuildingInfo(DebugWindow.ResetBuildingId)!;
+            building.curLv = 3;
+            Btn("btnWorld-").OnClick.Invoke();
+            Assert.False(building.IsBuilt);
+            Assert.Equal(1, building.curLv);
+
             // Erase: a fresh store that the running game cannot refill, then the game closes.
             Btn("btnResetGame").OnClick.Invoke();
             Assert.Equal(0, store.Count);
