@@ -45,7 +45,7 @@ public class ForestSceneTests
         var area = mine.GetCurForestArea()!;
         Assert.Equal(35, area.curLevelIndex);
         Assert.Equal(10f + (20f * 34f), area.Owner.Position.Z, 3);
-        Assert.Equal(1000035, area.curOpenLayPos!.layPosId);
+        Assert.Equal(1000035, area.curOpenLayPos!.curInfo.Id);
         Assert.Equal("350M", area.txtNum!.Text);
 
         OpenByPad(game);
