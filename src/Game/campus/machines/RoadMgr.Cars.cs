@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-// The car lanes' hand-over: the service goods leave the carrier's hands at a workshop pad for the car.
+// The car lanes' hand-over: the service goods leave the character's or a carrier's hands at a workshop pad for the car.
 public sealed partial class RoadMgr
 {
     private readonly List<GoodsType> carGoodsTypes = new(1);
@@ -19,14 +19,15 @@ public sealed partial class RoadMgr
 
         var row = RefGoods.GetRef(pad.curInfo.refLayPos.FillTimeTakeGoodsId);
         var player = who.GetComponent<Player>();
-        if (row == null || player == null)
+        var carrier = CampusCharacter.Carrier(who);
+        if (row == null || (player == null && carrier == null))
         {
             return;
         }
 
         carGoodsTypes.Clear();
         carGoodsTypes.Add(row.Type);
-        var goods = player.TimerThrowOut(carGoodsTypes);
+        var goods = player != null ? player.TimerThrowOut(carGoodsTypes) : carrier!.TimerThrowOut();
         if (goods == null)
         {
             return;
