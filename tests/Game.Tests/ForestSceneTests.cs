@@ -45,7 +45,7 @@ public class ForestSceneTests
         var area = mine.GetCurForestArea()!;
         Assert.Equal(35, area.curLevelIndex);
         Assert.Equal(10f + (20f * 34f), area.Owner.Position.Z, 3);
-        Assert.Equal(1000035, area.curOpenLayPos!.layPosId);
+        Assert.Equal(1000035, area.curOpenLayPos!.curInfo.Id);
         Assert.Equal("350M", area.txtNum!.Text);
 
         OpenByPad(game);
@@ -215,7 +215,8 @@ public class ForestSceneTests
 
         Assert.Equal(9, LocalSave.GetInt("WarehouseOpenCntKey"));
 
-        // With nothing to pay a chest yet, the chest stays stored.
+        // With nothing to pay a chest, the chest stays stored.
+        WarehouseMgr.OpenForestDropChest = null;
         wh.OpenChest();
         Assert.Equal(2, wh.CurBoxCnt);
         var opened = 0;
@@ -258,6 +259,10 @@ public class ForestSceneTests
         Assert.Equal(-36f + 40f, truck.destination.Z, 2);
         Assert.True(game.Host.RunUntil(() => SceneMgr.Instance.CurSceneType == MySceneType.Main && !SceneMgr.Instance.isLoadingScene, 3000), "the ride never reached the campus");
         Assert.Empty(truck.goodsList);
+
+        // The campus's unload shelf holds the three logs.
+        var shelf = BuildingMgr.Instance.truckUnloadShelfInfo!;
+        Assert.Equal(new[] { row.GoodsID, row.GoodsID, row.GoodsID }, shelf.goodsIdList.GetRange(shelf.goodsIdList.Count - 3, 3));
     }
 
     [Fact]
@@ -424,5 +429,19 @@ public class ForestSceneTests
         Assert.Equal(GoodsDropState.BeSucking, offered[0].currentState);
         Assert.True(offered[1].isShakeOnce && offered[2].isShakeOnce);
         Assert.Equal(GoodsDropState.Collectible, offered[1].currentState);
+    }
+
+    [Fact]
+    public void AStoredChestOpensThroughTheCardChestOpeningAndPays()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("WarehouseBoxCntKey", 1);
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, 1);
+        var gold = CurrencyMgr.Instance.Gold;
+        WarehouseMgr.Instance.OpenChest();
+        Assert.Equal(0, WarehouseMgr.Instance.CurBoxCnt);
+        Assert.True(CurrencyMgr.Instance.Gold > gold);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
     }
 }

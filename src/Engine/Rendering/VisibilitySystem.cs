@@ -136,7 +136,7 @@ public sealed class VisibilitySystem
         else
         {
             // Slot order, as a test of every renderer would meet them.
-            batch.Sort(BySlot.Instance);
+            batch.Sort(BySlot);
             TestAll(batch, haveCamera, frustum);
         }
 
@@ -215,10 +215,6 @@ public sealed class VisibilitySystem
         public readonly ref int SlotOf(ParticleEmitter item) => ref item.EmitterSlot;
     }
 
-    private sealed class BySlot : IComparer<Renderer>
-    {
-        public static readonly BySlot Instance = new();
-
-        public int Compare(Renderer? x, Renderer? y) => x!.Cull.Slot.CompareTo(y!.Cull.Slot);
-    }
+    // A cached delegate, not an IComparer: List.Sort wraps a comparer in a new delegate each call.
+    private static readonly Comparison<Renderer> BySlot = static (x, y) => x.Cull.Slot.CompareTo(y.Cull.Slot);
 }

@@ -57,6 +57,9 @@ public sealed class GoodsMgr : Singleton<GoodsMgr>
         {
             GoodsType.Box => go.AddMissingComponent<GoodsBox>(),
             GoodsType.TNT1 or GoodsType.TNT2 => go.AddMissingComponent<TNT>(),
+
+            // Logs and forest chests are physics drops wherever they are made, so a pooled log serves both.
+            >= GoodsType.Wood1 and <= GoodsType.WoodNew7 or GoodsType.Chest => go.AddMissingComponent<GoodsDrop>(),
             _ => go.AddMissingComponent<Goods>(),
         };
     }

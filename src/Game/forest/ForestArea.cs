@@ -33,7 +33,7 @@ public class ForestArea : Component
     public SceneObject? cycleGround;
     public AreaWallAnimState curAnimState;
     public MineBox? curMineBox;
-    public ForestOpenPad? curOpenLayPos;
+    public LayPos? curOpenLayPos;
 
     private float openStart;
     private bool opening;
@@ -128,11 +128,11 @@ public class ForestArea : Component
         }
     }
 
+    /// <summary>The level-open pad: a fill-time pad made in code, saved as cleared under its id (level + 1000000).</summary>
     public void InitLayPos()
     {
-        var go = ObjectPool.Instance.Get("LayPos/" + ForestOpenPad.PrefabName, layPosRootGo, true);
-        curOpenLayPos = go?.AddMissingComponent<ForestOpenPad>();
-        curOpenLayPos?.SetInitData(curLevelIndex);
+        var info = new LayPosInfo(RefLayPos.CreateOpenAreaRow(curLevelIndex)) { curCustomType = FillTimeCustomType.OpenForestLevel };
+        curOpenLayPos = layPosRootGo == null ? null : LayPosMgr.Instance.CreateCustomLayPos(info, layPosRootGo);
         RefreshLayPos();
     }
 
@@ -145,13 +145,13 @@ public class ForestArea : Component
         }
 
         var mine = MineMgr.Instance;
-        var on = curLevelIndex == mine.curLevelIndex && !curOpenLayPos.IsCleared && mine.GetDigProgress() >= 1f;
+        var on = curLevelIndex == mine.curLevelIndex && !curOpenLayPos.curInfo.IsClear && mine.GetDigProgress() >= 1f;
         curOpenLayPos.Owner.SetActive(on);
     }
 
     public void LevelClearOk()
     {
-        if (curOpenLayPos == null || curOpenLayPos.IsCleared)
+        if (curOpenLayPos == null || curOpenLayPos.curInfo.IsClear)
         {
             return;
         }
@@ -206,11 +206,8 @@ public class ForestArea : Component
     {
         curMineBox?.DoRecycle();
         curMineBox = null;
-        if (curOpenLayPos != null)
-        {
-            ObjectPool.Instance.Recycle(curOpenLayPos.Owner, false);
-            curOpenLayPos = null;
-        }
+        curOpenLayPos?.DoRecycle();
+        curOpenLayPos = null;
 
         opening = false;
         ObjectPool.Instance.Recycle(Owner, false);

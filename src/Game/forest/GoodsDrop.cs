@@ -81,10 +81,20 @@ public sealed class GoodsDrop : Goods
         curCollider = GetComponent<Collider>();
     }
 
+    /// <summary>A drop made away from the forest floor (a log on a shelf or in a stack): it lies still.</summary>
+    public override void SetInitData(RefGoods tagRefGoods, GoodsBelongState tagState)
+    {
+        base.SetInitData(tagRefGoods, tagState);
+        curType = tagRefGoods.Type;
+        Owner.LocalScale = TagScale;
+        isShakeOnce = false;
+        suckProgress = 0f;
+        HandleCollectibleState();
+    }
+
     private void Bind(RefGoods row)
     {
-        refGoods = row;
-        curId = row.GoodsID;
+        base.SetInitData(row, GoodsBelongState.Other);
         curType = row.Type;
         Owner.LocalScale = TagScale;
         isShakeOnce = false;

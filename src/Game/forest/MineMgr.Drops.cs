@@ -55,8 +55,6 @@ public static class DropRecord
 /// <summary>Drops thrown by the trees, their saved records, the suction bookkeeping and the cleaner's reach.</summary>
 public sealed partial class MineMgr
 {
-    public const string GoodsPrefabDir = "Goods/";
-
     public void OnOreBoulderChangeModelLv(object[] args)
     {
         if (args.Length > 0 && args[0] is OreBoulder tree)
@@ -121,11 +119,7 @@ public sealed partial class MineMgr
         SoundMgr.Existing?.PlaySound("崩_1");
     }
 
-    public GoodsDrop? CreateDrop(RefGoods row)
-    {
-        var go = ObjectPool.Instance.Get(GoodsPrefabDir + row.PrefabName, dropRoot, true);
-        return go?.AddMissingComponent<GoodsDrop>();
-    }
+    public GoodsDrop? CreateDrop(RefGoods row) => GoodsMgr.Instance.CreateByRef(row, dropRoot, true) as GoodsDrop;
 
     /// <summary>The goods row of a type and level; a forest log row of another level serves, with a warning, rather than no drop.</summary>
     public static RefGoods? GetRefGoodsByLv(GoodsType type, int lv)

@@ -72,7 +72,7 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
 
         curLevelIndex = Math.Max(1, LocalSave.GetInt(ForestLevelKey, 1));
         TaskMgr.ForestLevelIndex = static () => Instance.curLevelIndex;
-        ForestPads.IsOpenForestLevel = static pad => ForestOpenPad.IsOpenPadId(pad.curInfo?.refLayPos.LayPosID ?? 0);
+        ForestPads.IsOpenForestLevel = static pad => pad.curInfo?.curCustomType == FillTimeCustomType.OpenForestLevel;
         HudBoostWidgets.DigProgress = static () => Instance.GetDigProgress();
         TaskMgr.ClearForestLevel = static () => Instance.DirectClearByTask();
         TaskMgr.Instance.RegisterTargetFinder(TaskType.DrillTree, static _ => Instance.FirstStandingTree());
@@ -108,11 +108,10 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
     }
 
-    /// <summary>A level-open pad made by the campus's pad manager reports here; the forest's own pad calls <see cref="OpenNextLevel"/>.</summary>
+    /// <summary>Only the level-open pads count; pads of other kinds are handled elsewhere.</summary>
     public void OnLayPosFillTimeCustomOk(object[] args)
     {
-        if (args.Length > 0 && args[0] is LayPos pad && ForestPads.IsOpenForestLevel(pad)
-            && pad.curInfo!.refLayPos.LayPosID == ForestOpenPad.PadId(curLevelIndex))
+        if (args.Length > 0 && args[0] is LayPos pad && ForestPads.IsOpenForestLevel(pad))
         {
             OpenNextLevel();
         }

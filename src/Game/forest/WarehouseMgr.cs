@@ -22,13 +22,15 @@ public sealed class WarehouseMgr : Singleton<WarehouseMgr>
 
     public bool CantPickBoxIsGuide { get; private set; }
 
-    /// <summary>Opens one chest's rewards; the campus card chests supply it (pays and shows the result).</summary>
-    public static Action? OpenForestDropChest { get; set; }
+    /// <summary>Opens one chest's rewards through the card chest opening (pays and shows the result).</summary>
+    public static Action? OpenForestDropChest { get; set; } = DefaultOpenChest;
 
     static WarehouseMgr()
     {
-        GameHost.RegisterReset(static () => OpenForestDropChest = null);
+        GameHost.RegisterReset(static () => OpenForestDropChest = DefaultOpenChest);
     }
+
+    private static void DefaultOpenChest() => BuildingManageMgr.Instance.OpenForestDropChest();
 
     public int CurOpenCnt
     {

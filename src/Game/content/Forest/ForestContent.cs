@@ -39,7 +39,6 @@ public static class ForestContent
         }
 
         assets.RegisterFactory("Prefab/Forest/" + MineMgr.MineBoxPrefabName, BuildLevelChest);
-        assets.RegisterFactory("Prefab/LayPos/" + ForestOpenPad.PrefabName, BuildOpenPad);
         assets.RegisterFactory("Prefab/Other/" + FallFxName, ForestTrees.BuildFallFx);
         ForestDrops.Register(assets);
         ForestWindowTemplates.Register(assets);
@@ -209,20 +208,5 @@ public static class ForestContent
         zone.Center = new Vector3(0f, 0.5f, 0f);
         zone.Size = new Vector3(1.4f, 1f, 1.1f);
         return box;
-    }
-
-    private static SceneObject BuildOpenPad()
-    {
-        var pad = new SceneObject(ForestOpenPad.PrefabName);
-        Shapes.Add(pad, "ring", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.03f, 2.2f), Palette.PanelWhite, false);
-        Shapes.Add(pad, "inner", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.9f, 0.03f, 1.9f), Palette.ForestEdge, false);
-        var fill = pad.CreateChild("fill");
-        Shapes.Add(fill, "disc", MeshShape.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(1.9f, 0.03f, 1.9f), Palette.Confirm, false);
-        Shapes.Add(pad, "arrow", MeshShape.Cone, new Vector3(0f, 0.06f, 0.55f), new Vector3(0.6f, 0.02f, 0.5f), Palette.White, false);
-        var zone = pad.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Center = new Vector3(0f, 0.5f, 0f);
-        zone.Size = new Vector3(2f, 1f, 2f);
-        return pad;
     }
 }

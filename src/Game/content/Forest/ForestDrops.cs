@@ -20,10 +20,10 @@ public static class ForestDrops
             var type = wood;
             var index = (int)type - 1;
             var prefab = index < 5 ? "log" + (index + 1) : "logNew" + (index - 4);
-            assets.RegisterFactory("Prefab/" + MineMgr.GoodsPrefabDir + prefab, () => BuildLog(prefab, Bark[index % Bark.Length]));
+            assets.RegisterFactory("Prefab/" + GoodsMgr.PrefabDir + prefab, () => BuildLog(prefab, Bark[index % Bark.Length]));
         }
 
-        assets.RegisterFactory("Prefab/" + MineMgr.GoodsPrefabDir + "forestChest", BuildChest);
+        assets.RegisterFactory("Prefab/" + GoodsMgr.PrefabDir + "forestChest", BuildChest);
     }
 
     private static SceneObject BuildLog(string name, Color bark)
@@ -34,8 +34,11 @@ public static class ForestDrops
         Shapes.Add(body, "bark", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.9f, 0.3f), bark, true);
         Shapes.Add(body, "endA", MeshShape.Cylinder, new Vector3(0f, 0.451f, 0f), new Vector3(0.26f, 0.01f, 0.26f), Palette.WoodCut, false);
         Shapes.Add(body, "endB", MeshShape.Cylinder, new Vector3(0f, -0.451f, 0f), new Vector3(0.26f, 0.01f, 0.26f), Palette.WoodCut, false);
+        // A trigger until it is thrown: a log on a shelf or in a stack blocks nothing.
         var box = log.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.9f, 0.3f, 0.3f);
+        box.IsTrigger = true;
+        log.Layer = GoodsDrop.OkLayer;
         log.AddComponent<Rigidbody>().IsKinematic = true;
         return log;
     }
@@ -48,6 +51,8 @@ public static class ForestDrops
         Shapes.Add(chest, "band", MeshShape.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(0.64f, 0.08f, 0.49f), Palette.Gold, false);
         var box = chest.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.6f, 0.5f, 0.45f);
+        box.IsTrigger = true;
+        chest.Layer = GoodsDrop.OkLayer;
         chest.AddComponent<Rigidbody>().IsKinematic = true;
         return chest;
     }
