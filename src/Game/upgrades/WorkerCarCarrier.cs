@@ -15,42 +15,11 @@ public class WorkerCarCarrier : WorkerCarrier
     public CarHandleType? HandleType =>
         curInfo != null && RoadMgr.GoodsId2CarTypeDict.TryGetValue(curInfo.refWorker.CarryGoodsId, out var t) ? t : null;
 
-    /// <summary>The car lane whose car is ready and needs this service at a shown pad that is free, ready longest first.</summary>
-    public (Road Road, LayPos Pad)? FindCarRoad()
-    {
-        (Road Road, LayPos Pad)? best = null;
-        var roads = RoadMgr.Instance.roadList;
-        for (var i = 0; i < roads.Count; i++)
-        {
-            var road = roads[i];
-            var pad = NeededPad(road);
-            if (pad != null && pad.curTriggerGo == null && (best == null || road.curInfo.lastLearnReadyTime < best.Value.Road.curInfo.lastLearnReadyTime))
-            {
-                best = (road, pad);
-            }
-        }
+    /// <summary>A car lane that needs this carrier's goods, and the pad to stand on there; the car lanes answer.</summary>
+    public static Func<WorkerCarCarrier, (Road Road, LayPos Pad)?> FindCarRoad { get; set; } = static _ => null;
 
-        return best;
-    }
-
-    /// <summary>Whether the lane's car still waits for this carrier: ready, not under repair, its pad shown and free or ours.</summary>
-    public bool IsCarRoadNeed(Road road)
-    {
-        var pad = NeededPad(road);
-        return pad != null && (pad.curTriggerGo == null || pad.curTriggerGo == Owner);
-    }
-
-    private LayPos? NeededPad(Road road)
-    {
-        var info = road.curInfo;
-        if (info.refRoad.Type != RoadType.CarRepair || !info.learnStuReady || info.learnStu is not StudentCar car || car.isRepairing || car.curHandleType != HandleType)
-        {
-            return null;
-        }
-
-        var pad = (BuildingMgr.Instance.GetBuilding(info.refRoad.BuildingId) as BuildingCarWork)?.GetHandleLaypos();
-        return pad != null && pad.Owner.ActiveSelf ? pad : null;
-    }
+    /// <summary>Whether the lane still waits for this carrier; the car lanes answer.</summary>
+    public static Func<Road, WorkerCarCarrier, bool> IsCarRoadNeed { get; set; } = static (_, _) => false;
 
     protected override void Tick()
     {
@@ -74,7 +43,7 @@ public class WorkerCarCarrier : WorkerCarrier
         }
         else if (carried > 0 && curRoad == null)
         {
-            if (FindCarRoad() is { } target)
+            if (FindCarRoad(this) is { } target)
             {
                 curRoad = target.Road;
                 tagBuildingGo = BuildingMgr.Instance.GetBuilding(target.Road.curInfo.refRoad.BuildingId)?.Owner;
@@ -85,7 +54,7 @@ public class WorkerCarCarrier : WorkerCarrier
                 MoveBack();
             }
         }
-        else if (carried > 0 && curRoad != null && !IsCarRoadNeed(curRoad))
+        else if (carried > 0 && curRoad != null && !IsCarRoadNeed(curRoad, this))
         {
             curRoad = null;
             tagBuildingGo = null;
