@@ -4,17 +4,21 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Brings repair goods from their stock shelf to a car lane's workshop. The garage's lanes answer
-/// <see cref="FindCarRoad"/> once they exist; until then the carrier loads up and waits at home.
+/// Brings repair goods (a repair box, a tire, a fire fighter) from their stock shelf to the workshop pad
+/// of a car lane whose car waits for that service, the one ready longest first.
 /// </summary>
 public class WorkerCarCarrier : WorkerCarrier
 {
     public Road? curRoad;
 
-    /// <summary>A car lane that needs this carrier's goods, and the pad to stand on there; none until the garage lanes exist.</summary>
+    /// <summary>The service this carrier's goods give; none for goods no car needs.</summary>
+    public CarHandleType? HandleType =>
+        curInfo != null && RoadMgr.GoodsId2CarTypeDict.TryGetValue(curInfo.refWorker.CarryGoodsId, out var t) ? t : null;
+
+    /// <summary>A car lane that needs this carrier's goods, and the pad to stand on there; the car lanes answer.</summary>
     public static Func<WorkerCarCarrier, (Road Road, LayPos Pad)?> FindCarRoad { get; set; } = static _ => null;
 
-    /// <summary>Whether the lane still needs this carrier.</summary>
+    /// <summary>Whether the lane still waits for this carrier; the car lanes answer.</summary>
     public static Func<Road, WorkerCarCarrier, bool> IsCarRoadNeed { get; set; } = static (_, _) => false;
 
     protected override void Tick()

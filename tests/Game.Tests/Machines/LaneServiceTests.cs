@@ -152,12 +152,17 @@ public sealed class LaneServiceTests
             Assert.Same(bay.tireLayposList[car.handleTireIndex], pad);
         }
 
+        // A car-carrier with these goods would be sent here; with other goods it would not.
+        Assert.Same(road, RoadMgr.Instance.GetIdleCarRoad(type));
+        Assert.Null(RoadMgr.Instance.GetIdleCarRoad(type == CarHandleType.Tire ? CarHandleType.Repaire : CarHandleType.Tire));
+
         Assert.True(game.Player.TakeGoods(MachineGame.Make(goodsId)));
         game.PlaceCharacter(pad.Owner.Position);
         Assert.True(game.RunUntil(() => events.Of(SendType.LayPosFillTimeCustomOk).Count > 0, 5f));
         var handed = events.Of(SendType.LayPosFillTimeCustomOk)[0].Time;
         Assert.False(game.Player.IsTakeGoods(goodsId));
         Assert.True(car.isRepairing);
+        Assert.Null(RoadMgr.Instance.GetIdleCarRoad(type));
         Assert.True(game.RunUntil(() => events.Of(SendType.CarHandleOk).Count > 0, 8f));
         var ok = Assert.Single(events.Of(SendType.CarHandleOk));
         Assert.Equal(new object[] { lane, type }, ok.Args);

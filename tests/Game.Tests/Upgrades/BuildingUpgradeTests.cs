@@ -136,4 +136,17 @@ public class BuildingUpgradeTests
 
         Assert.Equal(BuildingUpMgr.LogStallId, RefBuildingManage.GetRef(BuildingManageMgr.GuideCardId)!.BuildingID);
     }
+
+    [Fact]
+    public void TheSawTakesItsEfficiencyLevelAndItsOwnManager()
+    {
+        const int saw = 2;
+        var store = UpgradeGame.Save(built: saw);
+        store.SetInt(BuildingUpMgr.GetSaveKey(saw, BuildingUpgradeAttrType.Efficiency), 2);
+        store.SetInt(BuildingManageMgr.GetSaveKey(saw), 3);
+        using var game = new PlayGame(store, pastGuide: true);
+        Assert.Equal(RefBuildingLevel.GetLvRef(BuildingUpgradeAttrType.Efficiency, 2)!.LevelValue, MachineBonus.EfficiencyValue(saw));
+        Assert.Equal(RefBuildingManageLv.GetLvRef(ManageAttrType.Efficiency, 3)!.LevelValue, MachineBonus.ManageValue(saw));
+        Assert.Equal(0, MachineBonus.ManageValue(6 + 1000));
+    }
 }

@@ -139,6 +139,25 @@ public class WorkerTests
         Assert.Equal(interstitials, waits.Count);
     }
 
+    [Fact]
+    public void ACarCarrierBringsItsRepairBoxToTheCarThatNeedsIt()
+    {
+        const int lane = 15;
+        var store = MachineGame.Save(97, new[] { 31, 32, 33, 34 }, new[] { lane });
+        store.SetInt(RoadMgr.MUST_CAR_HANDLE_TYPE_KEY + "_" + CarHandleType.Repaire, 1);
+        store.SetInt(WorkerInfo.WORKER_STATE + "8", (int)WorkerState.Build);
+        using var game = new CampusGame(store);
+        RoadMgr.Instance.curMustCarHandleType = CarHandleType.Repaire;
+        RoadMgr.Instance.curMustCarHandleTypeRoadId = lane;
+        game.WaitLoaded();
+        game.PlaceCharacter(new System.Numerics.Vector3(0f, 0f, 0f));
+        var carrier = Assert.IsType<WorkerCarCarrier>(Assert.Single(WorkerMgr.Instance.workerList));
+        Assert.Equal(CarHandleType.Repaire, carrier.HandleType);
+        var road = RoadMgr.Instance.GetRoad(lane)!;
+        Assert.True(game.RunUntil(() => road.curInfo.learnStu is StudentCar { isRepairing: true }, 60f), "the carrier never served the car");
+        Assert.Empty(carrier.takeGoodsList);
+    }
+
     private static T WaitFor<T>(PlayGame game, Func<T?> get)
         where T : class
     {

@@ -33,16 +33,6 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         [SawAnimState.Work] = "saw",
     };
 
-    /// <summary>The plank each log kind is sawn into; a kind outside it is not sawn.</summary>
-    public static readonly IReadOnlyDictionary<GoodsType, GoodsType> Wood2PlankDict = new Dictionary<GoodsType, GoodsType>
-    {
-        [GoodsType.Wood1] = GoodsType.Plank1, [GoodsType.Wood2] = GoodsType.Plank2, [GoodsType.Wood3] = GoodsType.Plank3,
-        [GoodsType.Wood4] = GoodsType.Plank4, [GoodsType.Wood5] = GoodsType.Plank5,
-        [GoodsType.WoodNew1] = GoodsType.PlankNew1, [GoodsType.WoodNew2] = GoodsType.PlankNew2, [GoodsType.WoodNew3] = GoodsType.PlankNew3,
-        [GoodsType.WoodNew4] = GoodsType.PlankNew4, [GoodsType.WoodNew5] = GoodsType.PlankNew5, [GoodsType.WoodNew6] = GoodsType.PlankNew6,
-        [GoodsType.WoodNew7] = GoodsType.PlankNew7,
-    };
-
     private static readonly SawAnimState[] NeedCbAnimStateList = Array.Empty<SawAnimState>();
 
     public ClipStates<SawAnimState>? clips;
@@ -246,7 +236,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
             return;
         }
 
-        if (!Wood2PlankDict.ContainsKey(log.Type))
+        if (!TreeTables.Wood2PlankDict.ContainsKey(log.Type))
         {
             GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture, "saw {0}: {1} is not a log, dropped", curId, log.Type));
             log.DoRecycle();
@@ -346,7 +336,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
             return;
         }
 
-        var row = Wood2PlankDict.TryGetValue(log.Type, out var plankType) ? PlankRow(plankType) : null;
+        var row = TreeTables.Wood2PlankDict.TryGetValue(log.Type, out var plankType) ? PlankRow(plankType) : null;
         var plank = row == null ? null : GoodsMgr.Instance.CreateByRef(row, posRootGo, true);
         if (plank != null && row != null)
         {

@@ -210,12 +210,25 @@ public class BuildingStackShelf : Building
             return curId == 1 ? p.IsBackpackCanTake() : p.IsCanTake();
         }
 
-        // Carriers hand over through their own behaviour, which comes with the workers.
-        return !other.CompareTag(CampusCharacter.WorkerTag);
+        if (!other.CompareTag(CampusCharacter.WorkerTag))
+        {
+            return true;
+        }
+
+        // A carrier puts goods onto a put shelf; taking from a pile is the character's (the record hands carriers nothing).
+        var carrier = CampusCharacter.Carrier(go);
+        return carrier != null && curBuildingType == BuildingType.StackPutShelf && carrier.IsCanThrowToStack(curGoodsTypeList);
     }
 
     public static bool JudgeTriggerGoStop(Collider other)
-        => !other.CompareTag(CampusCharacter.PlayerTag) || CampusCharacter.IsAtRest(other.Owner);
+    {
+        if (other.CompareTag(CampusCharacter.PlayerTag))
+        {
+            return CampusCharacter.IsAtRest(other.Owner);
+        }
+
+        return !other.CompareTag(CampusCharacter.WorkerTag) || other.Owner.GetComponent<Worker>() is not { isMoving: true };
+    }
 
     public void RefreshMax()
     {

@@ -2,14 +2,72 @@ using Engine;
 
 namespace Game;
 
-// The car lanes' hand-over: the service goods leave the carrier's hands at a workshop pad for the car.
+// The car lanes' side of the garage: which lane a car-carrier serves, and the hand-over of the service
+// goods at a workshop pad to the car.
 public sealed partial class RoadMgr
 {
     private readonly List<GoodsType> carGoodsTypes = new(1);
 
-    public void InitCarMsg() => Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
+    public void InitCarMsg()
+    {
+        Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
+        WorkerCarCarrier.FindCarRoad = FindCarRoadFor;
+        WorkerCarCarrier.IsCarRoadNeed = IsCarRoadNeed;
+    }
 
-    /// <summary>A workshop pad's time is up: one goods item of the pad's kind leaves the character's hands for the car.</summary>
+    /// <summary>
+    /// The car lane whose ready car needs this service, whose bay and pad for it are placed, free and
+    /// shown; the one whose car has waited longest.
+    /// </summary>
+    public Road? GetIdleCarRoad(CarHandleType type)
+    {
+        Road? best = null;
+        for (var i = 0; i < roadList.Count; i++)
+        {
+            var road = roadList[i];
+            var info = road.curInfo;
+            if (info.refRoad.Type != RoadType.CarRepair || !info.learnStuReady || info.learnStu is not StudentCar car || car.curHandleType != type
+                || BuildingMgr.Instance.GetBuilding(info.refRoad.BuildingId) is not BuildingCarWork bay
+                || bay.GetHandleLaypos() is not { curTriggerGo: null } pad || !pad.Owner.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (best == null || info.lastLearnReadyTime < best.curInfo.lastLearnReadyTime)
+            {
+                best = road;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether the lane's car still waits for this carrier's goods at a pad nobody else stands on.</summary>
+    public static bool IsCarRoadNeed(Road road, WorkerCarCarrier worker)
+    {
+        var info = road.curInfo;
+        if (!info.learnStuReady || info.learnStu is not StudentCar { isRepairing: false }
+            || BuildingMgr.Instance.GetBuilding(info.refRoad.BuildingId) is not BuildingCarWork bay || bay.GetHandleLaypos() is not { } pad)
+        {
+            return false;
+        }
+
+        return (pad.curTriggerGo == null || pad.curTriggerGo == worker.Owner) && pad.Owner.ActiveSelf;
+    }
+
+    private (Road Road, LayPos Pad)? FindCarRoadFor(WorkerCarCarrier worker)
+    {
+        if (worker.takeGoodsList.Count == 0 || !GoodsId2CarTypeDict.TryGetValue(worker.takeGoodsList[^1].curId, out var type)
+            || GetIdleCarRoad(type) is not { } road || BuildingMgr.Instance.GetBuilding(road.curInfo.refRoad.BuildingId) is not BuildingCarWork bay
+            || bay.GetHandleLaypos() is not { } pad)
+        {
+            return null;
+        }
+
+        return (road, pad);
+    }
+
+    /// <summary>A workshop pad's time is up: one goods item of the pad's kind leaves the character's (or a carrier's) hands for the car.</summary>
     public void OnLayPosFillTimeCustomOk(object[] args)
     {
         if (args.Length < 2 || args[0] is not LayPos pad || pad.curInfo.curCustomType != FillTimeCustomType.CarHandle || args[1] is not SceneObject who)
@@ -18,15 +76,23 @@ public sealed partial class RoadMgr
         }
 
         var row = RefGoods.GetRef(pad.curInfo.refLayPos.FillTimeTakeGoodsId);
-        var player = who.GetComponent<Player>();
-        if (row == null || player == null)
+        if (row == null)
         {
             return;
         }
 
-        carGoodsTypes.Clear();
-        carGoodsTypes.Add(row.Type);
-        var goods = player.TimerThrowOut(carGoodsTypes);
+        Goods? goods = null;
+        if (who.GetComponent<Player>() is { } player)
+        {
+            carGoodsTypes.Clear();
+            carGoodsTypes.Add(row.Type);
+            goods = player.TimerThrowOut(carGoodsTypes);
+        }
+        else if (CampusCharacter.Carrier(who) is { } carrier)
+        {
+            goods = carrier.TimerThrowOut();
+        }
+
         if (goods == null)
         {
             return;

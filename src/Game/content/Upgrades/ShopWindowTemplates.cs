@@ -37,7 +37,8 @@ public static class ShopWindowTemplates
         Group(groups, "Ticket", PackSize.Y + 90f, "Tickets");
         Group(groups, "Diamond", PackSize.Y + 90f, "Diamonds");
         Group(groups, "DiamondBuy", (ChestSize.Y * 3f) + 130f, "Manager Chests", column: true);
-        UiKit.Element("chestGuidePos", root, new Vector2(200f, 200f), new Vector2(0f, -500f));
+        // Where the free chest's claim button sits once the list has scrolled to its end.
+        UiKit.Element("chestGuidePos", root, new Vector2(250f, 140f), new Vector2(290f, 50f));
         UiKit.Button("btnClose", root, "X", UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
         return win;
     }
