@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests;
 
 /// <summary>The tutorial's steps: which message starts which step, what a tap finishes, and the world-level reset.</summary>
@@ -35,6 +37,29 @@ public class GuideTests
         // A done step does not start again, except the warehouse refusal, which has no check.
         Send.SendMsg(trigger);
         Assert.Equal(step == GuideType.ViewWarehouseOnce, WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+    }
+
+    [Fact]
+    public void TheRingSitsOverItsAnchorWhereverTheAnchorIsNested()
+    {
+        using var game = new GameTestHost();
+        var guide = BootGuide(game);
+
+        // An anchor two panels deep, off centre, as HUD buttons in their groups are.
+        var canvas = game.Runtime.UI.GetCanvas(UILayer.Normal).Owner;
+        var panel = game.Runtime.World.CreateElement("panel", canvas, new System.Numerics.Vector2(600f, 400f));
+        panel.AnchoredPosition = new System.Numerics.Vector2(-200f, -500f);
+        var button = game.Runtime.World.CreateElement("button", panel.Owner, new System.Numerics.Vector2(160f, 120f));
+        button.AnchoredPosition = new System.Numerics.Vector2(150f, 80f);
+        guide.SetGuideRtf(GuideType.ViewShop, button);
+        Send.SendMsg(SendType.ShopBtnOpen);
+        game.Host.RunFrames(2);
+
+        var ui = game.Runtime.UI;
+        var want = ui.GetScreenRect(button);
+        var got = ui.GetScreenRect(GuideWindow.Instance!.maskRect!);
+        Assert.Equal(want.X + (want.Width * 0.5f), got.X + (got.Width * 0.5f), 1);
+        Assert.Equal(want.Y + (want.Height * 0.5f), got.Y + (got.Height * 0.5f), 1);
     }
 
     [Fact]

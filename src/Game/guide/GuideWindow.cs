@@ -53,7 +53,10 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         }
     }
 
-    /// <summary>The hole takes the anchor's placement; the anchor sits under a screen-filling parent as the hole does.</summary>
+    /// <summary>
+    /// The hole goes over the anchor where it shows on screen: anchors sit in layout groups and nested
+    /// panels, so their own anchored position says little about where they are.
+    /// </summary>
     public void RefreshGuidePos()
     {
         var rtf = GuideMgr.Instance.GetGuideRtf();
@@ -62,9 +65,22 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
             return;
         }
 
-        maskRect.AnchorMin = rtf.AnchorMin;
-        maskRect.AnchorMax = rtf.AnchorMax;
-        maskRect.AnchoredPosition = rtf.AnchoredPosition;
+        var ui = GameHost.Runtime.UI;
+        var rect = ui.GetScreenRect(rtf);
+        var centre = new System.Numerics.Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        if (bossTransform != null && ui.ScreenToLocalPoint(bossTransform, centre, out var local))
+        {
+            maskRect.AnchorMin = new System.Numerics.Vector2(0.5f, 0.5f);
+            maskRect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+            maskRect.AnchoredPosition = local;
+        }
+        else
+        {
+            maskRect.AnchorMin = rtf.AnchorMin;
+            maskRect.AnchorMax = rtf.AnchorMax;
+            maskRect.AnchoredPosition = rtf.AnchoredPosition;
+        }
+
         PlaceTip();
     }
 
