@@ -104,8 +104,12 @@ public sealed class Launch : SingletonComponent<Launch>
 
     public void InitClient()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         RefDataMgr.Instance.InitBasic();
+        var tables = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         InitLogic();
+        var total = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        GameHost.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up took {total:F0} ms: tables {tables:F0} ms, managers and the first scene's start {total - tables:F0} ms"));
     }
 
     public void InitLogic()
