@@ -169,7 +169,8 @@ public static class HudTemplates
 
     private static void BuildWeapon(SceneObject root)
     {
-        var w = TopAnchored("weaponRoot", root, new Vector2(300f, 120f), new Vector2(-370f, -420f));
+        // Below the task panel's need row and the forest's dig bar, so neither covers it.
+        var w = TopAnchored("weaponRoot", root, new Vector2(300f, 120f), new Vector2(-370f, -570f));
         UiKit.Box("imgBG", w.Owner, new Vector2(300f, 110f), Vector2.Zero, PillBack, 55f);
         UiSprites.Set(UiKit.Box("Image_weapon", w.Owner, new Vector2(96f, 96f), new Vector2(-95f, 0f), Color.White), "player_staff/tool_1");
         UiKit.Label("lv", w.Owner, "LV 1", new Vector2(150f, 50f), new Vector2(45f, 22f), UiKit.SmallSize, UiKit.TextLight, bold: true, outline: true);
@@ -217,7 +218,8 @@ public static class HudTemplates
         RedPoint(Feature(left.Owner, "plant", Slot(8), "plant", "Farm"));
     }
 
-    private static Vector2 Slot(int i) => new(0f, 520f - (i * 165f));
+    // The column starts below the tool gauge, which sits under the task panel.
+    private static Vector2 Slot(int i) => new(0f, 200f - (i * 140f));
 
     private static SceneObject Feature(SceneObject parent, string name, Vector2 pos, string icon, string label)
     {
