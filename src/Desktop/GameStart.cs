@@ -82,10 +82,10 @@ internal sealed class GameStart
             // Adverts: the local ads handler's mode from --ads.
             KvGames.AdSettings.Mode = options.AdsMode;
 
-            // The game's own start-up: banner, tables and managers, then the first scene.
+            // The game's own start-up: banner, tables and managers, then the first scene's loading.
             Game.SDKBundle.DebugOverride = options.Debug;
             Game.StartupWindow.Request = options.OpenWindow;
-            Game.GameBoot.Start(Runtime, options.DataDir);
+            Game.GameBoot.Start(Runtime, options.DataDir).StartClient();
         }
         catch (Exception ex)
         {

@@ -83,4 +83,25 @@ public class BootTests
         Assert.Equal("(100%)", labels[^1]);
         Assert.False(game.Log.Contains("Exception", LogLevel.Error));
     }
+
+    [Fact]
+    public void StartingTheClientBeforeTheFirstStepBootsOnce()
+    {
+        // The window runs the start-up on its start thread, before any step: the first step must not run it again.
+        using var game = new GameTestHost();
+        var loads = 0;
+        var launch = GameBoot.Start(game.Runtime);
+        launch.StartClient();
+        Send.RegisterMsg(SendType.LoadScene, _ => loads++);
+        var loadingStart = LoadingMgr.Instance.startLoadingTime;
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+
+        var completeAt = -1.0;
+        Send.RegisterMsg(SendType.LoadingComplete, _ => completeAt = game.Runtime.Time.GameTime);
+        Assert.True(game.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 600), "the first scene never became playable");
+        Assert.Equal(0, loads);
+        Assert.True(completeAt - loadingStart >= LoadingMgr.MinLoadingSeconds - 1e-6, $"loading completed after {completeAt - loadingStart:F3} s");
+        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+        Assert.False(game.Log.Contains("Exception", LogLevel.Error));
+    }
 }

@@ -85,9 +85,9 @@ internal sealed unsafe class UiFontCache : IDisposable
         if (mipmaps && !mipmapped[face, slot] && !IsBuiltIn(font))
         {
             mipmapped[face, slot] = true;
+            // Quads batched from this atlas must go before its texture is replaced.
             Rlgl.DrawRenderBatchActive();
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            CpuMipmaps.Rebuild(ref font.Texture);
             fonts[face, slot] = font;
         }
 

@@ -96,10 +96,8 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         }
 
         DrawGlyph(ref image, sprite);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = CpuMipmaps.Upload(ref image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -43,7 +43,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         AddStateWindow<LoadingWindow>(GameState.Loading);
 
         // Main: the debug panel first, then the top bar, the HUD and the forest toggle.
-        AddStateWindow(GameState.Main, "DebugWindow", () => IsDebug());
+        AddStateWindow<DebugWindow>(GameState.Main, () => IsDebug());
         AddStateWindow<TopDataWindow>(GameState.Main, () => IsGameEnterDone() && CurrentScene() != MySceneType.Forest);
         AddStateWindow<MainWindow>(GameState.Main);
         AddStateWindow<ForestWindow>(GameState.Main, () => CurrentScene() == MySceneType.Forest);

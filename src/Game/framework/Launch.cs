@@ -96,8 +96,22 @@ public sealed class Launch : SingletonComponent<Launch>
         Owner.MarkKeepOnLoad();
     }
 
-    protected override void OnStarted()
+    private bool clientStarted;
+
+    protected override void OnStarted() => StartClient();
+
+    /// <summary>
+    /// The start-up, once: the window runs it ahead of the first frame, on the thread that builds the
+    /// scenes while the window opens; elsewhere it runs in the first step.
+    /// </summary>
+    public void StartClient()
     {
+        if (clientStarted)
+        {
+            return;
+        }
+
+        clientStarted = true;
         InitClient();
         StartupJitProfile.EndLater();
     }

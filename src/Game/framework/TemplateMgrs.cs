@@ -181,9 +181,6 @@ public sealed class SignMgr : Singleton<SignMgr>
 {
     public const string LAST_SIGNED_TIME = "LastSignedTime";
 
-    // The key is written and read in the process culture the start-up fixes.
-    private static readonly CultureInfo SavedCulture = CultureInfo.GetCultureInfo("en-US");
-
     private readonly List<SignInfo> signInfoList = new();
     private int dayInterval;
 
@@ -215,8 +212,13 @@ public sealed class SignMgr : Singleton<SignMgr>
         get
         {
             var yesterday = Today.AddDays(-1);
-            var text = LocalSave.GetString(LAST_SIGNED_TIME, yesterday.ToString(SavedCulture));
-            if (DateTime.TryParse(text, SavedCulture, DateTimeStyles.None, out var time))
+            if (!LocalSave.HasKey(LAST_SIGNED_TIME))
+            {
+                return yesterday;
+            }
+
+            var text = LocalSave.GetString(LAST_SIGNED_TIME);
+            if (GameClock.TryParseSavedTime(text, out var time))
             {
                 return time;
             }
@@ -225,7 +227,7 @@ public sealed class SignMgr : Singleton<SignMgr>
             return yesterday;
         }
 
-        set => LocalSave.SetString(LAST_SIGNED_TIME, value.ToString(SavedCulture));
+        set => LocalSave.SetString(LAST_SIGNED_TIME, GameClock.FormatSavedTime(value));
     }
 
     private static DateTime Today => GameHost.Runtime.Clock.LocalNow.Date;
