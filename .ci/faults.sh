@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Process-level checks of the built window: how it stops, which folders it refuses, one run per
-# data folder, and drawing in the background. Prints "PASS name" or "FAIL name: why" per check
+# Process-level checks of the built window: how it stops, which folders it refuses, a first
+# launch's compile profile, one run per data folder, and drawing in the background. Prints "PASS name" or "FAIL name: why" per check
 # and exits with the number of failures. Needs a Release build and xvfb-run.
 set -uo pipefail
 
@@ -44,6 +44,22 @@ elif [ -e "$work/missing" ]; then
     fail "screenshot into a missing folder" "the folder was made"
 else
     pass "screenshot into a missing folder is refused with 4"
+fi
+
+# ---------------------------------------------------------------- a first launch
+# The build recorded a first launch's compile profile beside the program; a new data folder starts from it.
+if [ ! -s "$(dirname "$bin")/startup.jitprofile" ]; then
+    fail "first-launch profile" "the build recorded none beside $bin"
+else
+    xrun "$bin" --frames 5 --data-dir "$work/first-launch" >"$work/first.out" 2>&1
+    rc=$?
+    if [ "$rc" -ne 0 ]; then
+        fail "first-launch profile" "exit $rc: $(tail -5 "$work/first.out")"
+    elif ! grep -q "starts from the build's" "$work/first.out"; then
+        fail "first-launch profile" "the first launch did not take the build's profile"
+    else
+        pass "a first launch starts from the profile the build recorded"
+    fi
 fi
 
 # ---------------------------------------------------------------- a run that is stopped

@@ -10,11 +10,13 @@ namespace Bench;
 /// is the first start-up of a fresh process, as a player gets it (JIT, first table parse, first
 /// JSON read), taken over several child processes: once with a new data folder each time (a first
 /// launch) and once with one kept folder (a returning player, whose start-up compile profile from
-/// the launch before is replayed). The warm figure repeats start-up in this process.
+/// the launch before is replayed; a first launch starts from the profile the build recorded beside the
+/// program, as the game's does). The warm figure repeats start-up in this process.
 /// </summary>
 public static class BootBench
 {
     public const string ColdArgument = "boot-once";
+    public const string ProfileArgument = "boot-profile";
     private const int ColdProcesses = 9;
     private const int WarmRounds = 30;
 

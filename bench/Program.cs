@@ -37,6 +37,18 @@ public static class Program
             return BootBench.RunOnce(args[1]);
         }
 
+        // The build's own step: a first launch's start-up profile, as the game ships one.
+        if (args.Length == 2 && args[0] == BootBench.ProfileArgument)
+        {
+            var problem = Game.FirstLaunchProfile.Record(args[1]);
+            if (problem != null)
+            {
+                Console.Error.WriteLine("boot-profile: " + problem);
+            }
+
+            return problem == null ? 0 : 1;
+        }
+
         var quick = Array.IndexOf(args, "--quick") >= 0;
         var names = Array.FindAll(args, a => !a.StartsWith("--", StringComparison.Ordinal));
         bool Wanted(string name) => names.Length == 0 || Array.IndexOf(names, name) >= 0;

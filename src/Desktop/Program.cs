@@ -10,8 +10,16 @@ public static class Program
     public const int ExitDataFolderUnwritable = 5;
     public const int ExitAlreadyRunning = 6;
 
+    /// <summary>The build's own step (see src/FirstLaunchProfile.targets), not an option for players.</summary>
+    public const string RecordProfileArgument = "--record-first-launch-profile";
+
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == RecordProfileArgument)
+        {
+            return RecordProfile(args[1]);
+        }
+
         var options = ShellOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -75,5 +83,17 @@ public static class Program
         {
             file?.Dispose();
         }
+    }
+
+    private static int RecordProfile(string outputFile)
+    {
+        var problem = Game.FirstLaunchProfile.Record(outputFile);
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"{Game.GameInfo.Title}: no first-launch profile: {problem}");
+            return 1;
+        }
+
+        return 0;
     }
 }

@@ -222,9 +222,9 @@ public static class GameBoot
     /// </summary>
     public static Launch Start(Runtime runtime, string? dataDirectory = null)
     {
-        // First, so that the content build below is compiled ahead too.
-        StartupJitProfile.Begin(dataDirectory);
+        // Before the content build, so that it is compiled ahead too.
         GameHost.Runtime = runtime;
+        StartupJitProfile.Begin(dataDirectory);
         GameHost.DataDirectory = dataDirectory;
         var world = Content.SceneContent.Build(runtime.World);
         WindowTemplates.Register(runtime.Assets);
