@@ -38,6 +38,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineColor NoCameraBackground = new(0.62f, 0.80f, 0.93f);
     private static readonly EngineColor ShadowColor = new(0.10f, 0.13f, 0.18f);
 
+    // Nearest box first; equal keys in gathered order.
+    private static readonly Comparison<MeshItem> NearestFirst = static (a, b) =>
+        a.Near != b.Near ? a.Near.CompareTo(b.Near) : a.Order.CompareTo(b.Order);
+
     private readonly Logger log;
     private readonly MeshLibrary meshes;
     private readonly WorldText text;
@@ -350,6 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         warnedNoCamera = false;
         Gather(world.Runtime.Visibility.Renderers);
+        SortNearestFirst(camera.Owner.Position);
         Begin3D(camera, width, height);
         SetLight(world, Quaternion.Identity);
         var cam = camera.Owner;
@@ -415,6 +420,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Matrix4x4 ToDraw(in Matrix4x4 world) => mapped ? world * worldToDraw : world;
+
+    /// <summary>
+    /// Orders the solids by how near their box comes to the eye, nearest first, so the rasteriser's
+    /// depth test throws away what is hidden before it is shaded: under a software GL that is most
+    /// of a frame. A box the eye is over (the ground) comes first, so what lies flat on it still
+    /// draws over it; equal keys keep the order they were gathered in, so nothing flickers.
+    /// </summary>
+    private void SortNearestFirst(Vector3 eye)
+    {
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var item = solids[i];
+            solids[i] = item with { Near = NearSquared(item.Matrix, eye), Order = i };
+        }
+
+        solids.Sort(NearestFirst);
+    }
+
+    /// <summary>Squared distance from <paramref name="eye"/> to the world box of a unit mesh drawn with <paramref name="m"/>.</summary>
+    private static float NearSquared(in Matrix4x4 m, Vector3 eye)
+    {
+        var center = new Vector3(m.M41, m.M42, m.M43);
+        var extents = 0.5f * new Vector3(
+            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+        var outside = Vector3.Max(Vector3.Abs(eye - center) - extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
 
     /// <summary>Sorts the renderers seen by the main camera into the passes that draw them.</summary>
     private void Gather(IReadOnlyList<Renderer> all)
@@ -755,5 +790,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
     }
 
-    private readonly record struct MeshItem(MeshRenderer Renderer, Matrix4x4 Matrix);
+    private readonly record struct MeshItem(MeshRenderer Renderer, Matrix4x4 Matrix)
+    {
+        /// <summary>Sort key of the solids: squared distance from the eye to the box.</summary>
+        public float Near { get; init; }
+
+        /// <summary>Place in the gathered order, which breaks ties.</summary>
+        public int Order { get; init; }
+    }
 }

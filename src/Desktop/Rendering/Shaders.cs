@@ -3,6 +3,8 @@ namespace Desktop.Rendering;
 /// <summary>GLSL of the scene pass. Uniform and attribute names are the ones raylib fills by itself.</summary>
 internal static class Shaders
 {
+    // Lambert from one directional light, wrapped a little so the terminator is soft, plus an
+    // ambient fill that is brighter on faces turned to the sky than on faces turned to the ground.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -10,29 +12,33 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec3 fragLight;
         out vec2 fragUv;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float lambert = dot(n, -lightDir);
+            float diffuse = clamp((lambert + 0.4) / 1.4, 0.0, 1.0);
+            vec3 ambient = ambientColor * mix(0.9, 1.2, n.y * 0.5 + 0.5);
+            fragLight = ambient + lightColor * diffuse * 0.52;
             fragUv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Lambert from one directional light, wrapped a little so the terminator is soft, plus an
-    // ambient fill that is brighter on faces turned to the sky than on faces turned to the ground.
+    // The light is worked out per vertex (see LitVertex): the shapes are low-poly with a normal per
+    // face, so it is the same as per pixel, and a software rasteriser shades far fewer pixels' worth.
     // There are no image files, so materials carry a procedural pattern (1 stripes, 2 checks,
     // 3 dots) tiled and scrolled in texture space; edges are smoothed over one pixel's footprint so
     // a distant belt does not shimmer.
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec2 fragUv;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform int patternKind;
         uniform vec4 patternColor;
         uniform vec2 patternScale;
@@ -82,12 +88,7 @@ internal static class Shaders
                 base = mix(base, patternColor.rgb, m);
             }
 
-            vec3 n = normalize(fragNormal);
-            float lambert = dot(n, -lightDir);
-            float diffuse = clamp((lambert + 0.4) / 1.4, 0.0, 1.0);
-            vec3 ambient = ambientColor * mix(0.9, 1.2, n.y * 0.5 + 0.5);
-            vec3 lit = base * (ambient + lightColor * diffuse * 0.52);
-            finalColor = vec4(lit, colDiffuse.a);
+            finalColor = vec4(base * fragLight, colDiffuse.a);
         }
         """;
 
