@@ -38,9 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineColor NoCameraBackground = new(0.62f, 0.80f, 0.93f);
     private static readonly EngineColor ShadowColor = new(0.10f, 0.13f, 0.18f);
 
-    // Nearest box first; equal keys in gathered order.
-    private static readonly Comparison<MeshItem> NearestFirst = static (a, b) =>
-        a.Near != b.Near ? a.Near.CompareTo(b.Near) : a.Order.CompareTo(b.Order);
+    private static readonly Comparison<MeshItem> NearestFirst = static (a, b) => DrawOrder.Compare(a.Near, a.Order, b.Near, b.Order);
 
     private readonly Logger log;
     private readonly MeshLibrary meshes;
@@ -432,22 +430,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < solids.Count; i++)
         {
             var item = solids[i];
-            solids[i] = item with { Near = NearSquared(item.Matrix, eye), Order = i };
+            solids[i] = item with { Near = DrawOrder.NearSquared(item.Matrix, eye), Order = i };
         }
 
         solids.Sort(NearestFirst);
-    }
-
-    /// <summary>Squared distance from <paramref name="eye"/> to the world box of a unit mesh drawn with <paramref name="m"/>.</summary>
-    private static float NearSquared(in Matrix4x4 m, Vector3 eye)
-    {
-        var center = new Vector3(m.M41, m.M42, m.M43);
-        var extents = 0.5f * new Vector3(
-            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
-            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
-            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
-        var outside = Vector3.Max(Vector3.Abs(eye - center) - extents, Vector3.Zero);
-        return outside.LengthSquared();
     }
 
 
