@@ -4,9 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Desktop;
 
 /// <summary>
-/// Compiles the game's and the engine's methods on spare cores while the window opens and the
-/// first frame runs, so the start-up, which runs each of them once, finds most already compiled:
-/// a cold start's cost is mostly first-time compilation. Methods are only compiled, never run.
+/// Prepares the game's and the engine's methods on spare cores while the window opens and the
+/// first frame runs, so the start-up, which runs each of them once, finds them ready: the native
+/// code the build made still has its types loaded and its entry points bound on first call, and a
+/// build without it (or a method it could not precompile) is compiled here. Methods are only
+/// prepared, never run.
 /// </summary>
 internal static class JitWarmup
 {
