@@ -13,6 +13,9 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     private readonly Dictionary<string, SceneObject> GODic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<object>> allPoolDic = new(StringComparer.Ordinal);
     private readonly HashSet<SceneObject> idle = new(ReferenceEqualityComparer.Instance);
+
+    // Pool keys by template name, made once: the campus takes objects from the pool every few frames.
+    private readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private SceneObject? poolTrans;
 
     public SceneObject? PoolTrans => poolTrans;
@@ -38,7 +41,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     /// <summary>An active instance of the template, reused when one is idle; none when the template is missing.</summary>
     public SceneObject? GetGO(string? path, string name, SceneObject? parent, bool isResetPos)
     {
-        var key = name + "(Clone)";
+        var key = CloneName(name);
         SceneObject? go = null;
         while (poolDic.TryGetValue(key, out var queue) && queue.Count > 0)
         {
@@ -82,6 +85,17 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         return go;
     }
 
+    private string CloneName(string name)
+    {
+        if (!cloneNames.TryGetValue(name, out var key))
+        {
+            key = name + "(Clone)";
+            cloneNames[name] = key;
+        }
+
+        return key;
+    }
+
     /// <summary>
     /// Files the object as idle under its current name and deactivates it. Recycling an object that is
     /// already idle is ignored with a warning: two owners would otherwise drive one object.
@@ -121,7 +135,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public T? GetObj<T>(string path, string name)
         where T : class
     {
-        var key = name + "(Clone)";
+        var key = CloneName(name);
         if (allPoolDic.TryGetValue(key, out var list) && list.Count > 0)
         {
             var first = list[0];
@@ -153,6 +167,7 @@ public sealed class ObjectPool : Singleton<ObjectPool>
         GODic.Clear();
         allPoolDic.Clear();
         idle.Clear();
+        cloneNames.Clear();
     }
 
     private static void Rename(object asset, string key)
