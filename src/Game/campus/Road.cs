@@ -10,9 +10,13 @@ namespace Game;
 /// </summary>
 public sealed class Road : Component
 {
+    /// <summary>The optional point a served car drives to out of its bay before it heads for the leave point.</summary>
+    public const string LeaveTurnName = "leaveTurn";
+
     public SceneObject? posBornGo;
     public SceneObject? posTriggerGo;
     public SceneObject? posLeaveGo;
+    public SceneObject? posLeaveTurnGo;
     public readonly List<SceneObject> posWaitList = new();
     public SceneObject? posFillTimeGo;
     public FillTimeProgress? fillTimeProgress;
@@ -43,6 +47,7 @@ public sealed class Road : Component
         }
 
         posLeaveGo = Point(row.LeavePos);
+        posLeaveTurnGo = Owner.Find(LeaveTurnName);
         posWaitList.Clear();
         for (var k = 1; k <= row.WaitCnt; k++)
         {

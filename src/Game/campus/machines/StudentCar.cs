@@ -38,6 +38,7 @@ public sealed class StudentCar : Student
     private Action? onWorkEnd;
     private Action? onDone;
     private bool shakeHooked;
+    private bool isLeavingByTurn;
 
     public override bool IsCar => true;
 
@@ -101,6 +102,7 @@ public sealed class StudentCar : Student
         }
 
         isRepairing = false;
+        isLeavingByTurn = false;
         CloseAllEffect();
         if (curHandleType != CarHandleType.Tire)
         {
@@ -112,6 +114,32 @@ public sealed class StudentCar : Student
     {
         base.MoveEndWhenToLearn();
         RefreshHandleType();
+    }
+
+    /// <summary>
+    /// Served: a lane with a turn point has the car drive sideways out of its bay first, since the cars
+    /// waiting right behind it leave no room to back out along the queue.
+    /// </summary>
+    public override void LearnOk()
+    {
+        base.LearnOk();
+        if (curRoad?.posLeaveTurnGo is { } turn)
+        {
+            isLeavingByTurn = true;
+            SetMoveTarget(turn);
+        }
+    }
+
+    public override void MoveEnd()
+    {
+        if (isLeavingByTurn && curState == StudentState.Leave)
+        {
+            isLeavingByTurn = false;
+            SetMoveTarget(curRoad?.posLeaveGo);
+            return;
+        }
+
+        base.MoveEnd();
     }
 
     /// <summary>Shows the mark of what the car needs.</summary>
@@ -228,6 +256,7 @@ public sealed class StudentCar : Student
         curHandleGoods?.DoRecycle();
         curHandleGoods = null;
         isRepairing = false;
+        isLeavingByTurn = false;
         base.DoRecycle();
     }
 

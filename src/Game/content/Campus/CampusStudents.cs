@@ -20,6 +20,9 @@ public static class CampusStudents
         new("girl2", Palette.ShirtViolet, Palette.TrousersDark, Palette.Trunk, true),
     };
 
+    /// <summary>Nose to tail of a car's body; the garage queues are spaced by it.</summary>
+    public const float CarLength = 2.1f;
+
     /// <summary>The cars of the garage lanes: a body, a cabin and four wheels.</summary>
     public static readonly (string Name, Color Body)[] Cars =
     {
@@ -69,7 +72,7 @@ public static class CampusStudents
         CampusTemplates.Mesh(root, "shadow", MeshShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.4f, 0.02f, 2.4f), Shadow, false);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
         model.AddComponent<Animator>();
-        CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.5f, 2.1f), color);
+        CampusTemplates.Mesh(model, "body", MeshShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.5f, CarLength), color);
         CampusTemplates.Mesh(model, "cabin", MeshShape.Cube, new Vector3(0f, 0.9f, -0.15f), new Vector3(1f, 0.45f, 1.1f), Palette.Glass);
         for (var i = 0; i < 4; i++)
         {

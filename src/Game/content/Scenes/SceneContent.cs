@@ -137,20 +137,28 @@ public static class SceneContent
             var o = Child(roads, lane.RootName);
             o.LocalPosition = lane.Origin;
             var d = lane.Dir;
-            var side = new Vector3(-d.Z, 0f, d.X);
-            Point(o, "trigger", d * 1.8f);
+            var side = lane.Side;
+            Point(o, "trigger", lane.QueuePoint(0));
             for (var k = 1; k <= lane.WaitCnt; k++)
             {
-                Point(o, "posWait" + k.ToString(CultureInfo.InvariantCulture), d * (1.8f + (1.4f * k)));
+                Point(o, "posWait" + k.ToString(CultureInfo.InvariantCulture), lane.QueuePoint(k));
             }
 
-            var far = d * (1.8f + (1.4f * (lane.WaitCnt + 4)));
-            if (lane.Born)
+            if (lane.Cars)
             {
-                Point(o, "born", far);
+                CarLaneEnds(o, lane);
+            }
+            else
+            {
+                var far = d * (Lane.TriggerDistance + (Lane.PersonStep * (lane.WaitCnt + 4)));
+                if (lane.Born)
+                {
+                    Point(o, "born", far);
+                }
+
+                Point(o, "leave", far + (side * 3f));
             }
 
-            Point(o, "leave", far + (side * 3f));
             if (lane.Money)
             {
                 LaneParts.BillPile(Point(o, "money", (d * 2.6f) - (side * 2.4f)));
@@ -163,6 +171,23 @@ public static class SceneContent
                 Point(o, "workerTrigger", -d * 1.8f);
             }
         }
+    }
+
+    /// <summary>
+    /// A car lane's ends: a car turns in one car's step behind the queue's tail, and a served car drives
+    /// sideways out of its bay, then down beside the queue, so it never runs through the cars waiting.
+    /// </summary>
+    private static void CarLaneEnds(SceneObject o, Lane lane)
+    {
+        var tail = lane.QueuePoint(lane.WaitCnt + 1);
+        if (lane.Born)
+        {
+            Point(o, "born", tail);
+        }
+
+        var aside = lane.Side * Lane.CarExitSide;
+        Point(o, Road.LeaveTurnName, lane.QueuePoint(0) + aside);
+        Point(o, "leave", tail + aside);
     }
 
     // ---------------------------------------------------------------- campus

@@ -12,12 +12,33 @@ public readonly record struct Anchor(string Name, float X, float Z, float RotY =
 /// <summary>
 /// A service lane: its root under "World/RoadRoot" at the lane's service building, the queue running
 /// from the service point along <see cref="Dir"/> (a unit step on the ground), and which points it has.
+/// A lane of cars spaces its queue by a car's length instead of a person's step.
 /// </summary>
-public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger)
+public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger, bool Cars = false)
 {
+    /// <summary>From the root to the service point, along the queue.</summary>
+    public const float TriggerDistance = 1.8f;
+
+    /// <summary>Between two people in a queue.</summary>
+    public const float PersonStep = 1.4f;
+
+    /// <summary>Between two cars in a queue: a car's length and a small gap, so bumpers never meet.</summary>
+    public const float CarStep = CampusStudents.CarLength + 0.3f;
+
+    /// <summary>How far a served car drives sideways out of its bay before it heads off.</summary>
+    public const float CarExitSide = 3f;
+
     public Vector3 Origin => new(X, 0f, Z);
 
     public Vector3 Dir => new(DirX, 0f, DirZ);
+
+    /// <summary>Left of the queue's direction, on the ground.</summary>
+    public Vector3 Side => new(-DirZ, 0f, DirX);
+
+    public float WaitStep => Cars ? CarStep : PersonStep;
+
+    /// <summary>Place k of the queue, from the root: 0 is the service point, 1 to <see cref="WaitCnt"/> the wait points.</summary>
+    public Vector3 QueuePoint(int k) => Dir * (TriggerDistance + (WaitStep * k));
 }
 
 /// <summary>A flat patch of ground: lawn, path or paving, as a centre and a size on x and z.</summary>
@@ -60,7 +81,7 @@ public static class CampusLayout
         new("barPaving", 0f, 14f, 18f, 8f, Palette.Paving, 0.008f),
         new("restroomPaving", 17f, 12f, 16f, 9f, Palette.Paving, 0.008f),
         new("storePaving", 18f, 30f, 12f, 6f, Palette.Paving, 0.008f),
-        new("garageFloor", 15f, -10f, 20f, 14f, Palette.Asphalt, 0.008f),
+        new("garageFloor", 15f, -12.3f, 20f, 18.6f, Palette.Asphalt, 0.008f),
         new("officePaving", -12f, 14.5f, 8f, 9f, Palette.Paving, 0.008f),
         new("plaza", -9f, 21f, 9f, 5f, Palette.Paving, 0.009f),
     };
@@ -132,9 +153,9 @@ public static class CampusLayout
         new("road10", 17f, 7.5f, 0f, -1f, false, 4, true, false),
         new("road11", 17f, 14f, 0f, 1f, true, 4, false, false),
         new("road12", 22f, 14f, 0f, 1f, true, 4, false, false),
-        new("road15", 9f, -9f, 0f, -1f, true, 4, true, false),
-        new("road16", 15f, -9f, 0f, -1f, true, 4, true, false),
-        new("road17", 21f, -9f, 0f, -1f, true, 4, true, false),
+        new("road15", 9f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
+        new("road16", 15f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
+        new("road17", 21f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
         new("road18", -33f, 40f, 0f, -1f, false, 0, true, false),
     };
 
@@ -254,7 +275,7 @@ public static class CampusLayout
     public static readonly Patch[] Masks =
     {
         new("mask0", 17f, 13f, 17f, 16f, Palette.Mask, 0.03f),
-        new("mask1", 15f, -12f, 22f, 17f, Palette.Mask, 0.03f),
+        new("mask1", 15f, -12.6f, 22f, 18.2f, Palette.Mask, 0.03f),
         new("mask2", -6f, 39f, 40f, 12f, Palette.Mask, 0.03f),
     };
 
