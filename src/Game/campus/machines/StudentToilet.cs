@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// A restroom user: at the head of the queue it waits for paper (a sad face while there is none), asks
+/// A restroom user: at the head of the queue it waits for paper (a wobbling sad face while there is none), asks
 /// for the door, walks in once it is open, stays for the toilet time and leaves through the opened
 /// door; its price goes to the restroom's cashier lane.
 /// </summary>
@@ -14,6 +14,8 @@ public sealed class StudentToilet : Student
 
     public SceneObject? feelingUiRoot;
     public SceneObject? sadGo;
+    public SceneObject? happyGo;
+    public PmShakeButton? sadShakeTf;
     public BuildingToilet? curToilet;
     public bool isStartLearn;
     public float learnStartTime;
@@ -26,13 +28,15 @@ public sealed class StudentToilet : Student
         isReqOpen = false;
         feelingUiRoot = Owner.Find("Feeling");
         sadGo = feelingUiRoot?.Find("sad");
+        happyGo = feelingUiRoot?.Find("happy");
+        sadShakeTf = sadGo?.AddMissingComponent<PmShakeButton>();
     }
 
     public override void SetInitData(Road road, int waitIndex)
     {
         base.SetInitData(road, waitIndex);
         curToilet = BuildingMgr.Instance.GetBuilding(road.curInfo.refRoad.BuildingId) as BuildingToilet;
-        feelingUiRoot?.SetActive(false);
+        ShowSad(false);
         isStartLearn = false;
         isReqOpen = false;
         cashRoad = RoadMgr.Instance.GetRoad(road.curInfo.refRoad.OnlyCashierRoadId);
@@ -48,10 +52,12 @@ public sealed class StudentToilet : Student
         curToilet ??= BuildingMgr.Instance.GetBuilding(curRoadInfo.refRoad.BuildingId) as BuildingToilet;
         if (curToilet == null || curToilet.curInfo.GoodsDictCount <= 0)
         {
-            feelingUiRoot?.SetActive(true);
-            sadGo?.SetActive(true);
+            ShowSad(true);
             return;
         }
+
+        // Paper is back: nothing to be sad about while the door opens.
+        ShowSad(false);
 
         if (!curToilet.isOpenDoorOk)
         {
@@ -61,10 +67,27 @@ public sealed class StudentToilet : Student
 
         if (curRoadInfo.BecomeLearn())
         {
-            feelingUiRoot?.SetActive(false);
             curState = StudentState.MoveToLearn;
             SetMoveTarget(curRoad?.posTriggerGo);
         }
+    }
+
+    /// <summary>The sad face wobbles only while it shows; hidden, its loop is stopped and it stands upright.</summary>
+    private void ShowSad(bool show)
+    {
+        if (show)
+        {
+            // A pooled figure may have smiled on another lane before: one face at a time.
+            feelingUiRoot?.SetActive(true);
+            happyGo?.SetActive(false);
+            sadGo?.SetActive(true);
+        }
+        else
+        {
+            feelingUiRoot?.SetActive(false);
+        }
+
+        sadShakeTf?.SetCanRotate(show);
     }
 
     public override void MoveEndWhenToLearn()
@@ -138,6 +161,7 @@ public sealed class StudentToilet : Student
 
     public override void DoRecycle()
     {
+        ShowSad(false);
         curToilet = null;
         base.DoRecycle();
     }

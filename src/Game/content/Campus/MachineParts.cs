@@ -151,10 +151,36 @@ public static class MachineParts
     /// <summary>The mood bubble over a student's head, hidden until it has something to say.</summary>
     public static void AddFeeling(SceneObject root)
     {
-        var feeling = Child(root, "Feeling", new Vector3(0f, 1.95f, 0f));
-        Mesh(Child(feeling, "happy", Vector3.Zero), "face", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.1f), Happy, false);
-        Mesh(Child(feeling, "sad", Vector3.Zero), "face", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.1f), Sad, false);
+        var feeling = Child(root, "Feeling", new Vector3(0f, 2.05f, 0f));
+        feeling.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+
+        // Tipped back toward the campus camera, which looks down on it from the south.
+        feeling.LocalEulerAngles = new Vector3(35f, 0f, 0f);
+        // Both faces share the spot; the student shows the one it means.
+        Face(Child(feeling, "happy", Vector3.Zero), Happy, 1f).SetActive(false);
+        Face(Child(feeling, "sad", Vector3.Zero), Sad, -1f).SetActive(false);
         feeling.SetActive(false);
+    }
+
+    /// <summary>
+    /// A round face turned to the camera (toward -z): two eyes and a mouth whose corners go up for a smile
+    /// (<paramref name="mood"/> 1) or down for a frown (-1), so a wobble about the view axis shows.
+    /// </summary>
+    private static SceneObject Face(SceneObject face, Color color, float mood)
+    {
+        Mesh(face, "face", MeshShape.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.1f), color, false);
+        var front = -0.05f;
+        Mesh(face, "eyeL", MeshShape.Sphere, new Vector3(-0.055f, 0.035f, front), new Vector3(0.04f, 0.055f, 0.03f), Palette.Shoe, false);
+        Mesh(face, "eyeR", MeshShape.Sphere, new Vector3(0.055f, 0.035f, front), new Vector3(0.04f, 0.055f, 0.03f), Palette.Shoe, false);
+
+        // The mouth, five dots on a curve: the ends rise for a smile and droop for a frown.
+        for (var i = -2; i <= 2; i++)
+        {
+            var y = -0.07f + (mood * 0.009f * i * i);
+            Mesh(face, "mouth" + Text(i + 2), MeshShape.Cube, new Vector3(0.028f * i, y, front), new Vector3(0.032f, 0.026f, 0.02f), Palette.Shoe, false);
+        }
+
+        return face;
     }
 
     public static Vector3 WheelPos(int i) => new(i < 2 ? -0.6f : 0.6f, 0.22f, i % 2 == 0 ? 0.65f : -0.65f);

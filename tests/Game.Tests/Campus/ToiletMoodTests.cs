@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests;
+
+/// <summary>A restroom user's mood: its sad face wobbles while the restroom has no paper and stops once paper is back.</summary>
+public sealed class ToiletMoodTests
+{
+    [Fact]
+    public void TheSadFaceWobblesWhilePaperIsOutAndStopsWhenItIsBack()
+    {
+        const int restroom = 24;
+        var store = MachineGame.Save(71, new[] { restroom, 17, 21 }, new[] { 9, 10 });
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var toilet = (BuildingToilet)BuildingMgr.Instance.GetBuilding(restroom)!;
+        var road = RoadMgr.Instance.GetRoad(9)!;
+        game.PlaceCharacter(new Vector3(-20f, 0f, 24f));
+        Assert.True(game.RunUntil(() => road.curInfo.waitStuList.Count > 0 && road.curInfo.waitStuList[0].curState == StudentState.Wait, 20f));
+        var user = (StudentToilet)road.curInfo.waitStuList[0];
+
+        // The figure may have smiled on a juice lane before; only the sad face may show now.
+        user.happyGo!.SetActive(true);
+        Assert.True(game.RunUntil(() => user.sadGo!.ActiveInHierarchy, 1f), "no sad face without paper");
+        Assert.False(user.happyGo.ActiveSelf);
+
+        // Over one shake period (0.45 s of shaking, 2 s of rest) the face turns to about 15 degrees each way about the view axis.
+        var shake = user.sadShakeTf!;
+        Assert.True(shake.isRotating);
+        float most = 0f, least = 0f;
+        for (var f = 0; f < 150; f++)
+        {
+            game.Host.RunFrames(1);
+            var z = Roll(user.sadGo!.LocalRotation);
+            most = MathF.Max(most, z);
+            least = MathF.Min(least, z);
+        }
+
+        Assert.InRange(most, 12f, 15.5f);
+        Assert.InRange(least, -15.5f, -12f);
+
+        // Paper arrives: the face goes away at the next poll and stands still and upright.
+        Assert.True(toilet.curInfo.TakeGoods(MachineGame.Make(22)));
+        Assert.True(game.RunUntil(() => !user.feelingUiRoot!.ActiveSelf, 1f), "the sad face stayed with paper in");
+        Assert.False(shake.isRotating);
+        game.Host.RunFrames(30);
+        Assert.Equal(0f, Roll(user.sadGo!.LocalRotation), 3);
+        Assert.Empty(MachineGame.Errors(game));
+    }
+
+    /// <summary>The turn about the local z axis, in degrees.</summary>
+    private static float Roll(Quaternion q)
+        => MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)))) * 180f / MathF.PI;
+}
