@@ -7,6 +7,7 @@ namespace Game.Tests;
 public sealed class CarQueueTests
 {
     private const float CarLength = Game.Content.CampusStudents.CarLength;
+    private const float CarWidth = 1.2f;
 
     [Theory]
     [InlineData(15, 34)]
@@ -33,9 +34,18 @@ public sealed class CarQueueTests
             Assert.True(Vector3.Distance(line[i - 1], line[i]) >= CarLength + 0.2f, $"lane {lane}: points {i - 1} and {i} are closer than a car");
         }
 
+        // A served car drives out beside the queue, a car's width and more away from its line.
+        var along = Vector3.Normalize(line[^1] - line[0]);
+        foreach (var p in new[] { road.posLeaveTurnGo!.Position, road.posLeaveGo!.Position })
+        {
+            var off = p - line[0];
+            var aside = (off - (along * Vector3.Dot(off, along))).Length();
+            Assert.True(aside >= CarWidth + 0.5f, $"lane {lane}: the way out runs {aside:0.00} from the queue");
+        }
+
         // Half a car and the fence's half width inside the fence, wherever a car stands.
         const float inset = (CarLength * 0.5f) + 0.25f;
-        foreach (var p in new[] { road.posBornGo.Position, road.posLeaveGo!.Position, road.posLeaveTurnGo!.Position })
+        foreach (var p in new[] { road.posBornGo.Position, road.posLeaveGo.Position, road.posLeaveTurnGo.Position })
         {
             Assert.InRange(p.Z, Game.Content.CampusLayout.MinZ + inset, Game.Content.CampusLayout.MaxZ - inset);
             Assert.InRange(p.X, Game.Content.CampusLayout.MinX + inset, Game.Content.CampusLayout.MaxX - inset);

@@ -174,6 +174,11 @@ public sealed class LaneServiceTests
         Assert.False(car.isRepairing);
         Assert.Equal(StudentState.Leave, car.curState);
         Assert.Equal(lane, Assert.Single(game.Of(SendType.RoadBillChange)).Args[0]);
+
+        // Out of the bay sideways first, then on to the leave point, where it goes back to the pool.
+        Assert.Same(road.posLeaveTurnGo, car.curTargetGo);
+        Assert.True(game.RunUntil(() => car.curTargetGo == road.posLeaveGo, 4f), "the car never turned for the leave point");
+        Assert.True(game.RunUntil(() => !road.curInfo.leaveStuList.Contains(car), 6f), "the car never left");
         Assert.Empty(MachineGame.Errors(game));
     }
 }
