@@ -118,6 +118,25 @@ public class ForestSceneTests
         AssertBand(level + 1);
     }
 
+    [Fact]
+    public void TheOpeningRideOfASavedDeepLevelStartsAndEndsInThatLevelsBand()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ForestLevelKey", 45);
+        using var game = new GameTestHost(store: store);
+        var loads = 0;
+        var arrived = 0;
+        GameBoot.Start(game.Runtime);
+        Send.RegisterMsg(SendType.LoadSceneOk, _ => loads++);
+        Send.RegisterMsg(SendType.ArriveAtForest, _ => arrived++);
+        Assert.True(game.Host.RunUntil(() => loads == 1, 900));
+        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+        Assert.InRange(Truck.Instance.Owner.Position.Z, -38f + 870f, -4f + 880f);
+        Assert.True(game.Host.RunUntil(() => arrived == 1, 900), "the truck never arrived");
+        Assert.Equal(-4f + 880f, Truck.Instance.Owner.Position.Z, 0);
+        Assert.False(game.Log.Contains("Truck path invalid"));
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(2f)]
