@@ -176,7 +176,7 @@ public sealed class CameraTests
         var plot = game.Host.World.CreateObject("plot");
         plot.Position = new Vector3(-10f, 0f, 500f);
         Send.SendMsg(SendType.PlantEnterHasCanUnlock, plot);
-        AssertNear(new Vector3(cam.cameraXRange.X, cam.PlantPos.Y, cam.cameraZRange.Y), cam.mainCameraContainer.Position);
+        AssertNear(new Vector3(-3f, cam.PlantPos.Y, 480f), cam.mainCameraContainer.Position);
 
         // Leaving in the town gives the forest pose back, as the game has it, and the kept field of view.
         Send.SendMsg(SendType.PlantExitOk);

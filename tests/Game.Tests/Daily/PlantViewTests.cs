@@ -24,21 +24,37 @@ public class PlantViewTests
         Assert.True(v.Z > 0f && v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f, $"{what} at {world} is off the screen: viewport {v}");
     }
 
+    private static void AssertWhole(Camera camera, PlantItem plot, string when)
+    {
+        foreach (var corner in BedCorners(plot))
+        {
+            AssertOnScreen(camera, corner, $"{when}: a corner of plot {plot.curKey}");
+        }
+    }
+
     private static void AssertWholePlotsShown(Camera camera, string when)
     {
         foreach (var plot in PlantMgr.Instance.plantList)
         {
-            foreach (var corner in BedCorners(plot))
-            {
-                AssertOnScreen(camera, corner, $"{when}: a corner of plot {plot.curKey}");
-            }
+            AssertWhole(camera, plot, when);
         }
     }
 
-    private static PlayGame EnterWithReady(int ready)
+    private static PlayGame EnterWithReady(int ready, int extraPlots = 0)
     {
         var game = new PlayGame(pastGuide: true);
+        for (var i = 0; i < extraPlots; i++)
+        {
+            var key = "tree_extra" + i;
+            RefPlantItem.cacheMap.Put(key, DailyRows.Row<RefPlantItem>(("PlantKey", key), ("Name", "carrot"), ("GoName", "p"), ("OpenNeedCnt", 5), ("Output", 1), ("OutputInterval", 10), ("StorageLimit", 3)));
+        }
+
         var plants = PlantMgr.Instance;
+        if (extraPlots > 0)
+        {
+            plants.Init();
+        }
+
         if (ready >= 0)
         {
             plants.infoList[ready].curState = PlantItemState.CanUnlock;
@@ -74,7 +90,6 @@ public class PlantViewTests
         using var game = EnterWithReady(-1);
         var cam = CameraMgr.Instance;
         var container = cam.mainCameraContainer!;
-        var middle = game.Input.ScreenSize * 0.5f;
         Assert.True(cam.cameraZRange.X < cam.cameraZRange.Y, "the view has room to pan");
 
         // The view follows the finger: pushing up backs off towards the field's entrance, pulling down
@@ -88,19 +103,53 @@ public class PlantViewTests
         };
         foreach (var (move, endZ) in drags)
         {
-            game.Input.QueuePointerDown(middle);
-            game.Host.Step();
-            for (var i = 1; i <= 30; i++)
-            {
-                game.Input.QueuePointerMove(middle + (move * (i / 30f)));
-                game.Host.Step();
-                AssertWholePlotsShown(cam.mainCamera!, $"while dragging by {move}");
-            }
-
-            game.Input.QueuePointerUp(middle + move);
-            game.Host.Step();
+            Drag(game, move, () => AssertWholePlotsShown(cam.mainCamera!, $"while dragging by {move}"));
             Assert.Equal(endZ, container.Position.Z, 3);
             Assert.Equal(PlantMgr.ScreenPosition.X, container.Position.X, 3);
         }
+    }
+
+    [Fact]
+    public void ALongerFieldPansOnToItsLastRowAndFocusesThere()
+    {
+        // Six plots: a third row, its second plot ready.
+        using var game = EnterWithReady(5, extraPlots: 2);
+        var cam = CameraMgr.Instance;
+        var plants = PlantMgr.Instance.plantList;
+        Assert.Equal(6, plants.Count);
+        AssertWhole(cam.mainCamera!, plants[4], "the last row, focused");
+        AssertWhole(cam.mainCamera!, plants[5], "the last row, focused");
+        AssertOnScreen(cam.mainCamera!, plants[5].unlockMarker!.Position, "the focused marker");
+
+        Drag(game, new Vector2(0f, -900f), null);
+        AssertWhole(cam.mainCamera!, plants[0], "the first row, pushed back");
+        AssertWhole(cam.mainCamera!, plants[1], "the first row, pushed back");
+        Drag(game, new Vector2(0f, 900f), () =>
+        {
+            foreach (var plot in plants)
+            {
+                AssertOnScreen(cam.mainCamera!, plot.Owner.Position, "while pulling on: plot " + plot.curKey);
+            }
+        });
+        Assert.Equal(cam.cameraZRange.Y, cam.mainCameraContainer!.Position.Z, 3);
+        AssertWhole(cam.mainCamera!, plants[4], "the last row, pulled on");
+        AssertWhole(cam.mainCamera!, plants[5], "the last row, pulled on");
+    }
+
+    /// <summary>A press in the middle of the screen, moved by <paramref name="move"/> over 30 frames, and let go.</summary>
+    private static void Drag(PlayGame game, Vector2 move, Action? eachFrame)
+    {
+        var middle = game.Input.ScreenSize * 0.5f;
+        game.Input.QueuePointerDown(middle);
+        game.Host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            game.Input.QueuePointerMove(middle + (move * (i / 30f)));
+            game.Host.Step();
+            eachFrame?.Invoke();
+        }
+
+        game.Input.QueuePointerUp(middle + move);
+        game.Host.Step();
     }
 }

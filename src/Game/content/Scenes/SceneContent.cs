@@ -35,7 +35,7 @@ public static class SceneContent
         camera.FieldOfView = CameraFieldOfView;
         camera.Background = Palette.Sky;
         camera.FarClip = 400f;
-        PlantScreen.FitCamera(cameraGo.AddComponent<CameraMgr>(), PlantMgr.ScreenPosition);
+        cameraGo.AddComponent<CameraMgr>();
         cameraGo.LocalPosition = new Vector3(0f, 13.64f, -14.64f);
         cameraGo.LocalEulerAngles = new Vector3(37.9f, 0f, 0f);
 
