@@ -11,6 +11,9 @@ public class GuideTests
         var loaded = false;
         Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
         Assert.True(game.Host.RunUntil(() => loaded, 900));
+
+        // The guide waits for the loading screen to fade away: it points at nothing under it.
+        Assert.True(game.Host.RunUntil(() => LoadingWindow.Instance is not { Owner.ActiveSelf: true }, 120));
         return GuideMgr.Instance;
     }
 
@@ -34,8 +37,16 @@ public class GuideTests
         Assert.True(LocalSave.GetBool("KEY_SHOW_GUIDE_" + step));
         Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
 
-        // A done step does not start again, except the warehouse refusal, which has no check.
+        // A done step does not start again, except the warehouse refusal, which has no check; its pointer
+        // waits for the warehouse that the first tap opened over the button to close.
         Send.SendMsg(trigger);
+        if (step == GuideType.ViewWarehouseOnce)
+        {
+            Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            WindowMgr.Instance.CloseWindow<WareHouseWindow>();
+            game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(GuideWindow)), 60);
+        }
+
         Assert.Equal(step == GuideType.ViewWarehouseOnce, WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
     }
 
