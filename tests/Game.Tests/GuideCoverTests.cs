@@ -29,15 +29,6 @@ public class GuideCoverTests
 
     private static bool GuideShows => WindowMgr.Instance.IsOpen(nameof(GuideWindow));
 
-    private static void AssertRingOver(PlayGame game, RectTransform anchor)
-    {
-        var ui = game.Runtime.UI;
-        var want = ui.GetScreenRect(anchor);
-        var got = ui.GetScreenRect(GuideWindow.Instance!.maskRect!);
-        Assert.Equal(want.X + (want.Width * 0.5f), got.X + (got.Width * 0.5f), 1);
-        Assert.Equal(want.Y + (want.Height * 0.5f), got.Y + (got.Height * 0.5f), 1);
-    }
-
     [Fact]
     public void TheOfflineOfferKeepsTheShopPointerBackUntilItIsAnswered()
     {
@@ -51,7 +42,7 @@ public class GuideCoverTests
         Assert.False(GuideMgr.Instance.GetGuideState(GuideType.ViewShop));
         Assert.False(GuideShows);
         Assert.True(game.Host.RunUntil(() => GuideShows, 60));
-        AssertRingOver(game, GuideMgr.Instance.GetGuideRtf()!);
+        GuideTests.AssertRingOver(game.Runtime, GuideMgr.Instance.GetGuideRtf()!);
         Assert.Same(MainWindow.Instance, GuideMgr.Instance.GetGuideRtf()!.Owner.GetComponentInParent<BaseWindow>());
     }
 
@@ -92,7 +83,34 @@ public class GuideCoverTests
         Assert.True(game.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 300));
         Assert.True(game.Host.RunUntil(() => GuideShows, 60));
         Assert.Equal(GuideType.ViewShop, GuideMgr.Instance.GuideType);
-        AssertRingOver(game, GuideMgr.Instance.GetGuideRtf()!);
+        GuideTests.AssertRingOver(game.Runtime, GuideMgr.Instance.GetGuideRtf()!);
+    }
+
+    [Fact]
+    public void OnThePlantingScreenTheRingMovesFromTheHudButtonToTheReadyPlot()
+    {
+        using var game = new PlayGame(pastGuide: true, startUtc: Start);
+        var plants = PlantMgr.Instance;
+        for (var i = 0; i < plants.infoDict["tree_1"].refPlantItem.OpenNeedCnt; i++)
+        {
+            Send.SendMsg(SendType.OreBoulderClear, "tree_1");
+        }
+
+        Assert.True(game.Host.RunUntil(() => GuideShows, 60));
+        Assert.Equal(GuideType.ViewPlant, GuideMgr.Instance.GuideType);
+
+        plants.EnterPlant();
+        Assert.False(GuideShows);
+        Assert.True(game.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Plant, 300));
+        Assert.True(GuideShows);
+        Assert.Equal(GuideType.UnlockPlant, GuideMgr.Instance.GuideType);
+        var marker = plants.plantList[0].unlockMarker!;
+        Assert.Same(marker, GuideMgr.Instance.GetGuideWorldGo());
+
+        // Its tap opens the plot's pop-up, which then covers the plot: the ring does not come back over it.
+        GuideWindow.Instance!.OnBgClick();
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(PlantPopWindow)));
+        Assert.False(GuideShows);
     }
 
     [Fact]

@@ -66,8 +66,14 @@ public class GuideTests
         Send.SendMsg(SendType.ShopBtnOpen);
         game.Host.RunFrames(2);
 
-        var ui = game.Runtime.UI;
-        var want = ui.GetScreenRect(button);
+        AssertRingOver(game.Runtime, button);
+    }
+
+    /// <summary>The guide's ring is centred on the anchor where the anchor shows on screen.</summary>
+    internal static void AssertRingOver(Runtime runtime, RectTransform anchor)
+    {
+        var ui = runtime.UI;
+        var want = ui.GetScreenRect(anchor);
         var got = ui.GetScreenRect(GuideWindow.Instance!.maskRect!);
         Assert.Equal(want.X + (want.Width * 0.5f), got.X + (got.Width * 0.5f), 1);
         Assert.Equal(want.Y + (want.Height * 0.5f), got.Y + (got.Height * 0.5f), 1);
