@@ -57,6 +57,86 @@ public class ForestSceneTests
         Assert.All(mine.itemList, t => Assert.Equal(36, t.curInfo!.MineLevelIndex));
     }
 
+    /// <summary>Ground and the baked walk of the forest's strip at a point, and whether the player's start reaches it.</summary>
+    private static void AssertGroundAndWalk(GameTestHost game, Vector3 p, string what, bool reachable)
+    {
+        var floor = game.Runtime.World.Find("World/BgRoot/scene2/strip/floor")!.GetComponent<MeshRenderer>()!;
+        Assert.True(floor.TryGetWorldBounds(out var b));
+        Assert.True(p.X > b.Min.X && p.X < b.Max.X && p.Z > b.Min.Z && p.Z < b.Max.Z, $"no ground under {what} at {p}");
+        var walk = game.Runtime.World.Find("World/BgRoot/scene2/strip/NavPlayer")!.GetComponent<NavSurface>()!;
+        Assert.True(walk.SamplePosition(p, 0.5f, out var on), $"no walk under {what} at {p}");
+        if (reachable)
+        {
+            Assert.True(walk.AreConnected(Player.Instance.Owner.Position, on), $"{what} at {p} cannot be walked to");
+        }
+    }
+
+    [Theory]
+    [InlineData(45)]
+    [InlineData(120)]
+    public void ADeepLevelHasGroundAndAWalkUnderItsTreesTruckAndPadAndKeepsThemWhenItOpens(int level)
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameTestHost(store: store);
+        EnterForest(game, store, level);
+        var mine = MineMgr.Instance;
+
+        void AssertBand(int current)
+        {
+            var shift = (current - 1) * 20f;
+
+            // The truck waits with its pad and the cabin by the start of the current level's band.
+            var pad = LayPosMgr.Instance.GetLayPos(2)!;
+            Assert.Equal(-12.8f, pad.Owner.Position.X, 3);
+            Assert.Equal(-1.5f + shift, pad.Owner.Position.Z, 3);
+            Assert.Equal(-4f + shift, Truck.Instance.Owner.Position.Z, 1);
+            Assert.Equal(-7f + shift, BuildingMgr.Instance.GetBuilding(44)!.Owner.Position.Z, 3);
+            AssertGroundAndWalk(game, pad.Owner.Position, "the truck pad", reachable: true);
+            AssertGroundAndWalk(game, Truck.Instance.Owner.Position, "the truck", reachable: false);
+            foreach (var tree in mine.itemList)
+            {
+                AssertGroundAndWalk(game, tree.Owner.Position, "tree " + tree.curId, reachable: true);
+            }
+
+            foreach (var tree in mine.itemNextList)
+            {
+                AssertGroundAndWalk(game, tree.Owner.Position, "tree " + tree.curId, reachable: false);
+            }
+        }
+
+        Assert.NotEmpty(mine.itemList);
+        Assert.NotEmpty(mine.itemNextList);
+        AssertGroundAndWalk(game, Player.Instance.Owner.Position, "the player", reachable: false);
+        AssertBand(level);
+
+        OpenByPad(game);
+        Assert.True(game.Host.RunUntil(() => mine.levelAreaList.Count == 3 && mine.itemNextList.Count > 0, 600));
+        var walk = game.Runtime.World.Find("World/BgRoot/scene2/strip/NavPlayer")!.GetComponent<NavSurface>()!;
+        var version = walk.Version;
+        Assert.True(game.Host.RunUntil(() => walk.Version > version && !walk.IsRebuilding, 300), "the walk was never rebuilt after the wall opened");
+        Assert.All(mine.itemNextList, t => Assert.Equal(level + 2, t.curInfo!.MineLevelIndex));
+        AssertBand(level + 1);
+    }
+
+    [Fact]
+    public void TheOpeningRideOfASavedDeepLevelStartsAndEndsInThatLevelsBand()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ForestLevelKey", 45);
+        using var game = new GameTestHost(store: store);
+        var loads = 0;
+        var arrived = 0;
+        GameBoot.Start(game.Runtime);
+        Send.RegisterMsg(SendType.LoadSceneOk, _ => loads++);
+        Send.RegisterMsg(SendType.ArriveAtForest, _ => arrived++);
+        Assert.True(game.Host.RunUntil(() => loads == 1, 900));
+        Assert.Equal(MySceneType.Forest, SceneMgr.Instance.CurSceneType);
+        Assert.InRange(Truck.Instance.Owner.Position.Z, -38f + 870f, -4f + 880f);
+        Assert.True(game.Host.RunUntil(() => arrived == 1, 900), "the truck never arrived");
+        Assert.Equal(-4f + 880f, Truck.Instance.Owner.Position.Z, 0);
+        Assert.False(game.Log.Contains("Truck path invalid"));
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(2f)]

@@ -11,6 +11,9 @@ public class GuideTests
         var loaded = false;
         Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
         Assert.True(game.Host.RunUntil(() => loaded, 900));
+
+        // The guide waits for the loading screen to fade away: it points at nothing under it.
+        Assert.True(game.Host.RunUntil(() => LoadingWindow.Instance is not { Owner.ActiveSelf: true }, 120));
         return GuideMgr.Instance;
     }
 
@@ -34,8 +37,16 @@ public class GuideTests
         Assert.True(LocalSave.GetBool("KEY_SHOW_GUIDE_" + step));
         Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
 
-        // A done step does not start again, except the warehouse refusal, which has no check.
+        // A done step does not start again, except the warehouse refusal, which has no check; its pointer
+        // waits for the warehouse that the first tap opened over the button to close.
         Send.SendMsg(trigger);
+        if (step == GuideType.ViewWarehouseOnce)
+        {
+            Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            WindowMgr.Instance.CloseWindow<WareHouseWindow>();
+            game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(GuideWindow)), 60);
+        }
+
         Assert.Equal(step == GuideType.ViewWarehouseOnce, WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
     }
 
@@ -55,8 +66,14 @@ public class GuideTests
         Send.SendMsg(SendType.ShopBtnOpen);
         game.Host.RunFrames(2);
 
-        var ui = game.Runtime.UI;
-        var want = ui.GetScreenRect(button);
+        AssertRingOver(game.Runtime, button);
+    }
+
+    /// <summary>The guide's ring is centred on the anchor where the anchor shows on screen.</summary>
+    internal static void AssertRingOver(Runtime runtime, RectTransform anchor)
+    {
+        var ui = runtime.UI;
+        var want = ui.GetScreenRect(anchor);
         var got = ui.GetScreenRect(GuideWindow.Instance!.maskRect!);
         Assert.Equal(want.X + (want.Width * 0.5f), got.X + (got.Width * 0.5f), 1);
         Assert.Equal(want.Y + (want.Height * 0.5f), got.Y + (got.Height * 0.5f), 1);

@@ -105,6 +105,10 @@ public sealed class SceneDressingTests
         return (points, runs);
     }
 
+    /// <summary>The forest's scenery rides on its strip.</summary>
+    private static string DressingPath(string scene)
+        => "BgRoot/" + scene + "/" + (scene == "scene2" ? ForestLayout.StripName + "/" : string.Empty) + SceneDressing.RootName;
+
     /// <summary>The ground rectangle a prop covers: its renderers, flat ground pieces aside.</summary>
     private static (Vector2 Min, Vector2 Max) Footprint(SceneObject prop)
     {
@@ -135,7 +139,7 @@ public sealed class SceneDressingTests
     {
         using var game = new SceneGame();
         var (points, runs) = Reserved(game.World, scene);
-        var dressing = game.World.Find("BgRoot/" + scene + "/" + SceneDressing.RootName);
+        var dressing = game.World.Find(DressingPath(scene));
         Assert.NotNull(dressing);
         Assert.True(dressing!.ChildCount > 20, "the scene is hardly dressed");
 
@@ -170,7 +174,7 @@ public sealed class SceneDressingTests
     public void ForestSceneryStaysOffTheFloorBesideTheSignpost()
     {
         using var game = new SceneGame();
-        var dressing = game.World.Find("BgRoot/scene2/" + SceneDressing.RootName)!;
+        var dressing = game.World.Find(DressingPath("scene2"))!;
         var west = ForestLayout.StartPos.X - (ForestLayout.FloorWidth * 0.5f);
         var east = ForestLayout.StartPos.X + (ForestLayout.FloorWidth * 0.5f);
         var solids = 0;

@@ -60,7 +60,8 @@ public class Building : Component
         var anchor = BuildingMgr.Instance.GetPosTf(curId);
         if (anchor != null)
         {
-            Owner.Position = anchor.Position;
+            // Forest anchors are given for the first level's band; the building stands in the current one.
+            Owner.Position = info.refBuilding.SceneIndex == 2 ? ForestPads.ForestPosModify(anchor.Position) : anchor.Position;
             Owner.LocalEulerAngles = anchor.LocalEulerAngles;
         }
 

@@ -100,6 +100,25 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
         Send.RegisterMsg(SendType.WoodUploadTruckOk, OnWoodUploadTruckOk);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+    }
+
+    /// <summary>[int level]: forest buildings keep their place by the truck, in the new level's band.</summary>
+    public void OnForestLevelChange(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int level)
+        {
+            return;
+        }
+
+        for (var i = 0; i < buildingList.Count; i++)
+        {
+            var b = buildingList[i];
+            if (b.curInfo.refBuilding.SceneIndex == 2 && GetPosTf(b.curId) is { } anchor)
+            {
+                b.Owner.Position = Player.ForestLevelPos(anchor.Position, level);
+            }
+        }
     }
 
     public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);

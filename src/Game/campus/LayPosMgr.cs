@@ -167,14 +167,22 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         InitList();
     }
 
-    /// <summary>[int level]: the placed forest pads move into the new level's band, 20 along z a level.</summary>
+    /// <summary>[int level]: the placed forest pads move into the new level's band.</summary>
     public void OnForestLevelChange(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int level)
+        if (args.Length > 0 && args[0] is int level)
         {
-            return;
+            PlaceForestPads(level);
         }
+    }
 
+    /// <summary>
+    /// Every placed forest pad stands at its first-band anchor moved 20 along z a level into the band of
+    /// <paramref name="level"/>; from the anchor rather than from where it stands, so placing twice is harmless.
+    /// A pad without an anchor is left where it is.
+    /// </summary>
+    public void PlaceForestPads(int level)
+    {
         for (var i = 0; i < layPosList.Count; i++)
         {
             var pad = layPosList[i];

@@ -28,6 +28,7 @@ public sealed partial class MineMgr
         suckedList.Clear();
         if (InForest)
         {
+            strip?.Follow(curLevelIndex);
             AddArea(curLevelIndex);
             AddArea(curLevelIndex + 1);
         }
@@ -259,6 +260,12 @@ public sealed partial class MineMgr
         {
             CompleteWindowState.curPrizeMineLevelIndex = curLevelIndex - 1;
             FeatureWindows.Open(CompleteWindowName);
+        }
+
+        // The truck pad was placed at its first-band anchor; it waits in the current level's band.
+        if (InForest)
+        {
+            LayPosMgr.Instance.PlaceForestPads(curLevelIndex);
         }
     }
 

@@ -43,6 +43,7 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
     public SceneObject? forestGo;
     public ForestDefaultArea? defaultBg;
     public ForestDefaultArea? guideBg;
+    public ForestStrip? strip;
 
     private readonly List<int> layoutScratch = new();
     private readonly List<TreeType> typeScratch = new();
@@ -54,6 +55,9 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         {
             curLevelIndex = value;
             LocalSave.SetInt(ForestLevelKey, value);
+
+            // The ground goes first: the truck, the pads and the walk surfaces follow the message.
+            strip?.Follow(value);
             Send.SendMsg(SendType.ForestLevelChange, value);
         }
     }
@@ -68,9 +72,11 @@ public sealed partial class MineMgr : Singleton<MineMgr>, ILoadCounter
         {
             defaultBg = Util.FindWithError(forestGo, "default")?.AddMissingComponent<ForestDefaultArea>();
             guideBg = Util.FindWithError(forestGo, "guideStart")?.AddMissingComponent<ForestDefaultArea>();
+            strip = forestGo.Find("strip")?.GetComponent<ForestStrip>();
         }
 
         curLevelIndex = Math.Max(1, LocalSave.GetInt(ForestLevelKey, 1));
+        strip?.Follow(curLevelIndex);
         TaskMgr.ForestLevelIndex = static () => Instance.curLevelIndex;
         ForestPads.IsOpenForestLevel = static pad => pad.curInfo?.curCustomType == FillTimeCustomType.OpenForestLevel;
         HudBoostWidgets.DigProgress = static () => Instance.GetDigProgress();

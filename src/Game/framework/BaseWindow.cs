@@ -358,6 +358,7 @@ public class BaseWindow : Component
         tweener = default;
         closing = false;
         OnClose();
+        WindowMgr.Instance.NotifyWindowsChanged();
     }
 }
 

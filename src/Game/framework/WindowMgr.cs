@@ -13,6 +13,9 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public readonly List<string> openList = new();
     public readonly List<MaskItemView> maskItemViewList = new();
 
+    /// <summary>A window opened, started closing or finished closing: what covers the screen may have changed.</summary>
+    public event Action? WindowsChanged;
+
     public void Init()
     {
     }
@@ -57,6 +60,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         openList.Add(name);
         window.Owner.SetAsLastSibling();
         window.DoOpen();
+        NotifyWindowsChanged();
     }
 
     public void CloseWindow(string name)
@@ -75,7 +79,10 @@ public sealed class WindowMgr : Singleton<WindowMgr>
 
         openList.Remove(name);
         window.DoClose(true);
+        NotifyWindowsChanged();
     }
+
+    public void NotifyWindowsChanged() => WindowsChanged?.Invoke();
 
     /// <summary>Closes every open window of the group, in the order they were opened.</summary>
     public void CloseGroupWindow(int group)

@@ -64,6 +64,10 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     public readonly Dictionary<GuideType, SceneObject> guideWorldGoDict = new();
     private GuideType m_guideType = GuideType.GameEnter;
 
+    // A button step has started and waits for its tap; its window shows only while its anchor can be seen.
+    private bool stepWaiting;
+    private bool refreshing;
+
     public GuideType GuideType => m_guideType;
 
     public void Init()
@@ -95,6 +99,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         Register(SendType.ShopGuideChest, GuideType.GetShopChest);
         Register(SendType.BuildingUpUiShow, GuideType.ViewBuildingUp);
         Register(SendType.PlantEnterHasCanUnlock, GuideType.UnlockPlant);
+        WindowMgr.Instance.WindowsChanged += RefreshGuideWindow;
     }
 
     private void Register(SendType trigger, GuideType step) => Send.RegisterMsg(trigger, args => OpenStep(step, args));
@@ -113,14 +118,45 @@ public sealed class GuideMgr : Singleton<GuideMgr>
             SetGuideWorldPos(step, go);
         }
 
-        if (!FeatureWindows.IsOpen(GuideWindowName))
+        stepWaiting = true;
+        RefreshGuideWindow();
+    }
+
+    /// <summary>
+    /// Shows the waiting step's window while its anchor can be seen, and takes it away while a window covers
+    /// the anchor or the anchor is not shown; it comes back when the anchor does. An open window keeps what it shows.
+    /// </summary>
+    public void RefreshGuideWindow()
+    {
+        if (!stepWaiting || refreshing)
         {
-            FeatureWindows.Open(GuideWindowName);
+            return;
+        }
+
+        refreshing = true;
+        try
+        {
+            var anchor = IsWorldPosGuide(m_guideType) ? GetGuideWorldGo() : GetGuideRtf()?.Owner;
+            var hidden = GuideCover.IsHidden(anchor, GuideWindowName);
+            var open = FeatureWindows.IsOpen(GuideWindowName);
+            if (hidden && open)
+            {
+                FeatureWindows.Close(GuideWindowName);
+            }
+            else if (!hidden && !open)
+            {
+                FeatureWindows.Open(GuideWindowName);
+            }
+        }
+        finally
+        {
+            refreshing = false;
         }
     }
 
     public void OnFinishStep(object[] args)
     {
+        stepWaiting = false;
         SaveGuideState(m_guideType);
         Send.SendMsg(SendType.GuideTypeOk, m_guideType);
     }

@@ -92,8 +92,9 @@ public class Truck : SingletonComponent<Truck>
                 Owner.LocalEulerAngles = new Vector3(0f, -180f, 0f);
                 break;
             case MySceneType.Forest:
+                // In the current level's band like its destination: a save past level 1 must not start the ride off the ground.
                 ps?.SetActive(true);
-                Owner.Position = guideStartPos?.Position ?? Vector3.Zero;
+                Owner.Position = Band(guideStartPos?.Position ?? Vector3.Zero);
                 break;
         }
 

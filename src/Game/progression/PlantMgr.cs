@@ -15,7 +15,7 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     public const string PlotParentPath = "container/pos";
     public const float LoadOkDelay = 0.6f;
 
-    /// <summary>Where the planting screen stands: under the camera's planting view, far from every scene.</summary>
+    /// <summary>Where the planting screen stands, far from every scene; the camera's planting view is fitted to it as it is built.</summary>
     public static readonly Vector3 ScreenPosition = new(2.9f, 20.61f, 480.3f);
 
     public SceneObject? bgGo;
@@ -225,6 +225,11 @@ public sealed class PlantMgr : Singleton<PlantMgr>
         }
 
         bgGo.Position = ScreenPosition;
+        if (CameraMgr.Existing is { } camera)
+        {
+            Content.PlantScreen.FitCamera(camera, ScreenPosition, infoList.Count);
+        }
+
         plantList.Clear();
         var parent = Util.FindWithError(bgGo, PlotParentPath);
         foreach (var info in infoList)

@@ -50,9 +50,24 @@ public class UpgradeWindowTests
         line.btnClaim.OnClick.Invoke();
         Assert.Equal("No enough money.", KvMsgTipWindow.Instance!.Text);
 
+        // The star button breathes between 0.9 and 1.1 of its size while the window is up, and stops when it closes.
+        var star = w.btnStarUpgrade!.Owner;
+        var sizes = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            game.Host.Step();
+            sizes.Add(star.LocalScale.X);
+        }
+
+        Assert.InRange(sizes.Min(), 0.9f - 1e-3f, 0.95f);
+        Assert.InRange(sizes.Max(), 1.05f, 1.1f + 1e-3f);
+
         w.btnNo!.OnClick.Invoke();
         game.Host.RunFrames(20);
         Assert.Equal(0, BuildingUpMgr.Instance.CurUpBuildingId);
+        var still = star.LocalScale.X;
+        game.Host.RunFrames(20);
+        Assert.Equal(still, star.LocalScale.X);
     }
 
     [Fact]

@@ -34,6 +34,12 @@ public class WorkerTests
         Assert.NotNull(window.curNormalModelGo);
         Assert.NotNull(window.curProModelGo);
 
+        // Each figure is shown in its stage, in the interface, and the stand-in badges step aside.
+        Assert.Same(window.curNormalModelGo, window.normalView!.Target);
+        Assert.Same(window.curProModelGo, window.proView!.Target);
+        Assert.False(window.imgNormal!.Owner.ActiveSelf);
+        Assert.False(window.imgPro!.Owner.ActiveSelf);
+
         var hired = UpgradeGame.Record(SendType.HireWorkerOk);
         var task = TaskMgr.Instance.GetTaskInfo(RefWorker.GetRef(Seller)!.TaskId)!;
         var counted = task.CurValue;
@@ -46,6 +52,8 @@ public class WorkerTests
         again.Host.RunFrames(30);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(ChooseWorkerWindow)));
         Assert.Null(window.curProModelGo);
+        Assert.Null(window.normalView.Target);
+        Assert.Null(window.proView.Target);
     }
 
     [Fact]

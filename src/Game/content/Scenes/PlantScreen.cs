@@ -27,10 +27,35 @@ public static class PlantScreen
         (Color.FromHex("#2E7D4F"), Color.FromHex("#5D6BE0")),
     };
 
+    private const float ColumnX = 2.6f;
+    private const float FirstRowZ = 2.5f;
+    private const float RowSpacing = 5.5f;
+
+    // How far behind the screen's origin the planting camera's container may stand, for the portrait
+    // canvas and the first two rows. Further forward the first row's outer corners leave the sides of the
+    // screen; further back the second row's markers slide under the top bar.
+    private const float ViewBackZ = -8.5f;
+    private const float ViewFrontZ = -5f;
+
     public static void Register(AssetRegistry assets) => assets.RegisterFactory(TemplatePath, Build);
 
+    /// <summary>
+    /// Sets the planting camera's pose and drag bounds to a field of <paramref name="plotCount"/> plots
+    /// standing at <paramref name="screenPosition"/>: it opens as near as every plot of the first two rows
+    /// stays whole, and pans along the field only, as far as the last row.
+    /// </summary>
+    public static void FitCamera(CameraMgr camera, Vector3 screenPosition, int plotCount)
+    {
+        var extraRows = Math.Max(0, ((plotCount + 1) / 2) - 2);
+
+        // The two columns fill the portrait width side by side: a sideways step would cut one of them off.
+        camera.cameraXRange = new Vector2(screenPosition.X, screenPosition.X);
+        camera.cameraZRange = new Vector2(screenPosition.Z + ViewBackZ, screenPosition.Z + ViewFrontZ + (extraRows * RowSpacing));
+        camera.PlantPos = new Vector3(screenPosition.X, screenPosition.Y, screenPosition.Z + ViewFrontZ);
+    }
+
     /// <summary>The plot's place on the field: two columns, rows away from the camera.</summary>
-    public static Vector3 PlotPosition(int index) => new((index % 2 == 0 ? -1f : 1f) * 2.6f, 0f, 2.5f + (index / 2 * 5.5f));
+    public static Vector3 PlotPosition(int index) => new((index % 2 == 0 ? -1f : 1f) * ColumnX, 0f, FirstRowZ + (index / 2 * RowSpacing));
 
     public static SceneObject Build()
     {

@@ -234,68 +234,85 @@ public static class SceneContent
 
     private static void BuildForest(SceneObject scene, SceneObject world)
     {
+        // Everything that must lie under whatever level is current sits on the strip, which the forest
+        // manager moves into the current level's band; the level areas and the two bands before the
+        // current level are placed by the manager in world space beside it.
+        var strip = Child(scene, ForestLayout.StripName);
+        strip.AddComponent<ForestStrip>().firstBand = -ForestLayout.BandsBehind;
+
         var center = ForestLayout.Center;
         var length = ForestLayout.Length;
         var width = ForestLayout.FloorWidth;
         var edge = ForestLayout.EdgeWidth;
-        Slab(scene, "soil", new Vector3(center.X, -0.6f, center.Z), new Vector3(width + (edge * 2f) + 60f, 1f, length + 40f), Palette.Soil);
-        Slab(scene, "floor", new Vector3(center.X, -0.1f, center.Z), new Vector3(width, 0.2f, length), Palette.ForestFloor);
+        Slab(strip, "soil", new Vector3(center.X, -0.6f, center.Z), new Vector3(width + (edge * 2f) + 60f, 1f, length + 40f), Palette.Soil);
+        Slab(strip, "floor", new Vector3(center.X, -0.1f, center.Z), new Vector3(width, 0.2f, length), Palette.ForestFloor);
 
         // Darker ground climbing into wooded walls on both sides of the strip.
         var half = (width * 0.5f) + (edge * 0.5f);
-        Slab(scene, "edgeWest", new Vector3(center.X - half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
-        Slab(scene, "edgeEast", new Vector3(center.X + half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
-        Slab(scene, "outerWest", new Vector3(center.X - half - 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
-        Slab(scene, "outerEast", new Vector3(center.X + half + 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
-        Wall(scene, "wallWest", new Vector3(center.X - (width * 0.5f) - 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
-        Wall(scene, "wallEast", new Vector3(center.X + (width * 0.5f) + 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
-        Wall(scene, "wallSouth", new Vector3(center.X, 1f, ForestLayout.MinZ - 0.25f), new Vector3(width, 2f, 0.5f));
+        Slab(strip, "edgeWest", new Vector3(center.X - half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
+        Slab(strip, "edgeEast", new Vector3(center.X + half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
+        Slab(strip, "outerWest", new Vector3(center.X - half - 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
+        Slab(strip, "outerEast", new Vector3(center.X + half + 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
+        Wall(strip, "wallWest", new Vector3(center.X - (width * 0.5f) - 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
+        Wall(strip, "wallEast", new Vector3(center.X + (width * 0.5f) + 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
+        Wall(strip, "wallSouth", new Vector3(center.X, 1f, ForestLayout.MinZ - 0.25f), new Vector3(width, 2f, 0.5f));
 
         // A sand track where the truck comes in, along the east side of the first bands.
-        Slab(scene, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -20f), new Vector3(3.2f, 0.02f, 42f), Palette.Sand);
+        Slab(strip, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -20f), new Vector3(3.2f, 0.02f, 42f), Palette.Sand);
 
-        // Every other level band a shade darker, so the depth of the strip reads at a glance; tufts and stones on it.
-        var bands = Child(scene, "bands");
-        for (var i = -2; i < ForestLayout.Levels; i += 2)
+        // One shade slab per band; the strip shows every other one by the level's parity, so the darker
+        // bands stay on the same levels when the strip moves on.
+        var bands = Child(strip, ForestStrip.BandsName);
+        for (var i = -ForestLayout.BandsBehind; i <= ForestLayout.BandsAhead; i++)
         {
             var z = ForestLayout.StartPos.Z + (i * ForestLayout.LevelLength);
             Slab(bands, "band", new Vector3(center.X, 0.002f, z), new Vector3(width, 0.01f, ForestLayout.LevelLength), Palette.ForestBand);
         }
 
+        // Tufts and stones in one band's pattern repeated in every band: moving the strip by a band changes nothing in view.
         var rng = new Random(7);
-        var decor = Child(scene, "decor");
-        for (var z = ForestLayout.MinZ + 1f; z < ForestLayout.MaxZ; z += 1.7f)
+        var decor = Child(strip, "decor");
+        var pattern = new List<(MeshShape Shape, string Name, Vector3 At, Vector3 Size, Color Color)>();
+        for (var z = 1f; z < ForestLayout.LevelLength; z += 1.7f)
         {
             var x = center.X + (((float)rng.NextDouble() - 0.5f) * (width - 1f));
             var s = 0.25f + ((float)rng.NextDouble() * 0.3f);
             var roll = rng.Next(10);
             if (roll < 2)
             {
-                Mesh(decor, "stone", MeshShape.Sphere, new Vector3(x, 0.05f, z), new Vector3(s, s * 0.5f, s * 0.8f), Palette.Stone, false);
+                pattern.Add((MeshShape.Sphere, "stone", new Vector3(x, 0.05f, z), new Vector3(s, s * 0.5f, s * 0.8f), Palette.Stone));
             }
             else if (roll < 4)
             {
                 var flower = Palette.Flowers[rng.Next(Palette.Flowers.Length)];
-                Mesh(decor, "flower", MeshShape.Sphere, new Vector3(x, 0.16f, z), new Vector3(0.32f, 0.22f, 0.32f), flower, false);
-                Mesh(decor, "leaf", MeshShape.Cone, new Vector3(x, 0.08f, z), new Vector3(0.42f, 0.16f, 0.42f), Palette.Tuft, false);
+                pattern.Add((MeshShape.Sphere, "flower", new Vector3(x, 0.16f, z), new Vector3(0.32f, 0.22f, 0.32f), flower));
+                pattern.Add((MeshShape.Cone, "leaf", new Vector3(x, 0.08f, z), new Vector3(0.42f, 0.16f, 0.42f), Palette.Tuft));
             }
             else
             {
-                Mesh(decor, "tuft", MeshShape.Cone, new Vector3(x, 0.12f, z), new Vector3(s, s, s), Palette.Tuft, false);
+                pattern.Add((MeshShape.Cone, "tuft", new Vector3(x, 0.12f, z), new Vector3(s, s, s), Palette.Tuft));
+            }
+        }
+
+        for (var band = ForestLayout.MinZ; band < ForestLayout.MaxZ - 0.1f; band += ForestLayout.LevelLength)
+        {
+            foreach (var d in pattern)
+            {
+                Mesh(decor, d.Name, d.Shape, d.At + new Vector3(0f, 0f, band), d.Size, d.Color, false);
             }
         }
 
         // The wooded edges are out of reach behind the walls, so their props need no colliders.
-        var dressing = SceneDressing.Dress(scene, ForestDressing.Props, Array.Empty<Patch>(), solid: false);
+        var dressing = SceneDressing.Dress(strip, ForestDressing.Props, Array.Empty<Patch>(), solid: false);
         SceneDressing.Place(dressing, ForestDressing.Signpost, solid: true);
 
-        // The two bands before the first level: the forest manager places their ground at each load.
+        // The two bands before the current level: the forest manager places their ground at each load.
         Band(scene, "default", ForestLayout.StartPos + new Vector3(0f, 0f, -ForestLayout.LevelLength));
         Band(scene, "guideStart", ForestLayout.StartPos + new Vector3(0f, 0f, -2f * ForestLayout.LevelLength));
 
-        NavSurface(scene, "Player", center, new Vector3(width, 0f, length), world);
-        NavSurface(scene, "Customer", center, new Vector3(width, 0f, length), world);
-        NavSurface(scene, "Truck", center, new Vector3(width, 0f, length), world);
+        NavSurface(strip, "Player", center, new Vector3(width, 0f, length), world);
+        NavSurface(strip, "Customer", center, new Vector3(width, 0f, length), world);
+        NavSurface(strip, "Truck", center, new Vector3(width, 0f, length), world);
     }
 
     private static void Band(SceneObject scene, string name, Vector3 position)

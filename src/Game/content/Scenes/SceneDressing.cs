@@ -165,12 +165,12 @@ public static class ForestDressing
         }
 
         // Three rows a side: small things by the rail, then trees, then tall trees further out.
-        EdgeRow(list, rng, -1, 1.9f, 6f, minZ, maxZ, inner: true);
-        EdgeRow(list, rng, 1, 1.9f, 6f, minZ, maxZ, inner: true);
-        EdgeRow(list, rng, -1, 3.7f, 6.5f, minZ, maxZ, inner: false);
-        EdgeRow(list, rng, 1, 3.7f, 6.5f, minZ, maxZ, inner: false);
-        EdgeRow(list, rng, -1, 7.5f, 9f, minZ, maxZ, inner: false);
-        EdgeRow(list, rng, 1, 7.5f, 9f, minZ, maxZ, inner: false);
+        EdgeRow(list, rng, -1, 1.9f, 6f, inner: true);
+        EdgeRow(list, rng, 1, 1.9f, 6f, inner: true);
+        EdgeRow(list, rng, -1, 3.7f, 6.5f, inner: false);
+        EdgeRow(list, rng, 1, 3.7f, 6.5f, inner: false);
+        EdgeRow(list, rng, -1, 7.5f, 9f, inner: false);
+        EdgeRow(list, rng, 1, 7.5f, 9f, inner: false);
         return list.ToArray();
     }
 
@@ -222,11 +222,18 @@ public static class ForestDressing
         _ => 0.9f * size,
     };
 
-    /// <summary>A row at <paramref name="offset"/> beyond the wall on one side, one thing every <paramref name="step"/> units give or take.</summary>
-    private static void EdgeRow(List<Prop> list, Random rng, int side, float offset, float step, float minZ, float maxZ, bool inner)
+    /// <summary>
+    /// A row at <paramref name="offset"/> beyond the wall on one side, one thing every <paramref name="step"/>
+    /// units give or take. One band's row is repeated in every band, so the strip looks the same after it
+    /// moves on by a level; only round the places kept clear does a band differ.
+    /// </summary>
+    private static void EdgeRow(List<Prop> list, Random rng, int side, float offset, float step, bool inner)
     {
         var wallX = side < 0 ? RailWestX : RailEastX;
-        for (var z = minZ + ((float)rng.NextDouble() * step); z < maxZ; z += step * (0.75f + (0.5f * (float)rng.NextDouble())))
+        var band = new List<Prop>();
+        var first = (float)rng.NextDouble() * step;
+        var end = ForestLayout.LevelLength + first - (0.75f * step);
+        for (var z = first; z < end; z += step * (0.75f + (0.5f * (float)rng.NextDouble())))
         {
             var x = wallX + (side * (offset + (((float)rng.NextDouble() - 0.5f) * 1.2f)));
             var roll = rng.Next(100);
@@ -245,14 +252,21 @@ public static class ForestDressing
                 size = (kind == PropKind.Rock ? 1.2f : 1.15f) + ((float)rng.NextDouble() * 0.6f) + (offset > 6f ? 0.35f : 0f);
             }
 
-            if (!IsClear(x, z, Reach(kind, size)))
-            {
-                continue;
-            }
-
             // The raised edge ends EdgeWidth beyond the wall; past it the ground is lower.
             var y = MathF.Abs(x - wallX) < ForestLayout.EdgeWidth ? EdgeTop : 0.1f;
-            list.Add(new Prop(kind, x, z, rot, size, variant, y));
+            band.Add(new Prop(kind, x, z, rot, size, variant, y));
+        }
+
+        for (var z0 = ForestLayout.MinZ; z0 < ForestLayout.MaxZ - 0.1f; z0 += ForestLayout.LevelLength)
+        {
+            foreach (var p in band)
+            {
+                var z = z0 + p.Z;
+                if (z < ForestLayout.MaxZ && IsClear(p.X, z, Reach(p.Kind, p.Size)))
+                {
+                    list.Add(p with { Z = z });
+                }
+            }
         }
     }
 }

@@ -292,8 +292,10 @@ public static class CampusLayout
 }
 
 /// <summary>
-/// The forest: a strip along +z, one level band of <see cref="LevelLength"/> units after another, the
-/// first level's area at <see cref="StartPos"/>; two bands without trees lie behind it.
+/// The forest: level bands of <see cref="LevelLength"/> units one after another along +z, the first
+/// level's area at <see cref="StartPos"/>. The ground, walls, scenery and walk surfaces are one strip laid
+/// out here round the first level's band and carried into the current level's band, so however far the
+/// player gets there is ground under them, and the scene never holds more than a few bands of it.
 /// </summary>
 public static class ForestLayout
 {
@@ -301,13 +303,18 @@ public static class ForestLayout
     public const float LevelLength = 20f;
     public const float FloorWidth = 15f;
     public const float EdgeWidth = 5f;
+    public const string StripName = "strip";
 
-    /// <summary>Levels the ground and the navigation reach; the strip is long enough for a long game.</summary>
-    public const int Levels = 40;
+    /// <summary>Bands of the strip before the current level's: the two the truck comes in through.</summary>
+    public const int BandsBehind = 2;
 
-    public static float MinZ => StartPos.Z - (2.5f * LevelLength);
+    /// <summary>Bands after the current level's: the next level, the one loaded behind its wall once it
+    /// opens, and ground as far ahead as the camera sees from the far wall.</summary>
+    public const int BandsAhead = 4;
 
-    public static float MaxZ => StartPos.Z + ((Levels - 0.5f) * LevelLength);
+    public static float MinZ => StartPos.Z - ((BandsBehind + 0.5f) * LevelLength);
+
+    public static float MaxZ => StartPos.Z + ((BandsAhead + 0.5f) * LevelLength);
 
     public static Vector3 Center => new(StartPos.X, 0f, (MinZ + MaxZ) * 0.5f);
 

@@ -13,6 +13,9 @@ public static class ResearchWindowTemplates
     private const float CellStep = 150f;
     private static readonly Vector2 ChoosePanel = new(980f, 1200f);
 
+    // A worker figure about 1.8 units tall fills most of its 420-unit stage.
+    private const float PreviewUnitsPerWorldUnit = 210f;
+
     public static void Register(AssetRegistry assets)
     {
         UpgradeUi.Template(assets, "ui/Win_" + nameof(TalentWindow), BuildTalent);
@@ -116,8 +119,14 @@ public static class ResearchWindowTemplates
         var band = UiKit.Box("band", card, new Vector2(420f, 90f), new Vector2(0f, 395f), color, 24f);
         UiKit.Label("txt", band.Owner, label, new Vector2(400f, 90f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         var stage = UiKit.Box("charBG", card, new Vector2(380f, 420f), new Vector2(0f, 110f), Palette.IconPale, 20f).Owner;
+
+        // The badge stands in when no preview figure could be made.
         UiKit.Box("portrait", stage, new Vector2(300f, 300f), new Vector2(0f, 20f), Color.White);
         UiKit.Element("scale", stage, new Vector2(380f, 420f), new Vector2(0f, -180f)).Owner.LocalScale = new Vector3(140f);
+        var preview = UiKit.Element("view", stage, new Vector2(380f, 420f), Vector2.Zero).Owner.AddComponent<ModelView>();
+        preview.UnitsPerWorldUnit = PreviewUnitsPerWorldUnit;
+        preview.Focus = new Vector3(0f, 0.8f, 0f);
+        preview.ViewEuler = new Vector3(12f, 180f, 0f);
         var detail = UiKit.Element("detailBG", card, new Vector2(400f, 160f), new Vector2(0f, -220f)).Owner;
         UiKit.Label("property", detail, "Speed", new Vector2(380f, 60f), new Vector2(0f, 40f), UiKit.BodySize, UiKit.TextDark, bold: true);
         UiKit.Label("num", detail, "+0%", new Vector2(380f, 70f), new Vector2(0f, -30f), UiKit.TitleSize, color, bold: true);

@@ -11,12 +11,16 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
 {
     public const int UILineCnt = 2;
 
+    /// <summary>How far the star button swells and shrinks about its size.</summary>
+    public const float StarPulseRange = 0.1f;
+
     public SceneObject? rootGo;
     public SceneObject? bgGo;
     public readonly List<SceneObject> starDefaultList = new();
     public readonly List<SceneObject?> starNeedLvList = new();
     public readonly List<SceneObject> starList = new();
     public Button? btnStarUpgrade;
+    public PmScaleButton? starPulse;
     public SceneObject? headRoot;
     public Button? btnManage;
     public Image? imgHead;
@@ -48,6 +52,7 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         }
 
         btnStarUpgrade = Util.GetChildControl<Button>(bgGo, "btnStarUpgrade");
+        starPulse = btnStarUpgrade?.Owner.AddMissingComponent<PmScaleButton>();
         headRoot = Util.FindWithError(head, "headRoot");
         btnManage = Util.GetChildControl<Button>(headRoot, "btnManage");
         imgHead = Util.GetChildControl<Image>(btnManage?.Owner, "imgHead");
@@ -74,6 +79,9 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         RefreshUpLine();
         RefreshStar();
         RefreshManage();
+
+        // The star button draws the eye while the window is up.
+        starPulse?.SetCanScale(true, StarPulseRange);
     }
 
     public override void InitMsg()
@@ -108,6 +116,7 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     public override void OnClose()
     {
         base.OnClose();
+        starPulse?.SetCanScale(false, StarPulseRange);
         BuildingUpMgr.Instance.CloseBuildingUpWindow();
     }
 

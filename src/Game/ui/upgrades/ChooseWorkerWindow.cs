@@ -21,6 +21,8 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     public Button? btnPro;
     public Button? btnTicket;
     public SceneObject? proModelRoot;
+    public ModelView? normalView;
+    public ModelView? proView;
     public SceneObject? curNormalModelGo;
     public SceneObject? curProModelGo;
     public WorkerInfo? curInfo;
@@ -41,6 +43,7 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         btnNormal = Util.GetChildControl<Button>(normal, "btn");
         normalModelRoot = Util.FindWithError(normal, "charBG/scale");
         imgNormal = Util.GetChildControl<Image>(normal, "charBG/portrait");
+        normalView = Util.GetChildControl<ModelView>(normal, "charBG/view");
         var pro = Util.FindWithError(opt, "group/pro");
         txtProProperty = Util.GetChildControl<Text>(pro, "detailBG/property");
         txtProNum = Util.GetChildControl<Text>(pro, "detailBG/num");
@@ -48,6 +51,7 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         btnTicket = Util.GetChildControl<Button>(pro, "btnTicket");
         proModelRoot = Util.FindWithError(pro, "charBG/scale");
         imgPro = Util.GetChildControl<Image>(pro, "charBG/portrait");
+        proView = Util.GetChildControl<ModelView>(pro, "charBG/view");
         onNormal = OnGetNormalClick;
         onPro = OnGetProClick;
         onTicket = OnTicketClick;
@@ -82,9 +86,22 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         curProModelGo = WorkerMgr.Instance.GetWorkerModel(info, true, proModelRoot);
         SetLayer(curNormalModelGo);
         SetLayer(curProModelGo);
+        ShowPreview(normalView, imgNormal, curNormalModelGo);
+        ShowPreview(proView, imgPro, curProModelGo);
         var tickets = CurrencyMgr.Instance.Ticket > 0;
         btnTicket?.Owner.SetActive(tickets);
         btnPro?.Owner.SetActive(!tickets);
+    }
+
+    /// <summary>The figure in its stage; the badge only where no figure could be made.</summary>
+    private static void ShowPreview(ModelView? view, Image? badge, SceneObject? model)
+    {
+        if (view != null)
+        {
+            view.Target = model;
+        }
+
+        badge?.Owner.SetActive(model == null);
     }
 
     private static void SetLayer(SceneObject? go)
@@ -123,6 +140,8 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
 
     private void DestroyModels()
     {
+        ShowPreview(normalView, imgNormal, null);
+        ShowPreview(proView, imgPro, null);
         curNormalModelGo?.Destroy();
         curProModelGo?.Destroy();
         curNormalModelGo = null;
