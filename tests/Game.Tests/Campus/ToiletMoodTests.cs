@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>A restroom user's mood: its sad face wobbles while the restroom has no paper and stops once paper is back.</summary>
+/// <summary>A restroom user's mood: its sad face wobbles while the restroom has no paper and goes once the user can walk in.</summary>
 public sealed class ToiletMoodTests
 {
     [Fact]
@@ -39,9 +39,10 @@ public sealed class ToiletMoodTests
         Assert.InRange(most, 12f, 15.5f);
         Assert.InRange(least, -15.5f, -12f);
 
-        // Paper arrives: the face goes away at the next poll and stands still and upright.
+        // Paper arrives: the door is asked open, and the face goes away as the user walks in, still and upright.
         Assert.True(toilet.curInfo.TakeGoods(MachineGame.Make(22)));
-        Assert.True(game.RunUntil(() => !user.feelingUiRoot!.ActiveSelf, 1f), "the sad face stayed with paper in");
+        Assert.True(game.RunUntil(() => !user.feelingUiRoot!.ActiveSelf, 3f), "the sad face stayed with paper in");
+        Assert.Equal(StudentState.MoveToLearn, user.curState);
         Assert.False(shake.isRotating);
         game.Host.RunFrames(30);
         Assert.Equal(0f, Roll(user.sadGo!.LocalRotation), 3);

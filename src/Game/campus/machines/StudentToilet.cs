@@ -56,9 +56,6 @@ public sealed class StudentToilet : Student
             return;
         }
 
-        // Paper is back: nothing to be sad about while the door opens.
-        ShowSad(false);
-
         if (!curToilet.isOpenDoorOk)
         {
             curToilet.ReqToilet();
@@ -67,6 +64,7 @@ public sealed class StudentToilet : Student
 
         if (curRoadInfo.BecomeLearn())
         {
+            ShowSad(false);
             curState = StudentState.MoveToLearn;
             SetMoveTarget(curRoad?.posTriggerGo);
         }
