@@ -101,6 +101,12 @@ public static class LocalSave
             return new List<T>();
         }
 
+        return SavedNumberList.TryRead<T>(text, out var numbers) ? numbers : ReadJsonList<T>(key, text);
+    }
+
+    /// <summary>The list in <paramref name="text"/> through the JSON library; unreadable text gives an empty list and a warning.</summary>
+    internal static List<T> ReadJsonList<T>(string key, string text)
+    {
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -124,7 +130,11 @@ public static class LocalSave
         }
     }
 
-    public static void SetList<T>(string key, List<T> list)
+    public static void SetList<T>(string key, List<T> list) =>
+        SetString(key, SavedNumberList.TryWrite(list, out var text) ? text : WriteJsonList(list));
+
+    /// <summary>The list's text through the JSON library.</summary>
+    internal static string WriteJsonList<T>(List<T> list)
     {
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream))
@@ -141,7 +151,7 @@ public static class LocalSave
             writer.WriteEndObject();
         }
 
-        SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
     public static void SaveAll() => Store.Flush();
