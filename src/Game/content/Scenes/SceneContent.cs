@@ -245,20 +245,23 @@ public static class SceneContent
         var width = ForestLayout.FloorWidth;
         var edge = ForestLayout.EdgeWidth;
         Slab(strip, "soil", new Vector3(center.X, -0.6f, center.Z), new Vector3(width + (edge * 2f) + 60f, 1f, length + 40f), Palette.Soil);
-        Slab(strip, "floor", new Vector3(center.X, -0.1f, center.Z), new Vector3(width, 0.2f, length), Palette.ForestFloor);
+        // The ground runs on past both ends of the walkable strip, so the camera behind the incoming
+        // truck sees floor, not the soil under it.
+        var ground = length + (ForestLayout.LevelLength * 2f);
+        Slab(strip, "floor", new Vector3(center.X, -0.1f, center.Z), new Vector3(width, 0.2f, ground), Palette.ForestFloor);
 
         // Darker ground climbing into wooded walls on both sides of the strip.
         var half = (width * 0.5f) + (edge * 0.5f);
-        Slab(strip, "edgeWest", new Vector3(center.X - half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
-        Slab(strip, "edgeEast", new Vector3(center.X + half, 0.1f, center.Z), new Vector3(edge, 0.6f, length), Palette.ForestEdge);
+        Slab(strip, "edgeWest", new Vector3(center.X - half, 0.1f, center.Z), new Vector3(edge, 0.6f, ground), Palette.ForestEdge);
+        Slab(strip, "edgeEast", new Vector3(center.X + half, 0.1f, center.Z), new Vector3(edge, 0.6f, ground), Palette.ForestEdge);
         Slab(strip, "outerWest", new Vector3(center.X - half - 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
         Slab(strip, "outerEast", new Vector3(center.X + half + 30f, -0.05f, center.Z), new Vector3(55f, 0.3f, length + 40f), Palette.Leaves);
         Wall(strip, "wallWest", new Vector3(center.X - (width * 0.5f) - 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
         Wall(strip, "wallEast", new Vector3(center.X + (width * 0.5f) + 0.25f, 1f, center.Z), new Vector3(0.5f, 2f, length));
         Wall(strip, "wallSouth", new Vector3(center.X, 1f, ForestLayout.MinZ - 0.25f), new Vector3(width, 2f, 0.5f));
 
-        // A sand track where the truck comes in, along the east side of the first bands.
-        Slab(strip, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -20f), new Vector3(3.2f, 0.02f, 42f), Palette.Sand);
+        // A sand track where the truck comes in, along the east side of the first bands and on past their end.
+        Slab(strip, "track", new Vector3(ForestLayout.TruckPark.X, 0.005f, -30f), new Vector3(3.2f, 0.02f, 62f), Palette.Sand);
 
         // One shade slab per band; the strip shows every other one by the level's parity, so the darker
         // bands stay on the same levels when the strip moves on.
