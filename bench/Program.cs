@@ -40,13 +40,7 @@ public static class Program
         // The build's own step: a first launch's start-up profile, as the game ships one.
         if (args.Length == 2 && args[0] == BootBench.ProfileArgument)
         {
-            var problem = Game.FirstLaunchProfile.Record(args[1]);
-            if (problem != null)
-            {
-                Console.Error.WriteLine("boot-profile: " + problem);
-            }
-
-            return problem == null ? 0 : 1;
+            return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
         var quick = Array.IndexOf(args, "--quick") >= 0;

@@ -17,7 +17,7 @@ public static class Program
     {
         if (args.Length == 2 && args[0] == RecordProfileArgument)
         {
-            return RecordProfile(args[1]);
+            return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
         var options = ShellOptions.Parse(args, out var error);
@@ -83,17 +83,5 @@ public static class Program
         {
             file?.Dispose();
         }
-    }
-
-    private static int RecordProfile(string outputFile)
-    {
-        var problem = Game.FirstLaunchProfile.Record(outputFile);
-        if (problem != null)
-        {
-            Console.Error.WriteLine($"{Game.GameInfo.Title}: no first-launch profile: {problem}");
-            return 1;
-        }
-
-        return 0;
     }
 }

@@ -13,6 +13,19 @@ public static class FirstLaunchProfile
     private const int MaxFrames = 900;
     private const int PlayableFrames = 120;
 
+    /// <summary>The build step's side of a program: records into <paramref name="outputFile"/>, says on <paramref name="errors"/> why not; the exit code.</summary>
+    public static int RunBuildStep(string outputFile, TextWriter errors)
+    {
+        var problem = Record(outputFile);
+        if (problem == null)
+        {
+            return 0;
+        }
+
+        errors.WriteLine($"{GameInfo.Title}: no first-launch profile: {problem}");
+        return 1;
+    }
+
     /// <summary>Writes the profile to <paramref name="outputFile"/>; the problem, or null when written.</summary>
     public static string? Record(string outputFile)
     {

@@ -153,11 +153,7 @@ internal static class SavedNumberList
             return false;
         }
 
-        while (i < s.Length && char.IsAsciiDigit(s[i]))
-        {
-            i++;
-        }
-
+        SkipDigits(s, ref i);
         if (integer)
         {
             return i == s.Length;
@@ -166,13 +162,7 @@ internal static class SavedNumberList
         if (i < s.Length && s[i] == '.')
         {
             i++;
-            var start = i;
-            while (i < s.Length && char.IsAsciiDigit(s[i]))
-            {
-                i++;
-            }
-
-            if (i == start)
+            if (SkipDigits(s, ref i) == 0)
             {
                 return false;
             }
@@ -186,19 +176,25 @@ internal static class SavedNumberList
                 i++;
             }
 
-            var start = i;
-            while (i < s.Length && char.IsAsciiDigit(s[i]))
-            {
-                i++;
-            }
-
-            if (i == start)
+            if (SkipDigits(s, ref i) == 0)
             {
                 return false;
             }
         }
 
         return i == s.Length;
+    }
+
+    /// <summary>Moves <paramref name="i"/> past a run of digits; how many there were.</summary>
+    private static int SkipDigits(ReadOnlySpan<char> s, ref int i)
+    {
+        var start = i;
+        while (i < s.Length && char.IsAsciiDigit(s[i]))
+        {
+            i++;
+        }
+
+        return i - start;
     }
 
     private static Kind KindOf<T>()
