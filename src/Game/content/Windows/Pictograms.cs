@@ -146,8 +146,9 @@ public static class Pictograms
         .Box(-20f, -36f, 12f, 5f, 2f, Ink);
 
     public static Pictogram Axe(Color head) => New()
-        .Line(-26f, -36f, 14f, 30f, 9f, Wood)
-        .Polygon(head, 2f, 18f, 30f, 42f, 40f, 14f, 20f, 2f);
+        .Line(-30f, -40f, 12f, 30f, 11f, Wood)
+        .Polygon(head, -6f, 24f, 18f, 46f, 46f, 20f, 24f, -4f)
+        .Line(20f, 42f, 42f, 20f, 5f, W.WithAlpha(0.7f));
 
     public static Pictogram OilDrop(Color c) => New()
         .Circle(0f, -10f, 24f, c)
@@ -313,13 +314,9 @@ public static class Pictograms
     }
 
     public static Pictogram Stack() => New()
-        .Box(0f, -26f, 30f, 10f, 4f, Palette.Crate)
-        .Box(0f, -4f, 30f, 10f, 4f, Palette.Crate)
-        .Box(0f, 18f, 30f, 10f, 4f, Palette.Crate)
-        .Line(-30f, -26f, 30f, -26f, 3f, WoodDark)
-        .Line(-30f, -4f, 30f, -4f, 3f, WoodDark)
-        .Line(-30f, 18f, 30f, 18f, 3f, WoodDark)
-        .Line(0f, 34f, 0f, 44f, 5f, W);
+        .Box(0f, -28f, 30f, 11f, 3f, WoodDark).Box(0f, -28f, 26f, 7f, 2f, Palette.Crate)
+        .Box(-5f, -3f, 30f, 11f, 3f, WoodDark).Box(-5f, -3f, 26f, 7f, 2f, Palette.Crate)
+        .Box(5f, 22f, 30f, 11f, 3f, WoodDark).Box(5f, 22f, 26f, 7f, 2f, Palette.Crate);
 
     public static Pictogram Shop(Color roof) => New()
         .Box(0f, -14f, 34f, 24f, 4f, W)
