@@ -49,12 +49,12 @@ public sealed class HudBoostWidgets
     private Action? onAutoCollect;
 
     /// <summary>The uncollected bills of the current map area and their pick-up; the lanes answer once they exist.</summary>
-    public static Func<double> MapAreaCoins { get; set; } = static () => 0;
+    public static Func<double> MapAreaCoins { get => GameHost.Hooks.MapAreaCoins; set => GameHost.Hooks.MapAreaCoins = value; }
 
-    public static Action<Vector3>? AutoPickMapAreaCoins { get; set; }
+    public static Action<Vector3>? AutoPickMapAreaCoins { get => GameHost.Hooks.AutoPickMapAreaCoins; set => GameHost.Hooks.AutoPickMapAreaCoins = value; }
 
     /// <summary>The forest level's dig progress 0..1; the forest answers once it exists.</summary>
-    public static Func<float> DigProgress { get; set; } = static () => 0f;
+    public static Func<float> DigProgress { get => GameHost.Hooks.DigProgress; set => GameHost.Hooks.DigProgress = value; }
 
     public void InitCtrl(MainWindow window, SceneObject? root)
     {

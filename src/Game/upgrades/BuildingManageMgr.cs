@@ -49,7 +49,9 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public long chest1CDStartTime;
 
     /// <summary>The best minute income that chests pay gold in multiples of; the offline manager answers once it exists.</summary>
-    public static Func<int> MinuteProfit { get; set; } = static () => LocalSave.GetInt("MINUTE_PROFIT_KEY", 100);
+    public static Func<int> MinuteProfit { get => GameHost.Hooks.MinuteProfit; set => GameHost.Hooks.MinuteProfit = value; }
+
+    internal static int SavedMinuteProfit() => LocalSave.GetInt("MINUTE_PROFIT_KEY", 100);
 
     public OpenChestType CurOpenChestType { get; private set; }
 
