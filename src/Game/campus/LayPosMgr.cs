@@ -213,6 +213,9 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return posRootGo?.Find(name);
     }
 
+    /// <summary>The record of a pad row by id, placed or not.</summary>
+    public LayPosInfo? GetInfo(int id) => infoList.Find(i => i.Id == id);
+
     public LayPos? GetLayPos(int id) => layPosDict.TryGetValue(id, out var pad) ? pad : null;
 
     /// <summary>The guide's target: the first open, shown pad of that guide task.</summary>
