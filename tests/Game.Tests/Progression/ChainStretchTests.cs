@@ -115,4 +115,19 @@ public sealed class ChainStretchTests
         Assert.True(game.RunUntil(() => tasks.CurTaskId == 1002, 20f), "travelling never completed task 1001");
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(34)]
+    public void TheArrowOfALogLoadingTaskPointsAtTheTruck(int taskId)
+    {
+        var store = CampusGame.SaveAtTask(taskId, 0);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var loads = game.Of(SendType.LoadSceneOk).Count;
+        SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+        Assert.True(game.RunUntil(() => game.Of(SendType.LoadSceneOk).Count > loads && !SceneMgr.Instance.isLoadingScene, 20f), "the forest never loaded");
+        Assert.Equal(TaskType.UploadWood, TaskMgr.Instance.GetCurTaskInfo()!.refTask.TaskType);
+        Assert.Same(Truck.Instance.Owner, TaskMgr.Instance.GetTaskGo(taskId));
+    }
 }
