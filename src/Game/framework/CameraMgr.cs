@@ -348,6 +348,8 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
 
     public void OnLoadScene(object[] args)
     {
+        // No cut outlives its scene; the pose below is the resting one.
+        isDrillShaking = false;
         curCameraContainer = mainCameraContainer;
         curCameraContainer?.SetActive(true);
         isFollowPlayer = false;
