@@ -342,8 +342,12 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
 
     public void OnPlayerExitDrill(object[] args)
     {
-        isDrillShaking = false;
-        Owner.LocalPosition = originalPosition;
+        // Only a shake has moved the camera off its rest; a cut ended by a scene change finds it already posed.
+        if (isDrillShaking)
+        {
+            isDrillShaking = false;
+            Owner.LocalPosition = originalPosition;
+        }
     }
 
     public void OnLoadScene(object[] args)
