@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace Game.Tests;
@@ -6,13 +5,6 @@ namespace Game.Tests;
 /// <summary>Forest faults mended: a cut cut short by a scene change, the level pad, the save's drop lists, pooled trees, chests, the prize level.</summary>
 public class ForestMendTests
 {
-    private static void StandBefore(OreBoulder tree)
-    {
-        var p = tree.Owner.Position;
-        Player.Instance.DirectMove(new Vector3(p.X, 0.05f, p.Z - 0.85f));
-        Player.Instance.curModel!.Rotation = Quaternion.Identity;
-    }
-
     [Fact]
     public void LeavingTheForestMidCutEndsTheCutAndTheCameraRestsOnTheCampus()
     {
@@ -21,7 +13,7 @@ public class ForestMendTests
         ForestSceneTests.EnterForest(game, store, 1);
         var camera = CameraMgr.Instance;
         var tree = MineMgr.Instance.itemList[0];
-        StandBefore(tree);
+        ForestFlowTests.StandBefore(tree);
         Assert.True(game.Host.RunUntil(() => camera.isDrillShaking, 120), "the saw never started cutting");
         var exits = 0;
         Send.RegisterMsg(SendType.PlayerExitDrill, _ => exits++);

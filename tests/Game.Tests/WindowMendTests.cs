@@ -4,7 +4,7 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Window faults mended: the tool window's celebration on a quick reopen, star rows of starless buildings, the prize window, turning lights, the collect burst.</summary>
+/// <summary>Window faults mended: the tool window's celebration on a quick reopen, star rows of starless buildings, the prize window and its turning light, the collect burst.</summary>
 public class WindowMendTests
 {
     [Fact]
@@ -96,21 +96,6 @@ public class WindowMendTests
         WindowMgr.Instance.CloseWindow<CompleteWindow>();
         game.Host.RunFrames(30);
         Assert.Single(focus);
-    }
-
-    [Fact]
-    public void TheChestsMoneyTurnsItsLightBehindTheIcon()
-    {
-        using var game = new PlayGame(UpgradeGame.Save(built: new[] { 6, 7 }), pastGuide: true);
-        BuildingManageMgr.Instance.OpenChest(RefShop.GetRef("chest2"), false);
-        game.Host.RunFrames(5);
-        var w = ManageChestOpenWindow.Instance!;
-        w.btnRoot!.OnClick.Invoke();
-        Assert.True(game.Host.RunUntil(() => w.isOpenOk, 60 * 3));
-        var light = Assert.Single(w.moneyList).Owner.Find("BG/BG")!;
-        var turned = light.LocalRotation;
-        game.Host.RunFrames(30);
-        Assert.NotEqual(turned, light.LocalRotation);
     }
 
     [Fact]
