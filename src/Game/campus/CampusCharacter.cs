@@ -25,6 +25,17 @@ public static class CampusCharacter
         return p != null && !p.isDragging && !attacking;
     }
 
+    /// <summary>Whether whoever entered stands still: the character at rest, a worker that is not walking, anyone else always.</summary>
+    public static bool IsStill(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+        {
+            return IsAtRest(other.Owner);
+        }
+
+        return !other.CompareTag(WorkerTag) || other.Owner.GetComponent<Worker>() is not { isMoving: true };
+    }
+
     public static void SetTriggering(bool on)
     {
         if (Player.Existing is { } p)

@@ -167,6 +167,11 @@ public class OreBoulder : Component
     public virtual void DoRecycle()
     {
         isBeingDrilled = false;
+        if (curInfo?.curBoulder == this)
+        {
+            curInfo.curBoulder = null;
+        }
+
         ObjectPool.Instance.Recycle(Owner, false);
     }
 
