@@ -156,6 +156,13 @@ public sealed partial class BuildingInfo
         return top;
     }
 
+    /// <summary>The saw's input (building 3) is fed from the backpack, where the truck's logs go; other put shelves from the hands.</summary>
+    public bool PutsFromBackpack => BuildingID == 3;
+
+    /// <summary>Whether the character carries something this put shelf takes, where the shelf takes it from.</summary>
+    public bool IsPlayerCanPut(Player player, List<GoodsType> types)
+        => PutsFromBackpack ? player.IsBackpackCanThrowToStack(types) : player.IsCanThrowToStack(types);
+
     /// <summary>
     /// One hand-over between the character and a stack: a put shelf takes from the hand stack (building
     /// 3 from the backpack), any other gives its top (building 1 into the backpack).
@@ -175,7 +182,7 @@ public sealed partial class BuildingInfo
 
         if (refBuilding.Type == BuildingType.StackPutShelf)
         {
-            if (BuildingID == 3)
+            if (PutsFromBackpack)
             {
                 player.TimerThrowBackpackToStack(this);
             }

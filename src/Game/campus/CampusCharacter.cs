@@ -50,7 +50,9 @@ public static class CampusCharacter
 
     public static bool IsCanTake(SceneObject go) => Of(go)?.IsCanTake() ?? Carrier(go)?.IsCanTake() ?? false;
 
-    public static bool IsCanThrowToStack(SceneObject go, List<GoodsType> types) => Of(go)?.IsCanThrowToStack(types) ?? Carrier(go)?.IsCanThrowToStack(types) ?? false;
+    /// <summary>Whether the entrant carries goods the put shelf takes: the character from where that shelf takes them.</summary>
+    public static bool IsCanThrowToStack(SceneObject go, BuildingInfo shelf, List<GoodsType> types)
+        => Of(go) is { } p ? shelf.IsPlayerCanPut(p, types) : Carrier(go)?.IsCanThrowToStack(types) ?? false;
 
     public static bool IsCanThrowGarbage(SceneObject go) => Of(go)?.IsCanThrowGarbage() ?? false;
 

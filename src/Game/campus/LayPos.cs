@@ -260,7 +260,7 @@ public sealed partial class LayPos : Component
                 return CampusCharacter.IsCanTake(go);
             case LayPosFuncType.IntervalStackPut:
                 var b = BuildingMgr.Instance.GetBuilding(curInfo.refLayPos.OpenBuildId);
-                return b != null && CampusCharacter.IsCanThrowToStack(go, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
+                return b != null && CampusCharacter.IsCanThrowToStack(go, b.curInfo, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
             case LayPosFuncType.IntervalGarbage:
                 return isPlayer && CampusCharacter.IsCanThrowGarbage(go);
             case LayPosFuncType.IntervalSaleLog:

@@ -199,7 +199,7 @@ public class BuildingStackShelf : Building
 
             if (curBuildingType == BuildingType.StackPutShelf)
             {
-                return curId == 3 ? p.IsBackpackCanThrowToStack(curGoodsTypeList) : p.IsCanThrowToStack(curGoodsTypeList);
+                return curInfo.IsPlayerCanPut(p, curGoodsTypeList);
             }
 
             if (curInfo.IsStackEmpty() && curInfo.goodsIdList.Count == 0)
