@@ -43,7 +43,7 @@ public sealed class GameHooks
 
     public Action<int>? SignPayGold { get; set; }
 
-    public Func<int> MinuteProfit { get; set; } = BuildingManageMgr.SavedMinuteProfit;
+    public Func<int> MinuteProfit { get; set; } = OfflineMgr.ReadMinuteProfit;
 
     // ---------------------------------------------------------------- campus and forest
     public Func<WorkerCarCarrier, (Road Road, LayPos Pad)?> FindCarRoad { get; set; } = static _ => null;
