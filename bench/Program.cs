@@ -44,6 +44,11 @@ public static class Program
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
+        if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)
+        {
+            return PlaythroughCommand.Run(args, Console.Out);
+        }
+
         var quick = Array.IndexOf(args, "--quick") >= 0;
         var names = Array.FindAll(args, a => !a.StartsWith("--", StringComparison.Ordinal));
         bool Wanted(string name) => names.Length == 0 || Array.IndexOf(names, name) >= 0;
