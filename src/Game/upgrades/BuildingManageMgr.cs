@@ -26,6 +26,7 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
         [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [8] = "Town Market", [9] = "Town Kitchen", [10] = "Town Restrooms", [11] = "Town Garage",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()
