@@ -26,6 +26,7 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
         [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [8] = "Town Market", [9] = "Town Kitchen", [10] = "Town Restrooms", [11] = "Town Garage",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()
@@ -49,7 +50,7 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     private readonly SavedStartTime chest1Start = new(ManageChest1CDKey, "The free chest's cooldown");
 
     /// <summary>The best minute income that chests pay gold in multiples of, as the offline manager reads and checks it.</summary>
-    public static Func<int> MinuteProfit { get; set; } = OfflineMgr.ReadMinuteProfit;
+    public static Func<int> MinuteProfit { get => GameHost.Hooks.MinuteProfit; set => GameHost.Hooks.MinuteProfit = value; }
 
     public OpenChestType CurOpenChestType { get; private set; }
 

@@ -24,6 +24,8 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         [10] = 2, [11] = 2, [12] = 2,
         [16] = 3, [17] = 3, [18] = 3, [24] = 3, [25] = 3, [26] = 3,
         [34] = 4, [35] = 4, [36] = 4,
+        [37] = 5, [38] = 5, [100] = 5, [103] = 5, [105] = 5,
+        [107] = 6, [108] = 6, [113] = 6, [114] = 6,
     };
 
     public readonly Dictionary<int, int> lvDict = new();
