@@ -32,6 +32,7 @@ internal sealed class GameShell
 
     private readonly ShellOptions options;
     private readonly Logger log;
+    private readonly ShellSignals signals;
     private StoreAutoFlush? autoFlush;
     private bool focusLost;
     private int appliedFrameRate = FramesPerSecond;
@@ -40,10 +41,11 @@ internal sealed class GameShell
     private long windowOpenedAt;
     private bool playableLogged;
 
-    public GameShell(ShellOptions options, Logger log)
+    public GameShell(ShellOptions options, Logger log, ShellSignals signals)
     {
         this.options = options;
         this.log = log;
+        this.signals = signals;
     }
 
     /// <summary>The one place the shell makes its preference store.</summary>
@@ -98,8 +100,7 @@ internal sealed class GameShell
             // Xvfb reports a refresh rate of 0; the interface root then keeps 60.
             Game.UIRootTwoD.ScreenRefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
-            using var signals = new ShellSignals(log);
-            var code = Loop(signals, start);
+            var code = Loop(start);
             SavePlacement(placement, placementPath);
             return code;
         }
@@ -131,7 +132,7 @@ internal sealed class GameShell
         log.Info($"GL renderer {name}: {note}");
     }
 
-    private int Loop(ShellSignals signals, GameStart start)
+    private int Loop(GameStart start)
     {
         start.Finish();
         var store = start.Store!;
@@ -215,7 +216,7 @@ internal sealed class GameShell
             }
         }
 
-        signals.LogStop();
+        signals.LogStop(log);
         runtime.Quit();
 
         // The game flushes on quit itself; this covers the demo and a quit that came mid-boot.

@@ -34,6 +34,9 @@ public static class Program
             return 0;
         }
 
+        // From here on a stop signal closes the game through its quit path, however early it comes.
+        using var signals = new ShellSignals();
+
         var displayProblem = DisplayProbe.Problem();
         if (displayProblem != null)
         {
@@ -72,7 +75,7 @@ public static class Program
         var (log, file) = ShellLog.Create(options.DataDir);
         try
         {
-            return new GameShell(options, log).Run();
+            return new GameShell(options, log, signals).Run();
         }
         catch (Exception ex)
         {

@@ -75,6 +75,7 @@ public static class Palette
     public static readonly Color Toast = new(0.13f, 0.14f, 0.17f, 0.88f);
     public static readonly Color BarBack = Color.FromHex("#3A4350");
     public static readonly Color CardCream = Color.FromHex("#FFF6E0");
+    public static readonly Color CaptionGrey = Color.FromHex("#5A6270");
 
     // ---------------------------------------------------------------- loading and curtain screens
     public static readonly Color SkyTop = Color.FromHex("#7EC8F0");

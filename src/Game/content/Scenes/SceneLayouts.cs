@@ -209,6 +209,7 @@ public static class CampusLayout
         new("47_build_frontDesk", 12f, 29f),
         new("48_build_fountain", -10.5f, 21f),
         new("49_tntFuse", 12.5f, -1.2f),
+        new("300_take_tnt", 6.5f, -1.2f),
         new("50_build_repairBench", 9f, -4.5f),
         new("51_serve_road15", 11.2f, -10.4f),
         new("52_repairBay", 9f, -8.5f),
@@ -263,6 +264,7 @@ public static class CampusLayout
     {
         new("1_garageRocks", 12.5f, -8f),
         new("2_gateAvoid", -36.5f, 24f),
+        new("3_tntBox", 6.5f, 0.6f),
     };
 
     public static readonly Anchor[] AdItems =
