@@ -193,6 +193,12 @@ public class UpgradeWindowTests
         Assert.Equal("+1", w.cardList[0].txtProgress!.Value);
         Assert.True(w.cardList[0].newGo!.ActiveSelf);
         Assert.Equal("1K", w.moneyList[0].txtCount!.Value);
+
+        // The light behind the money turns.
+        var light = w.moneyList[0].Owner.Find("BG/BG")!;
+        var turned = light.LocalRotation;
+        game.Host.RunFrames(30);
+        Assert.NotEqual(turned, light.LocalRotation);
         w.btnRoot.OnClick.Invoke();
         game.Host.RunFrames(20);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
