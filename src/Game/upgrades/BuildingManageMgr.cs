@@ -25,7 +25,7 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public static readonly Dictionary<int, string> AreaTitleDict = new()
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
-        [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [5] = "Front Desk Line", [6] = "Garage Line", [7] = "Log Stall Line", [8] = "Checkout Line", [9] = "Restroom Line",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()

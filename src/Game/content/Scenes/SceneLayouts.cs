@@ -14,7 +14,7 @@ public readonly record struct Anchor(string Name, float X, float Z, float RotY =
 /// from the service point along <see cref="Dir"/> (a unit step on the ground), and which points it has.
 /// A lane of cars spaces its queue by a car's length instead of a person's step.
 /// </summary>
-public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger, bool Cars = false)
+public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger, bool Cars = false, int BornSteps = 4)
 {
     /// <summary>From the root to the service point, along the queue.</summary>
     public const float TriggerDistance = 1.8f;
@@ -150,7 +150,8 @@ public static class CampusLayout
         new("road7", -17.2f, 3.3f, 1f, 0f, true, 4, false, false),
         new("road8", 18f, 30f, 0f, -1f, false, 4, true, false),
         new("road9", 12f, 14f, 0f, 1f, true, 4, false, false),
-        new("road10", 17f, 7.5f, 0f, -1f, false, 4, true, false),
+        // Visitors come up from the south walk to the restroom desk; they start short of the garage's crates.
+        new("road10", 17f, 7.5f, 0f, -1f, true, 4, true, false, BornSteps: 1),
         new("road11", 17f, 14f, 0f, 1f, true, 4, false, false),
         new("road12", 22f, 14f, 0f, 1f, true, 4, false, false),
         new("road15", 9f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
@@ -242,12 +243,41 @@ public static class CampusLayout
         new("87_tireBay36_2", 19.2f, -11.45f),
         new("88_tireBay36_3", 22.8f, -10.15f),
         new("89_tireBay36_4", 22.8f, -11.45f),
+        new("90_take_boxStack", 24.7f, 31f),
+
+        // A building's two upgrade pads share a spot: the second shows once the first is paid.
+        new("91_up2_appleStand", -32.2f, 6.5f),
+        new("92_up3_appleStand", -32.2f, 6.5f),
+        new("93_up2_orangeStand", -24.2f, 6.5f),
+        new("94_up3_orangeStand", -24.2f, 6.5f),
+        new("95_up2_cherryStand", -16.2f, 6.5f),
+        new("96_up3_cherryStand", -16.2f, 6.5f),
+        new("97_up2_juiceBar", -3.4f, 14.2f),
+        new("98_up3_juiceBar", -3.4f, 14.2f),
+        new("99_up2_platterBar", 2.6f, 14.2f),
+        new("100_up3_platterBar", 2.6f, 14.2f),
+        new("101_up2_juiceBar2", 8.6f, 14.2f),
+        new("102_up3_juiceBar2", 8.6f, 14.2f),
+        new("103_up2_restroom1", 9.8f, 11.6f),
+        new("104_up3_restroom1", 9.8f, 11.6f),
+        new("105_up2_restroomDesk", 14.6f, 8.6f),
+        new("106_up3_restroomDesk", 14.6f, 8.6f),
+        new("107_up2_restroom2", 19.6f, 11.6f),
+        new("108_up3_restroom2", 19.6f, 11.6f),
+        new("109_up2_restroom3", 24.4f, 11.6f),
+        new("110_up3_restroom3", 24.4f, 11.6f),
+        new("111_up2_repairBay", 6.4f, -2f),
+        new("112_up3_repairBay", 6.4f, -2f),
+        new("113_up2_tireBay", 12.4f, -2f),
+        new("114_up3_tireBay", 12.4f, -2f),
+        new("115_up2_fireBay", 18.4f, -2f),
+        new("116_up3_fireBay", 18.4f, -2f),
     };
 
     public static readonly Anchor[] Workers =
     {
         new("1_appleSeller", -27.6f, 2.4f),
-        new("2_restroomCashier", 17f, 5.6f),
+        new("2_restroomCashier", 21.2f, 6.1f),
         new("3_appleCarrier", -31.5f, 8.5f),
         new("4_orangeCarrier", -23.5f, 8.5f),
         new("5_juiceMaker", -6f, 14.4f),
@@ -375,6 +405,10 @@ public static class TownLayout
         new("72_take_townOrangeCrate", 10.2f, 50.5f),
         new("73_serve_road14", 10.4f, 44.6f),
         new("74_build_townDesk", 14f, 43f),
+        new("117_up2_townAppleStand", -2.2f, 50.5f),
+        new("118_up3_townAppleStand", -2.2f, 50.5f),
+        new("119_up2_townOrangeStand", 5.8f, 50.5f),
+        new("120_up3_townOrangeStand", 5.8f, 50.5f),
     };
 
     public static readonly Vector3 TruckPark = new(-8f, 0f, 30f);

@@ -141,9 +141,19 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     {
         var up = BuildingUpMgr.Instance;
         var b = up.CurUpBuildingId;
-        if (!up.CanStarUp(b))
+        // A star no research topic gates could never be bought: no button for it.
+        if (!up.CanStarUp(b) || !BuildingTechMgr.Building2TechDict.ContainsKey(b))
         {
             btnStarUpgrade?.Owner.SetActive(false);
+            for (var i = 0; i < starDefaultList.Count; i++)
+            {
+                starDefaultList[i].SetActive(false);
+                if (i < starList.Count)
+                {
+                    starList[i].SetActive(false);
+                }
+            }
+
             return;
         }
 
