@@ -7,8 +7,8 @@ public sealed class PadPurchaseTests
 {
     private const int AppleStand = 6;
     private const int BuildPad = 4;
-    private const int Up2Pad = 91;
-    private const int Up3Pad = 92;
+    private const int Up2Pad = 400;
+    private const int Up3Pad = 401;
 
     [Fact]
     public void AStandWaitsForItsPadThenItsUpgradePadsRaiseItALevelEachFromIronAndGold()

@@ -21,10 +21,13 @@ internal sealed class PurchaseRows : IDisposable
     public static bool PadIsServed(RefRoad road) =>
         road.LayPosId > 0 && !string.IsNullOrEmpty(road.TriggerPos) && GetsStudents(road) && road.StudentType != StudentType.Shelf2Cash;
 
-    /// <summary>A lane that charges its own building's price into a bill pile: not a cashier, which charges the lane before it.</summary>
+    /// <summary>
+    /// A lane whose building's price is charged: into its own pile, its cashier lane's pile (restrooms), or
+    /// by the cashier it hands its students to. Not a cashier, which charges the lane before it.
+    /// </summary>
     public static bool ChargesItsPrice(RefRoad road) =>
         road.Type != RoadType.Casher && road.BuildingId > 0 && GetsStudents(road)
-        && (!string.IsNullOrEmpty(road.MoneyPos) || RefRoad.cacheMap.ContainsKey(road.OnlyCashierRoadId));
+        && (!string.IsNullOrEmpty(road.MoneyPos) || RefRoad.cacheMap.ContainsKey(road.OnlyCashierRoadId) || RefRoad.cacheMap.ContainsKey(road.RoadCashierId));
 
     public static int? AreaOf(int buildingId) => RefBuildingManage.cacheMap.FirstOrDefault(c => c.BuildingID == buildingId)?.AreaID;
 

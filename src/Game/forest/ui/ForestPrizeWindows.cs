@@ -14,6 +14,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
     public Text? txtVip;
     public Button? btnTicket;
     public Text? txtTicket;
+    public PmRotateRtf? imgLight;
     public RewardButtons? buttons;
 
     public static int curPrizeMineLevelIndex
@@ -29,6 +30,8 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         txtPrize = Util.GetChildControl<Text>(reward, "chest_opened/text");
         imgPrize = Util.GetChildControl<Image>(reward, "chest_opened/icon");
         txtLevel = Util.GetChildControl<Text>(reward, "titleBG/titleLevel");
+        imgLight = Util.FindWithError(reward, "chest_opened/imgLight")?.AddMissingComponent<PmRotateRtf>();
+        imgLight?.SetCanAnim(true);
         btn = Util.GetChildControl<Button>(root, "btn");
         btnVip = Util.GetChildControl<Button>(root, "VIP");
         txtVip = Util.GetChildControl<Text>(btnVip?.Owner, "txt");
@@ -47,6 +50,17 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
     public override void InitMsg() => buttons?.Add();
 
     public override void ClearMsg() => buttons?.Remove();
+
+    /// <summary>A task that asks to look somewhere gets the camera there once the prize is out of the way.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        var task = TaskMgr.Instance;
+        if (task.GetCurTaskInfo()?.refTask.TaskType == TaskType.ViewPos && task.GetTaskGo(task.CurTaskId) is { } target)
+        {
+            Send.SendMsg(SendType.AddFocusGo, target);
+        }
+    }
 
     public void RefreshInfo()
     {

@@ -19,6 +19,8 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     public readonly List<SceneObject> starDefaultList = new();
     public readonly List<SceneObject?> starNeedLvList = new();
     public readonly List<SceneObject> starList = new();
+    public SceneObject? starDefaultRoot;
+    public SceneObject? starRoot;
     public Button? btnStarUpgrade;
     public PmScaleButton? starPulse;
     public SceneObject? headRoot;
@@ -38,8 +40,8 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         rootGo = Util.FindWithError(Owner, "root");
         bgGo = Util.FindWithError(rootGo, "bg");
         var head = Util.FindWithError(bgGo, "headLine");
-        var defaults = Util.FindWithError(head, "starDefault");
-        var stars = Util.FindWithError(head, "stars");
+        var defaults = starDefaultRoot = Util.FindWithError(head, "starDefault");
+        var stars = starRoot = Util.FindWithError(head, "stars");
         for (var i = 0; defaults != null && i < defaults.ChildCount; i++)
         {
             var slot = defaults.GetChild(i);
@@ -141,19 +143,16 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     {
         var up = BuildingUpMgr.Instance;
         var b = up.CurUpBuildingId;
-        // A star no research topic gates could never be bought: no button for it.
-        if (!up.CanStarUp(b) || !BuildingTechMgr.Building2TechDict.ContainsKey(b))
+
+        // A star no research topic gates could never be bought: no row and no button for it.
+        var canStar = up.CanStarUp(b) && BuildingTechMgr.Building2TechDict.ContainsKey(b);
+
+        // A building without stars shows no row, not the template's or the last building's.
+        starDefaultRoot?.SetActive(canStar);
+        starRoot?.SetActive(canStar);
+        if (!canStar)
         {
             btnStarUpgrade?.Owner.SetActive(false);
-            for (var i = 0; i < starDefaultList.Count; i++)
-            {
-                starDefaultList[i].SetActive(false);
-                if (i < starList.Count)
-                {
-                    starList[i].SetActive(false);
-                }
-            }
-
             return;
         }
 
