@@ -18,6 +18,7 @@ public static class Program
         ("nav", typeof(NavBenchmarks)),
         ("idle", typeof(IdleComponentsBenchmarks)),
         ("uitree", typeof(InterfaceTreeBenchmarks)),
+        ("uitree", typeof(TopBarCounterBenchmarks)),
         ("bus", typeof(BusSendBenchmarks)),
     };
 

@@ -17,11 +17,32 @@ public class ForestFlowTests
     private static bool RunUntil(GameTestHost game, Func<bool> cond, int frames) => game.Host.RunUntil(cond, frames);
 
     /// <summary>Stands the character still just before a tree, facing it.</summary>
-    private static void StandBefore(OreBoulder tree)
+    internal static void StandBefore(OreBoulder tree)
     {
         var p = tree.Owner.Position;
         Player.Instance.DirectMove(new Vector3(p.X, 0.05f, p.Z - 0.85f));
         Player.Instance.curModel!.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Fells standing trees one after another until the condition holds (at most ten trees).</summary>
+    private static bool FellUntil(GameTestHost game, MineMgr mine, Func<bool> done)
+    {
+        for (var n = 0; n < 10 && !done(); n++)
+        {
+            if (mine.itemList.Count == 0)
+            {
+                return false;
+            }
+
+            var tree = mine.itemList[0];
+            StandBefore(tree);
+            if (!RunUntil(game, () => tree.curInfo!.itemState == TreeState.Clear, 600))
+            {
+                return false;
+            }
+        }
+
+        return RunUntil(game, done, 300);
     }
 
     [Fact]
@@ -66,8 +87,15 @@ public class ForestFlowTests
             Assert.True(DropRecord.TryParse(saved[0], out var lying, out _));
             Assert.InRange(lying.Y, -0.1f, 0.5f);
 
-            // The first logs on the floor start the guide's next step, pointing at the vacuum button; its tap switches tools.
+            // The cutting task is still current: the logs wait on the floor and the vacuum's lesson with them.
             var player = Player.Instance;
+            Assert.Equal(TaskType.DrillTree, TaskMgr.Instance.GetCurTaskInfo()!.refTask.TaskType);
+            Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            Assert.False(guide.GetGuideState(GuideType.ToggleDrillMode));
+
+            // The rest of the five trees: the next task, collecting, opens with the lesson pointing at the vacuum button; its tap switches tools.
+            Assert.True(FellUntil(game, mine, () => TaskMgr.Instance.GetCurTaskInfo()!.refTask.TaskType == TaskType.SuckWood), "the chain never reached the collecting task");
+            Assert.True(RunUntil(game, () => WindowMgr.Instance.IsOpen(nameof(GuideWindow)), 120), "the vacuum's lesson never came");
             Assert.Equal(GuideType.ToggleDrillMode, guide.GuideType);
             Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
             var anchor = ForestWindow.Instance!.toggleGuide;

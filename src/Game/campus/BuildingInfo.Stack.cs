@@ -60,12 +60,13 @@ public sealed partial class BuildingInfo
         goodsTypeList.Add(row.Type);
     }
 
-    /// <summary>The player's or the saw's hand-over onto a stack; always accepted.</summary>
+    /// <summary>The player's or the saw's hand-over onto a stack; always accepted, and the shelf's count tip shows for 2 s.</summary>
     public bool TakeStackGoodsEx(Goods item)
     {
         goodsIdList.Add(item.curId);
         SaveGoodsIds();
-        if (BuildingMgr.Instance.GetBuilding(BuildingID) == null || stackCenterTf == null || item.refGoods == null)
+        var building = BuildingMgr.Instance.GetBuilding(BuildingID);
+        if (building == null || stackCenterTf == null || item.refGoods == null)
         {
             item.DoRecycle();
             return true;
@@ -74,15 +75,18 @@ public sealed partial class BuildingInfo
         if (IsStackFull())
         {
             FlyToStackAbove(item);
-            return true;
+        }
+        else
+        {
+            GetStackPos(goodsList.Count, item.refGoods, out var pos, out var rot);
+            goodsList.Add(item);
+            goodsTypeList.Add(item.refGoods.Type);
+            item.Owner.SetParent(stackCenterTf, worldPositionStays: true);
+            item.FlyToTargetCb(pos, rot, null, 0.25f);
+            lastAddGoodsTime = Now;
         }
 
-        GetStackPos(goodsList.Count, item.refGoods, out var pos, out var rot);
-        goodsList.Add(item);
-        goodsTypeList.Add(item.refGoods.Type);
-        item.Owner.SetParent(stackCenterTf, worldPositionStays: true);
-        item.FlyToTargetCb(pos, rot, null, 0.25f);
-        lastAddGoodsTime = Now;
+        (building as BuildingStackShelf)?.SetCapacityShow();
         return true;
     }
 
@@ -152,6 +156,13 @@ public sealed partial class BuildingInfo
         return top;
     }
 
+    /// <summary>The saw's input (building 3) is fed from the backpack, where the truck's logs go; other put shelves from the hands.</summary>
+    public bool PutsFromBackpack => BuildingID == 3;
+
+    /// <summary>Whether the character carries something this put shelf takes, where the shelf takes it from.</summary>
+    public bool IsPlayerCanPut(Player player, List<GoodsType> types)
+        => PutsFromBackpack ? player.IsBackpackCanThrowToStack(types) : player.IsCanThrowToStack(types);
+
     /// <summary>
     /// One hand-over between the character and a stack: a put shelf takes from the hand stack (building
     /// 3 from the backpack), any other gives its top (building 1 into the backpack).
@@ -171,7 +182,7 @@ public sealed partial class BuildingInfo
 
         if (refBuilding.Type == BuildingType.StackPutShelf)
         {
-            if (BuildingID == 3)
+            if (PutsFromBackpack)
             {
                 player.TimerThrowBackpackToStack(this);
             }

@@ -260,7 +260,7 @@ public sealed partial class LayPos : Component
                 return CampusCharacter.IsCanTake(go);
             case LayPosFuncType.IntervalStackPut:
                 var b = BuildingMgr.Instance.GetBuilding(curInfo.refLayPos.OpenBuildId);
-                return b != null && CampusCharacter.IsCanThrowToStack(go, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
+                return b != null && CampusCharacter.IsCanThrowToStack(go, b.curInfo, curGoodsTypeList) && b.curInfo.IsStackCanTake(curGoodsTypeList);
             case LayPosFuncType.IntervalGarbage:
                 return isPlayer && CampusCharacter.IsCanThrowGarbage(go);
             case LayPosFuncType.IntervalSaleLog:
@@ -270,8 +270,8 @@ public sealed partial class LayPos : Component
         }
     }
 
-    /// <summary>The character is at rest when neither steering nor attacking; anyone else always is.</summary>
-    public bool JudgeTriggerGoStop(Collider other) => !CampusCharacter.IsPlayer(other.Owner) || CampusCharacter.IsAtRest(other.Owner);
+    /// <summary>A pad starts only for someone standing still, the character or a worker alike.</summary>
+    public bool JudgeTriggerGoStop(Collider other) => CampusCharacter.IsStill(other);
 
     public void ChangeTriggerState(bool open)
     {

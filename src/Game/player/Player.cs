@@ -87,6 +87,7 @@ public sealed partial class Player : SingletonComponent<Player>
         }
 
         enableCollider = EnableCollider;
+        TaskMgr.CarriedLogs = static () => Existing?.pickList.Count ?? 0;
         HideAtCreation();
         InitClip();
         InitMsg();
@@ -180,6 +181,7 @@ public sealed partial class Player : SingletonComponent<Player>
         subscriptions.Add(SendType.WorldLevelChange, OnWorldLevelChange);
         subscriptions.Add(SendType.TechLvChange, OnTechLvChange);
         subscriptions.Add(SendType.WoodDropEnd, OnWoodDropEnd);
+        subscriptions.Add(SendType.NewTaskOpen, OnNewTaskOpen);
         subscriptions.Add(SendType.EnterAvoidSwitch, OnEnterAvoidSwitch);
         subscriptions.Add(SendType.ExitAvoidSwitch, OnExitAvoidSwitch);
         subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
@@ -295,13 +297,27 @@ public sealed partial class Player : SingletonComponent<Player>
 
     public void OnWoodDropEnd(object[] args)
     {
-        if (!GuideState.IsDone(GuideState.ToggleDrillMode))
+        if (!GuideState.IsDone(GuideState.ToggleDrillMode) && !IsCuttingTaskCurrent())
         {
             IsDragging = false;
             FeatureWindows.Open("ForestWindow");
             ForestWindow.Instance?.WoodDropEndGuide();
         }
     }
+
+    /// <summary>
+    /// The vacuum's lesson waits for the chain: while the cutting task is current the logs stay on the
+    /// floor, and the lesson comes when the next task opens with logs lying there.
+    /// </summary>
+    public void OnNewTaskOpen(object[] args)
+    {
+        if (SceneMgr.Instance.CurSceneType == MySceneType.Forest && MineMgr.HasInstance && MineMgr.Instance.FirstLyingLog() is { } log)
+        {
+            OnWoodDropEnd(new object[] { log });
+        }
+    }
+
+    private static bool IsCuttingTaskCurrent() => TaskMgr.Instance.GetCurTaskInfo()?.refTask.TaskType == TaskType.DrillTree;
 
     private void SetAvoidance(ObstacleAvoidance avoidance)
     {

@@ -167,6 +167,10 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
                 }
 
                 break;
+            case TaskType.SuckWood:
+                // Logs sucked up before the task came up are in the backpack: they were collected.
+                info.AddCount(CarriedLogs());
+                break;
             case TaskType.ClearMineLevel:
                 if (info.taskState == TaskState.Doing && TryCondition(info, out var level) && level < ForestLevelIndex())
                 {
@@ -177,8 +181,13 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
         }
     }
 
+    /// <summary>The logs in the character's backpack, supplied by the character once it exists.</summary>
+    public static Func<int> CarriedLogs { get; set; } = static () => 0;
+
     /// <summary>The current forest level, supplied by the forest once it exists.</summary>
-    public static Func<int> ForestLevelIndex { get; set; } = static () => LocalSave.GetInt("ForestLevelKey", 1);
+    public static Func<int> ForestLevelIndex { get => GameHost.Hooks.ForestLevelIndex; set => GameHost.Hooks.ForestLevelIndex = value; }
+
+    internal static int SavedForestLevel() => LocalSave.GetInt("ForestLevelKey", 1);
 
     public void OnTaskComplete(object[] args)
     {

@@ -38,7 +38,7 @@ public sealed class HudTaskPanel
     private int pendingStepTaskId;
 
     /// <summary>What a build task's pad asks and still needs; the pads answer with what was paid in once they exist.</summary>
-    public static Func<int, LayPosNeed?> NeedOfTask { get; set; } = UnpaidNeedOfTask;
+    public static Func<int, LayPosNeed?> NeedOfTask { get => GameHost.Hooks.NeedOfTask; set => GameHost.Hooks.NeedOfTask = value; }
 
     /// <summary>The first pad row guided by the task, as if nothing were paid in yet.</summary>
     public static LayPosNeed? UnpaidNeedOfTask(int taskId)
@@ -242,11 +242,19 @@ public sealed class HudTaskPanel
             return;
         }
 
-        if (info.refTask.IsCameraFocus == 1 && tasks.GetTaskGo(showTaskId) is { } target)
+        if ((info.refTask.IsCameraFocus == 1 || IsLeftInTheForest(info)) && tasks.GetTaskGo(showTaskId) is { } target)
         {
             Send.SendMsg(SendType.AddFocusGo, target, info.refTask.GuideHeight);
         }
     }
+
+    /// <summary>
+    /// A forest task still open when the character is back on the campus: the camera shows the truck
+    /// that goes back, or nothing would say where the task is done.
+    /// </summary>
+    private static bool IsLeftInTheForest(TaskInfo info)
+        => info.refTask.SceneIndex == 2 && SceneMgr.Instance.CurSceneType == MySceneType.Main && info.refTask.TaskType != TaskType.ChangeScene
+            && GuideState.IsDone(GuideState.GameEnter);
 
     private void StepCompleteTask()
     {

@@ -57,4 +57,41 @@ public sealed class BuildingTrigUITests
         game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
         Assert.False(table.isTrigOpen);
     }
+
+    /// <summary>
+    /// The HUD's stick lies over the whole screen: a tap on a building's "UP" must still reach the button
+    /// (the stand's always, the upgrade table's after its own window was shut), and must not steer.
+    /// </summary>
+    [Theory]
+    [InlineData(6, "BuildingUpWindow")]
+    [InlineData(15, "UpgradeWindow")]
+    public void ATapOnABuildingsUpButtonOpensItsWindow(int buildingId, string window)
+    {
+        var store = CampusGame.SaveAtTask(142, 0);
+        store.SetInt("BUILD_STATE" + buildingId, 1);
+        foreach (var step in Enum.GetValues<GuideType>())
+        {
+            store.SetInt(GuideMgr.GetSaveKey(step), 1);
+        }
+
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var building = (BuildingTrigUI)BuildingMgr.Instance.GetBuilding(buildingId)!;
+        game.PlaceCharacter(building.Owner.Position + new Vector3(0f, 0f, buildingId == 15 ? -1.6f : 1.6f));
+        game.Host.RunFrames(40);
+        Assert.Equal(Vector3.One, building.uiScaleGo!.LocalScale);
+        if (WindowMgr.Instance.IsOpen(window))
+        {
+            WindowMgr.Instance.CloseWindow(window);
+            game.Host.RunFrames(40);
+        }
+
+        Assert.True(MainWindow.Instance is { Owner.ActiveSelf: true }, "the HUD is up");
+        Assert.False(WindowMgr.Instance.IsOpen(window));
+        var downs = 0;
+        Send.RegisterMsg(SendType.JoyStickPointDown, _ => downs++);
+        game.TapWorld(building.btnOper!.Owner);
+        Assert.True(WindowMgr.Instance.IsOpen(window), $"a tap on UP of building {buildingId} opened nothing");
+        Assert.Equal(0, downs);
+    }
 }

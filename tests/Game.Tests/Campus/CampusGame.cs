@@ -43,6 +43,19 @@ internal sealed class CampusGame : IDisposable
 
     public Player Player => Player.Instance;
 
+    public Runtime Runtime => game.Runtime;
+
+    /// <summary>Presses and releases the mouse on a world control's centre, a frame apart, as a player's tap.</summary>
+    public void TapWorld(SceneObject control)
+    {
+        var screen = Runtime.UI.WorldToScreenPoint(control.Position);
+        var at = new Vector2(screen.X, screen.Y);
+        Runtime.Input.QueuePointerDown(at);
+        Host.Step();
+        Runtime.Input.QueuePointerUp(at);
+        Host.RunFrames(3);
+    }
+
     /// <summary>A save whose chain stands at <paramref name="taskId"/>, past the opening guide, with some gold.</summary>
     public static MemoryPreferenceStore SaveAtTask(int taskId, int gold)
     {

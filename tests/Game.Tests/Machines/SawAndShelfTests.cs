@@ -179,4 +179,35 @@ public sealed class StackHandOffTests
         Assert.False(input.isTrigger);
         Assert.False(game.Player.isTriggering);
     }
+
+    /// <summary>The pad beside the saw's board feeds the board as the board does: from the backpack, where the truck's logs go.</summary>
+    [Fact]
+    public void ThePadBesideTheSawTakesTheBackpacksLogs()
+    {
+        var store = MachineGame.Save(16, new[] { 2, 3, 4 }, Array.Empty<int>());
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(game.Player.TakeBackpackGoods(MachineGame.Make(1)));
+        }
+
+        var input = BuildingMgr.Instance.GetBuilding(3)!;
+        var pad = LayPosMgr.Instance.GetStackShelfLayPos(3)!;
+        Assert.Equal(LayPosFuncType.IntervalStackPut, pad.curFuncType);
+        Assert.True(System.Numerics.Vector3.Distance(pad.Owner.Position, input.Owner.Position) > 1.5f, "the pad stands apart from the board");
+        var added = 0;
+        var last = input.curInfo.goodsIdList.Count;
+        game.PlaceCharacter(pad.Owner.Position);
+        Assert.True(game.RunUntil(
+            () =>
+            {
+                var n = input.curInfo.goodsIdList.Count;
+                added += n > last ? n - last : 0;
+                last = n;
+                return game.Player.pickList.Count == 0;
+            },
+            3f), "the pad never took the backpack's logs");
+        Assert.True(added >= 2, "the logs never reached the board");
+    }
 }

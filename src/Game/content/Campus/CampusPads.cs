@@ -22,7 +22,7 @@ public static class CampusPads
         ("LayposFillBillUpdate", () => PayIn("LayposFillBillUpdate", Palette.Juice)),
         ("LayposFillTime", () => Plain("LayposFillTime", "ImageOuter", TimeFill)),
         ("LayposInterval", () => Plain("LayposInterval", "ImageOuter", PayFill)),
-        ("LayposIntervalStackPut", () => Plain("LayposIntervalStackPut", "ImageOuter", Palette.Saw)),
+        ("LayposIntervalStackPut", () => StackPut("LayposIntervalStackPut")),
         ("LayposIntervalGarbage", () => Plain("LayposIntervalGarbage", "ImageOuter", Palette.Workshop)),
         ("LayposIntervalSaleLog", () => Plain("LayposIntervalSaleLog", "Model/UI/ImageOuter", Palette.Wood)),
         ("LayposFillTimeFuncItem", () => Timer("LayposFillTimeFuncItem")),
@@ -68,6 +68,29 @@ public static class CampusPads
         var outer = Path(root, outerPath);
         CampusTemplates.Mesh(outer, "ring", MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(Radius * 2f, 0.02f, Radius * 2f), Ring, false);
         CampusTemplates.Mesh(outer, "inner", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(Radius * 1.7f, 0.02f, Radius * 1.7f), accent.WithAlpha(0.7f), false);
+        return root;
+    }
+
+    /// <summary>
+    /// The saw's feeding pad: a solid disc (see-through it read as a smudge on the floor) with two logs
+    /// lying on it, so it says what it takes.
+    /// </summary>
+    public static SceneObject StackPut(string name)
+    {
+        var root = Root(name);
+        var outer = Path(root, "ImageOuter");
+        CampusTemplates.Mesh(outer, "ring", MeshShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(Radius * 2f, 0.02f, Radius * 2f), Ring, false);
+        CampusTemplates.Mesh(outer, "inner", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(Radius * 1.7f, 0.02f, Radius * 1.7f), Palette.Saw, false);
+        var icon = CampusTemplates.Child(outer, "icon", new Vector3(0f, 0.13f, 0f));
+        icon.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        for (var i = 0; i < 2; i++)
+        {
+            var z = i == 0 ? -0.2f : 0.2f;
+            CampusTemplates.Mesh(icon, "log", MeshShape.Cylinder, new Vector3(0f, 0f, z), new Vector3(0.36f, 1f, 0.36f), Palette.WoodDark, false);
+            CampusTemplates.Mesh(icon, "cut", MeshShape.Cylinder, new Vector3(0f, 0.5f, z), new Vector3(0.28f, 0.02f, 0.28f), Palette.PadRing, false);
+            CampusTemplates.Mesh(icon, "cut", MeshShape.Cylinder, new Vector3(0f, -0.5f, z), new Vector3(0.28f, 0.02f, 0.28f), Palette.PadRing, false);
+        }
+
         return root;
     }
 

@@ -121,7 +121,10 @@ public static class CampusTemplates
         ui.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 140f);
         ui.AddComponent<Canvas>().Mode = CanvasMode.World;
         var inner = UiKit.Element("root", ui, new Vector2(260f, 140f), Vector2.Zero);
-        UiKit.Button("btnUpgrade", inner.Owner, "UP", new Vector2(240f, 130f), Vector2.Zero, Palette.Advert);
+        var button = UiKit.Button("btnUpgrade", inner.Owner, "UP", new Vector2(240f, 130f), Vector2.Zero, Palette.Advert);
+
+        // The HUD's stick covers the screen and passes presses on only to world controls carrying this tag.
+        button.Owner.Tag = PmJoyStickPanel.WorldUITag;
     }
 
     internal static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
