@@ -18,6 +18,7 @@ public static class Program
         ("nav", typeof(NavBenchmarks)),
         ("idle", typeof(IdleComponentsBenchmarks)),
         ("uitree", typeof(InterfaceTreeBenchmarks)),
+        ("uitree", typeof(TopBarCounterBenchmarks)),
         ("bus", typeof(BusSendBenchmarks)),
     };
 
@@ -41,6 +42,11 @@ public static class Program
         if (args.Length == 2 && args[0] == BootBench.ProfileArgument)
         {
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)
+        {
+            return PlaythroughCommand.Run(args, Console.Out);
         }
 
         var quick = Array.IndexOf(args, "--quick") >= 0;

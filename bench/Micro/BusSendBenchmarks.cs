@@ -4,10 +4,15 @@ using Game;
 
 namespace Bench;
 
-/// <summary>Message sends as the game's frames make them: three handlers, with and without a value.</summary>
+/// <summary>
+/// Message sends as the game's frames make them: three handlers, with and without a value; and a
+/// message for one of 100 owners, sent to its owner's key or filtered by every owner.
+/// </summary>
 public class BusSendBenchmarks
 {
+    private const int Owners = 100;
     private static readonly BroadcastCallBack[] Handlers = [_ => { }, _ => { }, _ => { }];
+    private int heard;
     private HeadlessHost host = null!;
 
     [GlobalSetup]
@@ -20,6 +25,19 @@ public class BusSendBenchmarks
         {
             Send.RegisterMsg(SendType.PlayerMove, h);
         }
+
+        for (var id = 1; id <= Owners; id++)
+        {
+            var own = id;
+            Send.RegisterMsg(SendType.EatRoadBill, own, _ => heard++);
+            Send.RegisterMsg(SendType.RoadBillChange, args =>
+            {
+                if (args.Length > 0 && args[0] is int n && n == own)
+                {
+                    heard++;
+                }
+            });
+        }
     }
 
     [GlobalCleanup]
@@ -30,4 +48,10 @@ public class BusSendBenchmarks
 
     [Benchmark(Description = "send, one float")]
     public void OneFloat() => Send.SendMsg(SendType.PlayerMove, 0.5f);
+
+    [Benchmark(Description = "send to one of 100 keyed owners")]
+    public void Keyed() => Send.SendMsg(SendType.EatRoadBill, 57);
+
+    [Benchmark(Description = "send to 100 owners filtering by id")]
+    public void Filtered() => Send.SendMsg(SendType.RoadBillChange, 57);
 }

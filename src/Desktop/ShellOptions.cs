@@ -117,7 +117,7 @@ public sealed class ShellOptions
                 case "--place":
                     if (!TryValue(args, ref i, out var place) || !TryPoint(place, out var spot))
                     {
-                        error = "--place needs X,Z";
+                        error = "--place needs X,Z as two finite numbers";
                         return null;
                     }
 
@@ -200,8 +200,10 @@ public sealed class ShellOptions
         at = default;
         var parts = text.Split(',');
         if (parts.Length != 2 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
+            || !float.IsFinite(x) || !float.IsFinite(z))
         {
+            // NaN or an infinity would put the character, and the camera behind it, nowhere.
             return false;
         }
 

@@ -11,12 +11,11 @@ namespace Desktop;
 internal sealed class ShellSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    private readonly Logger log;
     private volatile int received;
 
-    public ShellSignals(Logger log)
+    /// <summary>Made first thing, before the log and the window: a stop while they open must not kill the game.</summary>
+    public ShellSignals()
     {
-        this.log = log;
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
@@ -26,7 +25,7 @@ internal sealed class ShellSignals : IDisposable
     public bool StopRequested => received != 0;
 
     /// <summary>Says which signal stopped the run; call from the loop, not the signal thread.</summary>
-    public void LogStop()
+    public void LogStop(Logger log)
     {
         if (received != 0)
         {

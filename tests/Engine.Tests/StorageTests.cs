@@ -542,10 +542,131 @@ public sealed class StorageTests : IDisposable
         store.SetInt("a", 1);
         for (var i = 0; i < 60 * 11; i++)
         {
-            auto.Update(1.0 / 60.0);
+            // The writes run in the background; waiting for each keeps the count of tries exact.
+            if (auto.Update(1.0 / 60.0))
+            {
+                store.WaitForWrites();
+            }
         }
 
         Assert.False(auto.LastFlushSucceeded);
         Assert.Equal(2, capture.Count("not saved to"));
+
+        // Saving works again: the next try clears the problem and the values land.
+        Directory.Delete(MainPath + ".tmp");
+        for (var i = 0; i < 60 * 6 && !auto.LastFlushSucceeded; i++)
+        {
+            if (auto.Update(1.0 / 60.0))
+            {
+                store.WaitForWrites();
+            }
+        }
+
+        Assert.True(auto.LastFlushSucceeded);
+        Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void BackgroundWritesLandInTheOrderTheyWereStartedAndKeepTheAtomicWrite()
+    {
+        var store = Open();
+        for (var i = 1; i <= 200; i++)
+        {
+            store.SetInt("n", i);
+            store.SetString("t" + (i % 7).ToString(System.Globalization.CultureInfo.InvariantCulture), new string('x', i));
+            store.BeginFlush();
+
+            // Whatever instant the file is looked at, it is a whole store, never a later one overwritten by an earlier.
+            if (TryReadWhole(MainPath, out var bytes))
+            {
+                var copy = Path.Combine(dir, "look", "p.json");
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.WriteAllBytes(copy, bytes);
+                var seen = new FilePreferenceStore(copy, new Logger());
+                Assert.Equal(PreferenceSource.Main, seen.LoadedFrom);
+                Assert.InRange(seen.GetInt("n"), 1, i);
+                Directory.Delete(Path.GetDirectoryName(copy)!, recursive: true);
+            }
+        }
+
+        store.WaitForWrites();
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(200, Open().GetInt("n"));
+        Assert.False(File.Exists(MainPath + ".tmp"));
+        Assert.True(File.Exists(MainPath + ".bak"));
+    }
+
+    private static bool TryReadWhole(string path, out byte[] bytes)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            // Between the backup's rename and the new file's.
+            bytes = Array.Empty<byte>();
+            return false;
+        }
+    }
+
+    [Fact]
+    public void ABackgroundWriteThatFailsIsReportedAndTriedAgainUntilOneLands()
+    {
+        var store = Open();
+        Directory.CreateDirectory(MainPath + ".tmp");
+        store.SetInt("a", 1);
+        store.BeginFlush();
+        store.WaitForWrites();
+        Assert.NotNull(store.SaveProblem);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(1, capture.Count("not saved to " + MainPath));
+
+        Directory.Delete(MainPath + ".tmp");
+        store.BeginFlush();
+        store.WaitForWrites();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.True(capture.Contains("saved to " + MainPath + " again", LogLevel.Info));
+    }
+
+    [Fact]
+    public void ASaveFileThatIsAFolderTurnsSavingOffAndSaysWhy()
+    {
+        Directory.CreateDirectory(MainPath);
+        var store = Open();
+        store.SetInt("a", 1);
+        Assert.False(store.Flush());
+        Assert.Contains("is a folder", store.SaveProblem, StringComparison.Ordinal);
+        Assert.True(capture.Contains("is a folder", LogLevel.Error));
+    }
+
+    [Fact]
+    public void ARejectedValueIsLeftOutWithTheFileKeptAsItWasAndThePlayerTold()
+    {
+        var first = Open();
+        first.SetString("Gold", "-2500");
+        first.SetInt("keep", 7);
+        Assert.True(first.Flush());
+        var bytes = File.ReadAllBytes(MainPath);
+
+        var store = Open();
+        Assert.False(store.Report.HasLoss);
+        store.Reject("Gold", "is below 0");
+        store.Reject("Gold", "is below 0");
+        store.Reject("absent", "is not there");
+        Assert.False(store.HasKey("Gold"));
+        Assert.Equal(7, store.GetInt("keep"));
+        Assert.Equal(1, store.Report.DroppedEntries);
+        Assert.Equal(bytes, File.ReadAllBytes(store.Report.KeptAsidePath!));
+        Assert.Contains(Path.GetFileName(store.Report.KeptAsidePath!), store.Report.Message, StringComparison.Ordinal);
+        Assert.True(capture.Contains("Gold is below 0; left out", LogLevel.Warning));
+
+        // The next save writes the file without it; the copy stays.
+        Assert.True(store.Flush());
+        Assert.False(Open().HasKey("Gold"));
+        Assert.Equal(bytes, File.ReadAllBytes(store.Report.KeptAsidePath!));
     }
 }

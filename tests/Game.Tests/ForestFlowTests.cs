@@ -17,7 +17,7 @@ public class ForestFlowTests
     private static bool RunUntil(GameTestHost game, Func<bool> cond, int frames) => game.Host.RunUntil(cond, frames);
 
     /// <summary>Stands the character still just before a tree, facing it.</summary>
-    private static void StandBefore(OreBoulder tree)
+    internal static void StandBefore(OreBoulder tree)
     {
         var p = tree.Owner.Position;
         Player.Instance.DirectMove(new Vector3(p.X, 0.05f, p.Z - 0.85f));

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class ForestSceneTests
 {
     /// <summary>Boots with the opening already done and walks into the forest.</summary>
-    private static void EnterForest(GameTestHost game, MemoryPreferenceStore store, int level)
+    internal static void EnterForest(GameTestHost game, MemoryPreferenceStore store, int level)
     {
         store.SetInt("KEY_SHOW_GUIDE_GameEnter", 1);
         store.SetInt("ForestLevelKey", level);
@@ -19,7 +19,7 @@ public class ForestSceneTests
         Assert.True(game.Host.RunUntil(() => loads == 2, 900), "the forest never loaded");
     }
 
-    private static void OpenByPad(GameTestHost game)
+    internal static void OpenByPad(GameTestHost game)
     {
         var mine = MineMgr.Instance;
         var level = mine.curLevelIndex;

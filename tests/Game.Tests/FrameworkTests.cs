@@ -56,6 +56,46 @@ public class FrameworkTests
     }
 
     [Fact]
+    public void KeyedHandlersHearOnlyTheirKeyAfterThePlainOnesAndLeaveWithTheirSet()
+    {
+        using var game = new GameTestHost();
+        var log = new List<string>();
+        var plain = new Listener(log, "plain");
+        var seven = new Listener(log, "seven");
+        var eight = new Listener(log, "eight");
+        var set = new Subscriptions();
+        set.Add(SendType.EatRoadBill, 7, seven.OnMsg).Add(SendType.EatRoadBill, 8, eight.OnMsg).Add(SendType.EatRoadBill, 8, eight.OnMsg);
+        Send.RegisterMsg(SendType.EatRoadBill, plain.OnMsg);
+        Assert.Equal(3, Send.Instance.HandlerCount(SendType.EatRoadBill));
+        Assert.Equal(2, Send.Instance.ReachCount(SendType.EatRoadBill, 7));
+
+        // A key that nobody holds, a first argument that is not an int and no argument reach the plain handler only.
+        Send.SendMsg(SendType.EatRoadBill, 7);
+        Send.SendMsg(SendType.EatRoadBill, 8, 1);
+        Send.SendMsg(SendType.EatRoadBill, 9);
+        Send.SendMsg(SendType.EatRoadBill, "7");
+        Send.SendMsg(SendType.EatRoadBill, null);
+        Assert.Equal(new[] { "plain:1", "seven:1", "plain:2", "eight:2", "plain:1", "plain:1", "plain:0" }, log);
+
+        // The set takes its keyed handlers away with it.
+        log.Clear();
+        set.Dispose();
+        Send.SendMsg(SendType.EatRoadBill, 7);
+        Assert.Equal(new[] { "plain:1" }, log);
+        Assert.Equal(1, Send.Instance.HandlerCount(SendType.EatRoadBill));
+
+        // Only a keyed listener: a typed send still rents, boxes and delivers.
+        Send.UnregisterMsg(SendType.EatRoadBill, plain.OnMsg);
+        log.Clear();
+        Send.RegisterMsg(SendType.RoadBillChange, 3, seven.OnMsg);
+        Send.SendMsg(SendType.RoadBillChange, 3, 40);
+        Send.UnregisterMsg(SendType.RoadBillChange, 3, seven.OnMsg);
+        Send.SendMsg(SendType.RoadBillChange, 3, 40);
+        Assert.Equal(new[] { "seven:2" }, log);
+        Assert.Equal(0, Send.Instance.HandlerCount(SendType.RoadBillChange));
+    }
+
+    [Fact]
     public void NestedSendsRunAtOnceAndAThrowingHandlerDoesNotSilenceTheRest()
     {
         using var game = new GameTestHost();

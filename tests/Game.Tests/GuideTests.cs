@@ -109,6 +109,27 @@ public class GuideTests
     }
 
     [Fact]
+    public void TheOpeningRideSavesTheOpeningStepWhicheverStepIsCurrent()
+    {
+        using var game = new GameTestHost();
+        var guide = BootGuide(game);
+        Assert.Equal(GuideType.GameEnter, guide.GuideType);
+        var done = new List<GuideType>();
+        Send.RegisterMsg(SendType.GuideTypeOk, a => done.Add((GuideType)a[0]));
+
+        // A button shown during the ride makes its own step current.
+        Send.SendMsg(SendType.WarehouseBtnOpen);
+        Assert.Equal(GuideType.ViewWarehouse, guide.GuideType);
+        var arrived = false;
+        Send.RegisterMsg(SendType.ArriveAtForest, _ => arrived = true);
+        Assert.True(game.Host.RunUntil(() => arrived, 1200), "the opening ride never arrived");
+
+        Assert.True(LocalSave.GetBool(GuideMgr.GetSaveKey(GuideType.GameEnter)));
+        Assert.False(guide.GetGuideState(GuideType.ViewWarehouse));
+        Assert.Equal(new[] { GuideType.GameEnter }, done);
+    }
+
+    [Fact]
     public void TheOpeningDialogShowsItsLinesAndReportsTheLastTapOnce()
     {
         using var game = new GameTestHost();

@@ -23,6 +23,7 @@ public sealed class StartupFlushTests : IDisposable
 
         var autoFlush = new StoreAutoFlush(store);
         Assert.True(autoFlush.Update(autoFlush.IntervalSeconds));
+        store.WaitForWrites();
         Assert.Equal(-1, new FilePreferenceStore(path, new Logger()).GetInt(AdManager.AD_IS_FIRST_OPEN, 0));
     }
 }

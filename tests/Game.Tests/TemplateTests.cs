@@ -6,12 +6,7 @@ namespace Game.Tests;
 
 public class TemplateTests
 {
-    private static List<object[]> Listen(SendType type)
-    {
-        var got = new List<object[]>();
-        Send.RegisterMsg(type, args => got.Add(Send.CopyArgs(args)));
-        return got;
-    }
+    private static List<object[]> Listen(SendType type) => EventRecorder.Record(type);
 
     [Fact]
     public void FirstStartStoresNothingAndGradeRollsOverOnce()

@@ -9,8 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Paints each sprite's icon recipe once into a 128 x 128 texture: the shape from a signed distance,
-/// so its edge is smooth at any size, a soft drop shadow, a darker rim, a light-to-dark fill, and the
-/// glyph in bold on top. Textures are cached by atlas and name and keep mipmaps for small draws.
+/// so its edge is smooth at any size, a soft drop shadow, a darker rim, a light-to-dark fill, the
+/// pictogram's strokes with their own soft shadow, and the glyph in bold on top. Textures are cached by atlas and name and keep mipmaps for small draws.
 /// </summary>
 internal sealed unsafe class UiIconAtlas : IDisposable
 {
@@ -78,6 +78,14 @@ internal sealed unsafe class UiIconAtlas : IDisposable
                     px = Over(px, body.WithAlpha(inner));
                 }
 
+                if (sprite.Pictogram != null)
+                {
+                    var drop = Strokes(sprite.Pictogram, p + new Vector2(0f, 4f)).W;
+                    px = Over(px, new EngineColor(0f, 0f, 0f, 0.26f * drop));
+                    var mark = Strokes(sprite.Pictogram, p);
+                    px = mark + (px * (1f - mark.W));
+                }
+
                 pixels[(y * N) + x] = px;
             }
         }
@@ -102,7 +110,30 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         return texture;
     }
 
-    /// <summary>The glyph in the bold face, centred on the shape, over a soft dark copy.</summary>
+    /// <summary>The pictogram's strokes at one pixel, premultiplied; a cut stroke erases the ones before it.</summary>
+    private static Vector4 Strokes(Pictogram pictogram, Vector2 p)
+    {
+        var layer = Vector4.Zero;
+        var parts = pictogram.Parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var cover = Coverage(part.Distance(p));
+            if (cover <= 0f)
+            {
+                continue;
+            }
+
+            layer = part.Cut ? layer * (1f - cover) : Over(layer, part.Color.WithAlpha(part.Color.A * cover));
+        }
+
+        return layer;
+    }
+
+    /// <summary>
+    /// The glyph in the bold face over a soft dark copy: centred on a plain shape, or as a small
+    /// numeral in the lower right corner over a pictogram.
+    /// </summary>
     private void DrawGlyph(ref RlImage image, Sprite sprite)
     {
         var glyph = sprite.Glyph;
@@ -117,15 +148,29 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         }
 
         var font = fonts.Get(bold: true, 96f, out _);
-        var size = glyph.Length > 1 ? 64f : 80f;
+        var corner = sprite.Pictogram != null;
+        var size = corner ? 50f : glyph.Length > 1 ? 64f : 80f;
+        var room = corner ? 60f : 88f;
         var measured = Raylib.MeasureTextEx(font, glyph, size, 0f);
-        if (measured.X > 88f)
+        if (measured.X > room)
         {
-            size *= 88f / measured.X;
+            size *= room / measured.X;
             measured = Raylib.MeasureTextEx(font, glyph, size, 0f);
         }
 
-        var at = new Vector2(MathF.Round(Half - (measured.X * 0.5f)), MathF.Round(Half - (measured.Y * 0.5f) + 1f));
+        var centre = corner ? new Vector2(Half + 34f, Half + 32f) : new Vector2(Half, Half + 1f);
+        var at = new Vector2(MathF.Round(centre.X - (measured.X * 0.5f)), MathF.Round(centre.Y - (measured.Y * 0.5f)));
+        if (corner)
+        {
+            // A dark outline so the numeral reads over any stroke.
+            var ring = new RlColor(30, 30, 36, 220);
+            for (var k = 0; k < 8; k++)
+            {
+                var a = k * MathF.PI / 4f;
+                Raylib.ImageDrawTextEx(ref image, font, glyph, at + new Vector2(MathF.Round(MathF.Cos(a) * 3f), MathF.Round(MathF.Sin(a) * 3f)), (int)size, 0f, ring);
+            }
+        }
+
         var ink = sprite.GlyphColor;
         var shadow = ink.R + ink.G + ink.B > 1.5f ? new RlColor(0, 0, 0, 70) : new RlColor(255, 255, 255, 60);
         Raylib.ImageDrawTextEx(ref image, font, glyph, at + new Vector2(0f, 3f), (int)size, 0f, shadow);
@@ -136,16 +181,16 @@ internal sealed unsafe class UiIconAtlas : IDisposable
     private static float Distance(IconShape shape, Vector2 p) => shape switch
     {
         IconShape.Disc => p.Length() - 56f,
-        IconShape.RoundedSquare => RoundBox(p, new Vector2(54f, 54f), 24f),
-        IconShape.Rhombus => Polygon(p, Rhombus) - 6f,
-        IconShape.Star => Polygon(p, Star) - 5f,
-        IconShape.Ingot => Polygon(p, Ingot) - 7f,
-        IconShape.TicketStub => MathF.Max(RoundBox(p, new Vector2(58f, 40f), 10f), 13f - MathF.Min(Vector2.Distance(p, new Vector2(-58f, 0f)), Vector2.Distance(p, new Vector2(58f, 0f)))),
-        IconShape.Shield => Polygon(p, Shield) - 6f,
-        IconShape.Chest => RoundBox(p - new Vector2(0f, -4f), new Vector2(56f, 46f), 12f),
-        IconShape.Hexagon => Polygon(p, Hexagon) - 8f,
+        IconShape.RoundedSquare => Sdf.RoundBox(p, new Vector2(54f, 54f), 24f),
+        IconShape.Rhombus => Sdf.Polygon(p, Rhombus) - 6f,
+        IconShape.Star => Sdf.Polygon(p, Star) - 5f,
+        IconShape.Ingot => Sdf.Polygon(p, Ingot) - 7f,
+        IconShape.TicketStub => MathF.Max(Sdf.RoundBox(p, new Vector2(58f, 40f), 10f), 13f - MathF.Min(Vector2.Distance(p, new Vector2(-58f, 0f)), Vector2.Distance(p, new Vector2(58f, 0f)))),
+        IconShape.Shield => Sdf.Polygon(p, Shield) - 6f,
+        IconShape.Chest => Sdf.RoundBox(p - new Vector2(0f, -4f), new Vector2(56f, 46f), 12f),
+        IconShape.Hexagon => Sdf.Polygon(p, Hexagon) - 8f,
         IconShape.Heart => Heart((p + new Vector2(0f, 54f)) / 104f) * 104f,
-        _ => RoundBox(p, new Vector2(54f, 54f), 24f),
+        _ => Sdf.RoundBox(p, new Vector2(54f, 54f), 24f),
     };
 
     /// <summary>Marks drawn inside the fill: a coin's inner ring, a gem's facets, a chest's lid and lock.</summary>
@@ -162,21 +207,21 @@ internal sealed unsafe class UiIconAtlas : IDisposable
             case IconShape.Rhombus:
             {
                 var facet = p.X < 0f ? Mix(body, EngineColor.White, 0.28f) : body;
-                var table = Coverage(Polygon(p - new Vector2(0f, 16f), Table));
+                var table = Coverage(Sdf.Polygon(p - new Vector2(0f, 16f), Table));
                 return EngineColor.Lerp(facet, Mix(fill, EngineColor.White, 0.55f), table * 0.8f);
             }
 
             case IconShape.Chest:
             {
                 var band = Coverage(MathF.Abs(p.Y - 10f) - 5f);
-                var lockBox = Coverage(RoundBox(p - new Vector2(0f, 6f), new Vector2(11f, 14f), 4f));
+                var lockBox = Coverage(Sdf.RoundBox(p - new Vector2(0f, 6f), new Vector2(11f, 14f), 4f));
                 var c = EngineColor.Lerp(body, Shade(fill, 0.7f), band);
                 return EngineColor.Lerp(c, EngineColor.FromHex("#F5C518"), lockBox);
             }
 
             case IconShape.Ingot:
             {
-                var face = Coverage(Polygon(p, IngotTop) - 3f);
+                var face = Coverage(Sdf.Polygon(p, IngotTop) - 3f);
                 return EngineColor.Lerp(body, Mix(fill, EngineColor.White, 0.35f), face * 0.7f);
             }
 
@@ -211,35 +256,6 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         }
 
         return points;
-    }
-
-    private static float RoundBox(Vector2 p, Vector2 half, float r)
-    {
-        var q = Vector2.Abs(p) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-    }
-
-    /// <summary>Exact distance to a closed polygon, negative inside (even-odd).</summary>
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f));
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = (e.X * w.Y) > (e.Y * w.X);
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-            {
-                s = -s;
-            }
-        }
-
-        return s * MathF.Sqrt(d);
     }
 
     /// <summary>A heart about one unit tall with its point at the origin.</summary>

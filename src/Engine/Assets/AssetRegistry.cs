@@ -64,6 +64,14 @@ public sealed class AssetRegistry
     /// <summary>Whether code registered an asset or a factory at the path (files are not looked at).</summary>
     public bool IsRegistered(string path) => registered.ContainsKey(path) || factories.ContainsKey(path);
 
+    /// <summary>The paths code registered (assets and factories) that start with <paramref name="prefix"/>, in order.</summary>
+    public List<string> PathsUnder(string prefix)
+    {
+        var paths = registered.Keys.Concat(factories.Keys).Where(p => p.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
     /// <summary>The file a resource path stands for, without the ".txt" that is tried first.</summary>
     public string FullPath(string path) => Path.Combine(ResourceRoot, path);
 

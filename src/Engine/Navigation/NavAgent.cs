@@ -37,6 +37,8 @@ public sealed class NavAgent : Component
     /// <summary>How far from walkable ground an agent or a destination may be and still be placed on it.</summary>
     public const float SampleRange = 8f;
 
+    private readonly List<Vector3> planned = new();
+
     private NavSurface? surface;
     private bool placed;
     private int placeEpoch = -1;
@@ -403,50 +405,18 @@ public sealed class NavAgent : Component
         var g = surface!.Grid;
         seenVersion = surface.Version;
         var start = OnGround(g, Owner.Position);
-        var startCell = g.CellAt(start.X, start.Z);
-        var target = Destination;
-        var goalCell = g.Nearest(target.X, target.Z, SampleRange, 0);
-        if (startCell < 0 || !g.Walk[startCell] || goalCell < 0)
+        PathStatus = surface.FindPath(start, Destination, SampleRange, planned);
+        if (PathStatus == NavPathStatus.Invalid)
         {
-            PathStatus = NavPathStatus.Invalid;
             return false;
         }
 
         Owner.Position = start;
-        PathStatus = NavPathStatus.Complete;
-        var region = g.Region[startCell];
-        if (g.Region[goalCell] != region)
+        for (var i = 0; i < planned.Count; i++)
         {
-            // Unreachable, known from the labels alone: head for the reachable point nearest the goal.
-            goalCell = g.Nearest(target.X, target.Z, float.PositiveInfinity, region);
-            PathStatus = NavPathStatus.Partial;
+            AddCorner(planned[i]);
         }
 
-        var end = g.ClampIntoCell(goalCell, target.X, target.Z);
-        var n = g.Search(startCell, goalCell);
-        if (n == 0)
-        {
-            PathStatus = NavPathStatus.Invalid;
-            return false;
-        }
-
-        // Keep only the corners the straight lines cannot skip.
-        AddCorner(start);
-        var ax = start.X;
-        var az = start.Z;
-        for (var i = 1; i < n; i++)
-        {
-            var p = i == n - 1 ? end : g.CellCenter(g.PathCell(i));
-            if (!g.LineOfSight(ax, az, p.X, p.Z))
-            {
-                var corner = g.CellCenter(g.PathCell(i - 1));
-                AddCorner(corner);
-                ax = corner.X;
-                az = corner.Z;
-            }
-        }
-
-        AddCorner(end);
         suffix[cornerCount - 1] = 0f;
         for (var i = cornerCount - 2; i >= 0; i--)
         {

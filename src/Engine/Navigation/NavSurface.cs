@@ -157,6 +157,58 @@ public sealed class NavSurface : Component
 
     public bool IsWalkable(Vector3 position) => Grid.WalkableAt(position.X, position.Z);
 
+    /// <summary>
+    /// The corners of a path from <paramref name="start"/> (on walkable ground) towards
+    /// <paramref name="target"/>, the first being the start: Partial when the target is cut off (the path
+    /// ends at the reachable point nearest it), Invalid with no corners when there is no path at all.
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 start, Vector3 target, float sampleRange, List<Vector3> corners)
+    {
+        corners.Clear();
+        var g = Grid;
+        var startCell = g.CellAt(start.X, start.Z);
+        var goalCell = g.Nearest(target.X, target.Z, sampleRange, 0);
+        if (startCell < 0 || !g.Walk[startCell] || goalCell < 0)
+        {
+            return NavPathStatus.Invalid;
+        }
+
+        var status = NavPathStatus.Complete;
+        var region = g.Region[startCell];
+        if (g.Region[goalCell] != region)
+        {
+            // Unreachable, known from the labels alone: head for the reachable point nearest the goal.
+            goalCell = g.Nearest(target.X, target.Z, float.PositiveInfinity, region);
+            status = NavPathStatus.Partial;
+        }
+
+        var end = g.ClampIntoCell(goalCell, target.X, target.Z);
+        var n = g.Search(startCell, goalCell);
+        if (n == 0)
+        {
+            return NavPathStatus.Invalid;
+        }
+
+        // Keep only the corners the straight lines cannot skip.
+        corners.Add(start);
+        var ax = start.X;
+        var az = start.Z;
+        for (var i = 1; i < n; i++)
+        {
+            var p = i == n - 1 ? end : g.CellCenter(g.PathCell(i));
+            if (!g.LineOfSight(ax, az, p.X, p.Z))
+            {
+                var corner = g.CellCenter(g.PathCell(i - 1));
+                corners.Add(corner);
+                ax = corner.X;
+                az = corner.Z;
+            }
+        }
+
+        corners.Add(end);
+        return status;
+    }
+
     /// <summary>True when both points stand on walkable ground joined by some path.</summary>
     public bool AreConnected(Vector3 a, Vector3 b)
     {

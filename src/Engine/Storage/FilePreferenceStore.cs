@@ -9,13 +9,23 @@ namespace Engine;
 /// the main file, else the backup, else starts empty. An entry that cannot be read is left out with a
 /// warning and the rest loads, with a copy of the file kept as "file.corrupt-yyyyMMddTHHmmssZ"; a file
 /// that is not a store at all is renamed to that name. Either is never written over; if keeping it
-/// fails the store refuses to write, so a file it could not read is never replaced.
+/// fails the store refuses to write, so a file it could not read is never replaced. Writes run off the
+/// caller's thread, one at a time in the order they were asked for; <see cref="Flush"/> waits for them.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     private readonly Logger log;
     private readonly ISystemClock clock;
+    private readonly object gate = new();
+
+    // Written by the writer, read by the game's thread under the gate.
+    private readonly List<string?> results = new();
     private string? writeBlockedReason;
+    private string? saveProblem;
+    private string? loadedFile;
+    private byte[]? pending;
+    private bool writing;
+    private int unread;
 
     public FilePreferenceStore(string path, Logger log, ISystemClock? clock = null)
     {
@@ -42,22 +52,118 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private readonly List<string> setAside = new();
 
+    /// <summary>Why the last write failed, or null; takes in the background writes finished since it was last read.</summary>
+    public override string? SaveProblem
+    {
+        get
+        {
+            TakeResults();
+            return writeBlockedReason ?? saveProblem;
+        }
+    }
+
     public override bool Flush()
     {
+        BeginFlush();
+        WaitForWrites();
+        return SaveProblem == null;
+    }
+
+    /// <summary>
+    /// Takes a copy of the values now and hands it to the writer, which writes the copies one after
+    /// another in the order they were taken: the fsync and renames never hold up the caller.
+    /// </summary>
+    public override void BeginFlush()
+    {
+        TakeResults();
         if (!HasUnsavedChanges)
         {
-            return true;
+            return;
         }
 
         if (writeBlockedReason != null)
         {
             // Said once at load; repeating it at every flush would only fill the log.
-            return false;
+            return;
         }
 
+        var bytes = PreferenceFileFormat.Serialize(Values, log);
+        HasUnsavedChanges = false;
+        lock (gate)
+        {
+            // A copy still waiting is older than this one and never needs writing.
+            pending = bytes;
+            if (!writing)
+            {
+                writing = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriteLoop(), this, preferLocal: false);
+            }
+        }
+    }
+
+    /// <summary>Waits until every copy handed to the writer is on disk or has failed.</summary>
+    public void WaitForWrites()
+    {
+        lock (gate)
+        {
+            while (writing)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+
+        TakeResults();
+    }
+
+    /// <summary>Leaves the value out as an unreadable entry is: warned about, counted for the player, and the file kept as it was.</summary>
+    public override void Reject(string key, string reason)
+    {
+        if (!HasKey(key))
+        {
+            return;
+        }
+
+        log.Warning($"Preferences: {key} {reason}; left out");
+        DeleteKey(key);
+        Report.DroppedEntries++;
+        if (Report.KeptAsidePath == null && loadedFile != null && File.Exists(loadedFile))
+        {
+            SetAside(loadedFile, move: false);
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (gate)
+            {
+                if (pending == null)
+                {
+                    writing = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+
+                bytes = pending;
+                pending = null;
+            }
+
+            var problem = Write(bytes);
+            lock (gate)
+            {
+                results.Add(problem);
+                unread++;
+            }
+        }
+    }
+
+    /// <summary>The atomic write of one copy; null when it landed, else why not. Runs on the writer, so it only reports.</summary>
+    private string? Write(byte[] bytes)
+    {
         try
         {
-            var bytes = PreferenceFileFormat.Serialize(Values, log);
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir))
             {
@@ -79,15 +185,56 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             {
                 File.Move(TempPath, Path);
             }
+
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Preferences not saved to {Path}: {e.Message}");
-            TryDelete(TempPath);
-            return false;
+            try
+            {
+                if (File.Exists(TempPath))
+                {
+                    File.Delete(TempPath);
+                }
+            }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException)
+            {
+                // The next write replaces it; a leftover is removed at the next start.
+            }
+
+            return e.Message;
+        }
+    }
+
+    /// <summary>On the caller's thread: logs the writes finished since, and marks the values unsaved again after a failed one.</summary>
+    private void TakeResults()
+    {
+        // Once a frame: a plain read while nothing finished.
+        if (Volatile.Read(ref unread) == 0)
+        {
+            return;
         }
 
-        return base.Flush();
+        lock (gate)
+        {
+            foreach (var problem in results)
+            {
+                if (problem != null)
+                {
+                    log.Error($"Preferences not saved to {Path}: {problem}");
+                    HasUnsavedChanges = true;
+                }
+                else if (saveProblem != null)
+                {
+                    log.Info($"Preferences saved to {Path} again");
+                }
+
+                saveProblem = problem;
+            }
+
+            results.Clear();
+            unread = 0;
+        }
     }
 
     private void Load()
@@ -99,8 +246,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             TryDelete(TempPath);
         }
 
+        if (Directory.Exists(Path))
+        {
+            // Nothing could ever be renamed over it: every save would fail.
+            writeBlockedReason = $"{Path} is a folder, not a file; saving is off";
+            log.Error($"Preferences: {writeBlockedReason}");
+        }
+
         if (TryLoadFile(Path))
         {
+            loadedFile = Path;
             Report.Source = PreferenceSource.Main;
             log.Info($"Preferences loaded from {Path} ({Values.Count} keys)");
             return;
@@ -108,6 +263,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         if (TryLoadFile(BackupPath))
         {
+            loadedFile = BackupPath;
             Report.Source = PreferenceSource.Backup;
             log.Warning($"Preferences loaded from backup {BackupPath} ({Values.Count} keys)");
 

@@ -84,6 +84,12 @@ public class MemoryPreferenceStore : IPreferenceStore
         return true;
     }
 
+    public virtual void BeginFlush() => Flush();
+
+    public virtual string? SaveProblem => null;
+
+    public virtual void Reject(string key, string reason) => DeleteKey(key);
+
     private void Put(string key, PrefValue value)
     {
         if (Values.TryGetValue(key, out var old) && old.SameAs(value))

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>
 /// Decides when the shell flushes the store: on quit, on focus loss, and once changes have waited
 /// <see cref="IntervalSeconds"/> of real time, so a crash loses at most that much. Call once a frame.
+/// It only starts the writes; the quit's own flush is the one that waits for the disk.
 /// </summary>
 public sealed class StoreAutoFlush
 {
@@ -18,8 +19,8 @@ public sealed class StoreAutoFlush
 
     public double IntervalSeconds { get; }
 
-    /// <summary>Result of the last flush this helper made (true before any).</summary>
-    public bool LastFlushSucceeded { get; private set; } = true;
+    /// <summary>False while the store's last write failed (writes run in the background, so this trails them a little).</summary>
+    public bool LastFlushSucceeded => store.SaveProblem == null;
 
     /// <summary>Reads focus loss and quit from the runtime's input of this frame.</summary>
     public bool Update(Runtime runtime, double realDeltaSeconds)
@@ -31,6 +32,8 @@ public sealed class StoreAutoFlush
     /// <summary>Returns true when it flushed in this call.</summary>
     public bool Update(double realDeltaSeconds, bool focusLost = false, bool quitting = false)
     {
+        // Takes in the writes finished since the last frame; a failed one marks the values unsaved again.
+        _ = store.SaveProblem;
         if (quitting)
         {
             if (quitFlushed)
@@ -62,7 +65,7 @@ public sealed class StoreAutoFlush
     {
         // A failed write waits a whole interval before the next try instead of retrying every frame.
         dirtySeconds = 0;
-        LastFlushSucceeded = store.Flush();
+        store.BeginFlush();
         return true;
     }
 }

@@ -19,7 +19,7 @@ public enum IconShape
 
 /// <summary>
 /// A picture by name and atlas. The project has no art files, so every sprite carries the recipe of
-/// its placeholder icon: a shape in a fill colour with a glyph on top. The shell draws the recipe.
+/// its icon: a shape in a fill colour with a drawn pictogram and/or a glyph on top. The shell draws the recipe.
 /// </summary>
 public sealed class Sprite
 {
@@ -32,6 +32,13 @@ public sealed class Sprite
         Glyph = glyph;
         GlyphColor = glyphColor;
         PixelSize = pixelSize ?? new Vector2(IconFactory.IconPixels, IconFactory.IconPixels);
+    }
+
+    /// <summary>An icon whose mark is a drawn pictogram, with an optional glyph (a numeral) over it.</summary>
+    public Sprite(string atlas, string name, IconShape shape, Color fill, Pictogram pictogram, string glyph = "", Color? glyphColor = null)
+        : this(atlas, name, shape, fill, glyph, glyphColor ?? Color.White)
+    {
+        Pictogram = pictogram;
     }
 
     public string Atlas { get; }
@@ -51,6 +58,9 @@ public sealed class Sprite
     public string Glyph { get; }
 
     public Color GlyphColor { get; }
+
+    /// <summary>The drawn mark over the shape, under the glyph; none for a plain shape.</summary>
+    public Pictogram? Pictogram { get; }
 
     public override string ToString() => Path;
 }

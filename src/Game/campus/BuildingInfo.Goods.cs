@@ -11,15 +11,14 @@ public sealed partial class BuildingInfo
     public int GoodsDictCount => goodsDict.Count;
 
     /// <summary>
-    /// Births the saved count onto the first slots. Never more goods than slots (a count saved by a
-    /// larger shelf, or a level-1 "SaleShelf" that has one slot fewer); a slot that already holds an
-    /// item keeps it, so a second slot list (the upgrade that adds a slot) adds no twins.
+    /// Births the saved count onto the first free slots. Never more goods than slots (a count saved by a
+    /// larger shelf, or a level-1 "SaleShelf" that has one slot fewer); the goods already bound count, so a
+    /// second slot list (the upgrade that adds a slot) adds neither twins nor the item of a slot just sold.
     /// </summary>
     public void InitSaleBorn()
     {
         curGoodsCnt = SavedGoodsCount;
-        var n = Math.Min(curGoodsCnt, goodsPosList.Count);
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < goodsPosList.Count && GoodsDictCount < curGoodsCnt; i++)
         {
             if (!goodsDict.ContainsKey(goodsPosList[i]))
             {

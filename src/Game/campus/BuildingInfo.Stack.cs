@@ -60,12 +60,13 @@ public sealed partial class BuildingInfo
         goodsTypeList.Add(row.Type);
     }
 
-    /// <summary>The player's or the saw's hand-over onto a stack; always accepted.</summary>
+    /// <summary>The player's or the saw's hand-over onto a stack; always accepted, and the shelf's count tip shows for 2 s.</summary>
     public bool TakeStackGoodsEx(Goods item)
     {
         goodsIdList.Add(item.curId);
         SaveGoodsIds();
-        if (BuildingMgr.Instance.GetBuilding(BuildingID) == null || stackCenterTf == null || item.refGoods == null)
+        var building = BuildingMgr.Instance.GetBuilding(BuildingID);
+        if (building == null || stackCenterTf == null || item.refGoods == null)
         {
             item.DoRecycle();
             return true;
@@ -74,15 +75,18 @@ public sealed partial class BuildingInfo
         if (IsStackFull())
         {
             FlyToStackAbove(item);
-            return true;
+        }
+        else
+        {
+            GetStackPos(goodsList.Count, item.refGoods, out var pos, out var rot);
+            goodsList.Add(item);
+            goodsTypeList.Add(item.refGoods.Type);
+            item.Owner.SetParent(stackCenterTf, worldPositionStays: true);
+            item.FlyToTargetCb(pos, rot, null, 0.25f);
+            lastAddGoodsTime = Now;
         }
 
-        GetStackPos(goodsList.Count, item.refGoods, out var pos, out var rot);
-        goodsList.Add(item);
-        goodsTypeList.Add(item.refGoods.Type);
-        item.Owner.SetParent(stackCenterTf, worldPositionStays: true);
-        item.FlyToTargetCb(pos, rot, null, 0.25f);
-        lastAddGoodsTime = Now;
+        (building as BuildingStackShelf)?.SetCapacityShow();
         return true;
     }
 

@@ -18,12 +18,13 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
     public const string PlatterTablePrefab = "platterTable";
     public const string ToiletPrefab = "toilet";
 
-    public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36 };
+    public static readonly List<int> CarWorkBuildingIdList = new() { 34, 35, 36, 113, 114 };
 
     /// <summary>The building that supplies each car service, in the order they are offered.</summary>
     public static readonly (int BuildingId, CarHandleType Type)[] CarWorkStockDict =
     {
         (32, CarHandleType.Repaire), (31, CarHandleType.Tire), (33, CarHandleType.FireFighter),
+        (111, CarHandleType.Repaire), (112, CarHandleType.Tire),
     };
 
     public readonly List<CarHandleType> openCarHandleTypeList = new();

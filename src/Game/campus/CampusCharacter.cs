@@ -25,6 +25,17 @@ public static class CampusCharacter
         return p != null && !p.isDragging && !attacking;
     }
 
+    /// <summary>Whether whoever entered stands still: the character at rest, a worker that is not walking, anyone else always.</summary>
+    public static bool IsStill(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+        {
+            return IsAtRest(other.Owner);
+        }
+
+        return !other.CompareTag(WorkerTag) || other.Owner.GetComponent<Worker>() is not { isMoving: true };
+    }
+
     public static void SetTriggering(bool on)
     {
         if (Player.Existing is { } p)
@@ -48,6 +59,29 @@ public static class CampusCharacter
     public static bool IsCanSaleLog(SceneObject go) => Of(go)?.IsCanSaleLog() ?? false;
 
     public static bool TakeGoods(SceneObject go, Goods item) => Of(go)?.TakeGoods(item) ?? Carrier(go)?.TakeGoods(item) ?? false;
+
+    /// <summary>
+    /// The item of a fill-time pad's needed goods, taken out of the hands of the one who stood on it (a
+    /// carrier gives its top item); none when the pad needs nothing or nothing fitting is carried.
+    /// </summary>
+    public static Goods? TakeOutPadGoods(SceneObject who, LayPos pad)
+    {
+        var row = RefGoods.GetRef(pad.curInfo.refLayPos.FillTimeTakeGoodsId);
+        if (row == null)
+        {
+            return null;
+        }
+
+        if (Of(who) is { } player)
+        {
+            PadGoodsType[0] = row.Type;
+            return player.TimerThrowOut(PadGoodsType);
+        }
+
+        return Carrier(who)?.TimerThrowOut();
+    }
+
+    private static readonly List<GoodsType> PadGoodsType = new(1) { GoodsType.Wood1 };
 
     public static WorkerCarrier? Carrier(SceneObject go) => go.Tag == WorkerTag ? go.GetComponent<WorkerCarrier>() : null;
 

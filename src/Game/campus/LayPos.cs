@@ -270,8 +270,8 @@ public sealed partial class LayPos : Component
         }
     }
 
-    /// <summary>The character is at rest when neither steering nor attacking; anyone else always is.</summary>
-    public bool JudgeTriggerGoStop(Collider other) => !CampusCharacter.IsPlayer(other.Owner) || CampusCharacter.IsAtRest(other.Owner);
+    /// <summary>A pad starts only for someone standing still, the character or a worker alike.</summary>
+    public bool JudgeTriggerGoStop(Collider other) => CampusCharacter.IsStill(other);
 
     public void ChangeTriggerState(bool open)
     {

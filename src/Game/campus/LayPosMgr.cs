@@ -140,10 +140,13 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return pad;
     }
 
-    /// <summary>A pad made in code under its maker's parent, kept out of the registry.</summary>
+    /// <summary>
+    /// A pad made in code under its maker's parent, kept out of the registry. It stands at the parent: a
+    /// pooled pad would otherwise keep the place of its last life (such pads have no anchor).
+    /// </summary>
     public LayPos? CreateCustomLayPos(LayPosInfo info, SceneObject parent)
     {
-        var go = ObjectPool.Instance.Get(PrefabDir + info.refLayPos.PrefabName, parent, false);
+        var go = ObjectPool.Instance.Get(PrefabDir + info.refLayPos.PrefabName, parent, true);
         if (go == null)
         {
             return null;
@@ -209,6 +212,9 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
         return posRootGo?.Find(name);
     }
+
+    /// <summary>The record of a pad row by id, placed or not.</summary>
+    public LayPosInfo? GetInfo(int id) => infoList.Find(i => i.Id == id);
 
     public LayPos? GetLayPos(int id) => layPosDict.TryGetValue(id, out var pad) ? pad : null;
 

@@ -46,14 +46,19 @@ public sealed class RoadInfo : IDisposable
 
         // A hand-edited store must not turn a bill into a debt.
         unCollectBill = Math.Max(0, savedMoney.Value);
+        // Messages about this lane or its building reach this record alone.
+        var road = row.RoadID;
+        var building = row.BuildingId;
         subscriptions
             .Add(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk)
-            .Add(SendType.MakeProductOk, OnBuildingIdLearnOk)
-            .Add(OnRoadIdLearnOk, SendType.StuToiletOk, SendType.StuEatOk, SendType.CarHandleOk)
-            .Add(SendType.ShelfGoodsCntChange, OnShelfGoodsCntChange)
-            .Add(SendType.EatRoadBill, OnEatRoadBill)
-            .Add(SendType.BuildingStarLvChange, OnBuildingStarLvChange)
-            .Add(SendType.BuildingLvChange, OnBuildingLvChange)
+            .Add(SendType.MakeProductOk, building, OnLearnOk)
+            .Add(SendType.StuToiletOk, road, OnLearnOk)
+            .Add(SendType.StuEatOk, road, OnLearnOk)
+            .Add(SendType.CarHandleOk, road, OnLearnOk)
+            .Add(SendType.ShelfGoodsCntChange, building, OnShelfGoodsCntChange)
+            .Add(SendType.EatRoadBill, road, OnEatRoadBill)
+            .Add(SendType.BuildingStarLvChange, building, OnBuildingStarLvChange)
+            .Add(SendType.BuildingLvChange, building, OnBuildingLvChange)
             .Add(SendType.BuildingUpdateOk, OnBuildingUpdateOk)
             .Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
         Refresh();
@@ -451,37 +456,12 @@ public sealed class RoadInfo : IDisposable
         LearnOk();
     }
 
-    private void OnBuildingIdLearnOk(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == refRoad.BuildingId)
-        {
-            LearnOk();
-        }
-    }
+    private void OnLearnOk(object[] args) => LearnOk();
 
-    private void OnRoadIdLearnOk(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == RoadID)
-        {
-            LearnOk();
-        }
-    }
-
-    private void OnShelfGoodsCntChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == refRoad.BuildingId)
-        {
-            JudgeFillTime();
-        }
-    }
+    private void OnShelfGoodsCntChange(object[] args) => JudgeFillTime();
 
     private void OnEatRoadBill(object[] args)
     {
-        if (args.Length == 0 || args[0] is not int id || id != RoadID)
-        {
-            return;
-        }
-
         var amount = unCollectBill;
         CampusProgress.ChangeGold(amount);
         unCollectBill = 0;
@@ -489,21 +469,9 @@ public sealed class RoadInfo : IDisposable
         Send.SendMsg(SendType.EatRoadBillOk, amount);
     }
 
-    private void OnBuildingStarLvChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == refRoad.BuildingId)
-        {
-            CalcCustSpeed();
-        }
-    }
+    private void OnBuildingStarLvChange(object[] args) => CalcCustSpeed();
 
-    private void OnBuildingLvChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == refRoad.BuildingId)
-        {
-            CalcSalePrice();
-        }
-    }
+    private void OnBuildingLvChange(object[] args) => CalcSalePrice();
 
     /// <summary>The building's own level rose: the label shows the new price, so the charge follows at once.</summary>
     private void OnBuildingUpdateOk(object[] args)

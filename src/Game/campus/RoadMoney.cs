@@ -48,12 +48,9 @@ public sealed class RoadMoney : Component
 
     public void InitMsg()
     {
-        if (subscriptions.Count > 0)
-        {
-            return;
-        }
-
-        subscriptions.Add(SendType.RoadBillChange, OnRoadBillChange).Add(SendType.AdEatRoadBillOk, OnAdEatRoadBillOk);
+        // Keyed by the lane: a pile bound again to another lane hears that lane only.
+        subscriptions.Dispose();
+        subscriptions.Add(SendType.RoadBillChange, curRoadId, OnRoadBillChange).Add(SendType.AdEatRoadBillOk, curRoadId, OnAdEatRoadBillOk);
     }
 
     public void ClearMsg() => subscriptions.Dispose();
@@ -168,7 +165,7 @@ public sealed class RoadMoney : Component
 
     private void OnRoadBillChange(object[] args)
     {
-        if (args.Length > 1 && args[0] is int id && id == curRoadId && args[1] is int change)
+        if (args.Length > 1 && args[1] is int change)
         {
             AddMoney(change, false);
         }
@@ -176,7 +173,7 @@ public sealed class RoadMoney : Component
 
     private void OnAdEatRoadBillOk(object[] args)
     {
-        if (args.Length > 0 && args[0] is int id && id == curRoadId && moneyList.Count > 0)
+        if (moneyList.Count > 0)
         {
             for (var i = 0; i < moneyList.Count; i++)
             {

@@ -26,6 +26,14 @@ public static class Palette
     public static readonly Color WaterLight = Color.FromHex("#A8E0F7");
     public static readonly Color Sky = Color.FromHex("#A9D6EE");
 
+    // ---------------------------------------------------------------- town ground: warm stone, terracotta, dark streets
+    public static readonly Color TownStone = Color.FromHex("#E6D6C0");
+    public static readonly Color TownPaving = Color.FromHex("#F0E6D6");
+    public static readonly Color TownBrick = Color.FromHex("#D08A68");
+    public static readonly Color TownStreet = Color.FromHex("#6C7178");
+    public static readonly Color TownKerb = Color.FromHex("#BDB3A4");
+    public static readonly Color TownGreen = Color.FromHex("#86C35A");
+
     // ---------------------------------------------------------------- buildings: pale walls, one accent per kind
     public static readonly Color Wall = Color.FromHex("#F4EFE6");
     public static readonly Color Fruit = Color.FromHex("#F28C38");
@@ -67,6 +75,7 @@ public static class Palette
     public static readonly Color Toast = new(0.13f, 0.14f, 0.17f, 0.88f);
     public static readonly Color BarBack = Color.FromHex("#3A4350");
     public static readonly Color CardCream = Color.FromHex("#FFF6E0");
+    public static readonly Color CaptionGrey = Color.FromHex("#5A6270");
 
     // ---------------------------------------------------------------- loading and curtain screens
     public static readonly Color SkyTop = Color.FromHex("#7EC8F0");

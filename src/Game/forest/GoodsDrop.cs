@@ -51,28 +51,18 @@ public sealed class GoodsDrop : Goods
     public string savedRecord = string.Empty;
 
     /// <summary>Where the sucked log flies: the vacuum's mouth on the character.</summary>
-    public static Func<Vector3?> SuckTarget { get; set; } = DefaultSuckTarget;
+    public static Func<Vector3?> SuckTarget { get => GameHost.Hooks.SuckTarget; set => GameHost.Hooks.SuckTarget = value; }
 
     /// <summary>Whether the warehouse can take one more chest, and the refusal when it cannot.</summary>
-    public static Func<bool> WarehouseFull { get; set; } = DefaultWarehouseFull;
+    public static Func<bool> WarehouseFull { get => GameHost.Hooks.WarehouseFull; set => GameHost.Hooks.WarehouseFull = value; }
 
-    public static Action CantPickBox { get; set; } = DefaultCantPickBox;
+    public static Action CantPickBox { get => GameHost.Hooks.CantPickBox; set => GameHost.Hooks.CantPickBox = value; }
 
-    static GoodsDrop()
-    {
-        GameHost.RegisterReset(static () =>
-        {
-            SuckTarget = DefaultSuckTarget;
-            WarehouseFull = DefaultWarehouseFull;
-            CantPickBox = DefaultCantPickBox;
-        });
-    }
+    internal static Vector3? DefaultSuckTarget() => Player.Existing?.cleanerSuckGo?.Position;
 
-    private static Vector3? DefaultSuckTarget() => Player.Existing?.cleanerSuckGo?.Position;
+    internal static bool DefaultWarehouseFull() => WarehouseMgr.Instance.IsFull();
 
-    private static bool DefaultWarehouseFull() => WarehouseMgr.Instance.IsFull();
-
-    private static void DefaultCantPickBox() => WarehouseMgr.Instance.CantPickBox();
+    internal static void DefaultCantPickBox() => WarehouseMgr.Instance.CantPickBox();
 
     protected override void OnCreated()
     {

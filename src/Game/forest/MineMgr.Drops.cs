@@ -59,12 +59,15 @@ public sealed partial class MineMgr
     {
         if (args.Length > 0 && args[0] is OreBoulder tree)
         {
-            BoulderDrop(tree);
+            BoulderDrop(tree, isFelling: false);
         }
     }
 
-    /// <summary>At most one drop per stage change or felling: the tree's log, or now and then a chest from a bare tree.</summary>
-    public void BoulderDrop(OreBoulder tree)
+    /// <summary>
+    /// At most one drop per stage change or felling: the tree's log, or now and then a chest from a bare
+    /// tree. Only the felling may give the chest: a tree felled at once announces its stages already cut.
+    /// </summary>
+    public void BoulderDrop(OreBoulder tree, bool isFelling)
     {
         if (tree.curInfo == null)
         {
@@ -81,7 +84,7 @@ public sealed partial class MineMgr
         }
         else
         {
-            if (tree.curInfo.itemState != TreeState.Clear || level < 2)
+            if (!isFelling || tree.curInfo.itemState != TreeState.Clear || level < 2)
             {
                 return;
             }
@@ -150,6 +153,27 @@ public sealed partial class MineMgr
     {
         LocalSave.SetList(GetMineLevelDropIdKey(curLevelIndex), dropIdList);
         LocalSave.SetList(GetMineLevelDropInfoKey(curLevelIndex), dropStrList);
+    }
+
+    /// <summary>
+    /// The drop lists live under the current level's keys only; the copies left under earlier levels would
+    /// otherwise pile up in the save, one whole list per level opened.
+    /// </summary>
+    public static void ForgetDropsBefore(int level)
+    {
+        for (var l = 1; l < level; l++)
+        {
+            ForgetKey(GetMineLevelDropIdKey(l));
+            ForgetKey(GetMineLevelDropInfoKey(l));
+        }
+    }
+
+    private static void ForgetKey(string key)
+    {
+        if (LocalSave.HasKey(key))
+        {
+            LocalSave.DeleteKey(key);
+        }
     }
 
     public void OnWoodDropEnd(object[] args)

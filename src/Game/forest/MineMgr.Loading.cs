@@ -118,6 +118,7 @@ public sealed partial class MineMgr
             SaveDrops();
         }
 
+        ForgetDropsBefore(level);
         return n + dropIdList.Count;
     }
 
@@ -278,9 +279,14 @@ public sealed partial class MineMgr
             return;
         }
 
-        itemList.Remove(tree);
-        itemNextList.Remove(tree);
-        BoulderDrop(tree);
+        var listed = itemList.Remove(tree) | itemNextList.Remove(tree);
+        BoulderDrop(tree, isFelling: true);
+
+        // Out of the lists, the felled tree is free for the next level's trees.
+        if (listed)
+        {
+            tree.DoRecycle();
+        }
         if (itemList.Count == 0)
         {
             GetAreaByLevelIndex(curLevelIndex)?.LevelClearOk();
@@ -296,6 +302,7 @@ public sealed partial class MineMgr
 
         // The drops of the whole forest move to the new level's keys at once, so leaving now loses none.
         SaveDrops();
+        ForgetDropsBefore(level + 1);
         SDKBundle.TrackCustomEvent("ForestLevelOpen", level + 1);
         GetAreaByLevelIndex(level)?.PlayOpenEffect();
     }
@@ -366,5 +373,12 @@ public sealed partial class MineMgr
 /// <summary>What the level prize window reads when it opens: the level whose prize it offers.</summary>
 public static class CompleteWindowState
 {
-    public static int curPrizeMineLevelIndex;
+    public const int FirstLevel = 1;
+
+    public static int curPrizeMineLevelIndex = FirstLevel;
+
+    static CompleteWindowState()
+    {
+        GameHost.RegisterReset(static () => curPrizeMineLevelIndex = FirstLevel);
+    }
 }

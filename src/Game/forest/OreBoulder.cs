@@ -40,7 +40,7 @@ public class OreBoulder : Component
     private SceneObject? pendingEffect;
 
     /// <summary>Drill damage per second of the character's tool; the tool level work supplies it.</summary>
-    public static Func<float> DrillDamage { get; set; } = static () => PlayerWeapon.GetDrillDamage();
+    public static Func<float> DrillDamage { get => GameHost.Hooks.DrillDamage; set => GameHost.Hooks.DrillDamage = value; }
 
     protected override void OnCreated()
     {
@@ -167,6 +167,11 @@ public class OreBoulder : Component
     public virtual void DoRecycle()
     {
         isBeingDrilled = false;
+        if (curInfo?.curBoulder == this)
+        {
+            curInfo.curBoulder = null;
+        }
+
         ObjectPool.Instance.Recycle(Owner, false);
     }
 

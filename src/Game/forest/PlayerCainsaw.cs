@@ -176,10 +176,26 @@ public sealed class PlayerCainsaw : Component
         }
     }
 
+    /// <summary>A scene change ends any cut: the trees go back to the pool and the camera must stop shaking.</summary>
     public void OnLoadScene(object[] args)
     {
-        curClearItemList.Clear();
+        ForgetTrees();
+        if (isCutting)
+        {
+            ChangePsStatus(false);
+        }
+
         StopAllSounds();
+    }
+
+    private void ForgetTrees()
+    {
+        for (var i = 0; i < curClearItemList.Count; i++)
+        {
+            curClearItemList[i].StopDrilling();
+        }
+
+        curClearItemList.Clear();
     }
 
     public void OnForestModeChange(object[] args)
@@ -191,12 +207,7 @@ public sealed class PlayerCainsaw : Component
 
         if (mode == ForestMode.Cleaner)
         {
-            for (var i = 0; i < curClearItemList.Count; i++)
-            {
-                curClearItemList[i].StopDrilling();
-            }
-
-            curClearItemList.Clear();
+            ForgetTrees();
             ChangePsStatus(false);
             StopAllSounds();
             SoundMgr.Existing?.PlayCycleSound(VacuumSound);

@@ -342,12 +342,18 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
 
     public void OnPlayerExitDrill(object[] args)
     {
-        isDrillShaking = false;
-        Owner.LocalPosition = originalPosition;
+        // Only a shake has moved the camera off its rest; a cut ended by a scene change finds it already posed.
+        if (isDrillShaking)
+        {
+            isDrillShaking = false;
+            Owner.LocalPosition = originalPosition;
+        }
     }
 
     public void OnLoadScene(object[] args)
     {
+        // No cut outlives its scene; the pose below is the resting one.
+        isDrillShaking = false;
         curCameraContainer = mainCameraContainer;
         curCameraContainer?.SetActive(true);
         isFollowPlayer = false;
@@ -395,7 +401,8 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
     public void OnPlantExitOk(object[] args)
     {
         KillMoveBack();
-        SetScenePose(SceneMgr.Instance.CurSceneType != MySceneType.Main);
+        // Back to the pose of the scene the player is in: both campuses share the campus pose.
+        SetScenePose(SceneMgr.Instance.CurSceneType == MySceneType.Forest);
         if (mainCamera != null)
         {
             mainCamera.FieldOfView = rawFieldOfView;

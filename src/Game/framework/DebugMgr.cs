@@ -61,13 +61,8 @@ public sealed class DebugMgr : Singleton<DebugMgr>
 /// </summary>
 public static class WindowLink
 {
-    static WindowLink()
-    {
-        GameHost.RegisterReset(static () => Opener = null);
-    }
-
     /// <summary>Opens the window of that class name and answers whether it did.</summary>
-    public static Func<string, bool>? Opener { get; set; }
+    public static Func<string, bool>? Opener { get => GameHost.Hooks.WindowOpener; set => GameHost.Hooks.WindowOpener = value; }
 
     public static bool Open(string windowName)
     {

@@ -19,6 +19,9 @@ public static class GameHost
 
     public static bool HasRuntime => runtime != null;
 
+    /// <summary>What the parts of the game answer each other; a reset starts from the defaults again.</summary>
+    public static GameHooks Hooks { get; private set; } = new();
+
     /// <summary>Folder of saves, logs and the analytics file; none in tests that keep everything in memory.</summary>
     public static string? DataDirectory { get; set; }
 
@@ -50,6 +53,7 @@ public static class GameHost
         }
 
         RefDataMgr.ResetAll();
+        Hooks = new GameHooks();
 
         runtime = null;
         DataDirectory = null;

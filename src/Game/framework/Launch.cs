@@ -150,18 +150,7 @@ public sealed class Launch : SingletonComponent<Launch>
         OfflineMgr.Instance.OnPause(false);
 
         // A save that lost values at load is said on screen, naming the copy kept aside.
-        if (GameHost.Runtime.Store is FilePreferenceStore { Report.HasLoss: true } file)
-        {
-            CoDelegator.Coroutine(TellSaveLoss(file.Report.Message));
-        }
-    }
-
-    /// <summary>Waits for the loading screen to go, or the toast would play out beneath it.</summary>
-    private static IEnumerator TellSaveLoss(string message)
-    {
-        yield return null;
-        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen("LoadingWindow"));
-        KvMsgTipWindow.ShowNotice(message);
+        SaveLossNotice.Request();
     }
 
     /// <summary>Past the index of task 999: the second campus; else the campus once the opening is done; else the forest.</summary>
@@ -208,7 +197,7 @@ public sealed class Launch : SingletonComponent<Launch>
         if (!focused)
         {
             OfflineMgr.Instance.OnFocusLost();
-            GameHost.Runtime.Store.Flush();
+            GameHost.Runtime.Store.BeginFlush();
         }
     }
 }

@@ -43,6 +43,9 @@ public static class LocalSave
     /// <summary>A saved integer under the key (see <see cref="SavedValue{T}"/>).</summary>
     public static SavedInt Int(string key, int defaultValue = 0) => new(key, defaultValue);
 
+    /// <summary>A saved integer that play keeps within <paramref name="min"/> to <paramref name="max"/>; anything else read is left out.</summary>
+    public static SavedInt Int(string key, int defaultValue, int min, int max) => new(key, defaultValue, min, max);
+
     public static SavedFloat Float(string key, float defaultValue = 0f) => new(key, defaultValue);
 
     public static SavedString String(string key, string defaultValue = "") => new(key, defaultValue);
@@ -61,6 +64,55 @@ public static class LocalSave
     }
 
     public static int GetInt(object key, int defaultValue = 0) => Store.GetInt(KeyText(key), defaultValue);
+
+    /// <summary>
+    /// The saved integer when it reads as one within <paramref name="min"/> to <paramref name="max"/>, the
+    /// range play can make; anything else is left out (see <see cref="Reject"/>) and reads as the default.
+    /// </summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!Store.HasKey(key))
+        {
+            return defaultValue;
+        }
+
+        // Two different defaults come back unchanged only when the saved value does not read as an integer.
+        var low = Store.GetInt(key, int.MinValue);
+        if (low != Store.GetInt(key, int.MaxValue))
+        {
+            Reject(key, "is not a whole number");
+            return defaultValue;
+        }
+
+        if (low < min || low > max)
+        {
+            Reject(key, string.Create(CultureInfo.InvariantCulture, $"= {low} is outside {min} to {max}"));
+            return defaultValue;
+        }
+
+        return low;
+    }
+
+    /// <summary>
+    /// Leaves a saved value out as the store leaves out an unreadable one: warned about, the file kept
+    /// aside as it was, and the player told on screen.
+    /// </summary>
+    public static void Reject(string key, string reason)
+    {
+        if (!Store.HasKey(key))
+        {
+            return;
+        }
+
+        if (Store is not FilePreferenceStore)
+        {
+            // The file store says it itself, with the name of the copy it kept.
+            GameHost.Log.Warning($"Saved value {key} {reason}; left out");
+        }
+
+        Store.Reject(key, reason);
+        SaveLossNotice.Request();
+    }
 
     public static void SetInt(object key, int value) => SetInt(KeyText(key), value);
 
@@ -154,7 +206,8 @@ public static class LocalSave
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void SaveAll() => Store.Flush();
+    /// <summary>Starts writing the save; play goes on while the disk works.</summary>
+    public static void SaveAll() => Store.BeginFlush();
 
     public static void DeleteAll() => Store.DeleteAll();
 

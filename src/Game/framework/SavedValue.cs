@@ -61,15 +61,28 @@ public abstract class SavedValue<T>
     protected abstract void Write(string key, T value);
 }
 
-/// <summary>An integer saved as a store integer.</summary>
+/// <summary>An integer saved as a store integer; with a range, a value read outside it is left out.</summary>
 public sealed class SavedInt : SavedValue<int>
 {
+    private readonly int min;
+    private readonly int max;
+    private readonly bool ranged;
+
     public SavedInt(string key, int defaultValue = 0)
         : base(key, defaultValue)
     {
     }
 
-    protected override int Read(string key, int defaultValue) => LocalSave.GetInt(key, defaultValue);
+    public SavedInt(string key, int defaultValue, int min, int max)
+        : base(key, defaultValue)
+    {
+        this.min = min;
+        this.max = max;
+        ranged = true;
+    }
+
+    protected override int Read(string key, int defaultValue) =>
+        ranged ? LocalSave.GetInt(key, defaultValue, min, max) : LocalSave.GetInt(key, defaultValue);
 
     protected override void Write(string key, int value) => LocalSave.SetInt(key, value);
 }

@@ -15,6 +15,11 @@ public delegate void BroadcastCallBack(object[] args);
 /// as an object (a boxed number is rewritten by the next send). Unbox what you keep (<c>args[0] is int n</c>),
 /// or take <see cref="CopyArgs"/> of the whole array.
 /// </para>
+/// <para>
+/// A handler meant for one object can register under a key: it then hears only the sends whose first
+/// argument is that int, so a message for one road, pad or building reaches its owner alone instead of
+/// every handler filtering by id. A send runs the plain handlers first, then those of its key.
+/// </para>
 /// </summary>
 public class BaseSend<TKey, TSelf> : Singleton<TSelf>
     where TKey : struct, Enum
@@ -23,6 +28,7 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
     private static readonly object[] NoArgs = Array.Empty<object>();
 
     private readonly Dictionary<TKey, HandlerList> broadcastTable = new();
+    private readonly Dictionary<TKey, KeyedHandlers> keyedTable = new();
     private readonly SendArgPool argPool = new();
 
     /// <summary>Adds the handler at the end of the message's list; a handler already there is not added again.</summary>
@@ -45,6 +51,26 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
         }
     }
 
+    /// <summary>Adds a handler that hears only the sends of the message whose first argument is <paramref name="key"/>.</summary>
+    public void BaseRegisterMsg(TKey type, int key, BroadcastCallBack callback)
+    {
+        if (!keyedTable.TryGetValue(type, out var keyed))
+        {
+            keyed = new KeyedHandlers();
+            keyedTable[type] = keyed;
+        }
+
+        keyed.Add(key, callback);
+    }
+
+    public void BaseUnregisterMsg(TKey type, int key, BroadcastCallBack callback)
+    {
+        if (keyedTable.TryGetValue(type, out var keyed))
+        {
+            keyed.Remove(key, callback);
+        }
+    }
+
     /// <summary>
     /// Calls every handler registered when the send starts, with this array. A handler added during the
     /// send first hears the next one; a handler removed during the send still hears this one. A handler
@@ -53,43 +79,49 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
     /// </summary>
     public void BaseSendMsg(TKey type, object[]? args)
     {
-        if (broadcastTable.TryGetValue(type, out var list) && list.Count > 0)
+        if (HasHandlers(type, out var list, out var keyed))
         {
-            Dispatch(type, list, args ?? NoArgs);
+            Dispatch(type, list, keyed, args ?? NoArgs);
         }
     }
 
     public void BaseSendMsg<T1>(TKey type, T1 a)
     {
-        if (TryRent(type, 1, out var list, out var args, out var depth))
+        if (TryRent(type, 1, out var list, out var keyed, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
-            DispatchRented(type, list, args);
+            DispatchRented(type, list, keyed, args);
         }
     }
 
     public void BaseSendMsg<T1, T2>(TKey type, T1 a, T2 b)
     {
-        if (TryRent(type, 2, out var list, out var args, out var depth))
+        if (TryRent(type, 2, out var list, out var keyed, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
             args[1] = argPool.Box(b, depth, 1);
-            DispatchRented(type, list, args);
+            DispatchRented(type, list, keyed, args);
         }
     }
 
     public void BaseSendMsg<T1, T2, T3>(TKey type, T1 a, T2 b, T3 c)
     {
-        if (TryRent(type, 3, out var list, out var args, out var depth))
+        if (TryRent(type, 3, out var list, out var keyed, out var args, out var depth))
         {
             args[0] = argPool.Box(a, depth, 0);
             args[1] = argPool.Box(b, depth, 1);
             args[2] = argPool.Box(c, depth, 2);
-            DispatchRented(type, list, args);
+            DispatchRented(type, list, keyed, args);
         }
     }
 
-    public int HandlerCount(TKey type) => broadcastTable.TryGetValue(type, out var list) ? list.Count : 0;
+    /// <summary>Every handler of the message, keyed ones included.</summary>
+    public int HandlerCount(TKey type) =>
+        (broadcastTable.TryGetValue(type, out var list) ? list.Count : 0) + (keyedTable.TryGetValue(type, out var keyed) ? keyed.Count : 0);
+
+    /// <summary>How many handlers a send of the message with <paramref name="key"/> first reaches.</summary>
+    public int ReachCount(TKey type, int key) =>
+        (broadcastTable.TryGetValue(type, out var list) ? list.Count : 0) + (keyedTable.TryGetValue(type, out var keyed) ? keyed.CountOf(key) : 0);
 
     /// <summary>A copy of a handler's arguments that stays as it is after the handler returns (boxes included).</summary>
     public static object[] CopyArgs(object[] args)
@@ -113,10 +145,25 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
         return copy;
     }
 
-    // Only a message someone listens to takes an argument array.
-    private bool TryRent(TKey type, int arity, out HandlerList list, out object[] args, out int depth)
+    private bool HasHandlers(TKey type, out HandlerList? list, out KeyedHandlers? keyed)
     {
-        if (!broadcastTable.TryGetValue(type, out list!) || list.Count == 0)
+        if (broadcastTable.TryGetValue(type, out list) && list.Count == 0)
+        {
+            list = null;
+        }
+
+        if (keyedTable.TryGetValue(type, out keyed) && keyed.Count == 0)
+        {
+            keyed = null;
+        }
+
+        return list != null || keyed != null;
+    }
+
+    // Only a message someone listens to takes an argument array.
+    private bool TryRent(TKey type, int arity, out HandlerList? list, out KeyedHandlers? keyed, out object[] args, out int depth)
+    {
+        if (!HasHandlers(type, out list, out keyed))
         {
             args = NoArgs;
             depth = 0;
@@ -127,15 +174,30 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
         return true;
     }
 
-    private void DispatchRented(TKey type, HandlerList list, object[] args)
+    private void DispatchRented(TKey type, HandlerList? list, KeyedHandlers? keyed, object[] args)
     {
         try
         {
-            Dispatch(type, list, args);
+            Dispatch(type, list, keyed, args);
         }
         finally
         {
             argPool.Return(args);
+        }
+    }
+
+    private static void Dispatch(TKey type, HandlerList? list, KeyedHandlers? keyed, object[] args)
+    {
+        // The key is read before any handler runs: the owner hears the send it was meant for.
+        var ownerList = keyed != null && args.Length > 0 && args[0] is int key ? keyed.ListOf(key) : null;
+        if (list != null)
+        {
+            Dispatch(type, list, args);
+        }
+
+        if (ownerList != null)
+        {
+            Dispatch(type, ownerList, args);
         }
     }
 
@@ -166,6 +228,41 @@ public class BaseSend<TKey, TSelf> : Singleton<TSelf>
             if (GameHost.HasRuntime)
             {
                 GameHost.Log.Exception($"Handler {handler.Method.DeclaringType?.Name}.{handler.Method.Name} of {type}", ex);
+            }
+        }
+    }
+
+    /// <summary>The keyed handlers of one message, a list per key; emptied lists stay for the key's next owner.</summary>
+    private sealed class KeyedHandlers
+    {
+        private readonly Dictionary<int, HandlerList> byKey = new();
+
+        public int Count { get; private set; }
+
+        public int CountOf(int key) => byKey.TryGetValue(key, out var list) ? list.Count : 0;
+
+        public HandlerList? ListOf(int key) => byKey.TryGetValue(key, out var list) && list.Count > 0 ? list : null;
+
+        public void Add(int key, BroadcastCallBack callback)
+        {
+            if (!byKey.TryGetValue(key, out var list))
+            {
+                list = new HandlerList();
+                byKey[key] = list;
+            }
+
+            var before = list.Count;
+            list.Add(callback);
+            Count += list.Count - before;
+        }
+
+        public void Remove(int key, BroadcastCallBack callback)
+        {
+            if (byKey.TryGetValue(key, out var list))
+            {
+                var before = list.Count;
+                list.Remove(callback);
+                Count -= before - list.Count;
             }
         }
     }
@@ -265,6 +362,11 @@ public sealed class Send : BaseSend<SendType, Send>
     public static void RegisterMsg(SendType type, BroadcastCallBack callback) => Instance.BaseRegisterMsg(type, callback);
 
     public static void UnregisterMsg(SendType type, BroadcastCallBack callback) => Instance.BaseUnregisterMsg(type, callback);
+
+    /// <summary>Registers a handler that hears only the sends whose first argument is <paramref name="key"/>.</summary>
+    public static void RegisterMsg(SendType type, int key, BroadcastCallBack callback) => Instance.BaseRegisterMsg(type, key, callback);
+
+    public static void UnregisterMsg(SendType type, int key, BroadcastCallBack callback) => Instance.BaseUnregisterMsg(type, key, callback);
 
     /// <summary>Sends with the caller's own array (four or more arguments, or none).</summary>
     public static void SendMsg(SendType type, params object[]? args) => Instance.BaseSendMsg(type, args);

@@ -38,11 +38,18 @@ public static class StartupWindow
     {
         if (name == nameof(BuildingUpWindow))
         {
-            BuildingUpMgr.Instance.OpenBuildingUpWindow(id);
+            // A window over a building that does not exist would open empty.
+            if (HasRow(name, id, RefBuilding.cacheMap.ContainsKey(id)))
+            {
+                BuildingUpMgr.Instance.OpenBuildingUpWindow(id);
+            }
         }
         else if (name == nameof(BuildingManageUpWindow))
         {
-            BuildingManageMgr.Instance.OpenManageUpWindow(id);
+            if (HasRow(name, id, RefBuildingManage.GetAttrRef(id) != null))
+            {
+                BuildingManageMgr.Instance.OpenManageUpWindow(id);
+            }
         }
         else if (name == PlantScreen)
         {
@@ -52,5 +59,15 @@ public static class StartupWindow
         {
             GameHost.Log.Warning("No window " + name + " to open");
         }
+    }
+
+    private static bool HasRow(string name, int id, bool found)
+    {
+        if (!found)
+        {
+            GameHost.Log.Warning("No building " + id.ToString(CultureInfo.InvariantCulture) + " for " + name + "; not opened");
+        }
+
+        return found;
     }
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// </summary>
 public sealed class Subscriptions : IDisposable
 {
-    private readonly List<(SendType Type, BroadcastCallBack Handler)> entries = new();
+    private readonly List<(SendType Type, int? Key, BroadcastCallBack Handler)> entries = new();
 
     public int Count => entries.Count;
 
@@ -15,7 +15,15 @@ public sealed class Subscriptions : IDisposable
     public Subscriptions Add(SendType type, BroadcastCallBack handler)
     {
         Send.RegisterMsg(type, handler);
-        entries.Add((type, handler));
+        entries.Add((type, null, handler));
+        return this;
+    }
+
+    /// <summary>Registers the handler for the sends of the message whose first argument is <paramref name="key"/>.</summary>
+    public Subscriptions Add(SendType type, int key, BroadcastCallBack handler)
+    {
+        Send.RegisterMsg(type, key, handler);
+        entries.Add((type, key, handler));
         return this;
     }
 
@@ -35,8 +43,15 @@ public sealed class Subscriptions : IDisposable
     {
         for (var i = entries.Count - 1; i >= 0; i--)
         {
-            var (type, handler) = entries[i];
-            Send.UnregisterMsg(type, handler);
+            var (type, key, handler) = entries[i];
+            if (key is int k)
+            {
+                Send.UnregisterMsg(type, k, handler);
+            }
+            else
+            {
+                Send.UnregisterMsg(type, handler);
+            }
         }
 
         entries.Clear();

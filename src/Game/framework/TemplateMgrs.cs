@@ -184,13 +184,8 @@ public sealed class SignMgr : Singleton<SignMgr>
     private readonly List<SignInfo> signInfoList = new();
     private int dayInterval;
 
-    static SignMgr()
-    {
-        GameHost.RegisterReset(static () => PayGold = null);
-    }
-
     /// <summary>Where a sign-in reward goes: the wallet, once it exists, sets this to add to its gold.</summary>
-    public static Action<int>? PayGold { get; set; }
+    public static Action<int>? PayGold { get => GameHost.Hooks.SignPayGold; set => GameHost.Hooks.SignPayGold = value; }
 
     public IReadOnlyList<SignInfo> SignInfoList => signInfoList;
 

@@ -88,7 +88,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         Send.RegisterMsg(SendType.GuideGameEnterDialogOk, OnGameEnterDialogOk);
         Register(SendType.PutTNTBtnOpen, GuideType.PutTNT);
         Register(SendType.ShopBtnOpen, GuideType.ViewShop);
-        Send.RegisterMsg(SendType.ArriveAtForest, OnFinishStep);
+        Send.RegisterMsg(SendType.ArriveAtForest, OnArriveAtForest);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
         Register(SendType.CleanerGuideOpen, GuideType.ToggleDrillMode);
         Register(SendType.WarehouseBtnOpen, GuideType.ViewWarehouse);
@@ -159,6 +159,21 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         stepWaiting = false;
         SaveGuideState(m_guideType);
         Send.SendMsg(SendType.GuideTypeOk, m_guideType);
+    }
+
+    /// <summary>
+    /// The opening ride's arrival ends the opening step, whichever step a button made current meanwhile:
+    /// otherwise the next start would replay the opening.
+    /// </summary>
+    public void OnArriveAtForest(object[] args)
+    {
+        if (m_guideType == GuideType.GameEnter)
+        {
+            stepWaiting = false;
+        }
+
+        SaveGuideState(GuideType.GameEnter);
+        Send.SendMsg(SendType.GuideTypeOk, GuideType.GameEnter);
     }
 
     public void OnGameEnterDialogOk(object[] args)

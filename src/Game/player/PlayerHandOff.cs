@@ -202,10 +202,10 @@ public sealed partial class Player
     }
 
     /// <summary>The log stall's price per log, from the building upgrades once they exist.</summary>
-    public static Func<int> SaleLogPrice { get; set; } = static () => 0;
+    public static Func<int> SaleLogPrice { get => GameHost.Hooks.SaleLogPrice; set => GameHost.Hooks.SaleLogPrice = value; }
 
     /// <summary>Credits a sold log to the stall's lane at the pad, supplied by the lanes once they exist.</summary>
-    public static Action<int, Vector3>? SaleLogCredit { get; set; }
+    public static Action<int, Vector3>? SaleLogCredit { get => GameHost.Hooks.SaleLogCredit; set => GameHost.Hooks.SaleLogCredit = value; }
 
     public void TimerThrowToMachine()
     {

@@ -58,6 +58,9 @@ public class Truck : SingletonComponent<Truck>
         Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
         Send.RegisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
         Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+
+        // Logs are loaded at the truck, so the task arrow points at it.
+        TaskMgr.Instance.RegisterTargetFinder(TaskType.UploadWood, static _ => Existing?.Owner);
     }
 
     private static bool GameEnterDone => GuideMgr.Instance.GetGuideState(GuideType.GameEnter);

@@ -6,7 +6,9 @@ public sealed class ADHelper : Singleton<ADHelper>
     public const string BuyStateKey = "BUY_STATE_KEY";
 
     /// <summary>Whether the no-ads offer is bought; the shop answers once it exists, else its saved flag.</summary>
-    public static Func<bool> IsNoAdsBought { get; set; } = static () => LocalSave.GetBool(BuyStateKey + NoAdsKey());
+    public static Func<bool> IsNoAdsBought { get => GameHost.Hooks.IsNoAdsBought; set => GameHost.Hooks.IsNoAdsBought = value; }
+
+    internal static bool SavedNoAdsBought() => LocalSave.GetBool(BuyStateKey + NoAdsKey());
 
     public void Init()
     {

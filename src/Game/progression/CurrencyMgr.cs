@@ -9,8 +9,8 @@ public enum CurrencyType
 }
 
 /// <summary>
-/// The wallet: gold and diamonds (fractional, saved as text) and tickets. Changes clamp at zero; every
-/// set saves at once and announces the delta and the new amount.
+/// The wallet: gold and diamonds (fractional, saved as text) and tickets. Changes clamp at zero and at
+/// the most play can make; every set saves at once and announces the delta and the new amount.
 /// </summary>
 public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 {
@@ -18,9 +18,18 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public const string DIAMOND = "Diamond";
     public const string TICKET = "Ticket";
 
-    private readonly SavedNumber m_gold = new(GOLD);
-    private readonly SavedNumber m_diamond = new(DIAMOND);
-    private readonly SavedInt m_ticket = LocalSave.Int(TICKET);
+    /// <summary>
+    /// The most gold or diamonds play can make, with room to spare: a whole lifetime at the best minute
+    /// income is below a tenth of it. A saved amount above it, or below 0, is damage, not wealth.
+    /// </summary>
+    public const double MaxAmount = 1e15;
+
+    /// <summary>The most tickets play can make, with room to spare.</summary>
+    public const int MaxTickets = 1_000_000;
+
+    private readonly SavedNumber m_gold = new(GOLD, 0, 0, MaxAmount);
+    private readonly SavedNumber m_diamond = new(DIAMOND, 0, 0, MaxAmount);
+    private readonly SavedInt m_ticket = LocalSave.Int(TICKET, 0, 0, MaxTickets);
 
     public double Gold
     {
@@ -70,7 +79,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     public void ChangeDiamond(double num) => Diamond = Clamped(m_diamond.Value + num);
 
-    private static double Clamped(double sum) => sum <= 0 ? 0 : sum;
+    private static double Clamped(double sum) => sum <= 0 ? 0 : Math.Min(sum, MaxAmount);
 
     /// <summary>Stores, saves as text, then announces [delta, new], as every amount setter does.</summary>
     private static void Store(SavedNumber amount, double value, SendType message)
@@ -82,8 +91,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     public void ChangeTicket(int num)
     {
-        var sum = m_ticket.Value + num;
-        Ticket = sum < 0 ? 0 : sum;
+        var sum = (long)m_ticket.Value + num;
+        Ticket = (int)Math.Clamp(sum, 0, MaxTickets);
     }
 
     /// <summary>Read by the gold and diamond counters; the amounts as shown, without a change message.</summary>

@@ -38,9 +38,9 @@ public sealed class DailyTaskInfo
         curCount = LocalSave.GetInt(GetCountKey());
     }
 
-    public string GetStateKey() => DAILY_TASK_STATE + refDailyTask.DailyTaskID + GameClock.Today;
+    public string GetStateKey() => DAILY_TASK_STATE + refDailyTask.DailyTaskID + DailyTaskMgr.Today;
 
-    public string GetCountKey() => DAILY_TASK_COUNT + refDailyTask.DailyTaskID + GameClock.Today;
+    public string GetCountKey() => DAILY_TASK_COUNT + refDailyTask.DailyTaskID + DailyTaskMgr.Today;
 
     public void AddCount()
     {
@@ -97,7 +97,7 @@ public sealed class DailyTaskChestInfo
 
     public void Refresh() => curState = (DailyTaskChestState)LocalSave.GetInt(GetStateKey());
 
-    public string GetStateKey() => DAILY_TASK_CHEST_STATE + "_" + refChest.ChestID + "_" + GameClock.Today;
+    public string GetStateKey() => DAILY_TASK_CHEST_STATE + "_" + refChest.ChestID + "_" + DailyTaskMgr.Today;
 
     public void OnStarChange(int curStarCount)
     {

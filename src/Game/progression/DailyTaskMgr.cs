@@ -2,14 +2,27 @@ namespace Game;
 
 /// <summary>
 /// The daily tasks: counted up by game events, claimed for stars, whose day total opens star chests.
-/// Everything is kept per local calendar day; a game left running past midnight starts the new day
-/// fresh at its next event, and keys of earlier days are removed at start-up.
+/// Everything is kept per board day: the local calendar day, or the latest day the board has seen while
+/// the clock is set back behind it, so a day never comes round twice. A game left running past midnight
+/// starts the new day fresh at its next event, and keys of earlier days are removed at start-up.
 /// </summary>
 public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
 {
     public const string PrefabPath = "DailyTask/Mission_daily";
     public const string DAILY_TASK_STAR = "DAILY_TASK_STAR";
     private const string KeyPrefix = "DAILY_TASK_";
+
+    /// <summary>The latest day the board has seen, "yyyy-MM-dd"; its name has no date at the end, so no purge takes it.</summary>
+    public const string LatestDayKey = "DAILY_TASK_LATEST_DAY";
+
+    // The latest day seen, as read or last written; default before the first read.
+    private static DateOnly latestSeen;
+    private static bool latestRead;
+
+    static DailyTaskMgr()
+    {
+        GameHost.RegisterReset(static () => latestRead = false);
+    }
 
     public static readonly DailyTaskState[] StateSortList = { DailyTaskState.Complete, DailyTaskState.Normal, DailyTaskState.Get };
 
@@ -72,7 +85,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
 
     public void InitList()
     {
-        loadedDate = GameClock.Today;
+        loadedDate = Today;
         taskInfoList.Clear();
         for (var id = 1; id <= RefDailyTask.GetCount(); id++)
         {
@@ -106,7 +119,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
             chest.Refresh();
         }
 
-        curStarCount = LocalSave.GetInt(GetStarKey());
+        curStarCount = LocalSave.GetInt(GetStarKey(), 0, 0, MostStars());
         foreach (var chest in chestInfoList)
         {
             chest.OnStarChange(curStarCount);
@@ -121,7 +134,58 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
         }
     }
 
-    public static string GetStarKey() => DAILY_TASK_STAR + GameClock.Today;
+    public static string GetStarKey() => DAILY_TASK_STAR + Today;
+
+    /// <summary>The most stars a day can gather: every task's, once; a saved count above it is damage.</summary>
+    public static int MostStars()
+    {
+        var stars = 0L;
+        foreach (var row in RefDailyTask.cacheMap)
+        {
+            stars += Math.Max(0, row.StarCount);
+        }
+
+        return (int)Math.Min(stars, int.MaxValue);
+    }
+
+    /// <summary>The board day as its keys end: see <see cref="BoardDay"/>.</summary>
+    public static string Today => GameClock.FormatDate(BoardDay);
+
+    /// <summary>
+    /// The day whose tasks and chests the board shows: today, or, while the clock stands before the
+    /// latest day the board has seen, that day. A clock moved ahead and back again finds the claims it
+    /// made there, never a fresh day to claim again.
+    /// </summary>
+    public static DateOnly BoardDay
+    {
+        get
+        {
+            var today = GameClock.LocalDate;
+            if (!latestRead)
+            {
+                latestRead = true;
+                var text = LocalSave.GetString(LatestDayKey, string.Empty);
+                if (!GameClock.TryParseDate(text, out latestSeen))
+                {
+                    if (text.Length > 0)
+                    {
+                        LocalSave.Reject(LatestDayKey, $"is not a date (\"{text}\")");
+                    }
+
+                    latestSeen = DateOnly.MinValue;
+                }
+            }
+
+            if (today > latestSeen)
+            {
+                latestSeen = today;
+                LocalSave.SetString(LatestDayKey, GameClock.FormatDate(today));
+                return today;
+            }
+
+            return latestSeen;
+        }
+    }
 
     public bool HasRed()
     {
@@ -165,13 +229,14 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     /// </summary>
     public bool EnsureToday()
     {
-        if (loadedDate.Length == 0 || loadedDate == GameClock.Today)
+        var today = Today;
+        if (loadedDate.Length == 0 || loadedDate == today)
         {
             return false;
         }
 
-        GameHost.Log.Info("Daily tasks: a new day " + GameClock.Today + " after " + loadedDate);
-        loadedDate = GameClock.Today;
+        GameHost.Log.Info("Daily tasks: a new day " + today + " after " + loadedDate);
+        loadedDate = today;
         ReloadTaskList();
         ReloadStar();
         foreach (var task in taskInfoList)
@@ -187,12 +252,12 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     }
 
     /// <summary>
-    /// Removes the daily keys of dates before today: they are never read again. A later date (the clock
-    /// was set back) is kept, so its day is still there when the clock is put right.
+    /// Removes the daily keys of dates before the board day: the board never goes back to them. A later
+    /// date (from a damaged save) is kept.
     /// </summary>
     public static int PurgeEarlierDays()
     {
-        var today = GameClock.LocalDate;
+        var today = BoardDay;
         var removed = 0;
         foreach (var key in LocalSave.ListKeys())
         {

@@ -9,5 +9,7 @@ public static class ForestPads
     public static Vector3 ForestPosModify(Vector3 pos) => Player.ForestLevelPos(pos, TaskMgr.ForestLevelIndex());
 
     /// <summary>Whether a completed custom pad is the one that opens the next forest level.</summary>
-    public static Func<LayPos, bool> IsOpenForestLevel { get; set; } = static pad => pad.curInfo?.refLayPos.LayPosID >= ConstMgr.CustomFillTimeLayPosStartId;
+    public static Func<LayPos, bool> IsOpenForestLevel { get => GameHost.Hooks.IsOpenForestLevel; set => GameHost.Hooks.IsOpenForestLevel = value; }
+
+    internal static bool IsLevelOpenPad(LayPos pad) => pad.curInfo?.refLayPos.LayPosID >= ConstMgr.CustomFillTimeLayPosStartId;
 }

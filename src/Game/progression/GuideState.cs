@@ -10,12 +10,7 @@ public static class GuideState
     public const string GameEnter = "GameEnter";
     public const string ToggleDrillMode = "ToggleDrillMode";
 
-    static GuideState()
-    {
-        GameHost.RegisterReset(static () => Reader = null);
-    }
-
-    public static Func<string, bool>? Reader { get; set; }
+    public static Func<string, bool>? Reader { get => GameHost.Hooks.GuideReader; set => GameHost.Hooks.GuideReader = value; }
 
     public static bool IsDone(string step) => Reader?.Invoke(step) ?? LocalSave.GetBool(KeyPrefix + step);
 }

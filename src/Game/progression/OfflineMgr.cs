@@ -51,11 +51,17 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
 
     public void Init()
     {
-        minuteProfit = LocalSave.GetInt(MINUTE_PROFIT_KEY, InitProfit);
+        minuteProfit = ReadMinuteProfit();
         m_offlineDate = ReadStamp(LocalSave.GetString(OFFLINE_DATE_KEY, "0"));
         hasInit = true;
         InitMsg();
     }
+
+    /// <summary>
+    /// The saved best minute income, within what play can make (it starts at <see cref="InitProfit"/> and
+    /// learns at most <see cref="MaxMinuteProfit"/>); anything else is left out and reads as the start.
+    /// </summary>
+    public static int ReadMinuteProfit() => LocalSave.GetInt(MINUTE_PROFIT_KEY, InitProfit, InitProfit, MaxMinuteProfit);
 
     public void InitMsg()
     {
@@ -168,7 +174,8 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         curOfflineTime = away;
         curOflineMinutes = (int)Math.Min(away / 60, int.MaxValue);
         curCanProfitMinutes = Math.Min(curOflineMinutes, OfflineProfitMaxMinute);
-        curOfflineProfit = (int)((float)(minuteProfit * curCanProfitMinutes) * OfflineProfitRate);
+        // In 64 bits: the figures are small in play, but they come from saved numbers.
+        curOfflineProfit = (int)Math.Min(int.MaxValue, (float)((long)minuteProfit * curCanProfitMinutes) * OfflineProfitRate);
         curOfflineDiamond = curOfflineProfit / 100;
         GameHost.Log.Info(string.Format(
             CultureInfo.InvariantCulture,

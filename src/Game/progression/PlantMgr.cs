@@ -31,7 +31,7 @@ public sealed class PlantMgr : Singleton<PlantMgr>
     /// The template name of a felled tree, the key its plot counts: a forest tree's kind by the forest's
     /// template table, else the name of the pooled object ("Tree/tree_1(Clone)" gives "tree_1").
     /// </summary>
-    public static Func<object?, string?> TreeKeyOf { get; set; } = DefaultTreeKey;
+    public static Func<object?, string?> TreeKeyOf { get => GameHost.Hooks.TreeKeyOf; set => GameHost.Hooks.TreeKeyOf = value; }
 
     public bool IsOpen => isOpen.Value;
 

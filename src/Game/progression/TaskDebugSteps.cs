@@ -4,13 +4,13 @@ namespace Game;
 public sealed partial class TaskMgr
 {
     /// <summary>Lets the remaining props of a clear task die; false when the task has none. The props answer once they exist.</summary>
-    public static Func<int, bool> ClearPropsOfTask { get; set; } = static _ => false;
+    public static Func<int, bool> ClearPropsOfTask { get => GameHost.Hooks.ClearPropsOfTask; set => GameHost.Hooks.ClearPropsOfTask = value; }
 
     /// <summary>Cuts the remaining trees of the current forest level; the forest answers once it exists.</summary>
     public static Action? ClearForestLevel { get; set; }
 
     /// <summary>Resets the pad a build, hire or upgrade task points at; false when there is none. The pads answer once they exist.</summary>
-    public static Func<int, bool> RecoverPadOfTask { get; set; } = static _ => false;
+    public static Func<int, bool> RecoverPadOfTask { get => GameHost.Hooks.RecoverPadOfTask; set => GameHost.Hooks.RecoverPadOfTask = value; }
 
     public void DirectCompleteTask()
     {

@@ -185,7 +185,9 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
     public static Func<int> CarriedLogs { get; set; } = static () => 0;
 
     /// <summary>The current forest level, supplied by the forest once it exists.</summary>
-    public static Func<int> ForestLevelIndex { get; set; } = static () => LocalSave.GetInt("ForestLevelKey", 1);
+    public static Func<int> ForestLevelIndex { get => GameHost.Hooks.ForestLevelIndex; set => GameHost.Hooks.ForestLevelIndex = value; }
+
+    internal static int SavedForestLevel() => LocalSave.GetInt("ForestLevelKey", 1);
 
     public void OnTaskComplete(object[] args)
     {

@@ -11,7 +11,7 @@ public sealed partial class TaskMgr
     private readonly Dictionary<TaskType, Func<TaskInfo, SceneObject?>> targetFinders = new();
 
     /// <summary>A placed pad by id; the pads answer once they exist.</summary>
-    public static Func<int, SceneObject?> LayPosById { get; set; } = static _ => null;
+    public static Func<int, SceneObject?> LayPosById { get => GameHost.Hooks.LayPosById; set => GameHost.Hooks.LayPosById = value; }
 
     public void RegisterTargetFinder(TaskType type, Func<TaskInfo, SceneObject?> finder) => targetFinders[type] = finder;
 

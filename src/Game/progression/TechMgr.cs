@@ -39,6 +39,19 @@ public sealed class TechMgr : Singleton<TechMgr>
 
     public string GetLvText(TechType type) => "LV" + GetLv(type).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The tech's name from its table.</summary>
+    public string GetTitle(TechType type) => RefTech.GetRef(type)?.TechName ?? type.ToString();
+
+    /// <summary>What a level of the tech raises, said under its name.</summary>
+    public static string GetRaisesText(TechType type) => type switch
+    {
+        TechType.BasketCapacity => "Logs the basket holds",
+        TechType.PlayerStack => "Goods carried in hand",
+        TechType.PlayerDrill => "Cutting power",
+        TechType.PlayerSpeed => "Walking speed",
+        _ => string.Empty,
+    };
+
     public RefTechLevel? GetLvRef(TechType type) => RefTechLevel.GetTechLvRef(type, GetLv(type));
 
     public RefTechLevel? GetNexLvRef(TechType type) => IsMaxLv(type) ? null : RefTechLevel.GetTechLvRef(type, GetLv(type) + 1);

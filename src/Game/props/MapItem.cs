@@ -117,7 +117,7 @@ public class MapItem : Component
     public Vector3 GetFlyDamagePos() => flyDamageGo?.Position ?? Owner.Position;
 
     /// <summary>The tool's level below the prop's: set by the tool level work.</summary>
-    public static Func<int> ToolLevel { get; set; } = static () => PlayerWeapon.CurLevel;
+    public static Func<int> ToolLevel { get => GameHost.Hooks.ToolLevel; set => GameHost.Hooks.ToolLevel = value; }
 
     public void TakeDamage(float hurt)
     {

@@ -39,6 +39,7 @@ public sealed class HudBoostWidgets
     public SceneObject? autoCollectGo;
     public Button? btnAutoCollect;
     public Text? txtAutoCollectMoney;
+    public SceneObject? flyMoneyPsRoot;
     public Tween starTween;
     public Sequence starScaleTween;
 
@@ -48,13 +49,16 @@ public sealed class HudBoostWidgets
     private Action? onTnt2;
     private Action? onAutoCollect;
 
-    /// <summary>The uncollected bills of the current map area and their pick-up; the lanes answer once they exist.</summary>
-    public static Func<double> MapAreaCoins { get; set; } = static () => 0;
+    public const string CollectBurstPrefab = "Particle/clickFlyMoney";
+    public const float CollectBurstSeconds = 1f;
 
-    public static Action<Vector3>? AutoPickMapAreaCoins { get; set; }
+    /// <summary>The uncollected bills of the current map area and their pick-up; the lanes answer once they exist.</summary>
+    public static Func<double> MapAreaCoins { get => GameHost.Hooks.MapAreaCoins; set => GameHost.Hooks.MapAreaCoins = value; }
+
+    public static Action<Vector3>? AutoPickMapAreaCoins { get => GameHost.Hooks.AutoPickMapAreaCoins; set => GameHost.Hooks.AutoPickMapAreaCoins = value; }
 
     /// <summary>The forest level's dig progress 0..1; the forest answers once it exists.</summary>
-    public static Func<float> DigProgress { get; set; } = static () => 0f;
+    public static Func<float> DigProgress { get => GameHost.Hooks.DigProgress; set => GameHost.Hooks.DigProgress = value; }
 
     public void InitCtrl(MainWindow window, SceneObject? root)
     {
@@ -85,6 +89,7 @@ public sealed class HudBoostWidgets
         autoCollectGo = Util.FindWithError(root, "collectRoot");
         btnAutoCollect = Util.GetChildControl<Button>(autoCollectGo, "button");
         txtAutoCollectMoney = Util.GetChildControl<Text>(autoCollectGo, "button/line/txtMoney");
+        flyMoneyPsRoot = Util.FindWithError(root, "FX_Money");
         onTnt1 = () => OnTntClick(GoodsType.TNT1, tnt1Go);
         onTnt2 = () => OnTntClick(GoodsType.TNT2, tnt2Go);
         onAutoCollect = OnAutoCollectClick;
@@ -225,7 +230,22 @@ public sealed class HudBoostWidgets
         }
 
         AutoPickMapAreaCoins?.Invoke(btnAutoCollect.Owner.Position);
+        PlayCollectBurst();
         SoundMgr.Existing?.PlaySound("eatMoney");
+    }
+
+    /// <summary>A burst of coins over the collect button, back in the pool a second later.</summary>
+    private void PlayCollectBurst()
+    {
+        var fx = ObjectPool.Instance.Get(CollectBurstPrefab, flyMoneyPsRoot, true);
+        if (fx == null)
+        {
+            return;
+        }
+
+        fx.LocalScale = new Vector3(0.4f);
+        GameHost.Runtime.Tweens.Scale(fx, new Vector3(1.3f), CollectBurstSeconds * 0.6f).SetEase(Ease.OutSine);
+        ToolMgr.DelayCallBack(() => ObjectPool.Instance.Recycle(fx, false), CollectBurstSeconds);
     }
 
     public void RefreshWeaponState() => weaponRootGo?.SetActive(GuideState.IsDone(GuideState.GameEnter));

@@ -38,7 +38,7 @@ public sealed class HudTaskPanel
     private int pendingStepTaskId;
 
     /// <summary>What a build task's pad asks and still needs; the pads answer with what was paid in once they exist.</summary>
-    public static Func<int, LayPosNeed?> NeedOfTask { get; set; } = UnpaidNeedOfTask;
+    public static Func<int, LayPosNeed?> NeedOfTask { get => GameHost.Hooks.NeedOfTask; set => GameHost.Hooks.NeedOfTask = value; }
 
     /// <summary>The first pad row guided by the task, as if nothing were paid in yet.</summary>
     public static LayPosNeed? UnpaidNeedOfTask(int taskId)

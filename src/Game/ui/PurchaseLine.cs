@@ -10,6 +10,8 @@ namespace Game;
 public abstract class PurchaseLine : Component
 {
     public Text? txtLv;
+    public Text? txtTitle;
+    public Text? txtCaption;
     public Text? txtFrom;
     public Text? txtTo;
     public SceneObject? psPosTf;
@@ -29,6 +31,12 @@ public abstract class PurchaseLine : Component
     protected abstract string InfoPath { get; }
 
     protected abstract string LvText { get; }
+
+    /// <summary>What the line raises, over its values.</summary>
+    protected abstract string TitleText { get; }
+
+    /// <summary>A short line under the title; empty for none.</summary>
+    protected virtual string CaptionText => string.Empty;
 
     protected abstract string FromText { get; }
 
@@ -56,6 +64,8 @@ public abstract class PurchaseLine : Component
         var info = Util.FindWithError(Owner, InfoPath);
         txtLv = Util.GetChildControl<Text>(Owner, "LV");
         txtFrom = Util.GetChildControl<Text>(info, "Image/txtFrom");
+        txtTitle = Util.GetChildControl<Text>(info, "txtTitle");
+        txtCaption = info?.Find("txtCaption")?.GetComponent<Text>();
         txtTo = Util.GetChildControl<Text>(Owner, "txtTo");
         psPosTf = Owner.Find("pos");
         btnClaim = Util.GetChildControl<Button>(Owner, "A_Upgrade");
@@ -88,6 +98,8 @@ public abstract class PurchaseLine : Component
     public virtual void RefreshInfo()
     {
         TextValues.Show(txtLv, LvText);
+        TextValues.Show(txtTitle, TitleText);
+        TextValues.Show(txtCaption, CaptionText);
         TextValues.Show(txtFrom, FromText);
         TextValues.Show(txtTo, ToText);
         var money = MoneyText;

@@ -34,7 +34,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
     private readonly Subscriptions subscriptions = new();
     private Action? hideHint;
-    private Action? rebuildLayout;
     private int shownReward = -1;
 
     static TopDataWindow()
@@ -63,7 +62,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
         plantRoot?.SetActive(false);
         plantBar.InitCtrl(plantRoot);
         hideHint = HideHint;
-        rebuildLayout = RebuildLayout;
         handlers.Add((SendType.GoldChange, OnGoldChange));
         handlers.Add((SendType.DiamondChange, OnDiamondChange));
         handlers.Add((SendType.TicketChange, OnTicketChange));
@@ -129,20 +127,20 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
 
     // ---------------------------------------------------------------- counters
 
-    public void RefreshMoney(bool flash) => money.Show(ToolMgr.ACNum(CurrencyMgr.Instance.Gold, false, 3), true, flash, this);
+    public void RefreshMoney(bool flash) => money.Show(ToolMgr.ACNum(CurrencyMgr.Instance.Gold, false, 3), true, flash);
 
-    public void RefreshDiamond(bool flash) => diamond.Show(ToolMgr.ACNum(CurrencyMgr.Instance.Diamond, false, 3), true, flash, this);
+    public void RefreshDiamond(bool flash) => diamond.Show(ToolMgr.ACNum(CurrencyMgr.Instance.Diamond, false, 3), true, flash);
 
     public void RefreshMatIron(bool flash)
     {
         var n = MaterialMgr.Instance.Iron;
-        iron.Show(ToolMgr.ACNum(n, false, 3), n > 0, flash, this);
+        iron.Show(ToolMgr.ACNum(n, false, 3), n > 0, flash);
     }
 
     public void RefreshTicket(bool flash)
     {
         var n = CurrencyMgr.Instance.Ticket;
-        ticket.Show(ToolMgr.ACNum(n, false, 3), n > 0, flash, this);
+        ticket.Show(ToolMgr.ACNum(n, false, 3), n > 0, flash);
     }
 
     private void OnGoldChange(object[] args) => RefreshMoney(true);
@@ -152,10 +150,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     private void OnTicketChange(object[] args) => RefreshTicket(true);
 
     private void OnIronChange(object[] args) => RefreshMatIron(true);
-
-    internal void LayoutNextFrame() => PmToolMgr.NextFrameCallBack(rebuildLayout);
-
-    private void RebuildLayout() => GameHost.Runtime.UI.MarkLayoutDirty();
 
     // ---------------------------------------------------------------- flights
 
@@ -299,7 +293,7 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
             flashIcon = Icon?.Owner.AddMissingComponent<PmFlashTf>();
         }
 
-        public void Show(string text, bool visible, bool flash, TopDataWindow bar)
+        public void Show(string text, bool visible, bool flash)
         {
             Go?.SetActive(visible);
             if (!visible)
@@ -307,10 +301,10 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
                 return;
             }
 
-            if (Num != null && Num.Value != text)
+            // The counters keep their own size, so a new number lays nothing out again.
+            if (Num != null)
             {
                 Num.Value = text;
-                bar.LayoutNextFrame();
             }
 
             if (flash)

@@ -26,6 +26,7 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
         [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [8] = "Town Market", [9] = "Town Kitchen", [10] = "Town Restrooms", [11] = "Town Garage",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()
@@ -46,10 +47,10 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public readonly Dictionary<int, Dictionary<string, int>> chestOpenDict = new();
     public readonly List<int> chestOpenList = new();
     public string chestOpenKey = string.Empty;
-    public long chest1CDStartTime;
+    private readonly SavedStartTime chest1Start = new(ManageChest1CDKey, "The free chest's cooldown");
 
-    /// <summary>The best minute income that chests pay gold in multiples of; the offline manager answers once it exists.</summary>
-    public static Func<int> MinuteProfit { get; set; } = static () => LocalSave.GetInt("MINUTE_PROFIT_KEY", 100);
+    /// <summary>The best minute income that chests pay gold in multiples of, as the offline manager reads and checks it.</summary>
+    public static Func<int> MinuteProfit { get => GameHost.Hooks.MinuteProfit; set => GameHost.Hooks.MinuteProfit = value; }
 
     public OpenChestType CurOpenChestType { get; private set; }
 
@@ -57,15 +58,9 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
 
     public void Init()
     {
-        var text = LocalSave.GetString(ManageChest1CDKey, "0");
-        chest1CDStartTime = long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : 0;
-
-        // A start in the future (a clock set back, a damaged save) would block the free chest for good.
-        if (chest1CDStartTime > Now())
-        {
-            GameHost.Log.Warning("Free chest cooldown starts in the future; it is cleared");
-            chest1CDStartTime = 0;
-        }
+        // A start in the future (a clock set back, a damaged save) would block the free chest for as long.
+        chest1Start.Load();
+        chest1Start.AtOrBefore(Now());
 
         InitLv();
         InitMsg();
@@ -256,16 +251,23 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
         WindowMgr.Instance.OpenWindow<ManageChestOpenWindow>();
     }
 
-    public void GetChest1Ok()
+    /// <summary>Unix seconds of the last free-chest opening, never after now; 0 for none.</summary>
+    public long chest1CDStartTime => chest1Start.Value;
+
+    public void GetChest1Ok() => chest1Start.Set(Now());
+
+    public bool IsChest1CD()
     {
-        chest1CDStartTime = Now();
-        LocalSave.SetString(ManageChest1CDKey, chest1CDStartTime.ToString(CultureInfo.InvariantCulture));
+        var now = Now();
+        return chest1Start.Value > 0 && now - chest1Start.AtOrBefore(now) < Chest1CD;
     }
 
-    public bool IsChest1CD() => chest1CDStartTime > 0 && Now() - chest1CDStartTime < Chest1CD;
-
     /// <summary>Whole seconds left of the free chest's cooldown; the elapsed time is taken in 64-bit seconds and kept within the cooldown.</summary>
-    public int Chest1CDRemaining() => (int)(Chest1CD - Math.Clamp(Now() - chest1CDStartTime, 0, Chest1CD));
+    public int Chest1CDRemaining()
+    {
+        var now = Now();
+        return (int)(Chest1CD - Math.Clamp(now - chest1Start.AtOrBefore(now), 0, Chest1CD));
+    }
 
     /// <summary>The free chest's remaining cooldown as mm:ss.</summary>
     public string GetChest1CDTxt()

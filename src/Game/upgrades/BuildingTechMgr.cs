@@ -24,26 +24,37 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         [10] = 2, [11] = 2, [12] = 2,
         [16] = 3, [17] = 3, [18] = 3, [24] = 3, [25] = 3, [26] = 3,
         [34] = 4, [35] = 4, [36] = 4,
+        [37] = 5, [38] = 5, [100] = 5, [103] = 5, [105] = 5,
+        [107] = 6, [108] = 6, [113] = 6, [114] = 6,
     };
 
     public readonly Dictionary<int, int> lvDict = new();
     public float lastOperTime = float.NegativeInfinity;
 
+    private readonly SavedStartTime start = new(UpBuildingTechTimeKey, "Research");
+
     public int CurUpBuildingTechLvId { get; private set; }
 
-    public long CurUpBuildingTechStartTime { get; private set; }
+    /// <summary>The running research's start in Unix seconds, never after now.</summary>
+    public long CurUpBuildingTechStartTime => start.Value;
 
     public int CurSelectTechLvId { get; private set; } = 1;
 
     public void Init()
     {
         CurUpBuildingTechLvId = LocalSave.GetInt(UpBuildingTechLvIdKey);
-        var text = LocalSave.GetString(UpBuildingTechTimeKey, "0");
-        CurUpBuildingTechStartTime = long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : 0;
-        if (CurUpBuildingTechLvId != 0 && RefBuildingTechLv.GetRef(CurUpBuildingTechLvId) == null)
+        start.Load();
+
+        // A row the table no longer has is a handled case, not a fault: asked of the map quietly.
+        if (CurUpBuildingTechLvId != 0 && !RefBuildingTechLv.cacheMap.ContainsKey(CurUpBuildingTechLvId))
         {
             GameHost.Log.Warning("Saved research row " + CurUpBuildingTechLvId.ToString(CultureInfo.InvariantCulture) + " is not in the table; no research runs");
             CurUpBuildingTechLvId = 0;
+        }
+
+        if (HasUping())
+        {
+            start.AtOrBefore(Now());
         }
 
         InitLv();
@@ -133,10 +144,10 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
             return;
         }
 
-        CurUpBuildingTechStartTime -= GetCDCanMinus() * 60L;
-        if (Now() - CurUpBuildingTechStartTime < NeedSeconds())
+        var earlier = start.AtOrBefore(Now()) - (GetCDCanMinus() * 60L);
+        if (Now() - earlier < NeedSeconds())
         {
-            SetStart(CurUpBuildingTechStartTime);
+            SetStart(earlier);
             Send.SendMsg(SendType.BuildingTechLSpeedUp, CurUpBuildingTechLvId);
         }
         else
@@ -165,7 +176,7 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         }
     }
 
-    /// <summary>Seconds left, never below 0 and never past the research's own length (a clock set back).</summary>
+    /// <summary>Seconds left: to the saved end on the wall clock, never below 0 and never past the research's own length.</summary>
     public long Remaining() => NeedSeconds() - Elapsed();
 
     public string GetCDText()
@@ -220,7 +231,11 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
 
     private long NeedSeconds() => (RefBuildingTechLv.GetRef(CurUpBuildingTechLvId)?.NeedTime ?? 0) * 60L;
 
-    private long Elapsed() => Math.Clamp(Now() - CurUpBuildingTechStartTime, 0, NeedSeconds());
+    private long Elapsed()
+    {
+        var now = Now();
+        return Math.Clamp(now - start.AtOrBefore(now), 0, NeedSeconds());
+    }
 
     private void ResearchOk()
     {
@@ -245,11 +260,7 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         SetStart(0);
     }
 
-    private void SetStart(long start)
-    {
-        CurUpBuildingTechStartTime = start;
-        LocalSave.SetString(UpBuildingTechTimeKey, start.ToString(CultureInfo.InvariantCulture));
-    }
+    private void SetStart(long at) => start.Set(at);
 
     private void SetLevel(int techId, int lv)
     {

@@ -37,7 +37,7 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
     public const string ViewBuildingUpGuide = "ViewBuildingUp";
 
     /// <summary>The guide's world anchor of its current step; the guide answers once it exists.</summary>
-    public static Func<Engine.SceneObject?> GuideWorldGo { get; set; } = static () => null;
+    public static Func<Engine.SceneObject?> GuideWorldGo { get => GameHost.Hooks.GuideWorldGo; set => GameHost.Hooks.GuideWorldGo = value; }
 
     public int CurLogSalePrice { get; private set; }
 

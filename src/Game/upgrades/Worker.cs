@@ -231,7 +231,10 @@ public class Worker : Component
 
         if (navAgent.PathStatus == NavPathStatus.Invalid)
         {
+            // A walk that cannot go on is over, a walk home too; the worker decides again 0.5 s later.
             ClearMoveTarget();
+            isMoveBack = false;
+            lastSearchTime = CampusTime.Now;
             OnNavFail();
             return;
         }

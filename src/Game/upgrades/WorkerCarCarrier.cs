@@ -16,10 +16,10 @@ public class WorkerCarCarrier : WorkerCarrier
         curInfo != null && RoadMgr.GoodsId2CarTypeDict.TryGetValue(curInfo.refWorker.CarryGoodsId, out var t) ? t : null;
 
     /// <summary>A car lane that needs this carrier's goods, and the pad to stand on there; the car lanes answer.</summary>
-    public static Func<WorkerCarCarrier, (Road Road, LayPos Pad)?> FindCarRoad { get; set; } = static _ => null;
+    public static Func<WorkerCarCarrier, (Road Road, LayPos Pad)?> FindCarRoad { get => GameHost.Hooks.FindCarRoad; set => GameHost.Hooks.FindCarRoad = value; }
 
     /// <summary>Whether the lane still waits for this carrier; the car lanes answer.</summary>
-    public static Func<Road, WorkerCarCarrier, bool> IsCarRoadNeed { get; set; } = static (_, _) => false;
+    public static Func<Road, WorkerCarCarrier, bool> IsCarRoadNeed { get => GameHost.Hooks.IsCarRoadNeed; set => GameHost.Hooks.IsCarRoadNeed = value; }
 
     protected override void Tick()
     {

@@ -70,7 +70,6 @@ public class WorkerCarrier : Worker
         base.OnNavFail();
         if (curStockShelf != null && stockShelfLayPos != null && takeGoodsList.Count == 0)
         {
-            lastSearchTime = CampusTime.Now;
             GameHost.Log.Info("搬运工，寻路失败，先去库存架");
         }
     }

@@ -139,7 +139,7 @@ public class DailyTaskTests
             Tables();
             Start();
             var left = store.Keys.Where(k => k.StartsWith("DAILY_TASK_", StringComparison.Ordinal) && !k.EndsWith(GameClock.Today, StringComparison.Ordinal)).ToList();
-            Assert.Equal(new[] { "DAILY_TASK_NOTE", "DAILY_TASK_STAR2026-01-09" }, left.OrderBy(k => k, StringComparer.Ordinal));
+            Assert.Equal(new[] { DailyTaskMgr.LatestDayKey, "DAILY_TASK_NOTE", "DAILY_TASK_STAR2026-01-09" }, left.OrderBy(k => k, StringComparer.Ordinal));
             Assert.True(store.HasKey("DAILY_TASK_COUNT1" + GameClock.Today));
         }
     }

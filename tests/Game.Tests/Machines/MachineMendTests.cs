@@ -97,8 +97,9 @@ public sealed class MachineMendTests
         Send.RegisterMsg(SendType.EnterAvoidSwitch, _ => seen.Add(SendType.EnterAvoidSwitch));
         Send.RegisterMsg(SendType.ExitAvoidSwitch, _ => seen.Add(SendType.ExitAvoidSwitch));
         game.WaitLoaded();
+        // The gate's zone opens with the first task, so a campus past it places the zone as it loads.
         var info = FuncItemMgr.Instance.infoList.Find(i => i.refFuncItem.ItemType == FuncItemType.AvoidSwitch)!;
-        var zone = (FuncItemAvoidSwitch)FuncItemMgr.Instance.CreateFuncItem(info, false)!;
+        var zone = Assert.IsType<FuncItemAvoidSwitch>(FuncItemMgr.Instance.GetFuncItem(info.refFuncItem.FuncItemID));
         game.Host.RunFrames(2);
 
         // A student walking through says nothing; the character entering and leaving does.

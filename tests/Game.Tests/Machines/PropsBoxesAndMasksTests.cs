@@ -52,7 +52,7 @@ public sealed class PropsBoxesAndMasksTests
     }
 
     [Fact]
-    public void TheRocksAppearWhenTheirTaskCompletesAndTheFuseClearsThemForGood()
+    public void TheRocksAppearWhenTheirTaskCompletesAndACarriedChargeClearsThemForGood()
     {
         var store = CampusGame.SaveAtTask(90, 0);
         using (var game = new CampusGame(store))
@@ -61,23 +61,31 @@ public sealed class PropsBoxesAndMasksTests
             game.WaitLoaded();
             Assert.Null(FuncItemMgr.Instance.GetFuncItem(1));
 
-            // Earning the gold of task 90 completes it; its prop and the fuse pad come with the next task.
+            // Earning the gold of task 90 completes it; the rocks, the box of charges and its pad come with the next task.
             CurrencyMgr.Instance.ChangeGold(300000);
             Assert.True(game.RunUntil(() => FuncItemMgr.Instance.GetFuncItem(1) != null, 1f));
             var rocks = FuncItemMgr.Instance.GetFuncItem(1)!;
             Assert.IsType<FuncItemTNT>(rocks);
             Assert.True(rocks.Owner.ActiveSelf);
             Assert.Equal(new Vector3(12.5f, 0f, -8f), rocks.Owner.Position);
-            var fuse = LayPosMgr.Instance.GetLayPos(49);
-            Assert.NotNull(fuse);
+            Assert.IsType<FuncItemTNTBox>(FuncItemMgr.Instance.GetFuncItem(3));
+            Assert.Null(LayPosMgr.Instance.GetLayPos(49));
+            var take = LayPosMgr.Instance.GetLayPos(300)!;
 
-            // Another pad's timer leaves it alone; the fuse pad's two seconds set it off.
+            // The box's pad hands over one charge, which completes task 91 and brings the fuse pad.
+            game.PlaceCharacter(take.Owner.Position);
+            Assert.True(game.RunUntil(() => game.Player.IsTakeGoods(26), 3f), "the box never handed over a charge");
+            Assert.True(game.RunUntil(() => LayPosMgr.Instance.GetLayPos(49) != null, 1f), "the fuse pad never came");
+            var fuse = LayPosMgr.Instance.GetLayPos(49)!;
+
+            // Another pad's timer leaves the rocks alone; the fuse pad's two seconds with the charge set them off.
             Send.SendMsg(SendType.LayPosFillTimeFuncItemOk, LayPosMgr.Instance.GetLayPos(1)!, game.Player.Owner);
             Assert.True(rocks.Owner.ActiveSelf);
-            game.PlaceCharacter(fuse!.Owner.Position);
+            game.PlaceCharacter(fuse.Owner.Position);
             Assert.True(game.RunUntil(() => events.Of(SendType.FuncItemPerformOk).Count > 0, 4f));
             Assert.Same(rocks, Assert.Single(events.Of(SendType.FuncItemPerformOk)).Args[0]);
             Assert.False(rocks.Owner.ActiveSelf);
+            Assert.False(game.Player.IsTakeGoods(26));
             Assert.Equal(1, store.GetInt("FUNCITEM_STATE1"));
         }
 
@@ -85,6 +93,8 @@ public sealed class PropsBoxesAndMasksTests
         {
             again.WaitLoaded();
             Assert.Null(FuncItemMgr.Instance.GetFuncItem(1));
+            Assert.Null(FuncItemMgr.Instance.GetFuncItem(3));
+            Assert.Null(LayPosMgr.Instance.GetLayPos(300));
             Assert.Equal(FuncItemState.Clear, FuncItemMgr.Instance.infoList[0].curState);
 
             // A new world brings the rocks back: the record is fresh and its flag saved false.
@@ -105,7 +115,9 @@ public sealed class PropsBoxesAndMasksTests
             Assert.Equal(3, masks.Count);
             Assert.All(masks, m => Assert.True(m.ActiveSelf));
 
-            // The rocks are due at this task; setting them off completes task 92, which opens mask 1.
+            // The rocks are due at this task; a charge from the box set off at them completes task 92, which opens mask 1.
+            game.PlaceCharacter(LayPosMgr.Instance.GetLayPos(300)!.Owner.Position);
+            Assert.True(game.RunUntil(() => game.Player.IsTakeGoods(26), 3f), "the box never handed over a charge");
             game.PlaceCharacter(LayPosMgr.Instance.GetLayPos(49)!.Owner.Position);
             Assert.True(game.RunUntil(() => game.Of(SendType.TaskComplete).Exists(e => (int)e.Args[0] == 92), 4f), "task 92 never completed");
             var done = game.Now;

@@ -42,7 +42,7 @@ public sealed class TaskChainTests : IDisposable
         var opened = new List<object[]>();
         using (var game = new PlayGame(store, dir.FullName))
         {
-            Send.RegisterMsg(SendType.NewTaskOpen, a => opened.Add((object[])a.Clone()));
+            Send.RegisterMsg(SendType.NewTaskOpen, a => opened.Add(Send.CopyArgs(a)));
             var tasks = TaskMgr.Instance;
             Assert.Equal(1, tasks.GetCurTaskIndex());
             Assert.Equal(TaskType.EnterForest, tasks.GetCurTaskInfo()!.refTask.TaskType);
@@ -168,8 +168,7 @@ public sealed class TaskChainTests : IDisposable
         CurrencyMgr.Instance.Init();
         TaskMgr.Instance.Init();
         var tasks = TaskMgr.Instance;
-        var opened = new List<object[]>();
-        Send.RegisterMsg(SendType.NewTaskOpen, a => opened.Add((object[])a.Clone()));
+        var opened = EventRecorder.Record(SendType.NewTaskOpen);
 
         tasks.DirectCompleteTask();
         game.Host.Step();

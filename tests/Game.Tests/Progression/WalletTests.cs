@@ -9,10 +9,8 @@ public class WalletTests
     private static (GameTestHost Game, List<object[]> Gold, List<object[]> Iron) Start(MemoryPreferenceStore store)
     {
         var game = new GameTestHost(store: store);
-        var gold = new List<object[]>();
-        var iron = new List<object[]>();
-        Send.RegisterMsg(SendType.GoldChange, a => gold.Add((object[])a.Clone()));
-        Send.RegisterMsg(SendType.MaterialCurrencyChange, a => iron.Add((object[])a.Clone()));
+        var gold = EventRecorder.Record(SendType.GoldChange);
+        var iron = EventRecorder.Record(SendType.MaterialCurrencyChange);
         CurrencyMgr.Instance.Init();
         MaterialMgr.Instance.Init();
         return (game, gold, iron);

@@ -106,8 +106,7 @@ public class WorldAndTechTests
         using var game = new PlayGame(store, pastGuide: true);
         var tech = TechMgr.Instance;
         var price = tech.GetLvRef(TechType.PlayerSpeed)!.NeeMoney;
-        var changes = new List<object[]>();
-        Send.RegisterMsg(SendType.TechLvChange, a => changes.Add((object[])a.Clone()));
+        var changes = EventRecorder.Record(SendType.TechLvChange);
         Assert.Equal("2.8", tech.GetLvFrom(TechType.PlayerSpeed));
 
         Assert.True(tech.TryBuy(TechType.PlayerSpeed));

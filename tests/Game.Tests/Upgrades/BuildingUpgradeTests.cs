@@ -110,7 +110,9 @@ public class BuildingUpgradeTests
         var key = 0;
         foreach (var row in RefBuildingAttr.cacheMap)
         {
-            Assert.Equal(++key, row.BuildingAttrID);
+            // Rows stay in id order; the second campus's rows start at their own range.
+            Assert.True(row.BuildingAttrID > key, $"attribute row {row.BuildingAttrID} is out of order");
+            key = row.BuildingAttrID;
             for (var lv = 0; lv <= row.MaxLv; lv++)
             {
                 Assert.NotNull(RefBuildingLevel.GetLvRef(row.UpgradeAttrType, lv));

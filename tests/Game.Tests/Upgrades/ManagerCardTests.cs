@@ -86,7 +86,7 @@ public class ManagerCardTests
     }
 
     [Fact]
-    public void TheFreeChestCoolsDownTwoMinutesOnTheWallClockAndAFutureStartIsCleared()
+    public void TheFreeChestCoolsDownTwoMinutesOnTheWallClockAndAFutureStartCountsFromNow()
     {
         var start = new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
         using (var game = new PlayGame(UpgradeGame.Save(built: 6), pastGuide: true, startUtc: start))
@@ -103,8 +103,13 @@ public class ManagerCardTests
         }
 
         var store = UpgradeGame.Save();
+        // A start far ahead (a clock that was set forward) waits out one cooldown from now, not until then.
         store.SetString(BuildingManageMgr.ManageChest1CDKey, "99999999999");
         using var later = new PlayGame(store, pastGuide: true);
+        later.Host.ClockFollowsFrames = false;
+        Assert.True(BuildingManageMgr.Instance.IsChest1CD());
+        Assert.InRange(BuildingManageMgr.Instance.Chest1CDRemaining(), 100, 120);
+        later.Host.Clock.UtcNow = later.Host.Clock.UtcNow.AddSeconds(120);
         Assert.False(BuildingManageMgr.Instance.IsChest1CD());
     }
 

@@ -96,6 +96,19 @@ public class ResearchTests
         Assert.Equal(1, tech.CurSelectTechLvId);
     }
 
+    [Fact]
+    public void ASavedResearchRowTheTableLacksIsAWarningNotAnError()
+    {
+        var store = UpgradeGame.Save(diamonds: 100, built: 6);
+        store.SetInt(BuildingTechMgr.UpBuildingTechLvIdKey, 999);
+        store.SetString(BuildingTechMgr.UpBuildingTechTimeKey, "1700000000");
+        using var game = new PlayGame(store, pastGuide: true, startUtc: Noon);
+        Assert.False(BuildingTechMgr.Instance.HasUping());
+        Assert.True(game.Log.Contains("Saved research row 999 is not in the table", LogLevel.Warning));
+        Assert.False(game.Log.Contains("key:999", LogLevel.Error));
+        Assert.True(BuildingTechMgr.Instance.TryUpgrade(RefRow(1, 1).Id));
+    }
+
     private static (int Id, int Needs, int Minutes) RefRow(int topic, int lv)
     {
         // The rows as shipped: read the table file itself, so the test needs no booted game.

@@ -26,10 +26,5 @@ internal static class UpgradeGame
     }
 
     /// <summary>Records the arguments of every message of a type from now on.</summary>
-    public static List<object[]> Record(SendType type)
-    {
-        var list = new List<object[]>();
-        Send.RegisterMsg(type, a => list.Add(Send.CopyArgs(a)));
-        return list;
-    }
+    public static List<object[]> Record(SendType type) => EventRecorder.Record(type);
 }

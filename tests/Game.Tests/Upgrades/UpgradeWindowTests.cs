@@ -193,6 +193,12 @@ public class UpgradeWindowTests
         Assert.Equal("+1", w.cardList[0].txtProgress!.Value);
         Assert.True(w.cardList[0].newGo!.ActiveSelf);
         Assert.Equal("1K", w.moneyList[0].txtCount!.Value);
+
+        // The light behind the money turns.
+        var light = w.moneyList[0].Owner.Find("BG/BG")!;
+        var turned = light.LocalRotation;
+        game.Host.RunFrames(30);
+        Assert.NotEqual(turned, light.LocalRotation);
         w.btnRoot.OnClick.Invoke();
         game.Host.RunFrames(20);
         Assert.False(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
@@ -237,13 +243,21 @@ public class UpgradeWindowTests
     }
 
     [Fact]
-    public void TheTechWindowListsThreeTechsAndNeverTheMoveSpeed()
+    public void TheTechWindowListsThreeTechsByNameAndNeverTheMoveSpeed()
     {
         using var game = new PlayGame(UpgradeGame.Save(), pastGuide: true);
         WindowMgr.Instance.OpenWindow<UpgradeWindow>();
         game.Host.RunFrames(20);
         var w = UpgradeWindow.Instance!;
         Assert.Equal(new[] { TechType.BasketCapacity, TechType.PlayerStack, TechType.PlayerDrill }, w.techLineList.Select(l => l.curTechType));
+
+        // Each line says what it raises: the tech's name from its table and what a level adds.
+        Assert.All(w.techLineList, l =>
+        {
+            Assert.NotEmpty(l.txtTitle!.Value);
+            Assert.Equal(RefTech.GetRef(l.curTechType)!.TechName, l.txtTitle.Value);
+        });
+        Assert.Equal(3, w.techLineList.Select(l => l.txtCaption!.Value).Where(c => c.Length > 0).Distinct().Count());
         var closes = UpgradeGame.Record(SendType.UpgradeWindowClose);
         w.btnClose!.OnClick.Invoke();
         game.Host.RunFrames(20);

@@ -363,7 +363,6 @@ public sealed class BuildingSawMachine : BuildingTrigUI
         if (curPlank != null && outStackShelf != null)
         {
             outStackShelf.curInfo.TakeStackGoodsEx(curPlank);
-            outStackShelf.SetCapacityShow();
         }
 
         curPlank = null;

@@ -220,15 +220,7 @@ public class BuildingStackShelf : Building
         return carrier != null && curBuildingType == BuildingType.StackPutShelf && carrier.IsCanThrowToStack(curGoodsTypeList);
     }
 
-    public static bool JudgeTriggerGoStop(Collider other)
-    {
-        if (other.CompareTag(CampusCharacter.PlayerTag))
-        {
-            return CampusCharacter.IsAtRest(other.Owner);
-        }
-
-        return !other.CompareTag(CampusCharacter.WorkerTag) || other.Owner.GetComponent<Worker>() is not { isMoving: true };
-    }
+    public static bool JudgeTriggerGoStop(Collider other) => CampusCharacter.IsStill(other);
 
     public void RefreshMax()
     {

@@ -33,8 +33,8 @@ public class FuncItem : Component
         }
     }
 
-    /// <summary>The bound pad's time is up; a plain prop ignores it.</summary>
-    public virtual void LayPosTrigger()
+    /// <summary>The bound pad's time is up for the one who stood on it; a plain prop ignores it.</summary>
+    public virtual void LayPosTrigger(LayPos pad, SceneObject? who)
     {
     }
 

@@ -63,6 +63,21 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
         Send.RegisterMsg(SendType.NewTaskOpen, OnNewTaskOpen);
         Send.RegisterMsg(SendType.LayPosFillTimeFuncItemOk, OnLayPosFillTimeFuncItemOk);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
+        Send.RegisterMsg(SendType.TaskComplete, OnTaskComplete);
+    }
+
+    /// <summary>[int task id]: a box of charges is done once the task they were for completes.</summary>
+    public void OnTaskComplete(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not int id)
+        {
+            return;
+        }
+
+        for (var i = 0; i < itemList.Count; i++)
+        {
+            (itemList[i] as FuncItemTNTBox)?.OnTaskDone(id);
+        }
     }
 
     public void Clear()
@@ -87,7 +102,7 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
         }
 
         var openIndex = row.BeOpenTaskId > 0 ? CampusProgress.TaskIndex(row.BeOpenTaskId) : MissingTaskIndex;
-        return openIndex < CampusProgress.CurTaskIndex();
+        return openIndex < CampusProgress.CurTaskIndex() && !(row.ItemType == FuncItemType.TNTBox && FuncItemTNTBox.IsDone(info));
     }
 
     public int GetLoadCount()
@@ -123,6 +138,11 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
 
     public void OnNewTaskOpen(object[] args)
     {
+        for (var i = 0; i < itemList.Count; i++)
+        {
+            (itemList[i] as FuncItemTNTBox)?.RefreshDone();
+        }
+
         if (args.Length < 2 || args[1] is not int done || !taskInfoDict.TryGetValue(done, out var list))
         {
             return;
@@ -150,6 +170,7 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
             {
                 FuncItemType.TNT => go.AddMissingComponent<FuncItemTNT>(),
                 FuncItemType.AvoidSwitch => go.AddMissingComponent<FuncItemAvoidSwitch>(),
+                FuncItemType.TNTBox => go.AddMissingComponent<FuncItemTNTBox>(),
                 _ => go.AddMissingComponent<FuncItem>(),
             };
             item.SetInitData(info);
@@ -180,9 +201,10 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
             return;
         }
 
+        var who = args.Length > 1 ? args[1] as SceneObject : null;
         for (var i = 0; i < list.Count; i++)
         {
-            list[i].LayPosTrigger();
+            list[i].LayPosTrigger(pad, who);
         }
     }
 

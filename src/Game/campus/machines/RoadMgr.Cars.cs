@@ -6,8 +6,6 @@ namespace Game;
 // goods at a workshop pad to the car.
 public sealed partial class RoadMgr
 {
-    private readonly List<GoodsType> carGoodsTypes = new(1);
-
     public void InitCarMsg()
     {
         Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
@@ -75,25 +73,7 @@ public sealed partial class RoadMgr
             return;
         }
 
-        var row = RefGoods.GetRef(pad.curInfo.refLayPos.FillTimeTakeGoodsId);
-        if (row == null)
-        {
-            return;
-        }
-
-        Goods? goods = null;
-        if (who.GetComponent<Player>() is { } player)
-        {
-            carGoodsTypes.Clear();
-            carGoodsTypes.Add(row.Type);
-            goods = player.TimerThrowOut(carGoodsTypes);
-        }
-        else if (CampusCharacter.Carrier(who) is { } carrier)
-        {
-            goods = carrier.TimerThrowOut();
-        }
-
-        if (goods == null)
+        if (CampusCharacter.TakeOutPadGoods(who, pad) is not { } goods)
         {
             return;
         }

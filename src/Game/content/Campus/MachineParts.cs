@@ -63,6 +63,7 @@ public static class MachineParts
         factory(GoodsMgr.PrefabDir + "tnt2", () => BuildTnt("tnt2", Color.FromHex("#8E2A20")));
         factory(FuncItemMgr.PrefabDir + "rockWall", BuildRockWall);
         factory(FuncItemMgr.PrefabDir + "avoidZone", BuildAvoidZone);
+        factory(FuncItemMgr.PrefabDir + "tntBox", BuildTntBox);
     }
 
     /// <summary>A crate with a lid that tips open, and one fruit model per shelf fruit inside.</summary>
@@ -94,7 +95,7 @@ public static class MachineParts
         return root;
     }
 
-    /// <summary>The rocks that block the garage until the TNT is set off.</summary>
+    /// <summary>The rocks that block the garage until the character sets a charge off at them.</summary>
     public static SceneObject BuildRockWall()
     {
         var root = new SceneObject("rockWall");
@@ -104,8 +105,22 @@ public static class MachineParts
             Mesh(root, "rock" + Text(i), MeshShape.Sphere, new Vector3(-4.5f + (1.5f * i), s * 0.4f, (i % 2) * 0.5f), new Vector3(s * 1.4f, s, s * 1.2f), i % 2 == 0 ? Rock : RockDark);
         }
 
-        Mesh(root, "tnt", MeshShape.Cube, new Vector3(0f, 1.1f, -0.4f), new Vector3(0.35f, 0.35f, 0.2f), Alert, false);
         Box(root, new Vector3(0f, 0.6f, 0.2f), new Vector3(11f, 1.2f, 1.6f), false);
+        return root;
+    }
+
+    /// <summary>An open crate of charges by the garage, where the character picks up the TNT for the rocks.</summary>
+    public static SceneObject BuildTntBox()
+    {
+        var root = new SceneObject("tntBox");
+        Mesh(root, "crate", MeshShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.1f, 0.6f, 0.8f), Palette.Crate);
+        Mesh(root, "lid", MeshShape.Cube, new Vector3(0f, 0.62f, 0.45f), new Vector3(1.14f, 0.05f, 0.2f), Palette.Trunk, false);
+        for (var i = 0; i < 4; i++)
+        {
+            Mesh(root, "stick" + Text(i), MeshShape.Cylinder, new Vector3(-0.33f + (0.22f * i), 0.72f, -0.05f), new Vector3(0.14f, 0.3f, 0.14f), Alert, false);
+        }
+
+        Box(root, new Vector3(0f, 0.3f, 0f), new Vector3(1.1f, 0.6f, 0.8f), false);
         return root;
     }
 

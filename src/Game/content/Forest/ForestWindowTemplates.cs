@@ -54,7 +54,7 @@ public static class ForestWindowTemplates
         var title = UiKit.Element("titleBG", reward, new Vector2(600f, 90f), new Vector2(0f, 250f)).Owner;
         UiKit.Label("titleLevel", title, "LEVEL 1", new Vector2(600f, 90f), Vector2.Zero, UiKit.TitleSize, UiKit.TextDark, bold: true);
         var opened = UiKit.Element("chest_opened", reward, new Vector2(500f, 400f), new Vector2(0f, -10f)).Owner;
-        UiKit.Box("imgLight", opened, new Vector2(360f, 360f), Vector2.Zero, Palette.Gold.WithAlpha(0.3f), 180f);
+        UiKit.Box("imgLight", opened, new Vector2(360f, 360f), Vector2.Zero, Palette.Gold.WithAlpha(0.3f), 60f);
         UiSprites.Set(UiKit.Box("icon", opened, new Vector2(200f, 200f), new Vector2(0f, 30f), Color.White), "currency/money5");
         UiKit.Label("text", opened, "100", new Vector2(400f, 90f), new Vector2(0f, -130f), UiKit.TitleSize, UiKit.TextDark, bold: true);
         UiKit.Button("btn", root, "Claim", ButtonSize, new Vector2(-220f, -470f), UiKit.ConfirmGreen);

@@ -79,7 +79,9 @@ public static class SceneContent
         Lanes(roads, TownLayout.Lanes);
 
         Child(root, "StudentRoot");
-        Anchors(PosRoot(Child(root, "WorkerRoot")), CampusLayout.Workers);
+        var workers = PosRoot(Child(root, "WorkerRoot"));
+        Anchors(workers, CampusLayout.Workers);
+        Anchors(workers, TownLayout.Workers);
         Child(root, "TreeRoot");
         Child(root, "DropRoot");
         Child(root, "MapItemRoot");
@@ -87,8 +89,11 @@ public static class SceneContent
         var ads = PosRoot(Child(root, "AdItemRoot"));
         Anchors(ads, CampusLayout.AdItems);
         Anchors(ads, ForestLayout.AdItems);
+        Anchors(ads, TownLayout.AdItems);
 
-        Anchors(PosRoot(Child(root, "FuncItemRoot")), CampusLayout.FuncItems);
+        var funcItems = PosRoot(Child(root, "FuncItemRoot"));
+        Anchors(funcItems, CampusLayout.FuncItems);
+        Anchors(funcItems, TownLayout.FuncItems);
 
         var area = Child(root, "AreaRoot");
         var masks = Child(area, "maskRoot");
@@ -338,12 +343,18 @@ public static class SceneContent
             Patch(scene, p);
         }
 
+        Patch(scene, TownLayout.MainStreet);
+        Patch(scene, TownLayout.HighStreet);
+        RoadStripes(scene, TownLayout.HighStreet);
+        RoadStripes(scene, TownLayout.MainStreet);
+
+        // Fence round the town, open at the gate in the south.
         var fence = Child(scene, "fence");
         FenceLine(fence, new Vector2(TownLayout.MinX, TownLayout.MaxZ), new Vector2(TownLayout.MaxX, TownLayout.MaxZ));
         FenceLine(fence, new Vector2(TownLayout.MaxX, TownLayout.MaxZ), new Vector2(TownLayout.MaxX, TownLayout.MinZ));
         FenceLine(fence, new Vector2(TownLayout.MinX, TownLayout.MinZ), new Vector2(TownLayout.MinX, TownLayout.MaxZ));
-        FenceLine(fence, new Vector2(TownLayout.MaxX, TownLayout.MinZ), new Vector2(6.5f, TownLayout.MinZ));
-        FenceLine(fence, new Vector2(1.3f, TownLayout.MinZ), new Vector2(TownLayout.MinX, TownLayout.MinZ));
+        FenceLine(fence, new Vector2(TownLayout.MaxX, TownLayout.MinZ), new Vector2(TownLayout.GateX + TownLayout.GateHalfWidth, TownLayout.MinZ));
+        FenceLine(fence, new Vector2(TownLayout.GateX - TownLayout.GateHalfWidth, TownLayout.MinZ), new Vector2(TownLayout.MinX, TownLayout.MinZ));
 
         var trees = Child(scene, "trees");
         foreach (var t in TownLayout.Trees)
@@ -378,12 +389,18 @@ public static class SceneContent
         Slab(parent, p.Name, new Vector3(p.X, p.Lift, p.Z), new Vector3(p.SizeX, 0.02f, p.SizeZ), p.Color);
     }
 
+    /// <summary>Dashes down the middle of a road, along its longer side.</summary>
     private static void RoadStripes(SceneObject parent, in Patch road)
     {
         var stripes = Child(parent, road.Name + "Stripes");
-        for (var x = road.X - (road.SizeX * 0.5f) + 1.5f; x < road.X + (road.SizeX * 0.5f); x += 3f)
+        var alongX = road.SizeX >= road.SizeZ;
+        var length = alongX ? road.SizeX : road.SizeZ;
+        var start = (alongX ? road.X : road.Z) - (length * 0.5f) + 1.5f;
+        var dash = alongX ? new Vector3(1.4f, 0.01f, 0.25f) : new Vector3(0.25f, 0.01f, 1.4f);
+        for (var t = start; t < start + length - 1.5f; t += 3f)
         {
-            Slab(stripes, "stripe", new Vector3(x, road.Lift + 0.012f, road.Z), new Vector3(1.4f, 0.01f, 0.25f), Palette.Stripe);
+            var at = alongX ? new Vector3(t, road.Lift + 0.012f, road.Z) : new Vector3(road.X, road.Lift + 0.012f, t);
+            Slab(stripes, "stripe", at, dash, Palette.Stripe);
         }
     }
 

@@ -209,6 +209,7 @@ public static class CampusLayout
         new("47_build_frontDesk", 12f, 29f),
         new("48_build_fountain", -10.5f, 21f),
         new("49_tntFuse", 12.5f, -1.2f),
+        new("300_take_tnt", 6.5f, -1.2f),
         new("50_build_repairBench", 9f, -4.5f),
         new("51_serve_road15", 11.2f, -10.4f),
         new("52_repairBay", 9f, -8.5f),
@@ -263,6 +264,7 @@ public static class CampusLayout
     {
         new("1_garageRocks", 12.5f, -8f),
         new("2_gateAvoid", -36.5f, 24f),
+        new("3_tntBox", 6.5f, 0.6f),
     };
 
     public static readonly Anchor[] AdItems =
@@ -331,23 +333,41 @@ public static class ForestLayout
     public static readonly Vector3 TruckGuideStart = new(-11f, 0f, -38f);
 }
 
-/// <summary>The second campus, a small town square north of the arrival point.</summary>
+/// <summary>
+/// The second campus, a market town. North is +z; the gate is in the south fence and the main street
+/// runs north from it to the high street. The market row stands along the square south of the high
+/// street (cherry, platter, juice, apple and orange stands, the town desk), its queues running south;
+/// the garage lies in the south-east, cars queueing south; beyond the high street the service row holds
+/// the checkout, the restrooms and their desk in the west and the manager office by the fountain plaza,
+/// their queues running south onto the high street; shops line the north fence.
+/// </summary>
 public static class TownLayout
 {
-    public const float MinX = -14f;
-    public const float MaxX = 24f;
+    public const float MinX = -36f;
+    public const float MaxX = 40f;
     public const float MinZ = 24f;
-    public const float MaxZ = 62f;
+    public const float MaxZ = 84f;
+    public const float GateX = 3.9f;
+    public const float GateHalfWidth = 2.6f;
 
     public static Vector3 Center => new((MinX + MaxX) * 0.5f, 0f, (MinZ + MaxZ) * 0.5f);
 
     public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
 
+    /// <summary>The streets, drawn dark with pale stripes.</summary>
+    public static readonly Patch MainStreet = new("mainStreet", GateX, 40f, 4.4f, 32f, Palette.TownStreet, 0.01f);
+    public static readonly Patch HighStreet = new("highStreet", 2f, 59f, 76f, 6f, Palette.TownStreet, 0.01f);
+
     public static readonly Patch[] Ground =
     {
-        new("square", 5f, 47f, 24f, 14f, Palette.Paving, 0.008f),
-        new("mainStreet", 3.9f, 36f, 4f, 24f, Palette.Sand, 0.01f),
-        new("crossStreet", 5f, 39f, 36f, 3f, Palette.Sand, 0.01f),
+        new("townFloor", 2f, 54f, 76f, 60f, Palette.TownStone, 0.004f),
+        new("lawnSouthWest", -17f, 29.5f, 38f, 11f, Palette.TownGreen, 0.006f),
+        new("lawnSouthEast", 13f, 30f, 16f, 12f, Palette.TownGreen, 0.006f),
+        new("marketSquare", -10f, 47.5f, 52f, 11f, Palette.TownPaving, 0.008f),
+        new("garageFloor", 29f, 38f, 14f, 20f, Palette.Asphalt, 0.008f),
+        new("serviceRow", -18f, 71f, 36f, 14f, Palette.TownPaving, 0.008f),
+        new("plaza", 8f, 69f, 18f, 12f, Palette.TownBrick, 0.008f),
+        new("backYard", -18f, 80.5f, 36f, 7f, Palette.TownGreen, 0.006f),
     };
 
     public static readonly Anchor[] Buildings =
@@ -357,13 +377,40 @@ public static class TownLayout
         new("39_townAppleCrate", 0f, 50.5f),
         new("40_townOrangeCrate", 8f, 50.5f),
         new("41_townDesk", 14f, 43f),
-        new("42_townGate", 3.9f, MinZ),
+        new("42_townGate", GateX, MinZ),
+        new("100_townCherryStand", -30f, 46f),
+        new("101_townCherryCrate", -30f, 50.5f),
+        new("102_townCheckout", -28f, 72f),
+        new("103_townJuiceBar", -14f, 46f),
+        new("104_townOrangeBin", -14f, 50.5f),
+        new("105_townPlatterBar", -22f, 46f),
+        new("106_townKiwiBin", -22f, 50.5f),
+        new("107_townRestroom1", -20f, 72f),
+        new("108_townRestroom2", -14f, 72f),
+        new("109_townPaperShelf", -17f, 77.5f),
+        new("110_townRestroomDesk", -6f, 72f),
+        new("111_townRepairBench", 26f, 46.3f),
+        new("112_townTireRack", 32f, 46.3f),
+        new("113_townRepairBay", 26f, 40f),
+        new("114_townTireBay", 32f, 40f),
+        new("115_townManagerOffice", 14f, 72f),
+        new("116_townFountain", GateX, 68f),
     };
 
+    /// <summary>Every queue runs south: the market's and the service row's people, the garage's cars.</summary>
     public static readonly Lane[] Lanes =
     {
         new("road13", 0f, 46f, 0f, -1f, true, 4, true, false),
         new("road14", 8f, 46f, 0f, -1f, true, 4, true, false),
+        new("road100", -30f, 46f, 0f, -1f, true, 4, false, false),
+        new("road101", -28f, 72f, 0f, -1f, false, 4, true, false),
+        new("road102", -14f, 46f, 0f, -1f, true, 4, true, true),
+        new("road103", -22f, 46f, 0f, -1f, true, 4, true, true),
+        new("road104", -20f, 72f, 0f, -1f, true, 4, false, false),
+        new("road105", -14f, 72f, 0f, -1f, true, 4, false, false),
+        new("road106", -6f, 72f, 0f, -1f, false, 4, true, false),
+        new("road107", 26f, 41.8f, 0f, -1f, true, 3, true, false, Cars: true),
+        new("road108", 32f, 41.8f, 0f, -1f, true, 3, true, false, Cars: true),
     };
 
     public static readonly Anchor[] Pads =
@@ -375,13 +422,74 @@ public static class TownLayout
         new("72_take_townOrangeCrate", 10.2f, 50.5f),
         new("73_serve_road14", 10.4f, 44.6f),
         new("74_build_townDesk", 14f, 43f),
+        new("100_build_townCherryStand", -30f, 46f),
+        new("101_take_townCherryCrate", -27.8f, 50.5f),
+        new("102_build_townCheckout", -28f, 72f),
+        new("103_serve_road100", -27.6f, 44.6f),
+        new("104_serve_road101", -25.8f, 70.6f),
+        new("105_hire_townCashier", -30.4f, 73.5f),
+        new("106_build_townJuiceBar", -14f, 46f),
+        new("107_take_townOrangeBin", -11.8f, 50.5f),
+        new("108_serve_road102", -16.2f, 44.6f),
+        new("109_hire_townJuiceMaker", -16.2f, 48.5f),
+        new("110_build_townPlatterBar", -22f, 46f),
+        new("111_take_townKiwiBin", -19.8f, 50.5f),
+        new("112_serve_road103", -24.2f, 44.6f),
+        new("113_hire_townAppleCarrier", -3f, 52.5f),
+        new("114_build_townManagerOffice", 14f, 72f),
+        new("115_build_townRestroomDesk", -6f, 72f),
+        new("116_build_townRestroom1", -20f, 72f),
+        new("117_take_townPaper", -19.2f, 77.5f),
+        new("118_serve_road104", -17.8f, 70.6f),
+        new("119_hire_townPaperCarrier", -19.2f, 79.7f),
+        new("120_build_townRestroom2", -14f, 72f),
+        new("121_serve_road105", -11.8f, 70.6f),
+        new("122_build_townRepairBench", 26f, 46.3f),
+        new("123_serve_road107", 28.2f, 40.4f),
+        new("124_townRepairBay113", 26f, 42.3f),
+        new("125_take_townRepairBox", 28.2f, 46.3f),
+        new("126_townTireBay113_1", 24.2f, 40.65f),
+        new("127_townTireBay113_2", 24.2f, 39.35f),
+        new("128_townTireBay113_3", 27.8f, 40.65f),
+        new("129_townTireBay113_4", 27.8f, 39.35f),
+        new("130_build_townTireRack", 32f, 46.3f),
+        new("131_serve_road108", 34.2f, 40.4f),
+        new("132_townTireBay114_1", 30.2f, 40.65f),
+        new("133_townTireBay114_2", 30.2f, 39.35f),
+        new("134_townTireBay114_3", 33.8f, 40.65f),
+        new("135_townTireBay114_4", 33.8f, 39.35f),
+        new("136_townRepairBay114", 32f, 42.3f),
+        new("137_take_townTire", 34.2f, 46.3f),
+        new("138_hire_townRepairCarrier", 24f, 44.3f),
+        new("139_hire_townTireCarrier", 30f, 44.3f),
+        new("140_build_townFountain", GateX, 68f),
+    };
+
+    public static readonly Anchor[] Workers =
+    {
+        new("100_townAppleCarrier", -1.5f, 52.5f),
+        new("101_townJuiceMaker", -14f, 48.4f),
+        new("102_townCashier", -28f, 73.8f),
+        new("103_townPaperCarrier", -17.5f, 79.7f),
+        new("104_townRepairCarrier", 25.5f, 44.3f),
+        new("105_townTireCarrier", 31.5f, 44.3f),
+    };
+
+    public static readonly Anchor[] FuncItems = { new("100_townCrossAvoid", GateX, 40f) };
+
+    public static readonly Anchor[] AdItems =
+    {
+        new("100_townGoldBag", 9f, 33f), new("101_townSneakers", -2f, 33f), new("102_townBasket", -8f, 65f), new("103_townCart", 18f, 65f),
     };
 
     public static readonly Vector3 TruckPark = new(-8f, 0f, 30f);
 
+    /// <summary>Trees outside the fence, so the town sits in green like the campus does.</summary>
     public static readonly Vector3[] Trees =
     {
-        new(-12f, 0f, 28f), new(-16.5f, 0f, 40f), new(-16.5f, 0f, 56f), new(22f, 0f, 28f), new(26.5f, 0f, 44f),
-        new(26.5f, 0f, 58f), new(-4f, 0f, 64.5f), new(12f, 0f, 64.5f),
+        new(-39f, 0f, 28f), new(-40f, 0f, 44f), new(-39f, 0f, 60f), new(-40f, 0f, 76f),
+        new(43f, 0f, 30f), new(44f, 0f, 46f), new(43f, 0f, 62f), new(44f, 0f, 78f),
+        new(-28f, 0f, 20.5f), new(-12f, 0f, 20f), new(16f, 0f, 20.5f), new(32f, 0f, 20f),
+        new(-30f, 0f, 87.5f), new(-10f, 0f, 88f), new(10f, 0f, 87.5f), new(30f, 0f, 88f),
     };
 }

@@ -117,7 +117,7 @@ public static class ManagerWindowTemplates
         var item = new SceneObject("ChestMoneyItem") { Layer = UiKit.UILayer };
         item.AddComponent<RectTransform>().SizeDelta = CardSize;
         var bg = UiKit.Element("BG", item, CardSize, Vector2.Zero).Owner;
-        UiKit.Box("BG", bg, new Vector2(230f, 230f), new Vector2(0f, 30f), Palette.Sun.WithAlpha(0.6f), 115f);
+        UiKit.Box("BG", bg, new Vector2(230f, 230f), new Vector2(0f, 30f), Palette.Sun.WithAlpha(0.6f), 40f);
         UiKit.Box("icon", item, new Vector2(150f, 150f), new Vector2(0f, 30f), Color.White);
         UiKit.Label("txt", item, "0", new Vector2(CardSize.X, 70f), new Vector2(0f, -120f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         return item;

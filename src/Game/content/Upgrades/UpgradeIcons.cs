@@ -37,69 +37,109 @@ public static class UpgradeIcons
         Register(assets);
     }
 
+    private static readonly Color[] Hair =
+    {
+        Palette.Trunk, Palette.IconInk, Color.FromHex("#E8B84A"), Color.FromHex("#C0562E"), Color.FromHex("#9AA0A8"),
+    };
+
+    private static readonly Color[] Skins = { Palette.Skin, Color.FromHex("#D9A27A"), Color.FromHex("#A8714E") };
+
+    private static readonly Color[] ChestTiers = { Palette.Confirm, Palette.Advert, Palette.ShirtViolet, Palette.Gold };
+
     private static void Register(AssetRegistry assets)
     {
         var icons = new IconFactory(assets);
-        void Add(string name, IconShape shape, Color fill, string glyph, Color? glyphColor = null) =>
+        void Add(string name, IconShape shape, Color fill, Pictogram mark, string numeral = "") =>
+            icons.Register(new Sprite(UiSprites.Atlas, name, shape, fill, mark, numeral));
+        void Plain(string name, IconShape shape, Color fill, string glyph, Color? glyphColor = null) =>
             icons.Register(new Sprite(UiSprites.Atlas, name, shape, fill, glyph, glyphColor ?? Color.White));
 
+        var index = 0;
         foreach (var row in RefBuildingManage.cacheMap)
         {
             var color = AreaColors[(Math.Max(1, row.AreaID) - 1) % AreaColors.Length];
-            Add("manager/" + row.HeadIcon, IconShape.Shield, color, row.NameEn.Length > 0 ? row.NameEn[..1] : "M");
-            Add(row.BuildingIcon, IconShape.RoundedSquare, color, "B");
+            var suit = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f);
+            Add("manager/" + row.HeadIcon, IconShape.Disc, color, Pictograms.Manager(Hair[index % Hair.Length], suit, Skins[(index / Hair.Length) % Skins.Length]));
+            Add(row.BuildingIcon, IconShape.Disc, Palette.IconPale, Pictograms.Shop(color));
+            index++;
         }
 
         (string Key, Color Body)[] chests = { ("chest1", Palette.Confirm), ("chest2", Palette.Advert), ("chest3", Palette.ShirtViolet) };
         foreach (var (key, body) in chests)
         {
-            Add("window/" + BuildingManageMgr.ChestBgDict[key], IconShape.Chest, body, string.Empty);
-            Add("window/" + BuildingManageMgr.ChestDoorDict[key], IconShape.RoundedSquare, Palette.Gold, "*", Ink);
+            Plain("window/" + BuildingManageMgr.ChestBgDict[key], IconShape.Chest, body, string.Empty);
+            Plain("window/" + BuildingManageMgr.ChestDoorDict[key], IconShape.RoundedSquare, Palette.Gold, "*", Ink);
+            Add(key, IconShape.Disc, body, Pictograms.Chest());
         }
 
-        Add("chest/chest_0", IconShape.Chest, Palette.Wood, string.Empty);
-        Add("chest/chest_0_1", IconShape.Chest, Palette.Gold, "$", Ink);
-        Add("window/star_empty", IconShape.Star, Palette.Disabled, string.Empty);
-        Add("window/star_full", IconShape.Star, Palette.Gold, string.Empty);
+        // The daily chests, closed and claimed: the claimed one stands open with its gold showing.
+        for (var tier = 1; tier <= ChestTiers.Length; tier++)
+        {
+            var key = "chest/chest" + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Add(key, IconShape.Disc, ChestTiers[tier - 1], Pictograms.Chest());
+            Add(key + "_open", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
+        }
+
+        Add("chest/chest_0", IconShape.Disc, Palette.Gold, Pictograms.Chest());
+        Add("chest/chest_0_1", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
+        Plain("window/star_empty", IconShape.Star, Palette.Disabled, string.Empty);
+        Plain("window/star_full", IconShape.Star, Palette.Gold, string.Empty);
+        foreach (var ticket in new[] { "ticket1", "ticket2" })
+        {
+            Add(ticket, IconShape.TicketStub, Palette.TicketPink, Pictograms.Star(Color.White));
+        }
 
         foreach (var topic in RefBuildingTech.cacheMap)
         {
             var color = TopicColors[(Math.Max(1, topic.BuildingTechID) - 1) % TopicColors.Length];
-            Add(topic.Icon, IconShape.Hexagon, color, topic.Title.Length > 0 ? topic.Title[..1] : "R");
+            var mark = TopicMark(topic.Icon);
+            Add(topic.Icon, IconShape.Hexagon, color, mark);
             foreach (var lv in RefBuildingTechLv.cacheMap)
             {
                 if (lv.BuildingTechID == topic.BuildingTechID)
                 {
                     var numeral = BuildingTechMgr.LvTxtDict.TryGetValue(lv.Lv, out var n) ? n : lv.Lv.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}_{2}", BuildingTechMgr.IconPath, topic.BuildingTechID, lv.Lv), IconShape.Hexagon, color, numeral);
+                    Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}_{2}", BuildingTechMgr.IconPath, topic.BuildingTechID, lv.Lv), IconShape.Hexagon, color, mark, numeral);
                 }
             }
         }
 
         foreach (var look in CampusWorkers.Looks)
         {
-            Add("worker/" + look.Name, IconShape.Shield, look.Overall, "W");
-            Add("worker/" + look.Name + WorkerMgr.VipSuffix, IconShape.Shield, Palette.Gold, "PRO", Ink);
+            Add("worker/" + look.Name, IconShape.Disc, Palette.IconPale, Pictograms.Worker(look.Overall, look.Cap));
+            var pro = new Pictogram().Include(Pictograms.Worker(look.Overall, Palette.Gold)).Include(Pictograms.Crown(Palette.Gold), 0f, 38f, 0.6f);
+            Add("worker/" + look.Name + WorkerMgr.VipSuffix, IconShape.Disc, Palette.Juice, pro);
         }
 
-        Add(BuildingTechMgr.IconPath + "no", IconShape.Hexagon, Palette.Disabled, "?");
-        Add("tech/clock", IconShape.Disc, Palette.PanelWhite, "T", Ink);
-        Add("tech/done", IconShape.Disc, Palette.Confirm, "OK");
-        Add("tech/basket", IconShape.Chest, Palette.Saw, "+");
-        Add("tech/stack", IconShape.RoundedSquare, Palette.Fruit, "=");
-        Add("tech/drill", IconShape.Hexagon, Palette.Character, "D");
-        Add("ad/ad_play", IconShape.RoundedSquare, Palette.Advert, "▶");
-        Add("noads", IconShape.Shield, Palette.RefusalRed, "AD");
-        Add("task/U_A_1", IconShape.Disc, Palette.CoinGold, "$", Ink);
-        Add("task/U_A_2", IconShape.Hexagon, Palette.Saw, "E");
-        Add("task/U_A_3", IconShape.Disc, Palette.Advert, ">>");
+        Plain(BuildingTechMgr.IconPath + "no", IconShape.Hexagon, Palette.Disabled, "?");
+        Add("tech/clock", IconShape.Disc, Palette.Advert, Pictograms.Clock(Color.White));
+        Add("tech/done", IconShape.Disc, Palette.Confirm, Pictograms.Check(Color.White));
+
+        // The character's upgrades: the basket on the back, the stack in the hands, the chainsaw.
+        Add("tech/basket", IconShape.Disc, Palette.Juice, Pictograms.Backpack());
+        Add("tech/stack", IconShape.Disc, Palette.Fruit, Pictograms.Stack());
+        Add("tech/drill", IconShape.Disc, Palette.Character, Pictograms.SawBlade(Color.White));
+        Plain("ad/ad_play", IconShape.RoundedSquare, Palette.Advert, "▶");
+        Add("noads", IconShape.Disc, Palette.RefusalRed, Pictograms.NoAdverts());
+        Plain("task/U_A_1", IconShape.Disc, Palette.CoinGold, "$", Ink);
+        Add("task/U_A_2", IconShape.Disc, Palette.Saw, Pictograms.Stopwatch(Color.White));
+        Add("task/U_A_3", IconShape.Disc, Palette.Advert, Pictograms.Speed(Color.White));
         (string Name, Color Fill)[] starIcons =
         {
             ("task/Bb_2", Palette.Fruit), ("task/Aa_2", Palette.Juice), ("task/Cc_2", Palette.Cashier), ("task/C_6", Palette.Toilet), ("task/Repair", Palette.Workshop),
         };
         foreach (var (name, fill) in starIcons)
         {
-            Add(name, IconShape.Star, fill, string.Empty);
+            Plain(name, IconShape.Star, fill, string.Empty);
         }
     }
+
+    /// <summary>The mark of a research topic: fruit, juice, service or the garage.</summary>
+    private static Pictogram TopicMark(string icon) => icon switch
+    {
+        "tech_fruit" => Pictograms.Apple(),
+        "tech_juice" => Pictograms.Cup(),
+        "tech_service" => Pictograms.Bell(),
+        _ => Pictograms.Wrench(Color.White),
+    };
 }

@@ -86,7 +86,8 @@ public static class UpgradeUi
         var info = UiKit.Element("BP", bp, new Vector2(520f, 220f), Vector2.Zero).Owner;
         var iconHolder = UiKit.Element("BP", info, new Vector2(130f, 130f), new Vector2(-190f, -20f)).Owner;
         UiSprites.Set(UiKit.Box("Image", iconHolder, new Vector2(120f, 120f), Vector2.Zero, Color.White), icon);
-        UiKit.Label("txtTitle", info, string.Empty, new Vector2(360f, 60f), new Vector2(70f, 60f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("txtTitle", info, string.Empty, new Vector2(360f, 60f), new Vector2(70f, 68f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("txtCaption", info, string.Empty, new Vector2(420f, 40f), new Vector2(70f, 22f), UiKit.SmallSize, Palette.CaptionGrey, bold: false);
         var from = UiKit.Box("Image", info, new Vector2(170f, 70f), new Vector2(-20f, -30f), Palette.PanelWhite, 16f);
         UiKit.Label("txtFrom", from.Owner, "0", new Vector2(160f, 70f), Vector2.Zero, UiKit.BodySize, UiKit.TextDark, bold: true);
         UiKit.Label("arrow", info, ">", new Vector2(60f, 70f), new Vector2(100f, -30f), UiKit.BodySize, Palette.Confirm, bold: true);

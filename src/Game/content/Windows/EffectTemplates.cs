@@ -35,6 +35,7 @@ public static class EffectTemplates
         assets.RegisterFactory("Prefab/Particle/" + TopDataWindow.DropItemPrefab, static () => Coin(TopDataWindow.DropItemPrefab));
         assets.RegisterFactory("Prefab/Particle/" + TopDataWindow.FxFlyPrefab, static () => Coin(TopDataWindow.FxFlyPrefab));
         assets.RegisterFactory("Prefab/Particle/weaponStar", BuildStar);
+        assets.RegisterFactory("Prefab/" + HudBoostWidgets.CollectBurstPrefab, BuildCollectBurst);
         assets.RegisterFactory("Prefab/" + Player.MoneyTextPrefab, static () => RisingText("TextRoot", withIcon: true, Palette.BoostGlow));
         assets.RegisterFactory("Prefab/" + Player.IronTextPrefab, static () => RisingText("TextWoodRoot", withIcon: true, Palette.IronText));
         assets.RegisterFactory("Prefab/Other/TextDamage", static () => RisingText("TextDamage", withIcon: false, Color.White));
@@ -62,6 +63,23 @@ public static class EffectTemplates
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(80f, 80f);
         var star = UiKit.Box("star", o, new Vector2(80f, 80f), Vector2.Zero, Color.White);
         star.Sprite = IconFactory.Placeholder("UI", "window/Icon_Star01_s");
+        return o;
+    }
+
+    /// <summary>A ring of coins round the auto-collect button; the HUD spreads it out.</summary>
+    private static SceneObject BuildCollectBurst()
+    {
+        const int count = 8;
+        const float radius = 120f;
+        var o = new SceneObject("clickFlyMoney") { Layer = UiKit.UILayer };
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(radius * 2f, radius * 2f);
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * MathF.Tau / count;
+            var coin = UiKit.Box("coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), o, new Vector2(60f, 60f), new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius), Color.White);
+            UiSprites.Set(coin, "currency/money5");
+        }
+
         return o;
     }
 

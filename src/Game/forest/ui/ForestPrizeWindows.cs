@@ -13,6 +13,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
     public Text? txtVip;
     public Button? btnTicket;
     public Text? txtTicket;
+    public PmRotateRtf? imgLight;
     public RewardButtons? buttons;
 
     public static int curPrizeMineLevelIndex
@@ -27,6 +28,8 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         var reward = Util.FindWithError(root, "reward");
         txtPrize = Util.GetChildControl<Text>(reward, "chest_opened/text");
         txtLevel = Util.GetChildControl<Text>(reward, "titleBG/titleLevel");
+        imgLight = Util.FindWithError(reward, "chest_opened/imgLight")?.AddMissingComponent<PmRotateRtf>();
+        imgLight?.SetCanAnim(true);
         btn = Util.GetChildControl<Button>(root, "btn");
         btnVip = Util.GetChildControl<Button>(root, "VIP");
         txtVip = Util.GetChildControl<Text>(btnVip?.Owner, "txt");
@@ -45,6 +48,17 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
     public override void InitMsg() => buttons?.Add();
 
     public override void ClearMsg() => buttons?.Remove();
+
+    /// <summary>A task that asks to look somewhere gets the camera there once the prize is out of the way.</summary>
+    public override void OnClose()
+    {
+        base.OnClose();
+        var task = TaskMgr.Instance;
+        if (task.GetCurTaskInfo()?.refTask.TaskType == TaskType.ViewPos && task.GetTaskGo(task.CurTaskId) is { } target)
+        {
+            Send.SendMsg(SendType.AddFocusGo, target);
+        }
+    }
 
     public void RefreshInfo()
     {

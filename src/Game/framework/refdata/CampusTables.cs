@@ -33,9 +33,14 @@ public sealed class RefLayPos : RefTable<int, RefLayPos>
     {
         LayPosID = ConstMgr.CustomFillTimeLayPosStartId + forestLevel,
         SceneIndex = 2,
+        Name = string.Format(CultureInfo.InvariantCulture, "ForestLevelOpenLayPos{0}", forestLevel),
         PrefabName = "LayposFillTimeOpenArea",
         FuncType = LayPosFuncType.FillTimeCustom,
         FillTime = 2f,
+
+        // Only standing still on it opens the level: walking across it must not.
+        TriggerType = LayPosTriggerType.EnterStop,
+        ScaleType = LayPosScaleType.Enter,
         IsCompleteClose = 1,
     };
 

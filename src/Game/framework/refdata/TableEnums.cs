@@ -178,6 +178,7 @@ public enum FuncItemType
 {
     TNT = 0,
     AvoidSwitch = 1,
+    TNTBox = 2,
 }
 
 public enum TaskType

@@ -6,7 +6,6 @@ namespace Game;
 public sealed class BuildingUpLine : PurchaseLine
 {
     public Image? imgIcon;
-    public Text? txtTitle;
     public BuildingInfo? curBuildingInfo;
     public RefBuildingAttr? curBuildingAttr;
     public int curBuildingId;
@@ -18,6 +17,8 @@ public sealed class BuildingUpLine : PurchaseLine
     protected override string InfoPath => "BP/BP";
 
     protected override string LvText => Up.GetLvText(curBuildingId, Attr);
+
+    protected override string TitleText => BuildingUpMgr.GetTitleText(Attr);
 
     protected override string FromText => Up.GetLvFrom(curBuildingId, Attr);
 
@@ -38,7 +39,6 @@ public sealed class BuildingUpLine : PurchaseLine
         base.InitUi();
         var info = Util.FindWithError(Owner, InfoPath);
         imgIcon = Util.GetChildControl<Image>(info, "BP/Image");
-        txtTitle = Util.GetChildControl<Text>(info, "txtTitle");
     }
 
     public void SetInfo(BuildingInfo? info, RefBuildingAttr attr)
@@ -53,7 +53,6 @@ public sealed class BuildingUpLine : PurchaseLine
     public override void RefreshInfo()
     {
         base.RefreshInfo();
-        TextValues.Show(txtTitle, BuildingUpMgr.GetTitleText(Attr));
         if (BuildingUpMgr.AttrIconDict.TryGetValue(Attr, out var icon))
         {
             UiSprites.Set(imgIcon, icon);

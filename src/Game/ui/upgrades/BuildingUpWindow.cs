@@ -19,6 +19,8 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     public readonly List<SceneObject> starDefaultList = new();
     public readonly List<SceneObject?> starNeedLvList = new();
     public readonly List<SceneObject> starList = new();
+    public SceneObject? starDefaultRoot;
+    public SceneObject? starRoot;
     public Button? btnStarUpgrade;
     public PmScaleButton? starPulse;
     public SceneObject? headRoot;
@@ -38,8 +40,8 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         rootGo = Util.FindWithError(Owner, "root");
         bgGo = Util.FindWithError(rootGo, "bg");
         var head = Util.FindWithError(bgGo, "headLine");
-        var defaults = Util.FindWithError(head, "starDefault");
-        var stars = Util.FindWithError(head, "stars");
+        var defaults = starDefaultRoot = Util.FindWithError(head, "starDefault");
+        var stars = starRoot = Util.FindWithError(head, "stars");
         for (var i = 0; defaults != null && i < defaults.ChildCount; i++)
         {
             var slot = defaults.GetChild(i);
@@ -141,7 +143,12 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     {
         var up = BuildingUpMgr.Instance;
         var b = up.CurUpBuildingId;
-        if (!up.CanStarUp(b))
+        var canStar = up.CanStarUp(b);
+
+        // A building without stars shows no row, not the template's or the last building's.
+        starDefaultRoot?.SetActive(canStar);
+        starRoot?.SetActive(canStar);
+        if (!canStar)
         {
             btnStarUpgrade?.Owner.SetActive(false);
             return;

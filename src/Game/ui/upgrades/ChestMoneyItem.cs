@@ -9,11 +9,18 @@ public sealed class ChestMoneyItem : Component
 {
     public Text? txtCount;
     public Image? imgIcon;
+    public PmRotateRtf? lightRtf;
     public int curMoneyCnt;
     public CurrencyType curType;
 
     public void SetInfo(int amount, CurrencyType type)
     {
+        if (lightRtf == null)
+        {
+            lightRtf = Util.FindWithError(Owner, "BG/BG")?.AddMissingComponent<PmRotateRtf>();
+            lightRtf?.SetCanAnim(true);
+        }
+
         txtCount ??= Util.GetChildControl<Text>(Owner, "txt");
         imgIcon ??= Util.GetChildControl<Image>(Owner, "icon");
         curMoneyCnt = amount;

@@ -13,6 +13,10 @@ public sealed class TechLine : PurchaseLine
 
     protected override string LvText => Tech.GetLvText(curTechType);
 
+    protected override string TitleText => Tech.GetTitle(curTechType);
+
+    protected override string CaptionText => TechMgr.GetRaisesText(curTechType);
+
     protected override string FromText => Tech.GetLvFrom(curTechType);
 
     protected override string ToText => Tech.GetLvTo(curTechType);

@@ -26,6 +26,10 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
     private Action? spin;
     private Action? newStaff;
     private Action? enableOk;
+    private RoutineHandle? spinDelay;
+    private RoutineHandle? okDelay;
+    private Tween spinTween;
+    private Vector3 restEuler;
 
     public override void InitCtrl()
     {
@@ -33,6 +37,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
         var bg = Util.FindWithError(rootGo, "bg");
         var weaponRoot = Util.FindWithError(bg, "weaponBG");
         weaponScaleGo = Util.FindWithError(weaponRoot, "root/scale");
+        restEuler = weaponScaleGo?.LocalEulerAngles ?? Vector3.Zero;
         for (var i = 1; i <= ToolCount; i++)
         {
             if (Util.FindWithError(weaponScaleGo, "tool_" + i.ToString(CultureInfo.InvariantCulture)) is { } tool)
@@ -69,12 +74,27 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
         }
 
         RefreshOldStaff();
-        ToolMgr.DelayCallBack(spin, 1f);
+        spinDelay = ToolMgr.DelayCallBack(spin, 1f);
     }
 
     public override void InitMsg() => btnOk?.OnClick.AddListener(onOk!);
 
     public override void ClearMsg() => btnOk?.OnClick.RemoveListener(onOk!);
+
+    /// <summary>The celebration belongs to this opening: a quick reopen must not get its turns or its early close button.</summary>
+    public override void OnPreClose()
+    {
+        base.OnPreClose();
+        CoDelegator.StopCoroutineEx(spinDelay);
+        CoDelegator.StopCoroutineEx(okDelay);
+        spinDelay = null;
+        okDelay = null;
+        spinTween.Kill();
+        if (weaponScaleGo != null)
+        {
+            weaponScaleGo.LocalEulerAngles = restEuler;
+        }
+    }
 
     public override void OnClose()
     {
@@ -93,7 +113,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
 
         SoundMgr.Existing?.PlaySound("toolUping");
         var e = weaponScaleGo.LocalEulerAngles;
-        GameHost.Runtime.Tweens.LocalRotate(weaponScaleGo, e + new Vector3(0f, 1080f, 0f), SpinTime, RotateMode.Beyond360).OnComplete(newStaff!);
+        spinTween = GameHost.Runtime.Tweens.LocalRotate(weaponScaleGo, e + new Vector3(0f, 1080f, 0f), SpinTime, RotateMode.Beyond360).OnComplete(newStaff!);
     }
 
     public void RefreshNewStaff()
@@ -108,7 +128,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
 
         starPsGo?.SetActive(true);
         SoundMgr.Existing?.PlaySound("toolUp");
-        ToolMgr.DelayCallBack(enableOk, 1f);
+        okDelay = ToolMgr.DelayCallBack(enableOk, 1f);
     }
 
     private void ShowTool(int lv)

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Playthrough;
+
+/// <summary>
+/// A campus as a player plays it: the task's own target first (a pad to stand on, a shelf to stock, a
+/// building to visit); a price it cannot pay yet, and every "earn" task, send it to the chores that
+/// bring gold in (<see cref="CampusChores"/>).
+/// </summary>
+public sealed class CampusPlay
+{
+    private const float OnPad = 0.35f;
+
+    private readonly Walker walker;
+    private readonly CampusChores chores;
+    private readonly UpgradeTaps upgrades;
+
+    public CampusPlay(Walker walker, Finger finger, ScreenWindows windows)
+    {
+        this.walker = walker;
+        chores = new CampusChores(walker);
+        upgrades = new UpgradeTaps(finger, windows);
+    }
+
+    public void Step(TaskInfo task, SceneObject? target)
+    {
+        var type = task.refTask.TaskType;
+        upgrades.Want(type == TaskType.UpgradeAttr);
+        if (type == TaskType.UpgradeAttr && upgrades.Step(task))
+        {
+            walker.Stop();
+            return;
+        }
+
+        if (type == TaskType.EarnBill || target == null)
+        {
+            chores.Step();
+            return;
+        }
+
+        if (target.GetComponent<LayPos>() is { } pad)
+        {
+            Pad(pad);
+            return;
+        }
+
+        if (type is TaskType.PutGoods)
+        {
+            var shelf = target.GetComponent<Building>()?.curInfo;
+            var hand = Player.Instance.takeGoodsList;
+            if (hand.Count == 0)
+            {
+                chores.Restock(shelf);
+                return;
+            }
+
+            if (shelf != null && !shelf.IsCanTake(hand[^1].Type))
+            {
+                // A full shelf empties as students buy: serve them meanwhile.
+                chores.Step();
+                return;
+            }
+        }
+
+        walker.Visit(ShelfSpot(target), OnPad, Player.Instance.takeGoodsList.Count + Player.Instance.pickList.Count);
+    }
+
+    /// <summary>Stands on a pad; one with a price waits until the gold in hand covers what is left of it.</summary>
+    private void Pad(LayPos pad)
+    {
+        var info = pad.curInfo;
+        if (info.refLayPos.FuncType == LayPosFuncType.Interval && !Player.Instance.IsCanTake() && chores.Deliver())
+        {
+            return;
+        }
+
+        var rest = info.GetRestBill();
+        if (rest > 0 && CurrencyMgr.Instance.Gold < rest && !Walker.IsAt(pad.Owner.Position, OnPad))
+        {
+            chores.Step();
+            return;
+        }
+
+        walker.WalkTo(pad.Owner.Position, OnPad);
+    }
+
+    /// <summary>Where a player stands to hand goods to a building: its put zone when it has one.</summary>
+    public static Vector3 ShelfSpot(SceneObject building) =>
+        building.GetComponent<BuildingShelf>() is { putCenter: { } c } ? c.Position : building.Position;
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Game;
+using KvGames;
+
+namespace Playthrough;
+
+/// <summary>How far and how long a play-through goes, and where it leaves its files.</summary>
+public sealed record PlayOptions
+{
+    /// <summary>Tasks to complete; 0 plays the whole chain.</summary>
+    public int Tasks { get; init; }
+
+    /// <summary>Game minutes one task may take before the run is called stuck.</summary>
+    public double TaskMinutesLimit { get; init; } = 60;
+
+    /// <summary>Game hours the whole run may take.</summary>
+    public double TotalHoursLimit { get; init; } = 12;
+
+    /// <summary>Folder for "pacing.tsv" and "prefs.json"; none writes nothing.</summary>
+    public string? OutDir { get; init; }
+
+    /// <summary>Where the run tells what it sees every five seconds, for finding why it stalls.</summary>
+    public TextWriter? Trace { get; init; }
+
+    /// <summary>Where the run tells of each task as it completes; none stays quiet.</summary>
+    public TextWriter? Progress { get; init; }
+}
+
+/// <summary>The outcome: the tasks completed in order and, when it stopped short, why.</summary>
+public sealed record PlayResult(IReadOnlyList<PacingRow> Rows, string? Failure, double GameMinutes, TimeSpan Wall)
+{
+    public bool Completed => Failure == null;
+}
+
+/// <summary>
+/// Plays a new game headless from its first task with <see cref="PlayBot"/>, faster than real time,
+/// timing each task of the chain in game minutes.
+/// </summary>
+public static class PlayRun
+{
+    public static PlayResult Play(PlayOptions options)
+    {
+        var watch = Stopwatch.StartNew();
+        GameHost.ResetAll();
+        MemoryPreferenceStore store;
+        if (options.OutDir != null)
+        {
+            Directory.CreateDirectory(options.OutDir);
+            var path = Path.Combine(options.OutDir, "prefs.json");
+            foreach (var old in new[] { path, path + ".bak", path + ".tmp" })
+            {
+                File.Delete(old);
+            }
+
+            store = new FilePreferenceStore(path, new Logger());
+        }
+        else
+        {
+            store = new MemoryPreferenceStore();
+        }
+
+        var host = new HeadlessHost(store: store);
+        GameHost.Runtime = host.Runtime;
+        AdSettings.Mode = AdMode.Grant;
+        var rows = new List<PacingRow>();
+        string? failure = null;
+        try
+        {
+            GameBoot.Start(host.Runtime);
+            failure = Loop(host, options, rows);
+        }
+        finally
+        {
+            if (options.OutDir != null)
+            {
+                store.Flush();
+                PacingTable.WriteTsv(Path.Combine(options.OutDir, "pacing.tsv"), rows);
+            }
+
+            GameHost.ResetAll();
+        }
+
+        return new PlayResult(rows, failure, host.Runtime.Time.Time / 60.0, watch.Elapsed);
+    }
+
+    private static void Trace(TextWriter o, HeadlessHost host)
+    {
+        var tasks = TaskMgr.Instance;
+        var info = tasks.GetCurTaskInfo();
+        var target = info != null ? tasks.GetTaskGo(info.TaskId) : null;
+        var p = Player.Existing;
+        o.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0:F1} {1} task {2} {3} {4}/{5} target {6} {7} player {8} carry {9}/{10} wins [{11}] gold {12}",
+            host.Runtime.Time.Time, SceneMgr.Instance.CurSceneType, info?.TaskId, info?.refTask.TaskType, info?.CurValue, info?.refTask.Count,
+            target?.Path, target?.Position, p?.Owner.Position, p?.pickList.Count, p?.takeGoodsList.Count, string.Join(",", WindowMgr.Instance.openList), CurrencyMgr.Instance.Gold));
+    }
+
+    private static string? Loop(HeadlessHost host, PlayOptions options, List<PacingRow> rows)
+    {
+        var bot = new PlayBot(host.Runtime);
+        var time = host.Runtime.Time;
+        var want = options.Tasks;
+        var lastId = 0;
+        var startedAt = 0f;
+        var completed = new List<(int Id, int Index)>();
+        Send.RegisterMsg(SendType.TaskComplete, a =>
+        {
+            if (a.Length > 0 && a[0] is int id)
+            {
+                completed.Add((id, TaskMgr.Instance.GetTaskIndex(id)));
+            }
+        });
+
+        while (true)
+        {
+            var tasks = TaskMgr.Instance;
+            foreach (var (id, index) in completed)
+            {
+                var row = new PacingRow(id, index, (time.Time - startedAt) / 60.0, CurrencyMgr.Instance.Gold, tasks.GetTaskInfo(id)?.refTask.Tip ?? string.Empty);
+                rows.Add(row);
+                startedAt = time.Time;
+                options.Progress?.WriteLine(PacingTable.Line(row) + "\t" + row.Tip);
+            }
+
+            completed.Clear();
+            if (want > 0 && rows.Count >= want)
+            {
+                return null;
+            }
+
+            if (tasks.IsMaxTaskOk())
+            {
+                return null;
+            }
+
+            var cur = tasks.GetCurTaskInfo();
+            if (cur != null && cur.TaskId != lastId)
+            {
+                lastId = cur.TaskId;
+            }
+
+            var spent = (time.Time - startedAt) / 60.0;
+            if (spent > options.TaskMinutesLimit || time.Time / 3600.0 > options.TotalHoursLimit)
+            {
+                return string.Format(CultureInfo.InvariantCulture,
+                    "stuck at task {0} (index {1}, {2} \"{3}\", {4}/{5}) after {6:F1} game minutes on it, {7:F1} in all{8}",
+                    cur?.TaskId, cur == null ? 0 : tasks.GetTaskIndex(cur.TaskId), cur?.refTask.TaskType, cur?.refTask.Tip,
+                    cur?.CurValue, cur?.refTask.Count, spent, time.Time / 60.0,
+                    bot.StuckWindow != null ? "; a window stays open: " + bot.StuckWindow : string.Empty);
+            }
+
+            if (options.Trace != null && host.Runtime.Time.FrameCount % 300 == 0)
+            {
+                Trace(options.Trace, host);
+            }
+
+            bot.Step();
+            host.Step();
+        }
+    }
+}

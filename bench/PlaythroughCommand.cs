@@ -1,0 +1,46 @@
+using System.Globalization;
+using Playthrough;
+
+namespace Bench;
+
+/// <summary>`playthrough [--tasks N] [--out DIR]`: plays a new game through its chain headless and prints the pacing.</summary>
+public static class PlaythroughCommand
+{
+    public const string Name = "playthrough";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var tasks = 0;
+        string? outDir = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--tasks" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0)
+            {
+                tasks = n;
+                i++;
+            }
+            else if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                outDir = args[++i];
+            }
+            else
+            {
+                Console.Error.WriteLine("usage: playthrough [--tasks N] [--out DIR]");
+                return 2;
+            }
+        }
+
+        var result = PlayRun.Play(new PlayOptions { Tasks = tasks, OutDir = outDir, Progress = output, Trace = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") == "1" ? output : null });
+        output.WriteLine();
+        PacingTable.Print(output, result.Rows);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} tasks in {1:F1} game minutes ({2:F2} game hours), {3:F1} s wall",
+            result.Rows.Count, result.GameMinutes, result.GameMinutes / 60.0, result.Wall.TotalSeconds));
+        if (result.Failure != null)
+        {
+            output.WriteLine("playthrough: " + result.Failure);
+            return 1;
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game.Tests;
+
+public class HookResetTests
+{
+    private static bool NoAdsReadOnFreshHost()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ADHelper.BuyStateKey + "noads", 1);
+        using var game = new GameTestHost(store: store);
+        return ADHelper.IsNoAdsBought();
+    }
+
+    [Fact]
+    public void AnswersWiredByAnEarlierGameDoNotOutliveItsReset()
+    {
+        var before = NoAdsReadOnFreshHost();
+
+        // A whole game in between wires the shop's, the forest's and the lanes' answers.
+        using (var played = new PlayGame())
+        {
+            Assert.NotSame(new GameHooks().IsNoAdsBought, ADHelper.IsNoAdsBought);
+        }
+
+        Assert.True(before);
+        Assert.Equal(before, NoAdsReadOnFreshHost());
+
+        using var fresh = new GameTestHost();
+        var defaults = new GameHooks();
+        foreach (var hook in typeof(GameHooks).GetProperties())
+        {
+            // Method groups make new delegates, so compare what they call.
+            var now = hook.GetValue(GameHost.Hooks) as Delegate;
+            var made = hook.GetValue(defaults) as Delegate;
+            Assert.True(now?.Method == made?.Method, $"{hook.Name} kept an earlier game's answer");
+        }
+    }
+}

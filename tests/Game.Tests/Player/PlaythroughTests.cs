@@ -1,0 +1,38 @@
+using Playthrough;
+
+namespace Game.Tests;
+
+/// <summary>A new game played headless by the bot through the opening of the chain, as a player would.</summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    private const int Tasks = 14;
+
+    private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("playthrough");
+
+    public void Dispose() => dir.Delete(true);
+
+    [Fact]
+    public void TheBotPlaysTheOpeningTasksInOrderAndLeavesTheirPacingAndTheSave()
+    {
+        var result = PlayRun.Play(new PlayOptions { Tasks = Tasks, TaskMinutesLimit = 20, OutDir = dir.FullName });
+        Assert.True(result.Completed, result.Failure);
+        Assert.Equal(Tasks, result.Rows.Count);
+
+        // One row a task of the opening, in the order they completed (a lane's serving can count ahead of
+        // its turn), each within the pace a task may take.
+        Assert.Equal(Enumerable.Range(1, Tasks), result.Rows.Select(r => r.ChainIndex).Order());
+        Assert.All(result.Rows, r => Assert.InRange(r.GameMinutes, 0, 20));
+
+        var lines = File.ReadAllLines(Path.Combine(dir.FullName, "pacing.tsv"));
+        Assert.Equal(PacingTable.Header, lines[0]);
+        Assert.Equal(Tasks + 1, lines.Length);
+        Assert.Equal(PacingTable.Line(result.Rows[^1]), lines[^1]);
+
+        // The save it leaves is the store's own file: a new game on it goes on from the next task.
+        var store = new Engine.FilePreferenceStore(Path.Combine(dir.FullName, "prefs.json"), new Engine.Logger());
+        Assert.Equal(Engine.PreferenceSource.Main, store.LoadedFrom);
+        Assert.Equal(1, store.GetInt(TaskInfo.TASK_COMPLETE + result.Rows[^1].TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        using var again = new PlayGame(store);
+        Assert.Equal(Tasks + 1, TaskMgr.Instance.GetCurTaskIndex());
+    }
+}
