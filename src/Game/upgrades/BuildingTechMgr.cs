@@ -65,12 +65,27 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         lvDict.Clear();
         foreach (var row in RefBuildingTech.cacheMap)
         {
-            lvDict[row.BuildingTechID] = Math.Max(0, LocalSave.GetInt(GetSaveKey(row.BuildingTechID)));
+            lvDict[row.BuildingTechID] = LocalSave.GetInt(GetSaveKey(row.BuildingTechID), 0, 0, TopLv(row.BuildingTechID));
         }
     }
 
     public void Clear()
     {
+    }
+
+    /// <summary>The highest level a topic's rows reach: a saved level above it is damage.</summary>
+    public static int TopLv(int tagTechId)
+    {
+        var top = 0;
+        foreach (var row in RefBuildingTechLv.cacheMap)
+        {
+            if (row.BuildingTechID == tagTechId)
+            {
+                top = Math.Max(top, row.Lv);
+            }
+        }
+
+        return top;
     }
 
     public static string GetSaveKey(int tagTechId) => BuildingTechLvKey + tagTechId.ToString(CultureInfo.InvariantCulture);
