@@ -130,19 +130,8 @@ public sealed class AdBoostTimers
     }
 
     /// <summary>The strongest boost the advert table gives of a kind.</summary>
-    private static int StrongestOf(AdItemType type)
-    {
-        var most = 0;
-        foreach (var row in RefAdItem.cacheMap)
-        {
-            if (row.AdItemType == type)
-            {
-                most = Math.Max(most, row.Boost);
-            }
-        }
-
-        return most;
-    }
+    private static int StrongestOf(AdItemType type) =>
+        RefAdItem.cacheMap.Where(row => row.AdItemType == type).Select(row => row.Boost).DefaultIfEmpty(0).Max();
 
     private static int SlotOf(AdItemType type)
     {

@@ -74,19 +74,8 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
     }
 
     /// <summary>The highest level a topic's rows reach: a saved level above it is damage.</summary>
-    public static int TopLv(int tagTechId)
-    {
-        var top = 0;
-        foreach (var row in RefBuildingTechLv.cacheMap)
-        {
-            if (row.BuildingTechID == tagTechId)
-            {
-                top = Math.Max(top, row.Lv);
-            }
-        }
-
-        return top;
-    }
+    public static int TopLv(int tagTechId) =>
+        RefBuildingTechLv.cacheMap.Where(row => row.BuildingTechID == tagTechId).Select(row => row.Lv).DefaultIfEmpty(0).Max();
 
     public static string GetSaveKey(int tagTechId) => BuildingTechLvKey + tagTechId.ToString(CultureInfo.InvariantCulture);
 
