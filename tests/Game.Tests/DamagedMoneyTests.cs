@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// Money and income figures from a damaged save: anything play cannot make is left out like an unreadable
+/// Money, income and counts from a damaged save: anything play cannot make is left out like an unreadable
 /// value, with the file kept aside as it was and the player told on screen; the rest of the save loads.
 /// </summary>
 public sealed class DamagedMoneyTests : IDisposable
@@ -50,11 +50,13 @@ public sealed class DamagedMoneyTests : IDisposable
         { CurrencyMgr.TICKET, "int:-3", "tickets" },
         { OfflineMgr.MINUTE_PROFIT_KEY, "int:1000000000", "income" },
         { OfflineMgr.MINUTE_PROFIT_KEY, "int:-7", "income" },
+        { DailySignMgr.DailySignTimesKey, "int:999", "sign-ins" },
+        { DailyTaskMgr.DAILY_TASK_STAR + "2026-03-02", "int:5000", "stars" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void AnImpossibleAmountIsLeftOutTheFileKeptAndThePlayerTold(string key, string saved, string what)
+    public void AnImpossibleSavedFigureIsLeftOutTheFileKeptAndThePlayerTold(string key, string saved, string what)
     {
         var bytes = WriteSave(store =>
         {
@@ -80,6 +82,8 @@ public sealed class DamagedMoneyTests : IDisposable
         Assert.Equal(what == "diamonds" ? 0 : 40, wallet.Diamond);
         Assert.InRange(wallet.Ticket, 0, CurrencyMgr.MaxTickets);
         Assert.InRange(OfflineMgr.Instance.minuteProfit, OfflineMgr.InitProfit, OfflineMgr.MaxMinuteProfit);
+        Assert.InRange(DailySignMgr.Instance.signTimes, 0, RefDailySign.GetCount());
+        Assert.InRange(DailyTaskMgr.Instance.CurStarCount, 0, DailyTaskMgr.MostStars());
         Assert.Equal(1, loaded.Report.DroppedEntries);
         Assert.True(capture.Contains(key + " ", LogLevel.Warning));
 

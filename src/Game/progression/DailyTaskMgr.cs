@@ -119,7 +119,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
             chest.Refresh();
         }
 
-        curStarCount = LocalSave.GetInt(GetStarKey());
+        curStarCount = LocalSave.GetInt(GetStarKey(), 0, 0, MostStars());
         foreach (var chest in chestInfoList)
         {
             chest.OnStarChange(curStarCount);
@@ -135,6 +135,18 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     }
 
     public static string GetStarKey() => DAILY_TASK_STAR + Today;
+
+    /// <summary>The most stars a day can gather: every task's, once; a saved count above it is damage.</summary>
+    public static int MostStars()
+    {
+        var stars = 0L;
+        foreach (var row in RefDailyTask.cacheMap)
+        {
+            stars += Math.Max(0, row.StarCount);
+        }
+
+        return (int)Math.Min(stars, int.MaxValue);
+    }
 
     /// <summary>The board day as its keys end: see <see cref="BoardDay"/>.</summary>
     public static string Today => GameClock.FormatDate(BoardDay);
