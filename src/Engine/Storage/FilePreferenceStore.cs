@@ -47,6 +47,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>What start-up found: the source, entries left out, the copy kept of what was not read.</summary>
     public PreferenceLoadReport Report { get; } = new();
 
+    /// <summary>True when the store will not write at all (a file it could not read or keep is never replaced).</summary>
+    public bool SavingOff => writeBlockedReason != null;
+
     /// <summary>Files set aside at start-up because they did not parse.</summary>
     public IReadOnlyList<string> SetAsideFiles => setAside;
 
