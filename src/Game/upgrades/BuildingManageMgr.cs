@@ -28,8 +28,9 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public static readonly Dictionary<int, string> AreaTitleDict = new()
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
-        [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [5] = "Front Desk Line", [6] = "Garage Line", [7] = "Log Stall Line",
         [8] = "Town Market", [9] = "Town Kitchen", [10] = "Town Restrooms", [11] = "Town Garage",
+        [12] = "Checkout Line", [13] = "Restroom Line",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()
