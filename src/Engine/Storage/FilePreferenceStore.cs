@@ -128,8 +128,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         log.Warning($"Preferences: {key} {reason}; left out");
         DeleteKey(key);
+        if (loadedFile == null)
+        {
+            // Not from a file: nothing of the player's save is lost, nothing to keep.
+            return;
+        }
+
         Report.DroppedEntries++;
-        if (Report.KeptAsidePath == null && loadedFile != null && File.Exists(loadedFile))
+        if (Report.KeptAsidePath == null && File.Exists(loadedFile))
         {
             SetAside(loadedFile, move: false);
         }
