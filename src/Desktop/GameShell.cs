@@ -197,7 +197,8 @@ internal sealed class GameShell
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
                 {
-                    saveBar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SaveProblemBar.PlayingTitle, shownProblem);
+                    var title = store is FilePreferenceStore { SavingOff: true } ? SaveProblemBar.OffTitle : SaveProblemBar.PlayingTitle;
+                    saveBar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), title, shownProblem);
                 }
 
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
