@@ -55,6 +55,16 @@ public static class Program
             return PlaythroughCommand.Run(args, Console.Out);
         }
 
+        if (args.Length >= 1 && args[0] == KillTestCommand.Name)
+        {
+            return KillTestCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == KillTestCommand.ChildName)
+        {
+            return KillTestCommand.RunChild(args);
+        }
+
         var quick = Array.IndexOf(args, "--quick") >= 0;
         var names = Array.FindAll(args, a => !a.StartsWith("--", StringComparison.Ordinal));
         bool Wanted(string name) => names.Length == 0 || Array.IndexOf(names, name) >= 0;
