@@ -19,16 +19,21 @@ public static class CampusBench
     private const float CollectEvery = 10f;
     private const int Workers = 10;
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output) => Run(output, scene: 1, "campus");
+
+    /// <summary>The second campus the same way: the whole chain behind, every town lane open and every town hire.</summary>
+    public static void RunTown(TextWriter output) => Run(output, scene: 3, "town");
+
+    private static void Run(TextWriter output, int scene, string name)
     {
         GameHost.ResetAll();
-        var host = new HeadlessHost(store: OpenCampus());
+        var host = new HeadlessHost(store: OpenCampus(scene));
         GameBoot.Start(host.Runtime);
         var loaded = false;
         Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
         if (!host.RunUntil(() => loaded, 1800))
         {
-            output.WriteLine("campus: the campus did not finish loading");
+            output.WriteLine(name + ": the scene did not finish loading");
             return;
         }
 
@@ -56,22 +61,22 @@ public static class CampusBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var students = host.World.Find("World/StudentRoot")!.ChildCount;
         var active = CountActiveStudents(host.World);
-        output.WriteLine($"campus: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {WorkerMgr.Instance.workerList.Count} workers, {staff.Served} services, {staff.Collected} collections");
+        output.WriteLine($"{name}: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {WorkerMgr.Instance.workerList.Count} workers, {staff.Served} services, {staff.Collected} collections");
         // The steady frames need the machines at rest and every queue full again.
         MachineStaff.Quiet();
         host.RunUntil(MachineStaff.IsSettled, 3600);
-        output.WriteLine($"campus machines: {machines.Logs} logs sawn in, {MaterialMgr.Instance.Iron} iron, {machines.Products} products, {machines.Cars} cars, {machines.IronCollections} iron collections");
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F0} game seconds per wall second", GameSeconds / watch.Elapsed.TotalSeconds));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus: {0:F1} us per frame (slowest {1:F2} ms), {2:F1} bytes per frame, gen0 collections {3}",
-            watch.Elapsed.TotalMilliseconds * 1000.0 / frames, slowest, bytes / (double)frames, GC.CollectionCount(0) - gen0));
-        MeasureSteady(host, walk, output);
+        output.WriteLine($"{name} machines: {machines.Logs} logs sawn in, {MaterialMgr.Instance.Iron} iron, {machines.Products} products, {machines.Cars} cars, {machines.IronCollections} iron collections");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F0} game seconds per wall second", name, GameSeconds / watch.Elapsed.TotalSeconds));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} us per frame (slowest {2:F2} ms), {3:F1} bytes per frame, gen0 collections {4}",
+            name, watch.Elapsed.TotalMilliseconds * 1000.0 / frames, slowest, bytes / (double)frames, GC.CollectionCount(0) - gen0));
+        MeasureSteady(host, walk, output, name);
         Send.SendMsg(SendType.JoyStickPointUp);
-        MeasureSteady(host, null, output);
+        MeasureSteady(host, null, output, name);
         GameHost.ResetAll();
     }
 
     /// <summary>Frames in which nobody is served or collects: only walking, queueing and spawning.</summary>
-    private static void MeasureSteady(HeadlessHost host, Walker? walk, TextWriter output)
+    private static void MeasureSteady(HeadlessHost host, Walker? walk, TextWriter output, string name)
     {
         const int frames = 600;
         for (var i = 0; i < 120; i++)
@@ -90,8 +95,8 @@ public static class CampusBench
 
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "campus steady (full queues, no service, character {0}): {1:F1} us per frame, {2:F1} bytes per frame",
-            walk == null ? "still" : "walking", watch.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} steady (full queues, no service, character {1}): {2:F1} us per frame, {3:F1} bytes per frame",
+            name, walk == null ? "still" : "walking", watch.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames));
     }
 
     private static void RunFor(HeadlessHost host, Staff staff, Walker walk, float seconds)
@@ -124,21 +129,27 @@ public static class CampusBench
         return n;
     }
 
-    /// <summary>A save past task 100 with every campus lane open and every building of the campus built.</summary>
-    private static MemoryPreferenceStore OpenCampus()
+    /// <summary>
+    /// A save past task 100 with every lane of the scene open and every building built; for the town
+    /// (scene 3) the whole chain is behind, so the game starts there.
+    /// </summary>
+    private static MemoryPreferenceStore OpenCampus(int scene)
     {
         var store = new MemoryPreferenceStore();
         GameHost.ResetAll();
         var probe = new HeadlessHost();
         RefDataMgr.Instance.InitBasic();
-        for (var id = 1; id <= 100; id++)
+        foreach (var row in RefTask.cacheMap)
         {
-            store.SetInt("TaskComplete" + id.ToString(CultureInfo.InvariantCulture), 1);
+            if (scene == 3 || row.TaskId <= 100)
+            {
+                store.SetInt("TaskComplete" + row.TaskId.ToString(CultureInfo.InvariantCulture), 1);
+            }
         }
 
         foreach (var row in RefRoad.cacheMap)
         {
-            if (row.SceneIndex == 1)
+            if (row.SceneIndex == scene)
             {
                 store.SetInt("ROAD_STATE" + row.RoadID.ToString(CultureInfo.InvariantCulture), 1);
             }
@@ -155,7 +166,7 @@ public static class CampusBench
         var hired = 0;
         foreach (var row in RefWorker.cacheMap)
         {
-            if (row.SceneIndex == 1 && hired < Workers)
+            if (row.SceneIndex == scene && hired < Workers)
             {
                 store.SetInt("WORKER_STATE" + row.WorkerID.ToString(CultureInfo.InvariantCulture), 2);
                 hired++;

@@ -27,6 +27,7 @@ public static class Program
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
+        ("town", CampusBench.RunTown),
         ("walk", PlayerWalkBench.Run),
         ("forest", ForestBench.Run),
     };

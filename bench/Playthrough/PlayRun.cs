@@ -98,7 +98,7 @@ public static class PlayRun
 
     private static string? Loop(HeadlessHost host, PlayOptions options, List<PacingRow> rows)
     {
-        var bot = new PlayBot(host.Runtime);
+        var bot = new PlayBot(host.Runtime, options.Trace);
         var time = host.Runtime.Time;
         var want = options.Tasks;
         var lastId = 0;
@@ -117,6 +117,11 @@ public static class PlayRun
             var tasks = TaskMgr.Instance;
             foreach (var (id, index) in completed)
             {
+                if (want > 0 && rows.Count >= want)
+                {
+                    break;
+                }
+
                 var row = new PacingRow(id, index, (time.Time - startedAt) / 60.0, CurrencyMgr.Instance.Gold, tasks.GetTaskInfo(id)?.refTask.Tip ?? string.Empty);
                 rows.Add(row);
                 startedAt = time.Time;
@@ -153,6 +158,7 @@ public static class PlayRun
             if (options.Trace != null && host.Runtime.Time.FrameCount % 300 == 0)
             {
                 Trace(options.Trace, host);
+                options.Trace.WriteLine("  " + bot.Doing);
             }
 
             bot.Step();

@@ -398,6 +398,10 @@ public class ForestSceneTests
         var win = CompleteWindow.Instance!;
         Assert.Equal("LEVEL 2", win.txtLevel!.Value);
         Assert.Equal("GET X3", win.txtVip!.Value);
+
+        // An even level pays diamonds and shows the diamond, not the coin of the odd levels.
+        Assert.EndsWith("Icon_Material", win.imgPrize!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal("currency/money5", CompleteWindow.PrizeIcon(1));
         var diamonds = CurrencyMgr.Instance.Diamond;
         win.buttons!.OnPlainClick();
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);

@@ -190,6 +190,7 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         IconShape.Chest => Sdf.RoundBox(p - new Vector2(0f, -4f), new Vector2(56f, 46f), 12f),
         IconShape.Hexagon => Sdf.Polygon(p, Hexagon) - 8f,
         IconShape.Heart => Heart((p + new Vector2(0f, 54f)) / 104f) * 104f,
+        IconShape.None => float.MaxValue,
         _ => Sdf.RoundBox(p, new Vector2(54f, 54f), 24f),
     };
 

@@ -45,7 +45,8 @@ public static class ForestTruck
         var zone = truck.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = new Vector3(0f, 0.8f, 0f);
-        zone.Size = new Vector3(2.6f, 1.6f, 4.4f);
+        // Reaches past the solid block by more than the walk keeps off it, so stepping up to the truck loads it.
+        zone.Size = new Vector3(3.6f, 1.6f, 5.4f);
         var agent = truck.AddComponent<NavAgent>();
         agent.AgentType = "Truck";
         agent.Speed = 8f;

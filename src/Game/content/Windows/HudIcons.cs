@@ -50,6 +50,7 @@ public static class HudIcons
         Add("chest", IconShape.Disc, Palette.Gold, Pictograms.Chest());
         Add("plant", IconShape.Disc, Palette.Confirm, Pictograms.Sprout());
         Add("lock", IconShape.Disc, Palette.Workshop, Pictograms.Padlock());
+        Add("guide/hand", IconShape.None, Color.Clear, Pictograms.PointingHand());
 
         // The task kinds of the main chain.
         Add("task_build", IconShape.Disc, Palette.Fruit, Pictograms.Hammer());

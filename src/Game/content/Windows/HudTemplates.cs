@@ -22,6 +22,11 @@ public static class HudTemplates
     private static readonly Vector2 TaskSize = new(900f, 190f);
     private const float TaskTopY = -150f;
     private const float FeatureSize = 132f;
+    private const float TaskIconSize = 170f;
+    private const float TaskIconX = -355f;
+
+    /// <summary>Where the guide's anchor for the mission target sits under the HUD's root.</summary>
+    public const string ViewTaskGuidePath = "TaskRoot/TaskContent/TaskLeft/" + MainWindow.ViewTaskGuideName;
 
     public static void Register(AssetRegistry assets)
     {
@@ -87,7 +92,6 @@ public static class HudTemplates
         var root = UiKit.Fill("Root", win);
         BuildJoystick(root);
         BuildTask(root);
-        UiKit.Element("viewTaskGuide", root, TaskSize, new Vector2(0f, 960f + TaskTopY - (TaskSize.Y * 0.5f)));
         UiKit.PinToEdge(UiKit.Element("btnGuidePutTnt", root, new Vector2(160f, 160f), new Vector2(430f, -250f)), RightEdge);
         BuildCountdowns(root);
         BuildWeapon(root);
@@ -123,8 +127,11 @@ public static class HudTemplates
         task.Pivot = new Vector2(0.5f, 1f);
         var content = UiKit.Box("TaskContent", task.Owner, TaskSize, Vector2.Zero, UiKit.PanelWhite, UiKit.PanelRadius);
         content.Owner.AddComponent<Outline>().EffectColor = UiKit.PanelOutline;
-        var left = UiKit.Box("TaskLeft", content.Owner, new Vector2(170f, 170f), new Vector2(-355f, 0f), TaskGold, UiKit.PanelRadius, hit: true);
+        var left = UiKit.Box("TaskLeft", content.Owner, new Vector2(TaskIconSize, TaskIconSize), new Vector2(TaskIconX, 0f), TaskGold, UiKit.PanelRadius, hit: true);
         left.Owner.AddComponent<Button>();
+
+        // The guide's ring goes over the task's icon, the control that shows the mission target, wherever the panel slides.
+        UiKit.Element(MainWindow.ViewTaskGuideName, left.Owner, new Vector2(TaskIconSize, TaskIconSize), Vector2.Zero);
         UiKit.Box("ImageIcon", left.Owner, new Vector2(130f, 130f), Vector2.Zero, Color.White);
         var right = UiKit.Element("RightPadding", UiKit.Element("TaskRight", content.Owner, new Vector2(680f, 170f), new Vector2(90f, 0f)).Owner, new Vector2(680f, 170f), Vector2.Zero);
         var name = UiKit.Label("TextName", right.Owner, string.Empty, new Vector2(660f, 80f), new Vector2(0f, 40f), UiKit.BodySize, UiKit.TextDark, bold: true);
