@@ -125,4 +125,5 @@ def main():
         sys.exit("; ".join(problems))
 
 
-main()
+if __name__ == "__main__":
+    main()

@@ -33,11 +33,11 @@ public static class CampusBench
 
     public static void Run(TextWriter output)
     {
-        RunCase(output, "campus", GameSeconds, resourceRoot: null, int.MaxValue);
+        RunCase(output, "campus", GameSeconds, resourceRoot: null, int.MaxValue, scene: 1);
         var crowded = CrowdedResources();
         try
         {
-            RunCase(output, "campus 200", CrowdSeconds, crowded.FullName, CrowdStudents);
+            RunCase(output, "campus 200", CrowdSeconds, crowded.FullName, CrowdStudents, scene: 1);
         }
         finally
         {
@@ -45,11 +45,14 @@ public static class CampusBench
         }
     }
 
-    private static void RunCase(TextWriter output, string name, float gameSeconds, string? resourceRoot, int students)
+    /// <summary>The second campus the same way: the whole chain behind, every town lane open and every town hire.</summary>
+    public static void RunTown(TextWriter output) => RunCase(output, "town", GameSeconds, resourceRoot: null, int.MaxValue, scene: 3);
+
+    private static void RunCase(TextWriter output, string name, float gameSeconds, string? resourceRoot, int students, int scene)
     {
         cap = students;
         GameHost.ResetAll();
-        var host = new HeadlessHost(store: OpenCampus(resourceRoot), resourceRoot: resourceRoot);
+        var host = new HeadlessHost(store: OpenCampus(resourceRoot, scene), resourceRoot: resourceRoot);
         GameBoot.Start(host.Runtime);
         var loaded = false;
         Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
@@ -207,27 +210,33 @@ public static class CampusBench
         return 0;
     }
 
-    /// <summary>A save past task 100 with every campus lane open, every building of the campus built and every campus worker hired.</summary>
-    private static MemoryPreferenceStore OpenCampus(string? resourceRoot)
+    /// <summary>
+    /// A save past task 100 with every lane of the scene open, every building built and every worker of
+    /// the scene hired; for the town (scene 3) the whole chain is behind, so the game starts there.
+    /// </summary>
+    private static MemoryPreferenceStore OpenCampus(string? resourceRoot, int scene)
     {
         var store = new MemoryPreferenceStore();
-        FillSave(store, resourceRoot);
+        FillSave(store, resourceRoot, scene);
         return store;
     }
 
-    private static void FillSave(IPreferenceStore store, string? resourceRoot)
+    private static void FillSave(IPreferenceStore store, string? resourceRoot, int scene = 1)
     {
         GameHost.ResetAll();
         _ = new HeadlessHost(resourceRoot: resourceRoot);
         RefDataMgr.Instance.InitBasic();
-        for (var id = 1; id <= 100; id++)
+        foreach (var row in RefTask.cacheMap)
         {
-            store.SetInt("TaskComplete" + id.ToString(CultureInfo.InvariantCulture), 1);
+            if (scene == 3 || row.TaskId <= 100)
+            {
+                store.SetInt("TaskComplete" + row.TaskId.ToString(CultureInfo.InvariantCulture), 1);
+            }
         }
 
         foreach (var row in RefRoad.cacheMap)
         {
-            if (row.SceneIndex == 1)
+            if (row.SceneIndex == scene)
             {
                 store.SetInt("ROAD_STATE" + row.RoadID.ToString(CultureInfo.InvariantCulture), 1);
             }
@@ -242,7 +251,7 @@ public static class CampusBench
 
         foreach (var row in RefWorker.cacheMap)
         {
-            if (row.SceneIndex == 1)
+            if (row.SceneIndex == scene)
             {
                 store.SetInt("WORKER_STATE" + row.WorkerID.ToString(CultureInfo.InvariantCulture), 2);
             }

@@ -27,6 +27,7 @@ public static class Program
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
+        ("town", CampusBench.RunTown),
         ("walk", PlayerWalkBench.Run),
         ("forest", ForestBench.Run),
     };
@@ -52,6 +53,16 @@ public static class Program
         if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)
         {
             return PlaythroughCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == KillTestCommand.Name)
+        {
+            return KillTestCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == KillTestCommand.ChildName)
+        {
+            return KillTestCommand.RunChild(args);
         }
 
         var quick = Array.IndexOf(args, "--quick") >= 0;

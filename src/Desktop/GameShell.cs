@@ -27,6 +27,9 @@ internal sealed class GameShell
     /// <summary>While values are unsaved, they are written at most this often.</summary>
     public const double AutoFlushSeconds = 5.0;
 
+    /// <summary>How long the window stays open at quit to say that the last save failed.</summary>
+    public const double NotSavedAtQuitSeconds = 3.0;
+
     public const int ExitWindowFailed = Program.ExitNoDisplay;
     public const int ExitScreenshotFailed = Program.ExitScreenshotFailed;
 
@@ -48,10 +51,13 @@ internal sealed class GameShell
         this.signals = signals;
     }
 
+    /// <summary>The saved game's file in the data folder.</summary>
+    public const string SaveFileName = "prefs.json";
+
     /// <summary>The one place the shell makes its preference store.</summary>
     public static IPreferenceStore CreateStore(string dataDir, Logger log)
     {
-        return new FilePreferenceStore(Path.Combine(dataDir, "prefs.json"), log);
+        return new FilePreferenceStore(Path.Combine(dataDir, SaveFileName), log);
     }
 
     public int Run()
@@ -145,6 +151,8 @@ internal sealed class GameShell
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
         using var audio = new AudioPlayer(log);
+        var saveBar = new SaveProblemBar(renderer.Fonts);
+        string? shownProblem = null;
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
         var code = 0;
@@ -186,6 +194,13 @@ internal sealed class GameShell
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
+                shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
+                if (shownProblem != null)
+                {
+                    var title = store is FilePreferenceStore { SavingOff: true } ? SaveProblemBar.OffTitle : SaveProblemBar.PlayingTitle;
+                    saveBar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), title, shownProblem);
+                }
+
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
                 {
                     code = ExitScreenshotFailed;
@@ -223,13 +238,50 @@ internal sealed class GameShell
         // The game flushes on quit itself; this covers the demo and a quit that came mid-boot.
         if (!store.Flush())
         {
-            log.Warning("Saving preferences at quit failed");
+            // Said in the window before it closes: the player must not leave believing it was kept.
+            var problem = store.SaveProblem ?? "the save could not be written";
+            log.Error($"Saving at quit failed ({problem}); the window says so for {NotSavedAtQuitSeconds:F0} s before it closes");
+            ShowNotSavedAtQuit(runtime, renderer, interfaceRenderer, saveBar, problem);
+            if (code == 0)
+            {
+                code = Program.ExitNotSaved;
+            }
         }
 
         stats.Log(log, StepSeconds);
         log.Info($"Closed after {frame} frames");
         return code;
     }
+
+    /// <summary>Logs when the bar comes and goes; returns the problem to show now, or null.</summary>
+    private string? NoteSaveProblem(string? problem, string? shown)
+    {
+        if (problem != null && shown == null)
+        {
+            log.Warning($"The window says the game is not saved: {problem}");
+        }
+        else if (problem == null && shown != null)
+        {
+            log.Info("Saving works again; the window's note is gone");
+        }
+
+        return problem;
+    }
+
+    /// <summary>Keeps drawing the last picture with the bar for a few seconds, then lets the window close.</summary>
+    private static void ShowNotSavedAtQuit(Runtime runtime, SceneRenderer renderer, UiRenderer interfaceRenderer, SaveProblemBar bar, string problem)
+    {
+        var shown = Stopwatch.StartNew();
+        while (shown.Elapsed.TotalSeconds < NotSavedAtQuitSeconds)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SaveProblemBar.QuitTitle, problem);
+            Raylib.EndDrawing();
+        }
+    }
+
 
     /// <summary>The game is in its playing state (the demo always is); the loading screen is not.</summary>
     private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);

@@ -9,6 +9,7 @@ public static class Program
     public const int ExitScreenshotFailed = 4;
     public const int ExitDataFolderUnwritable = 5;
     public const int ExitAlreadyRunning = 6;
+    public const int ExitNotSaved = 7;
 
     /// <summary>The build's own step (see src/FirstLaunchProfile.targets), not an option for players.</summary>
     public const string RecordProfileArgument = "--record-first-launch-profile";
@@ -49,6 +50,14 @@ public static class Program
         if (folderProblem != null)
         {
             Console.Error.WriteLine($"{Game.GameInfo.Title}: the game cannot save in the data folder {options.DataDir}: {folderProblem}");
+            return ExitDataFolderUnwritable;
+        }
+
+        // A folder where the save file goes could never be replaced: every save would fail.
+        var savePath = Path.Combine(options.DataDir, GameShell.SaveFileName);
+        if (Directory.Exists(savePath))
+        {
+            Console.Error.WriteLine($"{Game.GameInfo.Title}: the game cannot save in the data folder {options.DataDir}: {GameShell.SaveFileName} there is a folder, not a file");
             return ExitDataFolderUnwritable;
         }
 

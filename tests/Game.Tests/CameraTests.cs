@@ -178,10 +178,11 @@ public sealed class CameraTests
         Send.SendMsg(SendType.PlantEnterHasCanUnlock, plot);
         AssertNear(new Vector3(-3f, cam.PlantPos.Y, 480f), cam.mainCameraContainer.Position);
 
-        // Leaving in the town gives the forest pose back, as the game has it, and the kept field of view.
+        // Leaving in the town gives the campus pose back, the one the town was entered with, and the kept field of view.
         Send.SendMsg(SendType.PlantExitOk);
         Assert.Equal(cam.rawFieldOfView, cam.mainCamera.FieldOfView);
-        AssertNear(cam.forestPos, cam.Owner.LocalPosition);
+        AssertNear(cam.mainPos, cam.Owner.LocalPosition);
+        AssertSameTurn(cam.mainRot, cam.Owner.LocalRotation);
         AssertNear(new Vector3(1f, 0f, 1f), cam.mainCameraContainer.Position);
         Assert.True(cam.isFollowPlayer);
     }

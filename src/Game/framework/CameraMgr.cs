@@ -401,7 +401,8 @@ public sealed class CameraMgr : SingletonComponent<CameraMgr>
     public void OnPlantExitOk(object[] args)
     {
         KillMoveBack();
-        SetScenePose(SceneMgr.Instance.CurSceneType != MySceneType.Main);
+        // Back to the pose of the scene the player is in: both campuses share the campus pose.
+        SetScenePose(SceneMgr.Instance.CurSceneType == MySceneType.Forest);
         if (mainCamera != null)
         {
             mainCamera.FieldOfView = rawFieldOfView;

@@ -89,7 +89,7 @@ public sealed class FlyDamage : Component
 
     private void Show(string text, Vector3 tagPos)
     {
-        Owner.Position = tagPos;
+        Owner.Position = TextSpacing.Place(tagPos);
         if (txtMoney != null)
         {
             txtMoney.Text = text;
@@ -100,4 +100,42 @@ public sealed class FlyDamage : Component
     }
 
     private void Recycle() => ObjectPool.Instance.Recycle(Owner, false);
+}
+
+/// <summary>
+/// Keeps damage numbers shown close together in time and place apart: a number starts above the ones
+/// still near its start, so two hits of "1" never run together as "11".
+/// </summary>
+internal static class TextSpacing
+{
+    public const float Step = 0.55f;
+    public const float Window = 0.6f;
+    public const float Reach = 1.2f;
+
+    private static readonly List<(Vector3 At, float Time)> Recent = new();
+
+    static TextSpacing()
+    {
+        GameHost.RegisterReset(static () => Recent.Clear());
+    }
+
+    /// <summary>Where a number asked for at <paramref name="at"/> starts, and notes it.</summary>
+    public static Vector3 Place(Vector3 at)
+    {
+        var now = GameHost.Runtime.Time.Time;
+        Recent.RemoveAll(r => now - r.Time > Window || now < r.Time);
+        var near = 0;
+        foreach (var r in Recent)
+        {
+            var dx = r.At.X - at.X;
+            var dz = r.At.Z - at.Z;
+            if ((dx * dx) + (dz * dz) < Reach * Reach)
+            {
+                near++;
+            }
+        }
+
+        Recent.Add((at, now));
+        return at + new Vector3(0f, near * Step, 0f);
+    }
 }

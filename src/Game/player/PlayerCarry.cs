@@ -9,6 +9,10 @@ public sealed partial class Player
 {
     public static readonly Engine.Color AdBasketPercentColor = Palette.BasketBoost;
 
+    /// <summary>The count label's height over the feet with nothing carried, and its room over a column.</summary>
+    public const float CapacityHeight = 2.4f;
+    public const float CapacityClearance = 0.3f;
+
     public readonly List<Goods> takeGoodsList = new();
     public readonly List<GoodsType> takeGoodsTypeList = new();
     public float curTakeGoodsHeight;
@@ -238,6 +242,35 @@ public sealed partial class Player
         }
 
         capacityBar.Show(count, total, fill, color);
+        LiftCapacityOverColumns();
+    }
+
+    /// <summary>Keeps the count label over the columns on the back and in the hands, so a tall column never hides it.</summary>
+    private void LiftCapacityOverColumns()
+    {
+        if (capacityRootGo == null)
+        {
+            return;
+        }
+
+        var top = 0f;
+        if (boxStackTf != null && pickList.Count > 0)
+        {
+            var column = 0f;
+            foreach (var g in pickList)
+            {
+                column += g.Height;
+            }
+
+            top = boxStackTf.Position.Y - Owner.Position.Y + column;
+        }
+
+        if (handPosGo != null && takeGoodsList.Count > 0)
+        {
+            top = MathF.Max(top, handPosGo.Position.Y - Owner.Position.Y + curTakeGoodsHeight);
+        }
+
+        capacityRootGo.LocalPosition = capacityRootGo.LocalPosition with { Y = MathF.Max(CapacityHeight, top + CapacityClearance) };
     }
 
     public void ClearHandedGoods()
@@ -269,5 +302,6 @@ public sealed partial class Player
         pickList.Clear();
         curThrowMachine = null;
         curTakeGoodsHeight = 0f;
+        LiftCapacityOverColumns();
     }
 }

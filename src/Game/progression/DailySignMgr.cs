@@ -22,7 +22,8 @@ public sealed class DailySignMgr : Singleton<DailySignMgr>
     public void Init()
     {
         signDate = LocalSave.GetString(DailySignDateKey, string.Empty);
-        signTimes = LocalSave.GetInt(DailySignTimesKey, 0);
+        // More claims than the board has rows, or fewer than none, is damage: the board starts over.
+        signTimes = LocalSave.GetInt(DailySignTimesKey, 0, 0, RefDailySign.GetCount());
         InitList();
     }
 

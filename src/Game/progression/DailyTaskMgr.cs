@@ -68,6 +68,9 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
         Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
         Send.RegisterMsg(SendType.WatchRewardAdOk, OnWatchRewardAdOk);
         Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
+        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        Send.RegisterMsg(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk);
+        Send.RegisterMsg(SendType.OpenManageChestOk, OnOpenManageChestOk);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
@@ -119,7 +122,7 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
             chest.Refresh();
         }
 
-        curStarCount = LocalSave.GetInt(GetStarKey());
+        curStarCount = LocalSave.GetInt(GetStarKey(), 0, 0, MostStars());
         foreach (var chest in chestInfoList)
         {
             chest.OnStarChange(curStarCount);
@@ -135,6 +138,18 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     }
 
     public static string GetStarKey() => DAILY_TASK_STAR + Today;
+
+    /// <summary>The most stars a day can gather: every task's, once; a saved count above it is damage.</summary>
+    public static int MostStars()
+    {
+        var stars = 0L;
+        foreach (var row in RefDailyTask.cacheMap)
+        {
+            stars += Math.Max(0, row.StarCount);
+        }
+
+        return (int)Math.Min(stars, int.MaxValue);
+    }
 
     /// <summary>The board day as its keys end: see <see cref="BoardDay"/>.</summary>
     public static string Today => GameClock.FormatDate(BoardDay);
@@ -325,6 +340,13 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     private void OnWatchRewardAdOk(object[] args) => Count(DailyTaskType.WatchAd);
 
     private void OnTechLvChange(object[] args) => Count(DailyTaskType.UpgradeAttribute);
+
+    private void OnEatRoadBillOk(object[] args) => Count(DailyTaskType.CollectBill);
+
+    /// <summary>A lane's service pad ran out: one student served, by the character or a worker.</summary>
+    private void OnLayPosFillTimeOk(object[] args) => Count(DailyTaskType.ServeStudent);
+
+    private void OnOpenManageChestOk(object[] args) => Count(DailyTaskType.OpenChest);
 
     private void OnWorldLevelChange(object[] args)
     {

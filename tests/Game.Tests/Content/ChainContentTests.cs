@@ -128,6 +128,16 @@ public sealed class ChainContentTests
                 return PadOpen(RefLayPos.GetRef(c2), index) ? null : $"pad {c2} is not open";
             case TaskType.GetStackGoods:
             case TaskType.PutStackGoods:
+            {
+                var b = RefBuilding.GetRef(c2);
+                if (!Built(b, index))
+                {
+                    return $"building {c2} is not built";
+                }
+
+                return RefGoods.GetRef(c1) is { } goods && b!.StackGoodsTypeList.Contains(goods.Type) ? null : $"building {c2} does not stack goods {c1}";
+            }
+
             case TaskType.CollectMat:
             case TaskType.ViewManage:
             case TaskType.BuildingLvUp:

@@ -131,4 +131,27 @@ public class CarryTests
         game.Player.RefreshCapacity();
         Assert.Equal(label, game.Player.capacityBar!.Label);
     }
+
+    [Fact]
+    public void TheCountLabelStaysAboveAFullBackpackColumnAndComesBackDownWhenItEmpties()
+    {
+        using var game = new PlayGame(PastTask(6), pastGuide: true);
+        var player = game.Player;
+        var label = player.capacityRootGo!;
+        Assert.Equal(Player.CapacityHeight, label.LocalPosition.Y, 4);
+        var logs = new List<Goods>();
+        for (var i = 0; i < player.GetBasketCapacity(); i++)
+        {
+            var log = Make(game, GoodsType.Wood1);
+            Assert.True(player.TakeBackpackGoods(log));
+            logs.Add(log);
+        }
+
+        game.Host.RunFrames(60);
+        var top = logs.Max(l => l.Owner.Position.Y) + logs[0].Height;
+        Assert.True(label.Position.Y > top, "label at " + label.Position.Y + ", column top at " + top);
+
+        SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+        Assert.Equal(Player.CapacityHeight, label.LocalPosition.Y, 4);
+    }
 }

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests;
 
-/// <summary>Rising amounts over the character.</summary>
+/// <summary>Rising amounts over the character and damage numbers over props.</summary>
 public class FloatingTextTests
 {
     [Fact]
@@ -25,5 +26,26 @@ public class FloatingTextTests
         anchor.GetComponentsInChildren(texts);
         Assert.Empty(texts);
         Assert.Equal(1, ObjectPool.Instance.IdleCount(Player.MoneyTextPrefab + "(Clone)"));
+    }
+
+    [Fact]
+    public void DamageNumbersCloseInTimeAndPlaceStartAboveEachOtherAndApartOnesDoNot()
+    {
+        using var game = new GameTestHost();
+        var prop = new Vector3(3f, 1f, 4f);
+
+        // Two hits at once on one prop, and one on a prop beside it: three rows, none on another.
+        var first = TextSpacing.Place(prop);
+        var second = TextSpacing.Place(prop);
+        var beside = TextSpacing.Place(prop + new Vector3(0.8f, 0f, 0f));
+        var heights = new[] { first.Y, second.Y, beside.Y };
+        Assert.Equal(3, heights.Distinct().Count());
+        Assert.All(heights.Zip(heights.Skip(1)), p => Assert.True(MathF.Abs(p.First - p.Second) >= TextSpacing.Step - 1e-4f));
+        Assert.Equal(prop, first);
+
+        // A prop far off starts at its own spot; once the earlier numbers have risen away, so does the next one here.
+        Assert.Equal(prop + new Vector3(5f, 0f, 0f), TextSpacing.Place(prop + new Vector3(5f, 0f, 0f)));
+        game.Host.RunSeconds(TextSpacing.Window + 0.1);
+        Assert.Equal(prop, TextSpacing.Place(prop));
     }
 }

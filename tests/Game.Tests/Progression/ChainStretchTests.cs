@@ -61,10 +61,19 @@ public sealed class ChainStretchTests
         Assert.Equal(92, TaskMgr.Instance.CurTaskId);
         Assert.True(FuncItemMgr.Instance.GetFuncItem(1)!.Owner.ActiveSelf);
 
-        // The box beside it still hands one over, and with it the fuse burns.
+        // The box beside it hands one over; its pad stays away while the charge is carried.
         Assert.Same(fuse.Owner, TaskMgr.Instance.GetTaskGo(92));
-        game.PlaceCharacter(LayPosMgr.Instance.GetLayPos(300)!.Owner.Position);
+        var take = LayPosMgr.Instance.GetLayPos(300)!;
+        game.PlaceCharacter(take.Owner.Position);
         Assert.True(game.RunUntil(() => game.Player.IsTakeGoods(26), 3f), "the box handed nothing over");
+        game.PlaceCharacter(take.Owner.Position + new System.Numerics.Vector3(0f, 0f, 3f));
+        Assert.False(take.Owner.ActiveSelf);
+
+        // A charge thrown away can be fetched again, and with one the fuse burns.
+        game.Player.TimerThrowOut(new List<GoodsType> { GoodsType.TNT1 })!.DoRecycle();
+        Assert.True(take.Owner.ActiveSelf);
+        game.PlaceCharacter(take.Owner.Position);
+        Assert.True(game.RunUntil(() => game.Player.IsTakeGoods(26), 3f), "the box handed nothing over a second time");
         game.PlaceCharacter(fuse.Owner.Position);
         Assert.True(game.RunUntil(() => TaskMgr.Instance.CurTaskIndex > 92, 5f), "the rocks were never blown");
     }

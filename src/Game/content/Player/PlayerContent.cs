@@ -170,7 +170,7 @@ public static class PlayerContent
 
     private static void BuildCapacity(SceneObject root)
     {
-        var cap = Anchor(root, "Capacity", new Vector3(0.3f, 2.4f, 0f));
+        var cap = Anchor(root, "Capacity", new Vector3(0.3f, Player.CapacityHeight, 0f));
         var bg = Anchor(cap, "percentBg", Vector3.Zero);
         var back = bg.AddComponent<SpriteRenderer>();
         back.Size = new Vector2(1f, 0.16f);

@@ -92,10 +92,11 @@ public static class ShopWindowTemplates
         var inner = UiKit.Element("bg", bg, ChestSize, Vector2.Zero).Owner;
         UiKit.Box("imgLight", inner, new Vector2(240f, 240f), new Vector2(-290f, 0f), tint.WithAlpha(0.35f), 30f);
         UiSprites.Set(UiKit.Box("imgChest", inner, new Vector2(210f, 210f), new Vector2(-290f, 0f), Color.White), "window/" + BuildingManageMgr.ChestBgDict[key]);
-        var txt = UiKit.Element("txtRoot", inner, new Vector2(340f, 200f), new Vector2(20f, 0f)).Owner;
-        UiKit.Label("txtTitle", txt, "Chest", new Vector2(340f, 80f), new Vector2(0f, 40f), UiKit.TitleSize * 0.8f, UiKit.TextDark, bold: true);
-        UiKit.Label("txtDesc", txt, key == "chest1" ? "1 card + gold" : key == "chest2" ? "5 cards + gold" : "18 cards + gold", new Vector2(340f, 60f), new Vector2(0f, -40f), UiKit.SmallSize, UiKit.TextDark);
-        var buy = UiKit.Button("btnBuy", bg, string.Empty, new Vector2(240f, 130f), new Vector2(290f, 0f), tint);
+        // The texts keep to the room between the chest and the price button, each on one line.
+        var txt = UiKit.Element("txtRoot", inner, new Vector2(340f, 200f), new Vector2(0f, 0f)).Owner;
+        UiKit.Label("txtTitle", txt, "Chest", new Vector2(340f, 80f), new Vector2(0f, 36f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("txtDesc", txt, key == "chest1" ? "1 card + gold" : key == "chest2" ? "5 cards + gold" : "18 cards + gold", new Vector2(340f, 60f), new Vector2(0f, -36f), UiKit.SmallSize, UiKit.TextDark);
+        var buy = UiKit.Button("btnBuy", bg, string.Empty, new Vector2(220f, 130f), new Vector2(300f, 0f), tint);
         UiSprites.Set(UiKit.Box("Image", buy.Owner, new Vector2(60f, 60f), new Vector2(-80f, 0f), Color.White), key == "chest1" ? "ad/ad_play" : "currency/Icon_Material");
         UiKit.Label("txtCost", buy.Owner, "0", new Vector2(160f, 120f), new Vector2(30f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         return item;

@@ -138,10 +138,11 @@ public static class UpgradeWindowTemplates
         var plate = UiKit.Box("LVBG", weapon, new Vector2(300f, 70f), new Vector2(0f, -200f), Palette.Advert, 35f).Owner;
         UiKit.Label("lv", plate, "LEVEL  1", new Vector2(290f, 70f), Vector2.Zero, UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         var bottom = UiKit.Element("bottomBG", bg, new Vector2(820f, 360f), new Vector2(0f, -280f)).Owner;
-        var power = UiKit.Box("powerBG", bottom, new Vector2(500f, 100f), new Vector2(0f, 100f), Palette.CardCream, 50f).Owner;
-        UiKit.Label("title", power, "Damage", new Vector2(200f, 90f), new Vector2(-130f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
-        UiKit.Label("num", power, "0", new Vector2(120f, 90f), new Vector2(40f, 0f), UiKit.TitleSize, UiKit.TextDark, bold: true);
-        UiKit.Label("addtime", power, "+0", new Vector2(120f, 90f), new Vector2(170f, 0f), UiKit.TitleSize, Palette.Confirm, bold: true);
+        // Room for the word on one line, then the damage and the gain side by side.
+        var power = UiKit.Box("powerBG", bottom, new Vector2(640f, 100f), new Vector2(0f, 100f), Palette.CardCream, 50f).Owner;
+        UiKit.Label("title", power, "Damage", new Vector2(260f, 90f), new Vector2(-170f, 0f), UiKit.BodySize, UiKit.TextDark, bold: true);
+        UiKit.Label("num", power, "0", new Vector2(140f, 90f), new Vector2(40f, 0f), UiKit.TitleSize, UiKit.TextDark, bold: true);
+        UiKit.Label("addtime", power, "+0", new Vector2(150f, 90f), new Vector2(200f, 0f), UiKit.TitleSize, Palette.Confirm, bold: true);
         UiKit.Button("btn", bottom, "OK", WideButton, new Vector2(0f, -80f), Palette.Confirm);
         return win;
     }
