@@ -59,14 +59,14 @@ public static class SoakRun
             DebugWindow.SetSpeed(FastestSpeed);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: scene {0}, {1} lanes, {2} workers, speed x{3}, {4} game hours",
                 SceneMgr.Instance.CurSceneType, RoadMgr.Instance.roadList.Count, WorkerMgr.Instance.workerList.Count, FastestSpeed, gameHours));
-            output.WriteLine("game-min  wall-s  working-set-MB  managed-MB  gold  bills-in-piles  saves-failed");
+            output.WriteLine("game-min  wall-s  working-set-MB  retained-MB       gold  bills-in-piles  saves-failed");
 
             var end = host.Runtime.Time.Time + (gameHours * 3600);
             var start = host.Runtime.Time.Time;
             var nextSample = start;
             var nextCollect = start + CollectEvery;
             var collectIndex = 0;
-            var samples = new List<(double Minutes, double WorkingMb)>();
+            var samples = new List<(double Minutes, double WorkingMb, double RetainedMb)>();
             var lastGold = CurrencyMgr.Instance.Gold;
             var collected = 0;
             var stick = new object[Directions][];
@@ -104,9 +104,11 @@ public static class SoakRun
                     lastGold = gold;
                     using var self = Process.GetCurrentProcess();
                     var mb = self.WorkingSet64 / 1048576.0;
-                    samples.Add(((now - start) / 60, mb));
-                    output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,8:F0} {1,7:F1} {2,15:F1} {3,11:F1} {4,5:F0} {5,15} {6,13}",
-                        (now - start) / 60, wall.Elapsed.TotalSeconds, mb, GC.GetTotalMemory(false) / 1048576.0, gold, bills, store.SaveProblem == null ? "no" : "yes"));
+                    // What a full collection leaves is what the game holds on to: a leak shows there first.
+                    var retained = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+                    samples.Add(((now - start) / 60, mb, retained));
+                    output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,8:F0} {1,7:F1} {2,15:F1} {3,11:F1} {4,9:F0} {5,15} {6,13}",
+                        (now - start) / 60, wall.Elapsed.TotalSeconds, mb, retained, gold, bills, store.SaveProblem == null ? "no" : "yes"));
                     output.Flush();
                 }
             }
@@ -123,19 +125,21 @@ public static class SoakRun
                 failures.Add(string.Format(CultureInfo.InvariantCulture, "working set reached {0:F1} MB", peak));
             }
 
-            // Flat: the last third of the run holds no more than the first third after warming up, give or take a tenth.
-            var third = Math.Max(1, samples.Count / 3);
-            var early = samples.Skip(1).Take(third).Select(s => s.WorkingMb).DefaultIfEmpty(samples[0].WorkingMb).Average();
-            var late = samples.TakeLast(third).Average(s => s.WorkingMb);
-            if (samples.Count >= 6 && late > early * 1.10)
+            // Flat: over the second half the process grows by at most a twentieth, and what the game holds
+            // after a full collection by at most 2 MB from the first sample past the warm-up.
+            var half = samples[samples.Count / 2];
+            var last = samples[^1];
+            var warm = samples[Math.Min(1, samples.Count - 1)];
+            if (samples.Count >= 4 && (last.WorkingMb > half.WorkingMb * 1.05 || last.RetainedMb > warm.RetainedMb + 2))
             {
-                failures.Add(string.Format(CultureInfo.InvariantCulture, "memory grew from {0:F1} MB to {1:F1} MB", early, late));
+                failures.Add(string.Format(CultureInfo.InvariantCulture, "memory grew: working set {0:F1} MB at half time, {1:F1} MB at the end; retained {2:F1} MB, then {3:F1} MB",
+                    half.WorkingMb, last.WorkingMb, warm.RetainedMb, last.RetainedMb));
             }
 
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "soak: {0:F2} game hours in {1:F0} s wall ({2:F0} game s per wall s), working set {3:F1} MB early, {4:F1} MB late, peak {5:F1} MB; gold {6:F0}; {7} piles collected; {8} errors logged",
-                (host.Runtime.Time.Time - start) / 3600, wall.Elapsed.TotalSeconds, (host.Runtime.Time.Time - start) / wall.Elapsed.TotalSeconds, early, late, peak,
-                CurrencyMgr.Instance.Gold, collected, errors.Errors));
+                "soak: {0:F2} game hours in {1:F0} s wall ({2:F0} game s per wall s), working set {3:F1} MB at half time, {4:F1} MB at the end, peak {5:F1} MB; retained {9:F1} MB after warm-up, {10:F1} MB at the end; gold {6:F0}; {7} piles collected; {8} errors logged",
+                (host.Runtime.Time.Time - start) / 3600, wall.Elapsed.TotalSeconds, (host.Runtime.Time.Time - start) / wall.Elapsed.TotalSeconds, half.WorkingMb, last.WorkingMb, peak,
+                CurrencyMgr.Instance.Gold, collected, errors.Errors, warm.RetainedMb, last.RetainedMb));
         }
 
         foreach (var f in failures)
