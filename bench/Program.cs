@@ -27,6 +27,7 @@ public static class Program
         ("boot", BootBench.Run),
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
+        ("town", CampusBench.RunTown),
         ("walk", PlayerWalkBench.Run),
         ("forest", ForestBench.Run),
     };
@@ -42,6 +43,11 @@ public static class Program
         if (args.Length == 2 && args[0] == BootBench.ProfileArgument)
         {
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
+        }
+
+        if (args.Length == 2 && args[0] == "campus-save")
+        {
+            return CampusBench.WriteSave(args[1], Console.Out);
         }
 
         if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)

@@ -19,6 +19,7 @@ public sealed class CampusChores
     private float chosenAt = float.NegativeInfinity;
     private Vector3? goal;
     private LayPos? crate;
+    private RoadMoney? pile;
 
     public CampusChores(Walker walker)
     {
@@ -39,9 +40,14 @@ public sealed class CampusChores
             goal = Choose();
         }
 
-        if (goal is { } g)
+        if (goal is { } g && pile != null)
         {
-            walker.WalkTo(g, OnPad);
+            // A pile is collected as the character steps onto it: bills landing later need a new step.
+            walker.Visit(g, OnPad, pile.moneyList.Count);
+        }
+        else if (goal is { } g2)
+        {
+            walker.WalkTo(g2, OnPad);
         }
         else
         {
@@ -93,9 +99,11 @@ public sealed class CampusChores
         }
 
         crate = null;
-        if (Pile(at) is { } pile)
+        pile = null;
+        if (Pile(at) is { } near)
         {
-            return pile;
+            pile = near;
+            return near.Owner.Position;
         }
 
         if (Waiting(at) is { } serve)
@@ -109,12 +117,13 @@ public sealed class CampusChores
             return c.Owner.Position;
         }
 
-        return Pile(at, 1);
+        pile = Pile(at, 1);
+        return pile?.Owner.Position;
     }
 
-    private static Vector3? Pile(Vector3 at, int least = PileWorthAWalk)
+    private static RoadMoney? Pile(Vector3 at, int least = PileWorthAWalk)
     {
-        Vector3? best = null;
+        RoadMoney? best = null;
         var bestScore = float.MaxValue;
         foreach (var road in RoadMgr.Instance.roadList)
         {
@@ -128,7 +137,7 @@ public sealed class CampusChores
             if (score < bestScore)
             {
                 bestScore = score;
-                best = p;
+                best = money;
             }
         }
 

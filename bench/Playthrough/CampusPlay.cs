@@ -17,9 +17,12 @@ public sealed class CampusPlay
     private readonly CampusChores chores;
     private readonly UpgradeTaps upgrades;
 
-    public CampusPlay(Walker walker, Finger finger, ScreenWindows windows)
+    private readonly Errands errands;
+
+    public CampusPlay(Walker walker, Finger finger, ScreenWindows windows, Errands errands)
     {
         this.walker = walker;
+        this.errands = errands;
         chores = new CampusChores(walker);
         upgrades = new UpgradeTaps(finger, windows);
     }
@@ -37,6 +40,12 @@ public sealed class CampusPlay
         if (type == TaskType.EarnBill || target == null)
         {
             chores.Step();
+            return;
+        }
+
+        if (type is TaskType.PutStackGoods or TaskType.PutStackGoodsLayPos && TakesLogs(target))
+        {
+            Logs(task, target);
             return;
         }
 
@@ -85,6 +94,37 @@ public sealed class CampusPlay
 
         walker.WalkTo(pad.Owner.Position, OnPad);
     }
+
+    /// <summary>Feeds logs to a building: from the backpack, else from the truck's shelf, else from a forest trip.</summary>
+    private void Logs(TaskInfo task, SceneObject target)
+    {
+        var player = Player.Instance;
+        var spot = ShelfSpot(target);
+        if (player.pickList.Count > 0)
+        {
+            errands.LogsWanted = 0;
+            walker.Visit(spot, OnPad, player.pickList.Count);
+            return;
+        }
+
+        if (BuildingMgr.Instance.truckUnloadShelfInfo is { } truckShelf && !truckShelf.IsStackEmpty()
+            && BuildingMgr.Instance.GetBuilding(truckShelf.BuildingID) is { } shelf)
+        {
+            errands.LogsWanted = 0;
+            walker.Visit(shelf.Owner.Position, OnPad, player.pickList.Count);
+            return;
+        }
+
+        // Nothing left on the campus: ride out for more.
+        errands.LogsWanted = Math.Max(1, task.refTask.Count - task.CurValue);
+        if (LayPosMgr.Instance.GetLayPos(ConstMgr.MainTakeTruckLayposId) is { } truckPad)
+        {
+            walker.WalkTo(truckPad.Owner.Position, OnPad);
+        }
+    }
+
+    private static bool TakesLogs(SceneObject target) =>
+        target.GetComponent<Building>()?.curInfo?.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1) == true;
 
     /// <summary>Where a player stands to hand goods to a building: its put zone when it has one.</summary>
     public static Vector3 ShelfSpot(SceneObject building) =>

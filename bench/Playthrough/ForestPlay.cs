@@ -11,14 +11,17 @@ namespace Playthrough;
 public sealed class ForestPlay
 {
     private const float SawReach = 0.9f;
-    private const float SuckStandOff = 1.0f;
+    private const float SuckStandOff = 2.6f;
 
     private readonly Walker walker;
     private readonly Finger finger;
 
-    public ForestPlay(Walker walker, Finger finger)
+    private readonly Errands errands;
+
+    public ForestPlay(Walker walker, Finger finger, Errands errands)
     {
         this.walker = walker;
+        this.errands = errands;
         this.finger = finger;
     }
 
@@ -41,7 +44,7 @@ public sealed class ForestPlay
                 Saw(target);
                 break;
             case TaskType.SuckWood:
-                if (!Suck(target))
+                if (!Suck(NearestLog()))
                 {
                     Saw(MineMgr.Instance.FirstStandingTree());
                 }
@@ -57,10 +60,15 @@ public sealed class ForestPlay
                 Saw(target);
                 break;
             default:
-                // Every other task is elsewhere: the truck pad (the portal) takes the character home.
-                if (player.pickList.Count > 0 && Truck.Existing != null)
+                // Every other task is elsewhere: the truck pad (the portal) takes the character home,
+                // with the logs the campus is short of loaded first.
+                if (errands.LogsWanted > 0 && (Truck.Existing?.goodsList.Count ?? 0) < errands.LogsWanted)
                 {
                     Upload();
+                }
+                else if (player.pickList.Count > 0 && Truck.Existing is { } truck)
+                {
+                    walker.WalkTo(truck.Owner.Position, 1.0f);
                 }
                 else if (target != null)
                 {
@@ -78,7 +86,7 @@ public sealed class ForestPlay
     private void Upload()
     {
         var player = Player.Instance;
-        if (player.pickList.Count > 0 && (player.IsBasketFull() || MineMgr.Instance.FirstLyingLog() == null))
+        if (player.pickList.Count > 0 && (player.IsBasketFull() || NearestLog() == null))
         {
             var truck = Truck.Existing;
             if (truck != null)
@@ -89,10 +97,34 @@ public sealed class ForestPlay
             return;
         }
 
-        if (!Suck(MineMgr.Instance.FirstLyingLog()))
+        if (!Suck(NearestLog()))
         {
             Saw(MineMgr.Instance.FirstStandingTree());
         }
+    }
+
+    /// <summary>The nearest settled log the character can walk up to.</summary>
+    private SceneObject? NearestLog()
+    {
+        var at = Player.Instance.Owner.Position;
+        SceneObject? best = null;
+        var bestDist = float.MaxValue;
+        foreach (var drop in MineMgr.Instance.dropList)
+        {
+            if (drop is not GoodsDrop { currentState: GoodsDropState.Collectible } d || d.curType == GoodsType.Chest)
+            {
+                continue;
+            }
+
+            var dist = Vector3.Distance(at, d.Owner.Position);
+            if (dist < bestDist && walker.CanReach(d.Owner.Position, SuckStandOff))
+            {
+                bestDist = dist;
+                best = d.Owner;
+            }
+        }
+
+        return best;
     }
 
     private bool Suck(SceneObject? log)
@@ -119,13 +151,15 @@ public sealed class ForestPlay
 
         var to = (log.Position - player.Owner.Position) with { Y = 0f };
         var dist = to.Length();
-        if (dist < SuckStandOff + 0.3f)
+        var side = dist > 1e-3f ? to / dist : Vector3.UnitZ;
+        if (dist < SuckStandOff - 0.7f || dist > SuckStandOff + 0.5f)
         {
-            walker.Push(to);
+            walker.WalkTo(log.Position - (side * SuckStandOff), 0.2f);
         }
         else
         {
-            walker.WalkTo(log.Position - (to / dist * SuckStandOff), 0.3f);
+            // At the right distance: turn to face it.
+            walker.Push(to);
         }
 
         return true;
@@ -139,10 +173,27 @@ public sealed class ForestPlay
             return;
         }
 
-        if (UseTool(ForestMode.Drill))
+        if (!UseTool(ForestMode.Drill))
         {
-            walker.WalkTo(tree.Position, SawReach);
+            return;
         }
+
+        // The blade is in front: arrived from the side, turn to the trunk.
+        var player = Player.Instance;
+        var to = (tree.Position - player.Owner.Position) with { Y = 0f };
+        if (to.Length() <= SawReach + 0.3f && player.curModel is { } model && !Facing(model.Forward, to))
+        {
+            walker.Push(to);
+            return;
+        }
+
+        walker.WalkTo(tree.Position, SawReach);
+    }
+
+    private static bool Facing(Vector3 forward, Vector3 to)
+    {
+        var f = forward with { Y = 0f };
+        return f.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(f), Vector3.Normalize(to)) > 0.85f;
     }
 
     private void StandOn(SceneObject pad) => walker.WalkTo(pad.Position, 0.3f);

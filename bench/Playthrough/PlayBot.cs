@@ -14,16 +14,22 @@ public sealed class PlayBot
     private readonly ScreenWindows windows = new();
     private readonly ForestPlay forest;
     private readonly CampusPlay campus;
+    private readonly TextWriter? trace;
     private float nextWindowTap;
 
-    public PlayBot(Runtime runtime)
+    public PlayBot(Runtime runtime, TextWriter? trace = null)
     {
+        this.trace = trace;
         finger = new Finger(runtime);
         var stick = new Stick(finger);
         walker = new Walker(stick);
-        forest = new ForestPlay(walker, finger);
-        campus = new CampusPlay(walker, finger, windows);
+        var errands = new Errands();
+        forest = new ForestPlay(walker, finger, errands);
+        campus = new CampusPlay(walker, finger, windows, errands);
     }
+
+    /// <summary>What the bot is after, for a trace.</summary>
+    public string Doing => FormattableString.Invariant($"goal {walker.Goal} stalls {walker.Stalls}");
 
     /// <summary>Set when a window would not go away: its name and buttons.</summary>
     public string? StuckWindow { get; private set; }
@@ -50,6 +56,7 @@ public sealed class PlayBot
             {
                 finger.Tap(control);
                 nextWindowTap = now + 0.4f;
+                trace?.WriteLine(FormattableString.Invariant($"  tap t={now:F1} {window.WindowName}: {control.Owner.Path}"));
             }
 
             StuckWindow = windows.Describe(window);
@@ -57,6 +64,26 @@ public sealed class PlayBot
         }
 
         StuckWindow = null;
+
+        // A guide's tap can lead into the planting screen: its back button leads out.
+        if (PlantMgr.Instance.IsInPlant)
+        {
+            walker.Stop();
+            if (now >= nextWindowTap && TopDataWindow.Instance?.plantBar.btnPlantBack is { } back && back.Owner.ActiveInHierarchy
+                && back.Owner.GetComponent<RectTransform>() is { } rt)
+            {
+                finger.Tap(rt);
+                nextWindowTap = now + 0.4f;
+            }
+
+            return;
+        }
+
+        if (GameStateMgr.Instance.curState != GameState.Main)
+        {
+            walker.Stop();
+            return;
+        }
         var tasks = TaskMgr.Instance;
         if (tasks.GetCurTaskInfo() is not { } task || task.IsComplete)
         {

@@ -12,6 +12,12 @@ public sealed record PlayOptions
     /// <summary>Tasks to complete; 0 plays the whole chain.</summary>
     public int Tasks { get; init; }
 
+    /// <summary>The task to start at, from a save as play would have left it there (<see cref="ChainSave"/>); 0 starts a new game.</summary>
+    public int FromTask { get; init; }
+
+    /// <summary>Gold in hand at <see cref="FromTask"/>.</summary>
+    public int FromGold { get; init; }
+
     /// <summary>Game minutes one task may take before the run is called stuck.</summary>
     public double TaskMinutesLimit { get; init; } = 60;
 
@@ -61,6 +67,11 @@ public static class PlayRun
             store = new MemoryPreferenceStore();
         }
 
+        if (options.FromTask > 0 && !ChainSave.Fill(store, options.FromTask, options.FromGold))
+        {
+            return new PlayResult(Array.Empty<PacingRow>(), "the chain has no task " + options.FromTask.ToString(CultureInfo.InvariantCulture), 0, watch.Elapsed);
+        }
+
         var host = new HeadlessHost(store: store);
         GameHost.Runtime = host.Runtime;
         AdSettings.Mode = AdMode.Grant;
@@ -98,7 +109,7 @@ public static class PlayRun
 
     private static string? Loop(HeadlessHost host, PlayOptions options, List<PacingRow> rows)
     {
-        var bot = new PlayBot(host.Runtime);
+        var bot = new PlayBot(host.Runtime, options.Trace);
         var time = host.Runtime.Time;
         var want = options.Tasks;
         var lastId = 0;
@@ -117,6 +128,11 @@ public static class PlayRun
             var tasks = TaskMgr.Instance;
             foreach (var (id, index) in completed)
             {
+                if (want > 0 && rows.Count >= want)
+                {
+                    break;
+                }
+
                 var row = new PacingRow(id, index, (time.Time - startedAt) / 60.0, CurrencyMgr.Instance.Gold, tasks.GetTaskInfo(id)?.refTask.Tip ?? string.Empty);
                 rows.Add(row);
                 startedAt = time.Time;
@@ -153,6 +169,7 @@ public static class PlayRun
             if (options.Trace != null && host.Runtime.Time.FrameCount % 300 == 0)
             {
                 Trace(options.Trace, host);
+                options.Trace.WriteLine("  " + bot.Doing);
             }
 
             bot.Step();

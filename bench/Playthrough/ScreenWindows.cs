@@ -16,6 +16,7 @@ public sealed class ScreenWindows
 
     private static readonly string[] CloseNames = { "close", "btnno", "skip", "later", "back" };
     private static readonly string[] ClaimNames = { "claim", "get", "collect", "ok", "confirm", "continue", "open" };
+    private static readonly string[] BackgroundNames = { "root", "bg" };
 
     private readonly List<Button> buttons = new();
 
@@ -56,9 +57,11 @@ public sealed class ScreenWindows
 
         buttons.Clear();
         window.Owner.GetComponentsInChildren(buttons);
-        var claim = Find(ClaimNames);
+        // A reward's plain button is "btn"; its advert and ticket twins pay more for an advert or a ticket.
+        var claim = Exact("btn") ?? Find(ClaimNames);
         var close = Find(CloseNames);
         var pick = (window is CompleteWindow or ChestOpenWindow or DialogWindow ? claim ?? close : close ?? claim)
+            ?? Find(BackgroundNames)
             ?? (window.emptyClose?.GetComponent<Button>() is { } empty ? empty : null)
             ?? (buttons.Count > 0 ? buttons[^1] : null);
         return pick?.Owner.GetComponent<RectTransform>();
@@ -72,13 +75,15 @@ public sealed class ScreenWindows
         return window.WindowName + " [" + string.Join(", ", buttons.ConvertAll(b => b.Owner.Name)) + "]";
     }
 
+    private Button? Exact(string name) => buttons.Find(b => b.Interactable && b.Owner.ActiveInHierarchy && b.Owner.Name == name);
+
     private Button? Find(string[] names)
     {
         foreach (var n in names)
         {
             foreach (var b in buttons)
             {
-                if (b.Interactable && b.Owner.Name.Contains(n, StringComparison.OrdinalIgnoreCase))
+                if (b.Interactable && b.Owner.ActiveInHierarchy && b.Owner.Name.Contains(n, StringComparison.OrdinalIgnoreCase))
                 {
                     return b;
                 }

@@ -13,6 +13,7 @@ public sealed class Stick
 
     private readonly Finger finger;
     private Vector2 centre;
+    private int pressedFrame;
 
     public Stick(Finger finger)
     {
@@ -24,8 +25,9 @@ public sealed class Stick
     /// <summary>Holds the stick towards a flat world direction; false while the HUD's stick is not there.</summary>
     public bool Push(Vector3 worldDirection)
     {
-        var ring = MainWindow.Instance?.joyStickPanel?.OuterRt;
-        if (ring == null || !ring.Owner.ActiveInHierarchy || worldDirection.LengthSquared() < 1e-8f)
+        var panel = MainWindow.Instance?.joyStickPanel;
+        var ring = panel?.OuterRt;
+        if (panel == null || ring == null || !ring.Owner.ActiveInHierarchy || worldDirection.LengthSquared() < 1e-8f)
         {
             return false;
         }
@@ -40,10 +42,19 @@ public sealed class Stick
             y = (-d.X * MathF.Sin(a)) + (d.Z * MathF.Cos(a));
         }
 
+        var frame = GameHost.Runtime.Time.FrameCount;
+        if (finger.Held && !panel.isPointDown && frame > pressedFrame + 1)
+        {
+            // The press went to something else (a window opening over the stick): lift and press again.
+            finger.Lift();
+            return true;
+        }
+
         if (!finger.Held)
         {
             centre = GameHost.Runtime.UI.GetScreenRect(ring).Center;
             finger.Press(centre);
+            pressedFrame = frame;
         }
 
         // Screen y grows downwards; the stick's up is up the screen.

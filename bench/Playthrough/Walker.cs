@@ -16,12 +16,14 @@ public sealed class Walker
 
     private readonly Stick stick;
     private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> probe = new();
     private Vector3 goal = new(float.NaN);
     private int next;
     private float plannedAt = float.NegativeInfinity;
     private Vector3 lastPos;
     private float lastMoveAt;
     private int stalls;
+    private float sidestepUntil;
     private Vector3? backOut;
     private float backOutUntil;
     private float visitSince;
@@ -31,6 +33,9 @@ public sealed class Walker
     {
         this.stick = stick;
     }
+
+    /// <summary>Where the walk heads, for a trace.</summary>
+    public Vector3 Goal => goal;
 
     /// <summary>Times in a row the walk stalled; a caller may give the goal up.</summary>
     public int Stalls => stalls;
@@ -61,6 +66,15 @@ public sealed class Walker
             stalls++;
             lastMoveAt = now;
             plannedAt = float.NegativeInfinity;
+            if (stalls >= 2)
+            {
+                sidestepUntil = now + 0.6f;
+            }
+        }
+
+        if (Flat(goal - target).Length() > 0.3f)
+        {
+            stalls = 0;
         }
 
         if (Flat(goal - target).Length() > 0.3f || now - plannedAt > ReplanEvery || next >= corners.Count)
@@ -70,13 +84,22 @@ public sealed class Walker
             plannedAt = now;
         }
 
+        // The target stands off walkable ground (a pad on a machine's footprint): its nearest walkable
+        // point is as close as a player gets.
+        if (corners.Count > 0 && Flat(corners[^1] - pos).Length() <= 0.3f && Flat(corners[^1] - target).Length() > within)
+        {
+            stick.Release();
+            stalls = 0;
+            return true;
+        }
+
         while (next < corners.Count - 1 && Flat(corners[next] - pos).Length() < CornerReach)
         {
             next++;
         }
 
         var aim = next < corners.Count ? corners[next] : target;
-        if (stalls > 0 && stalls % 3 == 0)
+        if (now < sidestepUntil)
         {
             // Pressed against something the ground does not know: step aside for a moment.
             var d = Flat(aim - pos);
@@ -124,6 +147,18 @@ public sealed class Walker
             backOutUntil = now + 3f;
             visitSince = now;
         }
+    }
+
+    /// <summary>Whether a path on the character's ground ends within <paramref name="within"/> of a point.</summary>
+    public bool CanReach(Vector3 target, float within)
+    {
+        var surface = Player.Instance.agent?.Surface;
+        if (surface == null || surface.FindPath(Player.Instance.Owner.Position, target, float.PositiveInfinity, probe) != NavPathStatus.Complete)
+        {
+            return false;
+        }
+
+        return probe.Count > 0 && Flat(probe[^1] - target).Length() <= within;
     }
 
     /// <summary>Whether the character stands within <paramref name="within"/> of a point (x-z).</summary>

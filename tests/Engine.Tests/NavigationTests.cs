@@ -65,6 +65,22 @@ public class NavigationTests
         return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
+    /// <summary>A mover's parking block: solid ground for every other type, open for the mover's own surface.</summary>
+    [Theory]
+    [InlineData("", "Player", false)]
+    [InlineData("", "Truck", false)]
+    [InlineData("Truck", "Player", false)]
+    [InlineData("Truck", "Truck", true)]
+    public void AnObstacleLeavesOnlyItsPassableTypeThrough(string passableFor, string surfaceType, bool open)
+    {
+        var f = new Fixture();
+        f.Surface.AgentType = surfaceType;
+        f.Wall("block", Vector3.Zero, new Vector3(2f, 1f, 4f)).GetComponent<NavObstacle>()!.PassableFor = passableFor;
+        f.Surface.BuildNow();
+        Assert.Equal(open, f.Surface.IsWalkable(Vector3.Zero));
+        Assert.True(f.Surface.IsWalkable(new Vector3(0f, 0f, 5f)));
+    }
+
     [Fact]
     public void PathGoesAroundAnObstacleAndTheWalkKeepsClearOfIt()
     {

@@ -58,13 +58,13 @@ public class ForestSceneTests
     }
 
     /// <summary>Ground and the baked walk of the forest's strip at a point, and whether the player's start reaches it.</summary>
-    private static void AssertGroundAndWalk(GameTestHost game, Vector3 p, string what, bool reachable)
+    private static void AssertGroundAndWalk(GameTestHost game, Vector3 p, string what, bool reachable, float near = 0.5f)
     {
         var floor = game.Runtime.World.Find("World/BgRoot/scene2/strip/floor")!.GetComponent<MeshRenderer>()!;
         Assert.True(floor.TryGetWorldBounds(out var b));
         Assert.True(p.X > b.Min.X && p.X < b.Max.X && p.Z > b.Min.Z && p.Z < b.Max.Z, $"no ground under {what} at {p}");
         var walk = game.Runtime.World.Find("World/BgRoot/scene2/strip/NavPlayer")!.GetComponent<NavSurface>()!;
-        Assert.True(walk.SamplePosition(p, 0.5f, out var on), $"no walk under {what} at {p}");
+        Assert.True(walk.SamplePosition(p, near, out var on), $"no walk under {what} at {p}");
         if (reachable)
         {
             Assert.True(walk.AreConnected(Player.Instance.Owner.Position, on), $"{what} at {p} cannot be walked to");
@@ -92,7 +92,8 @@ public class ForestSceneTests
             Assert.Equal(-4f + shift, Truck.Instance.Owner.Position.Z, 1);
             Assert.Equal(-7f + shift, BuildingMgr.Instance.GetBuilding(44)!.Owner.Position.Z, 3);
             AssertGroundAndWalk(game, pad.Owner.Position, "the truck pad", reachable: true);
-            AssertGroundAndWalk(game, Truck.Instance.Owner.Position, "the truck", reachable: false);
+            // The parked truck is solid: the walk passes beside it, between it and the trees.
+            AssertGroundAndWalk(game, Truck.Instance.Owner.Position, "the truck", reachable: false, near: 2.5f);
             foreach (var tree in mine.itemList)
             {
                 AssertGroundAndWalk(game, tree.Owner.Position, "tree " + tree.curId, reachable: true);
@@ -397,6 +398,10 @@ public class ForestSceneTests
         var win = CompleteWindow.Instance!;
         Assert.Equal("LEVEL 2", win.txtLevel!.Value);
         Assert.Equal("GET X3", win.txtVip!.Value);
+
+        // An even level pays diamonds and shows the diamond, not the coin of the odd levels.
+        Assert.EndsWith("Icon_Material", win.imgPrize!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal("currency/money5", CompleteWindow.PrizeIcon(1));
         var diamonds = CurrencyMgr.Instance.Diamond;
         win.buttons!.OnPlainClick();
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);

@@ -20,5 +20,14 @@ public sealed class GameTestHost : IDisposable
 
     public CaptureLogSink Log => Host.Capture;
 
-    public void Dispose() => GameHost.ResetAll();
+    public void Dispose()
+    {
+        // A save still being written would race the test's removal of its folder.
+        if (Runtime.Store is FilePreferenceStore file)
+        {
+            file.WaitForWrites();
+        }
+
+        GameHost.ResetAll();
+    }
 }

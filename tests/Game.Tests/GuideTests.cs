@@ -69,6 +69,26 @@ public class GuideTests
         AssertRingOver(game.Runtime, button);
     }
 
+    [Fact]
+    public void TheMissionRingSitsOnTheTaskIconAndItsDrawnHandIsBigEnoughToSee()
+    {
+        using var game = new GameTestHost();
+        BootGuide(game);
+        Send.SendMsg(SendType.WeaponWindowClose);
+
+        // The ring follows the icon while the task panel slides in under it.
+        game.Host.RunSeconds(1.0);
+        var icon = MainWindow.Instance!.Owner.Find("Root/TaskRoot/TaskContent/TaskLeft")!.GetComponent<RectTransform>()!;
+        Assert.NotNull(icon.Owner.GetComponent<Button>());
+        AssertRingOver(game.Runtime, icon);
+
+        // A drawn hand, not a glyph the font may lack; at least a seventh of the screen's width wide (77 px at 540).
+        var ui = game.Runtime.UI;
+        var hand = GuideWindow.Instance!.maskRect!.Owner.Find("hand")!.GetComponent<Image>()!;
+        Assert.NotNull(hand.Sprite?.Pictogram);
+        Assert.True(ui.GetScreenRect(hand.RectTransform).Width / ui.ScreenScale >= 1080f / 7f);
+    }
+
     /// <summary>The guide's ring is centred on the anchor where the anchor shows on screen.</summary>
     internal static void AssertRingOver(Runtime runtime, RectTransform anchor)
     {

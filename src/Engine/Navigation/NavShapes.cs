@@ -28,6 +28,12 @@ public sealed class NavObstacle : Component
 {
     public NavObstacleShape Shape { get; set; } = NavObstacleShape.Box;
 
+    /// <summary>
+    /// The agent type whose surfaces leave this footprint open (empty: none does), for the spot a
+    /// mover stands on: others walk round it while the mover itself can still drive off.
+    /// </summary>
+    public string PassableFor { get; set; } = string.Empty;
+
     public Vector3 Center { get; set; }
 
     public Vector3 Size { get; set; } = Vector3.One;

@@ -479,7 +479,7 @@ public sealed class NavSurface : Component
                 case NavWalkable wk:
                     walkables.Add(wk);
                     break;
-                case NavObstacle ob:
+                case NavObstacle ob when ob.PassableFor.Length == 0 || ob.PassableFor != AgentType:
                     obstacles.Add(ob);
                     break;
                 case Collider col when CollectColliders && !col.IsTrigger:

@@ -15,6 +15,9 @@ public enum IconShape
     Chest,
     Hexagon,
     Heart,
+
+    /// <summary>No shape: the pictogram stands alone.</summary>
+    None,
 }
 
 /// <summary>

@@ -86,6 +86,13 @@ public class Building : Component
         }
 
         SetPriceText();
+
+        // Only a building that opens a window on a tap shows the badge of one.
+        if (this is not BuildingTrigUI)
+        {
+            Owner.Find("UI")?.SetActive(false);
+        }
+
         if (!isLoadingBuild)
         {
             PlayBuildOrUpgradeAnim();

@@ -18,6 +18,9 @@ public class BuildingTrigUI : Building
 
     private Action? onShown;
 
+    // Whether a tap has a window to open: the tables' own windows, or upgrade lines of this building.
+    private bool hasWindow;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -41,6 +44,7 @@ public class BuildingTrigUI : Building
     public override void SetInitData(BuildingInfo info, bool isLoadingBuild)
     {
         base.SetInitData(info, isLoadingBuild);
+        hasWindow = HasWindow(info.refBuilding);
         if (uiRootGo != null)
         {
             ChangeUIState(false, false);
@@ -84,6 +88,11 @@ public class BuildingTrigUI : Building
 
     public bool IsCanOpenUi()
     {
+        if (!hasWindow)
+        {
+            return false;
+        }
+
         var upLv = curInfo.refBuilding.OpenUiUpLv;
         if (upLv <= 0)
         {
@@ -96,6 +105,25 @@ public class BuildingTrigUI : Building
         }
 
         return CampusProgress.CurTaskIndex() > CampusProgress.TaskIndex(141);
+    }
+
+    /// <summary>A table with its own window, or a building with something to buy in its upgrade window.</summary>
+    public static bool HasWindow(RefBuilding row)
+    {
+        if (row.PrefabName is "UpgradeTable" or "TechTable" or "CEO")
+        {
+            return true;
+        }
+
+        foreach (var attr in RefBuildingAttr.cacheMap)
+        {
+            if (attr.BuildingID == row.BuildingID)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The tech, research and manager tables open their windows; any other building its upgrade window.</summary>

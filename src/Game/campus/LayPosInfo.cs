@@ -236,17 +236,21 @@ public sealed class LayPosInfo
         }
     }
 
+    /// <summary>A percentage sum as a time factor, never below <see cref="ConstMgr.MinTimeFactor"/>: speed-ups shorten a time but never to nothing.</summary>
+    public static float TimeFactor(float percent) => Math.Max(ConstMgr.MinTimeFactor, percent / 100f);
+
     /// <summary>
     /// The timer of a fill-time pad: T0 x ((x + 100) + y) / 100 for a lane's service pad, and for a custom
     /// pad with a building a second factor (S + x' + y') / 100 that starts from the lane's share.
     /// </summary>
+
     public static float CalcFillTime(float t0, bool hasRoad, float x, float y, bool customWithBuilding, float x2, float y2)
     {
         var s = hasRoad ? (x + 100f) + y : 100f;
-        var t = hasRoad ? t0 * s / 100f : t0;
+        var t = hasRoad ? t0 * TimeFactor(s) : t0;
         if (customWithBuilding)
         {
-            t = t * (s + x2 + y2) / 100f;
+            t *= TimeFactor(s + x2 + y2);
         }
 
         return t;

@@ -58,6 +58,8 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
         Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+        Send.RegisterMsg(SendType.BuildOk, OnBuildingLevelReached);
+        Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingLevelReached);
     }
 
     public void Clear()
@@ -68,12 +70,16 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
     {
     }
 
-    /// <summary>Due in a scene: of that scene, not done, and opened by a task behind the current one (or from the start).</summary>
+    /// <summary>
+    /// Due in a scene: of that scene, not done, opened by a task behind the current one (or from the
+    /// start), and, for a pay-in pad, worth paying now (<see cref="PadGate"/>).
+    /// </summary>
     public static bool IsDue(LayPosInfo info, int scene)
     {
         var row = info.refLayPos;
         return row.SceneIndex == scene && !info.IsClear
-            && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex());
+            && (row.BeOpenTaskId <= 0 || CampusProgress.TaskIndex(row.BeOpenTaskId) < CampusProgress.CurTaskIndex())
+            && PadGate.IsWorthPaying(row);
     }
 
     public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
@@ -108,8 +114,33 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
 
     private void PlaceOpenedBy(int taskId)
     {
-        openOne ??= info => CreateLayPos(info, false);
+        openOne ??= info =>
+        {
+            if (PadGate.IsWorthPaying(info.refLayPos))
+            {
+                CreateLayPos(info, false);
+            }
+        };
         CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
+    }
+
+    /// <summary>[Building]: a building built or raised a level brings out its next upgrade pad, once that pad's task is behind.</summary>
+    public void OnBuildingLevelReached(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not Building building)
+        {
+            return;
+        }
+
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        for (var i = 0; i < infoList.Count; i++)
+        {
+            var info = infoList[i];
+            if (info.refLayPos.FuncType == LayPosFuncType.FillBillUpdate && info.refLayPos.OpenBuildId == building.curId && IsDue(info, scene))
+            {
+                CreateLayPos(info, false);
+            }
+        }
     }
 
     /// <summary>Places one pad of the current scene; a pad of another scene waits for its scene to load.</summary>

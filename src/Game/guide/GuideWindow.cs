@@ -15,6 +15,7 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     public const float TipMaxX = 220f;
 
     private Action? onBg;
+    private System.Numerics.Vector2 placedAt;
 
     public override void InitCtrl()
     {
@@ -66,8 +67,8 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         }
 
         var ui = GameHost.Runtime.UI;
-        var rect = ui.GetScreenRect(rtf);
-        var centre = new System.Numerics.Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        var centre = ScreenCentre(rtf);
+        placedAt = centre;
         if (bossTransform != null && ui.ScreenToLocalPoint(bossTransform, centre, out var local))
         {
             maskRect.AnchorMin = new System.Numerics.Vector2(0.5f, 0.5f);
@@ -82,6 +83,26 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         }
 
         PlaceTip();
+    }
+
+    /// <summary>Keeps the hole on an anchor that moves while the guide is up, as the task panel does when it slides in.</summary>
+    protected override void Tick()
+    {
+        if (GuideMgr.IsWorldPosGuide(GuideMgr.Instance.GuideType) || GuideMgr.Instance.GetGuideRtf() is not { } rtf)
+        {
+            return;
+        }
+
+        if (System.Numerics.Vector2.DistanceSquared(ScreenCentre(rtf), placedAt) > 0.25f)
+        {
+            RefreshGuidePos();
+        }
+    }
+
+    private static System.Numerics.Vector2 ScreenCentre(RectTransform rtf)
+    {
+        var rect = GameHost.Runtime.UI.GetScreenRect(rtf);
+        return new System.Numerics.Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
     }
 
     public void RefreshWorldPos()

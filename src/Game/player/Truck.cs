@@ -12,6 +12,9 @@ public class Truck : SingletonComponent<Truck>
 {
     public const float DirectMoveSpeed = 8f;
 
+    /// <summary>The walkers' block of the parked truck, beside the truck under the world root.</summary>
+    public const string BlockName = "TruckBlock";
+
     public SceneObject? mainPos;
     public SceneObject? mainLeavePos;
     public SceneObject? forestPos;
@@ -22,6 +25,7 @@ public class Truck : SingletonComponent<Truck>
     public SceneObject? goodsRoot;
     public SceneObject? ps;
     public NavAgent? navAgent;
+    public SceneObject? parkBlock;
     public bool isMoving;
     public bool isDirectMove;
     public Vector3 destination;
@@ -48,6 +52,7 @@ public class Truck : SingletonComponent<Truck>
         goodsRoot = Util.FindWithError(Owner, "goodsRoot");
         ps = Util.FindWithError(Owner, "ps");
         navAgent = GetComponent<NavAgent>();
+        parkBlock = Owner.Parent?.Find(BlockName);
         FollowedByCamera();
         Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
         Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
@@ -101,6 +106,10 @@ public class Truck : SingletonComponent<Truck>
                 break;
         }
 
+        // Where it will stand while the character walks: here, or at the end of the opening ride.
+        var rideIn = SceneMgr.Instance.CurSceneType == MySceneType.Forest && !GameEnterDone;
+        PlaceBlock(rideIn ? Band(forestPos?.Position ?? Vector3.Zero) : Owner.Position, rideIn ? -180f : Owner.LocalEulerAngles.Y);
+
         SetAgent(true);
         for (var i = 0; i < goodsList.Count; i++)
         {
@@ -153,7 +162,19 @@ public class Truck : SingletonComponent<Truck>
         var p = Player.ForestLevelPos(forestPos?.Position ?? Vector3.Zero, level);
         p.Y = AreaHeight(level) + 0.01f + 0.176f;
         Owner.Position = p;
+        PlaceBlock(p, Owner.LocalEulerAngles.Y);
         SetAgent(true);
+    }
+
+    /// <summary>Puts the walkers' block at the parked truck (it waits switched off until then); the walkers' surfaces take it at their next rebuild.</summary>
+    private void PlaceBlock(Vector3 at, float turnY)
+    {
+        if (parkBlock != null)
+        {
+            parkBlock.Position = at;
+            parkBlock.LocalEulerAngles = new Vector3(0f, turnY, 0f);
+            parkBlock.SetActive(true);
+        }
     }
 
     /// <summary>Drives to the target along the truck's navigation; an unreachable target is driven to straight, with a warning.</summary>

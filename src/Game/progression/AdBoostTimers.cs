@@ -9,6 +9,9 @@ public sealed class AdBoostTimers
     public const string DuaringKey = "AD_VALID_DUARING";
     public const string BoostKey = "AD_VALID_BOOST";
 
+    /// <summary>The longest a boost can have left: a day of takes, far beyond what play stacks up.</summary>
+    public const float MaxSeconds = 24 * 3600f;
+
     /// <summary>The boost kinds, in loading and countdown order.</summary>
     public static readonly AdItemType[] AdBuffTypeList =
     {
@@ -49,8 +52,22 @@ public sealed class AdBoostTimers
         for (var i = 0; i < AdBuffTypeList.Length; i++)
         {
             var t = savedDuaring[i].Load();
-            duaring[i] = float.IsFinite(t) && t > 0 ? t : 0f;
-            boost[i] = savedBoost[i].Load();
+            if (!float.IsFinite(t) || t < 0 || t > MaxSeconds)
+            {
+                // A boost with no end, or one that ran backwards, is damage: it is left out.
+                LocalSave.Reject(savedDuaring[i].Key, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"= {t} s is outside 0 to {MaxSeconds}"));
+                t = 0f;
+            }
+
+            duaring[i] = t;
+            var strength = savedBoost[i].Load();
+            if (strength < 0 || strength > StrongestOf(AdBuffTypeList[i]))
+            {
+                LocalSave.Reject(savedBoost[i].Key, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"= {strength} is stronger than any advert gives"));
+                strength = 0;
+            }
+
+            boost[i] = strength;
         }
     }
 
@@ -111,6 +128,10 @@ public sealed class AdBoostTimers
         savedDuaring[i].Value = duaring[i];
         savedBoost[i].Value = boost[i];
     }
+
+    /// <summary>The strongest boost the advert table gives of a kind.</summary>
+    private static int StrongestOf(AdItemType type) =>
+        RefAdItem.cacheMap.Where(row => row.AdItemType == type).Select(row => row.Boost).DefaultIfEmpty(0).Max();
 
     private static int SlotOf(AdItemType type)
     {

@@ -34,8 +34,8 @@ public sealed class DailyTaskInfo
 
     public void Refresh()
     {
-        curState = (DailyTaskState)LocalSave.GetInt(GetStateKey());
-        curCount = LocalSave.GetInt(GetCountKey());
+        curState = (DailyTaskState)LocalSave.GetInt(GetStateKey(), 0, 0, (int)DailyTaskState.Get);
+        curCount = LocalSave.GetInt(GetCountKey(), 0, 0, Math.Max(0, refDailyTask.Count));
     }
 
     public string GetStateKey() => DAILY_TASK_STATE + refDailyTask.DailyTaskID + DailyTaskMgr.Today;
@@ -95,7 +95,7 @@ public sealed class DailyTaskChestInfo
         Refresh();
     }
 
-    public void Refresh() => curState = (DailyTaskChestState)LocalSave.GetInt(GetStateKey());
+    public void Refresh() => curState = (DailyTaskChestState)LocalSave.GetInt(GetStateKey(), 0, 0, (int)DailyTaskChestState.Get);
 
     public string GetStateKey() => DAILY_TASK_CHEST_STATE + "_" + refChest.ChestID + "_" + DailyTaskMgr.Today;
 

@@ -68,6 +68,9 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
         Send.RegisterMsg(SendType.BuildingUpdateOk, OnBuildingUpdateOk);
         Send.RegisterMsg(SendType.WatchRewardAdOk, OnWatchRewardAdOk);
         Send.RegisterMsg(SendType.TechLvChange, OnTechLvChange);
+        Send.RegisterMsg(SendType.EatRoadBillOk, OnEatRoadBillOk);
+        Send.RegisterMsg(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk);
+        Send.RegisterMsg(SendType.OpenManageChestOk, OnOpenManageChestOk);
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
@@ -337,6 +340,13 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     private void OnWatchRewardAdOk(object[] args) => Count(DailyTaskType.WatchAd);
 
     private void OnTechLvChange(object[] args) => Count(DailyTaskType.UpgradeAttribute);
+
+    private void OnEatRoadBillOk(object[] args) => Count(DailyTaskType.CollectBill);
+
+    /// <summary>A lane's service pad ran out: one student served, by the character or a worker.</summary>
+    private void OnLayPosFillTimeOk(object[] args) => Count(DailyTaskType.ServeStudent);
+
+    private void OnOpenManageChestOk(object[] args) => Count(DailyTaskType.OpenChest);
 
     private void OnWorldLevelChange(object[] args)
     {

@@ -1,11 +1,14 @@
 namespace Game;
 
-/// <summary>The iron currency; changes clamp at zero, save at once and announce the delta.</summary>
+/// <summary>The iron currency; changes clamp at zero and at the most play can make, save at once and announce the delta.</summary>
 public sealed class MaterialMgr : Singleton<MaterialMgr>
 {
     public const string IRON = "Material_IRON";
 
-    private readonly SavedInt m_iron = LocalSave.Int(IRON);
+    /// <summary>The most iron play can gather, with room to spare; a saved amount outside 0 to this is damage.</summary>
+    public const int MaxIron = 1_000_000_000;
+
+    private readonly SavedInt m_iron = LocalSave.Int(IRON, 0, 0, MaxIron);
 
     public int Iron
     {
@@ -32,8 +35,8 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
 
     public void ChangeIron(int num)
     {
-        var sum = m_iron.Value + num;
-        Iron = sum < 0 ? 0 : sum;
+        var sum = (long)m_iron.Value + num;
+        Iron = (int)Math.Clamp(sum, 0, MaxIron);
     }
 
     public void OnWorldLevelChange(object[] args)

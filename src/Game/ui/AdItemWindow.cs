@@ -27,6 +27,7 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
     private (Button? Button, Action Click)[] bindings = Array.Empty<(Button?, Action)>();
     private Action? success;
     private Action? fail;
+    private bool openedTopBar;
 
     public override void InitCtrl()
     {
@@ -56,6 +57,15 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
     {
         curInfo = AdItemMgr.Instance.GetPopAdItemInfo();
         RefreshInfo();
+    }
+
+    public override void OnPreClose()
+    {
+        if (openedTopBar)
+        {
+            openedTopBar = false;
+            WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        }
     }
 
     public override void InitMsg()
@@ -105,12 +115,15 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
 
         var free = row.IsFree == 1;
         var byDiamond = !free && row.DiamondCnt > 0;
+
+        // A price in diamonds the player cannot pay yet is no offer: the advert (or a ticket) stands beside it.
+        var byAdvert = !free && (!byDiamond || CurrencyMgr.Instance.Diamond < row.DiamondCnt);
         var hasTicket = CurrencyMgr.Instance.Ticket > 0;
         btnClose?.Owner.SetActive(!free);
         btnFree?.Owner.SetActive(free);
         btnDiamond?.Owner.SetActive(byDiamond);
-        btnTicket?.Owner.SetActive(!free && !byDiamond && hasTicket);
-        btnAd?.Owner.SetActive(!free && !byDiamond && !hasTicket);
+        btnTicket?.Owner.SetActive(byAdvert && hasTicket);
+        btnAd?.Owner.SetActive(byAdvert && !hasTicket);
         if (byDiamond)
         {
             if (txtDiamondCnt != null)
@@ -118,7 +131,12 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
                 txtDiamondCnt.Value = row.DiamondCnt.ToString(CultureInfo.InvariantCulture);
             }
 
-            WindowMgr.Instance.OpenWindow<TopDataWindow>();
+            // The diamonds on screen while the price is; the bar goes again with the window if it opened it.
+            if (!WindowMgr.Instance.IsOpen(nameof(TopDataWindow)))
+            {
+                openedTopBar = true;
+                WindowMgr.Instance.OpenWindow<TopDataWindow>();
+            }
         }
 
         var timed = AdBoostTimers.IsBoostType(row.AdItemType);

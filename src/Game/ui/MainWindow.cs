@@ -13,6 +13,8 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public SceneObject? rootGo;
     public PmJoyStickPanel? joyStickPanel;
+    public const string ViewTaskGuideName = "viewTaskGuide";
+
     public SceneObject? viewTaskGuideGo;
     public readonly HudTaskPanel task = new();
     public readonly HudBoostWidgets widgets = new();
@@ -28,7 +30,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         rootGo = Util.FindWithError(Owner, "Root");
         joyStickPanel = Util.GetChildControl<PmJoyStickPanel>(rootGo, "PmJoyStick");
         joyStickPanel?.InitCtrl();
-        viewTaskGuideGo = Util.FindWithError(rootGo, "viewTaskGuide");
+        viewTaskGuideGo = Util.FindWithError(rootGo, HudTemplates.ViewTaskGuidePath);
         GuideHooks.SetGuideRtf("ViewTask", viewTaskGuideGo?.GetComponent<RectTransform>());
         GuideHooks.SetGuideRtf("PutTNT", Util.GetChildControl<RectTransform>(rootGo, "btnGuidePutTnt"));
         task.InitCtrl(this, rootGo);

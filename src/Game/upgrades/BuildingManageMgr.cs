@@ -14,6 +14,9 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public const string ManageCardCntKey = "ManageCardCntKey_";
     public const string ManageChest1CDKey = "ManageChest1CDKey";
     public const int Chest1CD = 120;
+
+    /// <summary>The most cards of one manager play can gather, with room to spare.</summary>
+    public const int MaxCards = 1_000_000;
     public const string PrefabAreaPath = "UI/ManageAreaItem";
     public const string PrefabCardPath = "UI/ManageCardItem";
     public const string PrefabChestCardPath = "UI/ChestCardItem";
@@ -25,8 +28,9 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
     public static readonly Dictionary<int, string> AreaTitleDict = new()
     {
         [1] = "Sawmill Line", [2] = "Juice Line", [3] = "Platter Line", [4] = "Store Line",
-        [5] = "Toilet Line", [6] = "Garage Line", [7] = "Log Stall Line",
+        [5] = "Front Desk Line", [6] = "Garage Line", [7] = "Log Stall Line",
         [8] = "Town Market", [9] = "Town Kitchen", [10] = "Town Restrooms", [11] = "Town Garage",
+        [12] = "Checkout Line", [13] = "Restroom Line",
     };
 
     public static readonly Dictionary<ManageAttrType, string> AttrTitleDict = new()
@@ -74,8 +78,8 @@ public sealed class BuildingManageMgr : Singleton<BuildingManageMgr>
         buildingAreaIdDict.Clear();
         foreach (var row in RefBuildingManage.cacheMap)
         {
-            lvDict[row.BuildingID] = Math.Max(0, LocalSave.GetInt(GetSaveKey(row.BuildingID)));
-            cardCntDict[row.BuildingID] = Math.Max(0, LocalSave.GetInt(GetCardCntSaveKey(row.BuildingID)));
+            lvDict[row.BuildingID] = LocalSave.GetInt(GetSaveKey(row.BuildingID), 0, 0, Math.Max(0, row.MaxLv));
+            cardCntDict[row.BuildingID] = LocalSave.GetInt(GetCardCntSaveKey(row.BuildingID), 0, 0, MaxCards);
             if (!areaBuildingIdDict.TryGetValue(row.AreaID, out var list))
             {
                 list = new List<int>();

@@ -65,13 +65,17 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
         lvDict.Clear();
         foreach (var row in RefBuildingTech.cacheMap)
         {
-            lvDict[row.BuildingTechID] = Math.Max(0, LocalSave.GetInt(GetSaveKey(row.BuildingTechID)));
+            lvDict[row.BuildingTechID] = LocalSave.GetInt(GetSaveKey(row.BuildingTechID), 0, 0, TopLv(row.BuildingTechID));
         }
     }
 
     public void Clear()
     {
     }
+
+    /// <summary>The highest level a topic's rows reach: a saved level above it is damage.</summary>
+    public static int TopLv(int tagTechId) =>
+        RefBuildingTechLv.cacheMap.Where(row => row.BuildingTechID == tagTechId).Select(row => row.Lv).DefaultIfEmpty(0).Max();
 
     public static string GetSaveKey(int tagTechId) => BuildingTechLvKey + tagTechId.ToString(CultureInfo.InvariantCulture);
 

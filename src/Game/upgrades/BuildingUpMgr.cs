@@ -57,9 +57,10 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
         foreach (var row in RefBuildingAttr.cacheMap)
         {
             var key = GetSaveKey(row.BuildingID, row.UpgradeAttrType);
-            var level = LocalSave.Int(key);
+            // A level past the attribute's highest is damage, not progress.
+            var level = LocalSave.Int(key, 0, 0, Math.Max(0, row.MaxLv));
             saved[key] = level;
-            attrLvDict[key] = Math.Max(0, level.Value);
+            attrLvDict[key] = level.Value;
         }
     }
 
@@ -285,10 +286,46 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
         }
     }
 
+    /// <summary>
+    /// A speed line shows the seconds one service takes, so a level bought shows as time saved; the
+    /// other lines show the effect on their base.
+    /// </summary>
     private static string FormatEffect(int buildingId, BuildingUpgradeAttrType type, RefBuildingLevel? row)
     {
-        var value = DisplayBase(buildingId, type) * ((row?.LevelValue ?? 0) + 100f) / 100f;
-        return value.ToString("F2", CultureInfo.InvariantCulture);
+        var percent = (row?.LevelValue ?? 0) + 100f;
+        if (type == BuildingUpgradeAttrType.ServiceEfficiency)
+        {
+            var seconds = ServiceBaseSeconds(buildingId) * LayPosInfo.TimeFactor(percent);
+            return seconds.ToString("F2", CultureInfo.InvariantCulture) + "s";
+        }
+
+        return (DisplayBase(buildingId, type) * percent / 100f).ToString("F2", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The seconds of one service of a building before upgrades: its lane's service pad, else its own
+    /// timed pad (the car bays), else the toilet's time; the display base when it has none of them.
+    /// </summary>
+    public static float ServiceBaseSeconds(int buildingId)
+    {
+        foreach (var road in RefRoad.cacheMap)
+        {
+            if (road.BuildingId == buildingId && road.LayPosId > 0 && RefLayPos.cacheMap.ContainsKey(road.LayPosId))
+            {
+                return RefLayPos.GetRef(road.LayPosId)!.FillTime;
+            }
+        }
+
+        foreach (var pad in RefLayPos.cacheMap)
+        {
+            if (pad.FuncType == LayPosFuncType.FillTimeCustom && pad.OpenBuildId == buildingId)
+            {
+                return pad.FillTime;
+            }
+        }
+
+        var building = RefBuilding.cacheMap.ContainsKey(buildingId) ? RefBuilding.GetRef(buildingId) : null;
+        return building?.PrefabName == BuildingMgr.ToiletPrefab ? BuildingToilet.BaseToiletTime : DisplayBase(buildingId, BuildingUpgradeAttrType.ServiceEfficiency);
     }
 
     private void RaiseLevel(int buildingId, BuildingUpgradeAttrType type)

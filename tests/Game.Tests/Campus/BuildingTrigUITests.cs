@@ -38,6 +38,30 @@ public sealed class BuildingTrigUITests
     }
 
     [Fact]
+    public void TheBadgeShowsOnlyOnBuildingsWhoseTapOpensAWindow()
+    {
+        var store = CampusGame.SaveAtTask(142, 0);
+        store.SetInt("BUILD_STATE16", 1);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+
+        // The log stall's badge waits for the character and its tap opens the stall's window (its log price).
+        var stall = Assert.IsAssignableFrom<BuildingTrigUI>(BuildingMgr.Instance.GetBuilding(BuildingUpMgr.LogStallId));
+        Assert.Equal(Vector3.Zero, stall.uiScaleGo!.LocalScale);
+        game.PlaceCharacter(stall.Owner.Position + new Vector3(0f, 0f, -1.6f));
+        game.Host.RunFrames(30);
+        Assert.Equal(Vector3.One, stall.uiScaleGo.LocalScale);
+        stall.OnOperClick();
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.Equal(BuildingUpMgr.LogStallId, BuildingUpMgr.Instance.CurUpBuildingId);
+        WindowMgr.Instance.CloseWindow<BuildingUpWindow>();
+
+        // The front desk has nothing to buy: no badge at all.
+        var desk = BuildingMgr.Instance.GetBuilding(16)!;
+        Assert.False(desk.Owner.Find("UI")!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheUpgradeTableOpensItsWindowOnceAStayWhenTheCharacterStandsNear()
     {
         var store = CampusGame.SaveAtTask(20, 0);

@@ -64,7 +64,7 @@ public sealed class CampusContentTests
             {
                 var b = RefBuilding.cacheMap.ContainsKey(r.BuildingId) ? RefBuilding.GetRef(r.BuildingId) : null;
                 Check(b != null && b.SceneIndex == r.SceneIndex, $"lane {name} building {r.BuildingId}");
-                Check(b == null || b.InitBuild == 1 || tasks.GetTaskIndex(b.BeOpenTaskId) <= tasks.GetTaskIndex(r.BeOpenTaskId), $"lane {name} opens before its building");
+                Check(b == null || b.InitBuild == 1 || tasks.GetTaskIndex(OpeningTask(b)) <= tasks.GetTaskIndex(r.BeOpenTaskId), $"lane {name} opens before its building");
             }
 
             if (r.RoadCashierId > 0)
@@ -82,4 +82,8 @@ public sealed class CampusContentTests
     }
 
     private static string CampusTemplatesPath(string path) => Content.CampusTemplates.PrefabRoot + path;
+
+    /// <summary>The task that opens a building: its own, or the one that places the pad that builds it.</summary>
+    private static int OpeningTask(RefBuilding b) =>
+        b.BeOpenTaskId > 0 || !RefLayPos.cacheMap.ContainsKey(b.BeOpenLayPosId) ? b.BeOpenTaskId : RefLayPos.GetRef(b.BeOpenLayPosId)!.BeOpenTaskId;
 }

@@ -85,7 +85,10 @@ public sealed class CampusRuleTests
         Assert.False(copper.IsPaidInFull());
     }
 
-    /// <summary>T0 x ((x + 100) + y) / 100 on a lane's pad; a custom pad's second factor starts from the lane's share.</summary>
+    /// <summary>
+    /// T0 x ((x + 100) + y) / 100 on a lane's pad; a custom pad's second factor starts from the lane's share;
+    /// each factor stops at a fifth, so speed-ups that add up past it never make a service instant.
+    /// </summary>
     [Theory]
     [InlineData(2f, false, 0f, 0f, false, 0f, 0f, 2f)]
     [InlineData(2f, true, 0f, 0f, false, 0f, 0f, 2f)]
@@ -94,6 +97,8 @@ public sealed class CampusRuleTests
     [InlineData(4f, true, -10f, -10f, true, -10f, -10f, 1.92f)]
     [InlineData(4f, false, 0f, 0f, true, -20f, 0f, 3.2f)]
     [InlineData(4f, false, 0f, 0f, false, -20f, 0f, 4f)]
+    [InlineData(1.5f, true, -50f, -40f, false, 0f, 0f, 0.3f)]
+    [InlineData(3f, true, -50f, -30f, true, -50f, -30f, 0.12f)]
     public void FillTimeRule(float t0, bool road, float x, float y, bool custom, float x2, float y2, float expected)
         => Assert.Equal(expected, LayPosInfo.CalcFillTime(t0, road, x, y, custom, x2, y2), 4);
 

@@ -12,8 +12,8 @@ public sealed class StackPileTests
         using var game = new CampusGame(CampusGame.SaveAtTask(10, 0));
         game.WaitLoaded();
 
-        // The box stack: four layers over four anchors, shown at most 16.
-        var info = new BuildingInfo(RefBuilding.GetRef(22)!);
+        // The saw's log stack: five layers over four anchors, shown at most 20.
+        var info = new BuildingInfo(RefBuilding.GetRef(3)!);
         var centre = game.Host.World.CreateObject("stackCentre");
         var anchors = centre.CreateChild("posRoot");
         for (var i = 0; i < 4; i++)
@@ -22,9 +22,9 @@ public sealed class StackPileTests
         }
 
         info.SetStackCenterTf(centre);
-        Assert.Equal(16, info.GetMaxStackCount());
-        var box = RefGoods.GetRef(21)!;
-        for (var i = 0; i < 17; i++)
+        Assert.Equal(20, info.GetMaxStackCount());
+        var box = RefGoods.GetRef(1)!;
+        for (var i = 0; i < 21; i++)
         {
             var item = GoodsMgr.Instance.CreateByRef(box, null, true)!;
             item.SetInitData(box, GoodsBelongState.Other);
@@ -32,25 +32,26 @@ public sealed class StackPileTests
         }
 
         game.Host.RunFrames(30);
-        Assert.Equal(16, info.ShownStackCount);
-        Assert.Equal(17, info.goodsIdList.Count);
-        Assert.Equal(17, game.Store.GetString("BUILD_GOODS_ID_LIST22").Split(',').Length);
-        Assert.Equal("17", info.GetStackCountText());
-        Assert.Equal(16, ActiveChildren(centre) - 1);
+        Assert.Equal(20, info.ShownStackCount);
+        Assert.Equal(21, info.goodsIdList.Count);
+        Assert.Equal(21, game.Store.GetString("BUILD_GOODS_ID_LIST3").Split(',').Length);
+        Assert.Equal("21", info.GetStackCountText());
+        Assert.Equal(20, ActiveChildren(centre) - 1);
         var top = info.goodsList[^1].Owner.LocalPosition;
-        Assert.Equal(box.Height * 3f, top.Y, 3);
+        Assert.Equal(box.Height * 4f, top.Y, 3);
 
         // The first take makes the hidden top above the pile; the shown ones stay.
         var hidden = info.StackPopTop()!;
         Assert.DoesNotContain(hidden, info.goodsList);
-        Assert.Equal(box.Height * 4.5f, hidden.Owner.LocalPosition.Y, 3);
-        Assert.Equal(16, info.ShownStackCount);
+        Assert.Equal(box.Height * 5.5f, hidden.Owner.LocalPosition.Y, 3);
+        Assert.Equal(20, info.ShownStackCount);
         var shownTop = info.goodsList[^1];
         Assert.Same(shownTop, info.StackPopTop());
-        Assert.Equal(15, info.ShownStackCount);
-        Assert.Equal(15, info.goodsIdList.Count);
+        Assert.Equal(19, info.ShownStackCount);
+        Assert.Equal(19, info.goodsIdList.Count);
 
-        var logs = RefGoods.GetRef(1)!;
+        // Goods of a kind the stack does not take are refused.
+        var logs = RefGoods.GetRef(21)!;
         var log = GoodsMgr.Instance.CreateByRef(logs, null, true)!;
         log.SetInitData(logs, GoodsBelongState.Other);
         Assert.False(info.TakeStackGoods(log));

@@ -151,7 +151,7 @@ public class DailyTaskTests
         var daily = DailyTaskMgr.Instance;
         for (var i = 0; i < RefDailyTask.GetRef(2)!.Count; i++)
         {
-            Send.SendMsg(SendType.MapItemClear);
+            Send.SendMsg(SendType.EatRoadBillOk, 10);
         }
 
         var dot = MainWindow.Instance!.redDots.dailyTaskRedGo!;
@@ -160,7 +160,7 @@ public class DailyTaskTests
         var window = DailyTaskWindow.Instance!;
         Assert.Equal(RefDailyTask.GetCount(), window.taskLineList.Count);
 
-        // Claimable first: the login and the cleared props lead the list.
+        // Claimable first: the login and the collected bills lead the list.
         var first = window.taskLineList[0];
         Assert.Equal(DailyTaskState.Complete, first.curInfo!.curState);
         Assert.True(first.btnClaim!.Owner.ActiveSelf);

@@ -14,6 +14,7 @@ public sealed class LaneServiceTests
     [InlineData(-20f, 4f)]
     [InlineData(0f, 5f)]
     [InlineData(20f, 6f)]
+    [InlineData(-90f, 1f)]
     public void TheToiletTimeFollowsTheServiceEfficiency(float level, float seconds)
         => Assert.Equal(seconds, BuildingToilet.ToiletTime(level), 4);
 
@@ -145,7 +146,7 @@ public sealed class LaneServiceTests
         // Only the pad of the car's need shows.
         var pad = bay.GetHandleLaypos()!;
         Assert.True(pad.Owner.ActiveSelf);
-        var shown = LayPosMgr.Instance.GetBuildingLayPosList(34)!.FindAll(p => p.Owner.ActiveSelf);
+        var shown = LayPosMgr.Instance.GetBuildingLayPosList(34)!.FindAll(p => p.Owner.ActiveSelf && p.curFuncType == LayPosFuncType.FillTimeCustom);
         Assert.Same(pad, Assert.Single(shown));
         if (type == CarHandleType.Tire)
         {

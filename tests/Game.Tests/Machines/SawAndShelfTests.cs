@@ -150,6 +150,34 @@ public sealed class StackHandOffTests
     }
 
     [Fact]
+    public void TheTruckPalletShowsItsStandingCountOnlyWhileLogsLieOnIt()
+    {
+        using var game = new CampusGame(CampusGame.SaveAtTask(16, 0));
+        game.WaitLoaded();
+        var shelf = (BuildingStackShelf)BuildingMgr.Instance.GetBuilding(1)!;
+        game.Host.RunSeconds(0.5);
+        Assert.Empty(shelf.curInfo.goodsIdList);
+        Assert.False(shelf.maxGo!.ActiveSelf);
+
+        for (var i = 0; i < 3; i++)
+        {
+            shelf.curInfo.TakeStackGoodsIdEx(1);
+        }
+
+        shelf.curInfo.InitStackBorn();
+        shelf.RefreshMax();
+        Assert.True(shelf.maxGo.ActiveSelf);
+        Assert.Equal("3", shelf.txtMax!.Text);
+
+        // The character takes all three and walks off: once the tip's time is up the empty pallet shows nothing.
+        game.PlaceCharacter(shelf.Owner.Position);
+        Assert.True(game.RunUntil(() => shelf.curInfo.goodsIdList.Count == 0, 2f));
+        game.PlaceCharacter(new System.Numerics.Vector3(-36f, 0f, 6f));
+        game.Host.RunSeconds(2.5);
+        Assert.False(shelf.maxGo.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCharacterEmptiesItsBackpackOfLogsOntoTheSawsInput()
     {
         var store = MachineGame.Save(16, new[] { 2, 3, 4 }, Array.Empty<int>());

@@ -5,7 +5,7 @@ namespace Game.Tests;
 /// <summary>A new game played headless by the bot through the opening of the chain, as a player would.</summary>
 public sealed class PlaythroughTests : IDisposable
 {
-    private const int Tasks = 14;
+    private const int Tasks = 35;
 
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("playthrough");
 
@@ -33,6 +33,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(Engine.PreferenceSource.Main, store.LoadedFrom);
         Assert.Equal(1, store.GetInt(TaskInfo.TASK_COMPLETE + result.Rows[^1].TaskId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         using var again = new PlayGame(store);
-        Assert.Equal(Tasks + 1, TaskMgr.Instance.GetCurTaskIndex());
+        Assert.True(TaskMgr.Instance.GetCurTaskIndex() > Tasks, "the save went back to task index " + TaskMgr.Instance.GetCurTaskIndex());
+        Assert.All(result.Rows, r => Assert.True(TaskMgr.Instance.TaskHasComplete(r.TaskId)));
     }
 }

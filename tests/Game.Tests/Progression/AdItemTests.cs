@@ -55,6 +55,53 @@ public class AdItemTests
         Assert.True(game.Runtime.Time.Time > row.BornInterval);
     }
 
+    /// <summary>
+    /// A boost priced in diamonds: a player who cannot pay is offered the advert beside the price, and the
+    /// diamond bar the offer put on screen goes with it (in the forest the bar is not up).
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(19, true)]
+    [InlineData(30, false)]
+    public void ADiamondPriceThePlayerCannotPayComesWithTheAdvert(int diamonds, bool advert)
+    {
+        var store = AtTask(21);
+        store.SetString(CurrencyMgr.DIAMOND, diamonds.ToString(CultureInfo.InvariantCulture));
+        using var game = new PlayGame(store, pastGuide: true);
+        var ads = AdItemMgr.Instance;
+        var sneakers = ads.adItemList.Single(i => i.curInfo!.refAdItem.AdItemType == AdItemType.MoveSpeed);
+        Assert.Equal(20, sneakers.curInfo!.refAdItem.DiamondCnt);
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        game.Host.RunFrames(30);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+
+        ads.CurPopAdItem = sneakers;
+        game.Host.RunFrames(30);
+        var window = AdItemWindow.Instance!;
+        Assert.True(window.btnDiamond!.Owner.ActiveSelf);
+        Assert.Equal(advert, window.btnAd!.Owner.ActiveSelf);
+        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)), "the price's diamonds are not on screen");
+        if (advert)
+        {
+            // Side by side, not over each other.
+            var a = game.Runtime.UI.GetScreenRect(window.btnAd.Owner.GetComponent<RectTransform>()!);
+            var d = game.Runtime.UI.GetScreenRect(window.btnDiamond.Owner.GetComponent<RectTransform>()!);
+            Assert.True(a.XMax <= d.XMin || d.XMax <= a.XMin, $"the advert {a} covers the price {d}");
+            window.btnAd.OnClick.Invoke();
+            Assert.True(game.Host.RunUntil(() => !WindowMgr.Instance.IsOpen(nameof(AdItemWindow)), 600), "the advert never granted the boost");
+            Assert.True(AdItemMgr.Instance.GetBuffDuaring(AdItemType.MoveSpeed) > 0);
+        }
+        else
+        {
+            window.btnDiamond.OnClick.Invoke();
+            Assert.Equal(diamonds - 20, CurrencyMgr.Instance.Diamond, 3);
+        }
+
+        game.Host.RunFrames(30);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(AdItemWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)), "the diamond bar stayed after the offer");
+    }
+
     [Fact]
     public void TheLoadingCountsEveryItemItPlaces()
     {

@@ -78,10 +78,10 @@ public class ManagerCardTests
         var changes = UpgradeGame.Record(SendType.BuildingManageLvChange);
         Assert.True(mgr.TryUpgrade(desk));
         Assert.Equal(0, mgr.GetCardCnt(desk));
-        Assert.Equal(new object[] { desk, 4, 2 }, Assert.Single(changes));
-        var value = RefBuildingManageLv.GetLvRef(ManageAttrType.WorkerSpeed, 2)!.LevelValue;
-        Assert.Equal(value, mgr.GetAreaLevelValue(4, ManageAttrType.WorkerSpeed));
-        Assert.Equal(0f, mgr.GetAreaLevelValue(4, ManageAttrType.Efficiency));
+        Assert.Equal(new object[] { desk, 12, 2 }, Assert.Single(changes));
+        var value = RefBuildingManageLv.GetLvRef(ManageAttrType.ServiceEfficiency, 2)!.LevelValue;
+        Assert.Equal(value, mgr.GetAreaLevelValue(12, ManageAttrType.ServiceEfficiency));
+        Assert.Equal(0f, mgr.GetAreaLevelValue(12, ManageAttrType.Efficiency));
         Assert.Equal(0f, mgr.GetBuildingAreaLevelValue(999, ManageAttrType.Price));
     }
 

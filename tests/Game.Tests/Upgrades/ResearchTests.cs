@@ -96,6 +96,41 @@ public class ResearchTests
         Assert.Equal(1, tech.CurSelectTechLvId);
     }
 
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(600, 600)]
+    [InlineData(3600, 900)]
+    [InlineData(86400 * 365, 900)]
+    public void AClockSetBackMidResearchLengthensItByNoMoreThanTheStepBack(long back, long longer)
+    {
+        // Thirty minutes of research, a quarter hour in, then the clock goes back.
+        var store = UpgradeGame.Save(diamonds: 1000, built: 6);
+        using var game = new PlayGame(store, pastGuide: true, startUtc: Noon);
+        game.Host.ClockFollowsFrames = false;
+        var tech = BuildingTechMgr.Instance;
+        var row = RefRow(1, 3);
+        tech.lvDict[1] = 2;
+        Assert.True(tech.TryUpgrade(row.Id));
+        var need = row.Minutes * 60L;
+        var at = tech.CurUpBuildingTechStartTime + (need / 2);
+        game.Host.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(at).UtcDateTime;
+        Assert.Equal(need / 2, tech.Remaining());
+
+        // Less back than it has run: it still ends at its saved end on the wall clock. More: it counts from
+        // now, so it never waits out the whole step back, and what it had done is all it loses.
+        game.Host.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(at - back).UtcDateTime;
+        var left = tech.Remaining();
+        Assert.Equal(longer, left - (need / 2));
+        Assert.InRange(longer, 0, back);
+        game.Host.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(at - back + left - 1).UtcDateTime;
+        game.Host.RunFrames(20);
+        Assert.True(tech.HasUping());
+        game.Host.Clock.UtcNow = DateTimeOffset.FromUnixTimeSeconds(at - back + left).UtcDateTime;
+        game.Host.RunFrames(20);
+        Assert.False(tech.HasUping());
+        Assert.Equal(3, tech.GetLv(1));
+    }
+
     [Fact]
     public void ASavedResearchRowTheTableLacksIsAWarningNotAnError()
     {

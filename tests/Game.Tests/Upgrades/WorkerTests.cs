@@ -176,9 +176,9 @@ public class WorkerTests
     [Fact]
     public void AWorkerWalksFasterWithItsAreasManagerAndNotWithAnothers()
     {
-        var store = UpgradeGame.Save(built: new[] { 6, 9, 16, 18, 12 });
+        var store = UpgradeGame.Save(built: new[] { 6, 9, 7, 18, 12 });
         store.SetInt(WorkerInfo.WORKER_STATE + "1", (int)WorkerState.Build);
-        store.SetInt(BuildingManageMgr.GetSaveKey(18), 1);
+        store.SetInt(BuildingManageMgr.GetSaveKey(7), 1);
         store.SetInt(BuildingManageMgr.GetSaveKey(12), 1);
         using var game = new PlayGame(store, pastGuide: true);
         game.Host.RunFrames(5);
@@ -195,8 +195,8 @@ public class WorkerTests
         Assert.True(mgr.TryUpgrade(12));
         Assert.Equal(before, agent.Speed, 4);
 
-        mgr.cardCntDict[18] = 100;
-        Assert.True(mgr.TryUpgrade(18));
+        mgr.cardCntDict[7] = 100;
+        Assert.True(mgr.TryUpgrade(7));
         Assert.True(agent.Speed > before);
         Assert.Equal(Expected(), agent.Speed, 4);
         Assert.Equal(agent.Speed, agent.Acceleration, 4);

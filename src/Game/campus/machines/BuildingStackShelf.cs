@@ -224,7 +224,8 @@ public class BuildingStackShelf : Building
 
     public void RefreshMax()
     {
-        var show = curInfo.IsStackFull() || isMaxGoContinueSee || isTrigger || isTriggerCapacity;
+        // The pallet's standing count shows only while something lies on it: no "0" over an empty pallet.
+        var show = curInfo.IsStackFull() || (isMaxGoContinueSee && curInfo.goodsIdList.Count > 0) || isTrigger || isTriggerCapacity;
         maxGo?.SetActive(show);
         if (txtMax != null)
         {

@@ -34,8 +34,8 @@ public sealed class BuildingToilet : BuildingShelf
 
     public float CurToiletTime { get; private set; } = BaseToiletTime;
 
-    /// <summary>(L + 100) / 100 x 5 s, L being the service-efficiency level value.</summary>
-    public static float ToiletTime(float levelValue) => (levelValue + 100f) / 100f * BaseToiletTime;
+    /// <summary>(L + 100) / 100 x 5 s, L being the service-efficiency level value, with the floor of every upgraded time.</summary>
+    public static float ToiletTime(float levelValue) => LayPosInfo.TimeFactor(levelValue + 100f) * BaseToiletTime;
 
     protected override void OnCreated()
     {

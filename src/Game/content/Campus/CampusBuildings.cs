@@ -22,7 +22,7 @@ public static class CampusBuildings
     public static readonly (string Name, Func<SceneObject> Build)[] Templates =
     {
         ("SaleShelf", BuildFruitStand),
-        ("fruitCrate", BuildCrate),
+        ("fruitCrate", () => BuildCrate("fruitCrate")),
         ("cashDesk", BuildUpgradeableDesk),
         ("TruckUnloadShelf", () => Block("TruckUnloadShelf", new Vector3(2.6f, 0.5f, 1.8f), Wood)),
         ("sawMachine", () => Block("sawMachine", new Vector3(2.8f, 1.4f, 3.2f), Saw, nearButton: true)),
@@ -35,7 +35,7 @@ public static class CampusBuildings
         ("garbageCan", () => Block("garbageCan", new Vector3(1f, 1.1f, 1f), Workshop)),
         ("portal", () => Block("portal", new Vector3(1.6f, 0.1f, 1.6f), Cashier)),
         ("paperShelf", () => Block("paperShelf", new Vector3(1.6f, 0.9f, 1f), Toilet)),
-        ("boxStack", () => Block("boxStack", new Vector3(1.6f, 0.3f, 1.6f), Wood)),
+        ("boxStack", () => BuildCrate("boxStack")),
         ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet, nearButton: true)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
@@ -95,10 +95,10 @@ public static class CampusBuildings
         return root;
     }
 
-    /// <summary>The crate that refills itself, six slots in two rows of three on its lid.</summary>
-    public static SceneObject BuildCrate()
+    /// <summary>The crate that refills itself, six slots in two rows of three on its lid: the fruit crates and the box stack.</summary>
+    public static SceneObject BuildCrate(string name)
     {
-        var root = new SceneObject("fruitCrate");
+        var root = new SceneObject(name);
         var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
         CampusTemplates.Mesh(model, "crate", MeshShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.1f), Wood, true);
         CampusTemplates.Mesh(model, "band", MeshShape.Cube, new Vector3(0f, 0.32f, -0.56f), new Vector3(1.62f, 0.14f, 0.02f), WoodDark, false);

@@ -24,7 +24,6 @@ public static class CampusMachines
         ("TruckUnloadShelf", () => StackShelf("TruckUnloadShelf", new Vector3(2.6f, 0.25f, 1.8f), Palette.Wood)),
         ("sawInput", () => StackShelf("sawInput", new Vector3(1.8f, 0.25f, 1.6f), Palette.Wood)),
         ("ironShelf", () => StackShelf("ironShelf", new Vector3(1.8f, 0.25f, 1.6f), Steel)),
-        ("boxStack", () => StackShelf("boxStack", new Vector3(1.6f, 0.25f, 1.6f), Palette.Wood)),
         ("sawMachine", BuildSaw),
         ("juiceTable", BuildJuiceTable),
         ("platterTable", BuildPlatterTable),

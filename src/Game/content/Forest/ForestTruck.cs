@@ -52,6 +52,14 @@ public static class ForestTruck
         agent.Acceleration = 12f;
         agent.Radius = 0.9f;
         agent.StoppingDistance = 0.3f;
+        // The parked truck is solid for walkers: a block the truck moves to where it parks (an agent's own
+        // colliders are left out of the baked ground, since it moves), open on the truck's own surface.
+        var block = root.CreateChild(Truck.BlockName);
+        var footprint = block.AddComponent<NavObstacle>();
+        footprint.Center = new Vector3(0f, 0.8f, 0.05f);
+        footprint.Size = new Vector3(1.8f, 1.6f, 3.7f);
+        footprint.PassableFor = "Truck";
+        block.SetActive(false);
         truck.AddComponent<Truck>();
         return truck;
     }

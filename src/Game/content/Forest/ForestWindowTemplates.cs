@@ -34,13 +34,14 @@ public static class ForestWindowTemplates
         var btns = UiKit.Fill("btnRoot", root);
         Tool(btns, "Image_drill", "SAW", DrillPos, Palette.Gold);
         Tool(btns, "Image_cleaner", "VAC", CleanerPos, Palette.Advert);
-        UiKit.Element("toggleGuide", root, ToolSize, CleanerPos);
+        UiKit.PinToEdge(UiKit.Element("toggleGuide", root, ToolSize, CleanerPos), new Vector2(1f, 0.5f));
         return win;
     }
 
     private static void Tool(SceneObject parent, string name, string label, Vector2 pos, Color color)
     {
         var b = UiKit.Button(name, parent, label, ToolSize, pos, color);
+        UiKit.PinToEdge(b.Owner.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f));
         var mark = UiKit.Box("Image_bg_select", b.Owner, new Vector2(64f, 64f), new Vector2(62f, 62f), Palette.Confirm, 32f);
         UiKit.Label("tick", mark.Owner, "✓", new Vector2(64f, 64f), Vector2.Zero, UiKit.SmallSize, UiKit.TextLight, bold: true);
     }
@@ -139,7 +140,8 @@ public static class ForestWindowTemplates
         UiKit.Box("ringBottom", mask, new Vector2(HoleSize.X, edge), new Vector2(0f, -half.Y), Palette.Gold);
         UiKit.Box("ringLeft", mask, new Vector2(edge, HoleSize.Y), new Vector2(-half.X, 0f), Palette.Gold);
         UiKit.Box("ringRight", mask, new Vector2(edge, HoleSize.Y), new Vector2(half.X, 0f), Palette.Gold);
-        UiKit.Label("hand", mask, "☝", new Vector2(120f, 120f), new Vector2(-60f, -110f), UiKit.TitleSize, UiKit.TextLight, bold: true, outline: true);
+        // The hand at the ring's lower right corner, its finger on the ring; big enough to catch the eye.
+        UiSprites.Set(UiKit.Box("hand", mask, new Vector2(170f, 170f), new Vector2(half.X + 20f, -half.Y - 20f), Color.White), "guide/hand");
         var tip = UiKit.Box("Tip", boss, new Vector2(620f, 130f), new Vector2(0f, 260f), Palette.PanelWhite, 30f);
         UiKit.Label("Text", tip.Owner, string.Empty, new Vector2(580f, 120f), Vector2.Zero, UiKit.BodySize, UiKit.TextDark, bold: true);
         return win;

@@ -155,7 +155,7 @@ public static class SceneContent
             }
             else
             {
-                var far = d * (Lane.TriggerDistance + (Lane.PersonStep * (lane.WaitCnt + 4)));
+                var far = d * (Lane.TriggerDistance + (Lane.PersonStep * (lane.WaitCnt + lane.BornSteps)));
                 if (lane.Born)
                 {
                     Point(o, "born", far);

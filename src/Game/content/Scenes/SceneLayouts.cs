@@ -14,7 +14,7 @@ public readonly record struct Anchor(string Name, float X, float Z, float RotY =
 /// from the service point along <see cref="Dir"/> (a unit step on the ground), and which points it has.
 /// A lane of cars spaces its queue by a car's length instead of a person's step.
 /// </summary>
-public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger, bool Cars = false)
+public readonly record struct Lane(string RootName, float X, float Z, float DirX, float DirZ, bool Born, int WaitCnt, bool Money, bool WorkerTrigger, bool Cars = false, int BornSteps = 4)
 {
     /// <summary>From the root to the service point, along the queue.</summary>
     public const float TriggerDistance = 1.8f;
@@ -150,7 +150,8 @@ public static class CampusLayout
         new("road7", -17.2f, 3.3f, 1f, 0f, true, 4, false, false),
         new("road8", 18f, 30f, 0f, -1f, false, 4, true, false),
         new("road9", 12f, 14f, 0f, 1f, true, 4, false, false),
-        new("road10", 17f, 7.5f, 0f, -1f, false, 4, true, false),
+        // Visitors come up from the south walk to the restroom desk; they start short of the garage's crates.
+        new("road10", 17f, 7.5f, 0f, -1f, true, 4, true, false, BornSteps: 1),
         new("road11", 17f, 14f, 0f, 1f, true, 4, false, false),
         new("road12", 22f, 14f, 0f, 1f, true, 4, false, false),
         new("road15", 9f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
@@ -243,12 +244,41 @@ public static class CampusLayout
         new("87_tireBay36_2", 19.2f, -11.45f),
         new("88_tireBay36_3", 22.8f, -10.15f),
         new("89_tireBay36_4", 22.8f, -11.45f),
+        new("90_take_boxStack", 24.7f, 31f),
+
+        // A building's two upgrade pads share a spot: the second shows once the first is paid.
+        new("400_up2_appleStand", -32.2f, 6.5f),
+        new("401_up3_appleStand", -32.2f, 6.5f),
+        new("402_up2_orangeStand", -24.2f, 6.5f),
+        new("403_up3_orangeStand", -24.2f, 6.5f),
+        new("404_up2_cherryStand", -16.2f, 6.5f),
+        new("405_up3_cherryStand", -16.2f, 6.5f),
+        new("406_up2_juiceBar", -3.4f, 14.2f),
+        new("407_up3_juiceBar", -3.4f, 14.2f),
+        new("408_up2_platterBar", 2.6f, 14.2f),
+        new("409_up3_platterBar", 2.6f, 14.2f),
+        new("410_up2_juiceBar2", 8.6f, 14.2f),
+        new("411_up3_juiceBar2", 8.6f, 14.2f),
+        new("412_up2_restroom1", 9.8f, 11.6f),
+        new("413_up3_restroom1", 9.8f, 11.6f),
+        new("414_up2_restroomDesk", 14.6f, 8.6f),
+        new("415_up3_restroomDesk", 14.6f, 8.6f),
+        new("416_up2_restroom2", 19.6f, 11.6f),
+        new("417_up3_restroom2", 19.6f, 11.6f),
+        new("418_up2_restroom3", 24.4f, 11.6f),
+        new("419_up3_restroom3", 24.4f, 11.6f),
+        new("420_up2_repairBay", 6.4f, -2f),
+        new("421_up3_repairBay", 6.4f, -2f),
+        new("422_up2_tireBay", 12.4f, -2f),
+        new("423_up3_tireBay", 12.4f, -2f),
+        new("424_up2_fireBay", 18.4f, -2f),
+        new("425_up3_fireBay", 18.4f, -2f),
     };
 
     public static readonly Anchor[] Workers =
     {
         new("1_appleSeller", -27.6f, 2.4f),
-        new("2_restroomCashier", 17f, 5.6f),
+        new("2_restroomCashier", 21.2f, 6.1f),
         new("3_appleCarrier", -31.5f, 8.5f),
         new("4_orangeCarrier", -23.5f, 8.5f),
         new("5_juiceMaker", -6f, 14.4f),
@@ -463,6 +493,26 @@ public static class TownLayout
         new("138_hire_townRepairCarrier", 24f, 44.3f),
         new("139_hire_townTireCarrier", 30f, 44.3f),
         new("140_build_townFountain", GateX, 68f),
+
+        // Upgrade pads, two to a spot as on the campus.
+        new("426_up2_townAppleStand", -2.4f, 48.3f),
+        new("427_up3_townAppleStand", -2.4f, 48.3f),
+        new("428_up2_townOrangeStand", 5.6f, 48.3f),
+        new("429_up3_townOrangeStand", 5.6f, 48.3f),
+        new("430_up2_townCherryStand", -26.9f, 48.2f),
+        new("431_up3_townCherryStand", -26.9f, 48.2f),
+        new("432_up2_townJuiceBar", -11.4f, 47.9f),
+        new("433_up3_townJuiceBar", -11.4f, 47.9f),
+        new("434_up2_townPlatterBar", -24.4f, 48.3f),
+        new("435_up3_townPlatterBar", -24.4f, 48.3f),
+        new("436_up2_townRestroom1", -22.6f, 74.5f),
+        new("437_up3_townRestroom1", -22.6f, 74.5f),
+        new("438_up2_townRestroom2", -11.4f, 74.5f),
+        new("439_up3_townRestroom2", -11.4f, 74.5f),
+        new("440_up2_townRepairBay", 26f, 48.6f),
+        new("441_up3_townRepairBay", 26f, 48.6f),
+        new("442_up2_townTireBay", 32f, 48.6f),
+        new("443_up3_townTireBay", 32f, 48.6f),
     };
 
     public static readonly Anchor[] Workers =

@@ -378,4 +378,32 @@ public static class Pictograms
         .Circle(14f, -14f, 16f, Color.FromHex("#5B6FD3"))
         .Circle(0f, 10f, 16f, Color.FromHex("#3E52B0"))
         .Circle(0f, 16f, 4f, Ink);
+
+    /// <summary>A pointing hand, its finger towards the upper left, outlined dark so it reads over any scene.</summary>
+    public static Pictogram PointingHand()
+    {
+        var p = New();
+        HandStrokes(p, 6f, Ink);
+        HandStrokes(p, 0f, Skin);
+        return p;
+    }
+
+    /// <summary>The hand's strokes, each <paramref name="grow"/> wider, drawn upright and turned 35 degrees to the left.</summary>
+    private static void HandStrokes(Pictogram p, float grow, Color c)
+    {
+        var (s, k) = MathF.SinCos(35f * MathF.PI / 180f);
+        (float X, float Y) R(float x, float y) => ((x * k) - (y * s), (x * s) + (y * k));
+        void Stroke(float x1, float y1, float x2, float y2, float width)
+        {
+            var a = R(x1, y1);
+            var b = R(x2, y2);
+            p.Line(a.X, a.Y, b.X, b.Y, width + (grow * 2f), c);
+        }
+
+        Stroke(-6f, 6f, -6f, 52f, 20f);
+        Stroke(4f, -22f, 14f, -22f, 44f);
+        Stroke(10f, 4f, 24f, 4f, 18f);
+        Stroke(-22f, -14f, -28f, 6f, 16f);
+        Stroke(4f, -50f, 16f, -50f, 16f + (grow > 0f ? 0f : -2f));
+    }
 }

@@ -9,6 +9,7 @@ public static class PopupTemplates
 {
     private static readonly Vector2 PanelSize = new(900f, 1000f);
     private static readonly Vector2 ButtonSize = new(460f, 140f);
+    private static readonly Vector2 RowButtonSize = new(380f, 140f);
     private static readonly Color MarkOn = Palette.Confirm;
 
     public static void Register(AssetRegistry assets)
@@ -48,11 +49,15 @@ public static class PopupTemplates
         UiKit.Label("detailTxt", bg, string.Empty, new Vector2(780f, 140f), new Vector2(0f, -60f), UiKit.BodySize, UiKit.TextDark);
         var time = UiKit.Box("timeBG", bg, new Vector2(300f, 70f), new Vector2(0f, -160f), Palette.CardCream, 35f);
         UiKit.Label("time", time.Owner, string.Empty, new Vector2(280f, 60f), Vector2.Zero, UiKit.SmallSize, UiKit.TextDark, bold: true);
+        // The shown buttons side by side: a diamond price the player cannot pay yet comes with the advert beside it.
         var row = UiKit.Element("bottomBG", bg, new Vector2(800f, 160f), new Vector2(0f, -360f));
-        UiKit.Button("btn", row.Owner, "Watch Ad", ButtonSize, Vector2.Zero, UiKit.AdvertBlue);
-        UiKit.Button("btn_free", row.Owner, "Free", ButtonSize, Vector2.Zero, UiKit.ConfirmGreen);
-        UiKit.Button("btn_ticket", row.Owner, "Use Ticket", ButtonSize, Vector2.Zero, UiKit.DiamondYellow);
-        var diamond = UiKit.Button("btn_diamond", row.Owner, string.Empty, ButtonSize, Vector2.Zero, UiKit.DiamondYellow);
+        var layout = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        UiKit.Button("btn", row.Owner, "Watch Ad", RowButtonSize, Vector2.Zero, UiKit.AdvertBlue);
+        UiKit.Button("btn_free", row.Owner, "Free", RowButtonSize, Vector2.Zero, UiKit.ConfirmGreen);
+        UiKit.Button("btn_ticket", row.Owner, "Use Ticket", RowButtonSize, Vector2.Zero, UiKit.DiamondYellow);
+        var diamond = UiKit.Button("btn_diamond", row.Owner, string.Empty, RowButtonSize, Vector2.Zero, UiKit.DiamondYellow);
         UiKit.Label("txtDiamondCnt", diamond.Owner, "0", new Vector2(300f, 120f), new Vector2(30f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         UiSprites.Set(UiKit.Box("icon", diamond.Owner, new Vector2(80f, 80f), new Vector2(-130f, 0f), Color.White), "currency/Icon_Material");
         UiKit.Button("btn_close", bg, "X", new Vector2(130f, 130f), new Vector2((PanelSize.X * 0.5f) - 40f, (PanelSize.Y * 0.5f) - 40f), UiKit.DisabledGrey);

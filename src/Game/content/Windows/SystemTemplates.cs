@@ -92,21 +92,31 @@ public static class SystemTemplates
         var outer = UiKit.Fill("Root", win);
         UiKit.Panel(outer, MapPanel, Vector2.Zero, "Map", UiKit.HeaderBlue);
         var inner = UiKit.Fill("Root", outer);
-        MapCard(inner, "main", "Main Campus", Palette.Lawn, 200f);
-        MapCard(inner, "town", "Second Campus", Palette.Cashier, -230f);
+        MapCard(inner, "main", "Main Campus", Palette.Lawn, Palette.Sand, Palette.Platter, 200f, town: false);
+        MapCard(inner, "town", "Second Campus", Palette.TownStone, Palette.TownStreet, Palette.TownBrick, -230f, town: true);
         RewardTemplates.CloseCross(outer, "off", MapPanel);
         return win;
     }
 
-    /// <summary>One campus: a picture of its ground, its name, a travel button and the "you are here" mark.</summary>
-    private static void MapCard(SceneObject parent, string name, string title, Color ground, float y)
+    /// <summary>
+    /// One campus: a picture of its ground, its name, a travel button and the "you are here" mark. The
+    /// town's picture is a cross of dark streets on warm stone with a second house, as the town looks.
+    /// </summary>
+    private static void MapCard(SceneObject parent, string name, string title, Color ground, Color road, Color roof, float y, bool town)
     {
         var card = UiKit.Box(name, parent, MapCardSize, new Vector2(0f, y), Palette.CardCream, 30f);
         card.Owner.AddComponent<Outline>().EffectColor = Palette.Sand;
         var pic = UiKit.Box("imgMap", card.Owner, new Vector2(300f, 300f), new Vector2(-210f, 0f), ground, 24f);
-        UiKit.Box("imgRoad", pic.Owner, new Vector2(60f, 300f), Vector2.Zero, Palette.Sand, 10f);
+        UiKit.Box("imgRoad", pic.Owner, new Vector2(60f, 300f), Vector2.Zero, road, 10f);
+        if (town)
+        {
+            UiKit.Box("imgStreet", pic.Owner, new Vector2(300f, 50f), new Vector2(0f, -10f), road, 10f);
+            UiKit.Box("imgShop", pic.Owner, new Vector2(100f, 80f), new Vector2(-85f, 75f), Palette.Wall, 10f);
+            UiKit.Box("imgAwning", pic.Owner, new Vector2(120f, 30f), new Vector2(-85f, 125f), Palette.Cashier, 10f);
+        }
+
         UiKit.Box("imgHouse", pic.Owner, new Vector2(110f, 90f), new Vector2(70f, 60f), Palette.Wall, 10f);
-        UiKit.Box("imgRoof", pic.Owner, new Vector2(130f, 34f), new Vector2(70f, 115f), Palette.Platter, 10f);
+        UiKit.Box("imgRoof", pic.Owner, new Vector2(130f, 34f), new Vector2(70f, 115f), roof, 10f);
         UiKit.Label("txtName", card.Owner, title, new Vector2(420f, 90f), new Vector2(170f, 90f), UiKit.BodySize, UiKit.TextDark, bold: true);
         UiKit.Button("Button", card.Owner, "Go", new Vector2(300f, 130f), new Vector2(170f, -60f), UiKit.ConfirmGreen);
         var mark = UiKit.Box("v", card.Owner, new Vector2(300f, 130f), new Vector2(170f, -60f), Palette.CardCream, 24f);

@@ -7,6 +7,7 @@ namespace Game;
 public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
 {
     public Text? txtPrize;
+    public Image? imgPrize;
     public Text? txtLevel;
     public Button? btn;
     public Button? btnVip;
@@ -27,6 +28,7 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
         var root = Util.FindWithError(Owner, "Root");
         var reward = Util.FindWithError(root, "reward");
         txtPrize = Util.GetChildControl<Text>(reward, "chest_opened/text");
+        imgPrize = Util.GetChildControl<Image>(reward, "chest_opened/icon");
         txtLevel = Util.GetChildControl<Text>(reward, "titleBG/titleLevel");
         imgLight = Util.FindWithError(reward, "chest_opened/imgLight")?.AddMissingComponent<PmRotateRtf>();
         imgLight?.SetCanAnim(true);
@@ -74,6 +76,9 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
             txtPrize.Value = ToolMgr.ACNum(ForestPrizes.LevelPrize(level, false), false, 3);
         }
 
+        // The coin on gold levels, the diamond on the others: the icon says what the claim pays.
+        UiSprites.Set(imgPrize, PrizeIcon(level));
+
         var label = string.Format(CultureInfo.InvariantCulture, "GET X{0}", ForestPrizes.LevelPrizeMultiplier(level));
         if (txtVip != null)
         {
@@ -85,6 +90,9 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
             txtTicket.Value = label;
         }
     }
+
+    public static string PrizeIcon(int level) =>
+        ForestPrizes.LevelPrizeCurrency(level) == CurrencyType.Money ? "currency/money5" : "currency/Icon_Material";
 
     public void GetPrize(bool isDouble)
     {

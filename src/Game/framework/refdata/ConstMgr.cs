@@ -49,6 +49,9 @@ public static class ConstMgr
     public const int BuildingUpStartTaskId = 141;
     public const int SaleLogRoadId = 18;
     public const float ToiletTime = 5.0f;
+
+    /// <summary>The least share of its base time an upgraded service takes, however many speed-ups add up.</summary>
+    public const float MinTimeFactor = 0.2f;
     public const int LogStallManageId = 17;
 
     public static readonly Vector3 InitPos = new(-36.5f, 0.05f, 29.8f);

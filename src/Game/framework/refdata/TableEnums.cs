@@ -87,6 +87,9 @@ public enum StudentType
     Shelf2Cash = 2,
     Toilet = 3,
     Car = 4,
+
+    /// <summary>Served at the desk, pays the lane's price and leaves with nothing: the plain student.</summary>
+    Visitor = 5,
 }
 
 public enum WorkerType
@@ -222,6 +225,11 @@ public enum DailyTaskType
     BuildUpgrade = 2,
     WatchAd = 3,
     UpgradeAttribute = 4,
+
+    // Kinds that come round every day, also on a campus where everything is built.
+    CollectBill = 5,
+    ServeStudent = 6,
+    OpenChest = 7,
 }
 
 public enum DailySignType

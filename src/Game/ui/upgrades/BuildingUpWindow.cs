@@ -143,7 +143,9 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     {
         var up = BuildingUpMgr.Instance;
         var b = up.CurUpBuildingId;
-        var canStar = up.CanStarUp(b);
+
+        // A star no research topic gates could never be bought: no row and no button for it.
+        var canStar = up.CanStarUp(b) && BuildingTechMgr.Building2TechDict.ContainsKey(b);
 
         // A building without stars shows no row, not the template's or the last building's.
         starDefaultRoot?.SetActive(canStar);

@@ -4,16 +4,16 @@ using Engine;
 namespace Game.Tests;
 
 /// <summary>
-/// Money, income and counts from a damaged save: anything play cannot make is left out like an unreadable
+/// Money, income, levels, counts and boosts from a damaged save: anything play cannot make is left out like an unreadable
 /// value, with the file kept aside as it was and the player told on screen; the rest of the save loads.
 /// </summary>
-public sealed class DamagedMoneyTests : IDisposable
+public sealed class DamagedFigureTests : IDisposable
 {
     private static readonly DateTime Noon = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly string dir = Path.Combine(Path.GetTempPath(), "money-" + Guid.NewGuid().ToString("N"));
 
-    public DamagedMoneyTests() => Directory.CreateDirectory(dir);
+    public DamagedFigureTests() => Directory.CreateDirectory(dir);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
@@ -52,6 +52,17 @@ public sealed class DamagedMoneyTests : IDisposable
         { OfflineMgr.MINUTE_PROFIT_KEY, "int:-7", "income" },
         { DailySignMgr.DailySignTimesKey, "int:999", "sign-ins" },
         { DailyTaskMgr.DAILY_TASK_STAR + "2026-03-02", "int:5000", "stars" },
+        { DailyTaskInfo.DAILY_TASK_STATE + "1" + "2026-03-02", "int:7", "a task's state" },
+        { DailyTaskInfo.DAILY_TASK_COUNT + "2" + "2026-03-02", "int:999", "a task's count" },
+        { MaterialMgr.IRON, "int:-1", "iron" },
+        { BuildingTechMgr.BuildingTechLvKey + "1", "int:99", "a research level" },
+        { BuildingManageMgr.BuildingManageLvKey + "2", "int:99", "a manager level" },
+        { BuildingManageMgr.ManageCardCntKey + "2", "int:-5", "cards" },
+        { AdBoostTimers.DuaringKey + "_Tool", "float:NaN", "a boost's time" },
+        { AdBoostTimers.DuaringKey + "_Tool", "float:1e30", "a boost's time" },
+        { AdBoostTimers.BoostKey + "_Tool", "int:99999", "a boost's strength" },
+        { TechMgr.GetTechSaveKey(TechType.PlayerSpeed), "int:500", "a character level" },
+        { BuildingUpMgr.GetSaveKey(6, BuildingUpgradeAttrType.Price), "int:99", "a building level" },
     };
 
     [Theory]
@@ -63,6 +74,10 @@ public sealed class DamagedMoneyTests : IDisposable
             if (saved.StartsWith("int:", StringComparison.Ordinal))
             {
                 store.SetInt(key, int.Parse(saved[4..], CultureInfo.InvariantCulture));
+            }
+            else if (saved.StartsWith("float:", StringComparison.Ordinal))
+            {
+                store.SetFloat(key, float.Parse(saved[6..], CultureInfo.InvariantCulture));
             }
             else
             {
@@ -84,6 +99,16 @@ public sealed class DamagedMoneyTests : IDisposable
         Assert.InRange(OfflineMgr.Instance.minuteProfit, OfflineMgr.InitProfit, OfflineMgr.MaxMinuteProfit);
         Assert.InRange(DailySignMgr.Instance.signTimes, 0, RefDailySign.GetCount());
         Assert.InRange(DailyTaskMgr.Instance.CurStarCount, 0, DailyTaskMgr.MostStars());
+        Assert.All(DailyTaskMgr.Instance.TaskInfoList, t => Assert.InRange(t.curCount, 0, t.refDailyTask.Count));
+        Assert.All(DailyTaskMgr.Instance.TaskInfoList, t => Assert.True(Enum.IsDefined(t.curState)));
+        Assert.InRange(MaterialMgr.Instance.Iron, 0, MaterialMgr.MaxIron);
+        Assert.InRange(BuildingTechMgr.Instance.GetLv(1), 0, BuildingTechMgr.TopLv(1));
+        Assert.InRange(BuildingManageMgr.Instance.GetLv(2), 0, RefBuildingManage.GetAttrRef(2)!.MaxLv);
+        Assert.InRange(BuildingManageMgr.Instance.GetCardCnt(2), 0, BuildingManageMgr.MaxCards);
+        Assert.InRange(AdItemMgr.Instance.GetBuffDuaring(AdItemType.Tool), 0f, AdBoostTimers.MaxSeconds);
+        Assert.InRange(AdItemMgr.Instance.GetBuffBoost(AdItemType.Tool), 0, 100);
+        Assert.InRange(TechMgr.Instance.GetLv(TechType.PlayerSpeed), 0, RefTech.GetRef(TechType.PlayerSpeed)!.MaxLv);
+        Assert.InRange(BuildingUpMgr.Instance.GetLv(6, BuildingUpgradeAttrType.Price), 0, 10);
         Assert.Equal(1, loaded.Report.DroppedEntries);
         Assert.True(capture.Contains(key + " ", LogLevel.Warning));
 
