@@ -12,7 +12,6 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     public const float OperInterval = 0.2f;
     public const string RootPath = "World/AdItemRoot";
     public const string PrefabDir = "AdItem/";
-    public const string WindowName = nameof(AdItemWindow);
 
     public static readonly AdItemType[] FlyAdTypeList = { AdItemType.Magnet, AdItemType.JetPack };
 
