@@ -12,6 +12,12 @@ public sealed record PlayOptions
     /// <summary>Tasks to complete; 0 plays the whole chain.</summary>
     public int Tasks { get; init; }
 
+    /// <summary>The task to start at, from a save as play would have left it there (<see cref="ChainSave"/>); 0 starts a new game.</summary>
+    public int FromTask { get; init; }
+
+    /// <summary>Gold in hand at <see cref="FromTask"/>.</summary>
+    public int FromGold { get; init; }
+
     /// <summary>Game minutes one task may take before the run is called stuck.</summary>
     public double TaskMinutesLimit { get; init; } = 60;
 
@@ -59,6 +65,11 @@ public static class PlayRun
         else
         {
             store = new MemoryPreferenceStore();
+        }
+
+        if (options.FromTask > 0 && !ChainSave.Fill(store, options.FromTask, options.FromGold))
+        {
+            return new PlayResult(Array.Empty<PacingRow>(), "the chain has no task " + options.FromTask.ToString(CultureInfo.InvariantCulture), 0, watch.Elapsed);
         }
 
         var host = new HeadlessHost(store: store);

@@ -101,7 +101,9 @@ public class ForestFlowTests
             var anchor = ForestWindow.Instance!.toggleGuide;
             Assert.NotNull(anchor);
             Assert.Same(anchor, guide.GetGuideRtf());
-            Assert.Equal(anchor!.AnchoredPosition, GuideWindow.Instance!.maskRect!.AnchoredPosition);
+            var ui = game.Runtime.UI;
+            var hole = ui.GetScreenRect(GuideWindow.Instance!.maskRect!).Center;
+            Assert.True(System.Numerics.Vector2.Distance(ui.GetScreenRect(anchor!).Center, hole) < 1f, "the guide's ring is not over the vacuum button");
             Assert.Equal("Tap to Toggle Suck Mode", GuideWindow.Instance.txtTip!.Value);
             GuideWindow.Instance.OnBgClick();
             Assert.True(guide.GetGuideState(GuideType.ToggleDrillMode));

@@ -179,7 +179,8 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         TrackOpen(row.BuildingID);
         if (row.BuildingID == RatingBuildingId && CampusProgress.WorldLevel() <= 1)
         {
-            ToolMgr.DelayCallBack(static () => WindowMgr.Instance.OpenWindow<RateWindow>(), 1.5f);
+            // Not straight over the play that built it: the prompt waits for the player to pause.
+            ToolMgr.DelayCallBack(static () => QuietMoment.Then(static () => WindowMgr.Instance.OpenWindow<RateWindow>()), 1.5f);
         }
 
         CalcOpenCarHandleType();

@@ -41,6 +41,8 @@ public sealed class GameHooks
 
     public Func<int> ForestLevelIndex { get; set; } = TaskMgr.SavedForestLevel;
 
+    public Func<int> CarriedLogs { get; set; } = static () => 0;
+
     public Action<int>? SignPayGold { get; set; }
 
     public Func<int> MinuteProfit { get; set; } = OfflineMgr.ReadMinuteProfit;

@@ -34,13 +34,14 @@ public static class ForestWindowTemplates
         var btns = UiKit.Fill("btnRoot", root);
         Tool(btns, "Image_drill", "SAW", DrillPos, Palette.Gold);
         Tool(btns, "Image_cleaner", "VAC", CleanerPos, Palette.Advert);
-        UiKit.Element("toggleGuide", root, ToolSize, CleanerPos);
+        UiKit.PinToEdge(UiKit.Element("toggleGuide", root, ToolSize, CleanerPos), new Vector2(1f, 0.5f));
         return win;
     }
 
     private static void Tool(SceneObject parent, string name, string label, Vector2 pos, Color color)
     {
         var b = UiKit.Button(name, parent, label, ToolSize, pos, color);
+        UiKit.PinToEdge(b.Owner.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f));
         var mark = UiKit.Box("Image_bg_select", b.Owner, new Vector2(64f, 64f), new Vector2(62f, 62f), Palette.Confirm, 32f);
         UiKit.Label("tick", mark.Owner, "✓", new Vector2(64f, 64f), Vector2.Zero, UiKit.SmallSize, UiKit.TextLight, bold: true);
     }

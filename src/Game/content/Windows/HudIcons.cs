@@ -11,6 +11,8 @@ public static class HudIcons
 {
     private static readonly Color W = Palette.White;
 
+    private static readonly Color[] ChestTiers = { Palette.Confirm, Palette.Advert, Palette.ShirtViolet, Palette.Gold };
+
     public static void Register(AssetRegistry assets)
     {
         var icons = new IconFactory(assets);
@@ -50,8 +52,19 @@ public static class HudIcons
         Add("chest", IconShape.Disc, Palette.Gold, Pictograms.Chest());
         Add("plant", IconShape.Disc, Palette.Confirm, Pictograms.Sprout());
         Add("lock", IconShape.Disc, Palette.Workshop, Pictograms.Padlock());
+        Add("ok", IconShape.Disc, Palette.Confirm, Pictograms.Check(W));
         Add("guide/hand", IconShape.None, Color.Clear, Pictograms.PointingHand());
 
+        // The daily chests, closed and claimed: the claimed one stands open with its gold showing.
+        for (var tier = 1; tier <= ChestTiers.Length; tier++)
+        {
+            var key = "chest/chest" + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Add(key, IconShape.Disc, ChestTiers[tier - 1], Pictograms.Chest());
+            Add(key + "_open", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
+        }
+
+        Add("chest/chest_0", IconShape.Disc, Palette.Gold, Pictograms.Chest());
+        Add("chest/chest_0_1", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
         // The task kinds of the main chain.
         Add("task_build", IconShape.Disc, Palette.Fruit, Pictograms.Hammer());
         Add("task_gold", IconShape.Disc, Palette.Fruit, Pictograms.Coins());
