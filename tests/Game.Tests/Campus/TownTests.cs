@@ -313,6 +313,6 @@ public sealed class TownTests
         Assert.DoesNotContain(68, pads);
         Assert.Contains(100, pads);
         Assert.Equal(2, RoadMgr.Instance.roadList.Count);
-        Assert.Null(WindowMgr.Instance.openList.Find(w => w.Contains("Guide", StringComparison.Ordinal)));
+        Assert.Null(WindowMgr.Instance.openList.Find(w => w.Name.Contains("Guide", StringComparison.Ordinal)));
     }
 }
