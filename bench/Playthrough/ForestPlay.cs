@@ -60,17 +60,15 @@ public sealed class ForestPlay
                 Saw(target);
                 break;
             default:
-                // Every other task is elsewhere: the truck pad (the portal) takes the character home,
-                // with the logs the campus is short of loaded first.
-                if (errands.LogsWanted > 0 && (Truck.Existing?.goodsList.Count ?? 0) < errands.LogsWanted)
+                // Every other task is elsewhere: the truck pad (the portal) takes the character home and
+                // loads the backpack onto the truck, filled first with the logs the campus is short of.
+                var have = player.pickList.Count + (Truck.Existing?.goodsList.Count ?? 0);
+                if (errands.LogsWanted > 0 && have < errands.LogsWanted && !player.IsBasketFull() && Gather())
                 {
-                    Upload();
+                    break;
                 }
-                else if (player.pickList.Count > 0 && Truck.Existing is { } truck)
-                {
-                    walker.WalkTo(truck.Owner.Position, 1.0f);
-                }
-                else if (target != null)
+
+                if (target != null)
                 {
                     StandOn(target);
                 }
@@ -91,7 +89,7 @@ public sealed class ForestPlay
             var truck = Truck.Existing;
             if (truck != null)
             {
-                walker.WalkTo(truck.Owner.Position, 1.0f);
+                walker.Visit(truck.Owner.Position, 1.0f, Player.Instance.pickList.Count);
             }
 
             return;
@@ -125,6 +123,23 @@ public sealed class ForestPlay
         }
 
         return best;
+    }
+
+    /// <summary>Sucks the nearest log, else saws the nearest tree; false when the level has neither.</summary>
+    private bool Gather()
+    {
+        if (Suck(NearestLog()))
+        {
+            return true;
+        }
+
+        if (MineMgr.Instance.FirstStandingTree() is { } tree)
+        {
+            Saw(tree);
+            return true;
+        }
+
+        return false;
     }
 
     private bool Suck(SceneObject? log)

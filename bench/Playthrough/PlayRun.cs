@@ -170,6 +170,10 @@ public static class PlayRun
             {
                 Trace(options.Trace, host);
                 options.Trace.WriteLine("  " + bot.Doing);
+                if (Player.Existing is { } pl && Truck.Existing is { } tr)
+                {
+                    options.Trace.WriteLine(FormattableString.Invariant($"  DBG state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null}"));
+                }
             }
 
             bot.Step();

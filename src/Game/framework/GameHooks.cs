@@ -33,6 +33,8 @@ public sealed class GameHooks
 
     public Func<int, bool> RecoverPadOfTask { get; set; } = static _ => false;
 
+    public Action? ClearForestLevel { get; set; }
+
     public Func<int, SceneObject?> LayPosById { get; set; } = static _ => null;
 
     public Func<object?, string?> TreeKeyOf { get; set; } = PlantMgr.DefaultTreeKey;
@@ -63,6 +65,8 @@ public sealed class GameHooks
     public Func<bool> WarehouseFull { get; set; } = GoodsDrop.DefaultWarehouseFull;
 
     public Action CantPickBox { get; set; } = GoodsDrop.DefaultCantPickBox;
+
+    public Action? OpenForestDropChest { get; set; } = WarehouseMgr.DefaultOpenChest;
 
     public Func<float> DrillDamage { get; set; } = static () => PlayerWeapon.GetDrillDamage();
 }
