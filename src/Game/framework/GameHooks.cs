@@ -22,7 +22,7 @@ public sealed class GameHooks
 
     public Func<SceneObject?> GuideWorldGo { get; set; } = static () => null;
 
-    public Func<string, bool>? WindowOpener { get; set; }
+    public Func<Type, bool>? WindowOpener { get; set; }
 
     // ---------------------------------------------------------------- progression
     public Func<bool> IsNoAdsBought { get; set; } = ADHelper.SavedNoAdsBought;
