@@ -41,7 +41,7 @@ public static class DamageCase
             for (var i = 0; i < frames; i++)
             {
                 session.Step();
-                if (WindowMgr.HasInstance && WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow)) && KvMsgTipWindow.Instance is { } tip && !told.Contains(tip.Text))
+                if (WindowMgr.HasInstance && WindowMgr.Instance.IsOpen<KvMsgTipWindow>() && KvMsgTipWindow.Instance is { } tip && !told.Contains(tip.Text))
                 {
                     told.Add(tip.Text);
                 }
