@@ -148,6 +148,7 @@ internal sealed class GameShell
         var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
         var status = options.StatusPath != null && !options.Demo ? new StatusFeed(options.StatusPath) : null;
         var input = new InputPump();
+        input.WatchQuickClicks(log.Info);
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
