@@ -3,7 +3,10 @@ using Playthrough;
 
 namespace Bench;
 
-/// <summary>`playthrough [--tasks N] [--out DIR]`: plays a new game through its chain headless and prints the pacing.</summary>
+/// <summary>
+/// `playthrough [--tasks N] [--from TASK [--gold G]] [--out DIR]`: plays a new game (or the chain from
+/// one of its tasks) headless and prints the pacing.
+/// </summary>
 public static class PlaythroughCommand
 {
     public const string Name = "playthrough";
@@ -11,6 +14,8 @@ public static class PlaythroughCommand
     public static int Run(string[] args, TextWriter output)
     {
         var tasks = 0;
+        var from = 0;
+        var gold = 0;
         string? outDir = null;
         for (var i = 1; i < args.Length; i++)
         {
@@ -19,18 +24,31 @@ public static class PlaythroughCommand
                 tasks = n;
                 i++;
             }
+            else if (args[i] is "--from" or "--gold" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0)
+            {
+                if (args[i] == "--from")
+                {
+                    from = v;
+                }
+                else
+                {
+                    gold = v;
+                }
+
+                i++;
+            }
             else if (args[i] == "--out" && i + 1 < args.Length)
             {
                 outDir = args[++i];
             }
             else
             {
-                Console.Error.WriteLine("usage: playthrough [--tasks N] [--out DIR]");
+                Console.Error.WriteLine("usage: playthrough [--tasks N] [--from TASK [--gold G]] [--out DIR]");
                 return 2;
             }
         }
 
-        var result = PlayRun.Play(new PlayOptions { Tasks = tasks, OutDir = outDir, Progress = output, Trace = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") == "1" ? output : null });
+        var result = PlayRun.Play(new PlayOptions { Tasks = tasks, FromTask = from, FromGold = gold, OutDir = outDir, Progress = output, Trace = Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE") == "1" ? output : null });
         output.WriteLine();
         PacingTable.Print(output, result.Rows);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} tasks in {1:F1} game minutes ({2:F2} game hours), {3:F1} s wall",

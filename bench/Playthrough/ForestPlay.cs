@@ -64,17 +64,15 @@ public sealed class ForestPlay
                 Saw(target);
                 break;
             default:
-                // Every other task is elsewhere: the truck pad (the portal) takes the character home,
-                // with the logs the campus is short of loaded first.
-                if (errands.LogsWanted > 0 && (Truck.Existing?.goodsList.Count ?? 0) < errands.LogsWanted)
+                // Every other task is elsewhere: the truck pad (the portal) takes the character home and
+                // loads the backpack onto the truck, filled first with the logs the campus is short of.
+                var have = player.pickList.Count + (Truck.Existing?.goodsList.Count ?? 0);
+                if (errands.LogsWanted > 0 && have < errands.LogsWanted && !player.IsBasketFull() && Gather())
                 {
-                    Upload();
+                    break;
                 }
-                else if (player.pickList.Count > 0 && Truck.Existing is { } truck)
-                {
-                    walker.WalkTo(truck.Owner.Position, TruckReach);
-                }
-                else if (target != null)
+
+                if (target != null)
                 {
                     StandOn(target);
                 }
@@ -95,7 +93,7 @@ public sealed class ForestPlay
             var truck = Truck.Existing;
             if (truck != null)
             {
-                walker.WalkTo(truck.Owner.Position, TruckReach);
+                walker.Visit(truck.Owner.Position, 1.0f, Player.Instance.pickList.Count);
             }
 
             return;
@@ -129,6 +127,23 @@ public sealed class ForestPlay
         }
 
         return best;
+    }
+
+    /// <summary>Sucks the nearest log, else saws the nearest tree; false when the level has neither.</summary>
+    private bool Gather()
+    {
+        if (Suck(NearestLog()))
+        {
+            return true;
+        }
+
+        if (MineMgr.Instance.FirstStandingTree() is { } tree)
+        {
+            Saw(tree);
+            return true;
+        }
+
+        return false;
     }
 
     private bool Suck(SceneObject? log)

@@ -12,6 +12,12 @@ public sealed record PlayOptions
     /// <summary>Tasks to complete; 0 plays the whole chain.</summary>
     public int Tasks { get; init; }
 
+    /// <summary>The task to start at, from a save as play would have left it there (<see cref="ChainSave"/>); 0 starts a new game.</summary>
+    public int FromTask { get; init; }
+
+    /// <summary>Gold in hand at <see cref="FromTask"/>.</summary>
+    public int FromGold { get; init; }
+
     /// <summary>Game minutes one task may take before the run is called stuck.</summary>
     public double TaskMinutesLimit { get; init; } = 60;
 
@@ -61,6 +67,11 @@ public static class PlayRun
             store = new MemoryPreferenceStore();
         }
 
+        if (options.FromTask > 0 && !ChainSave.Fill(store, options.FromTask, options.FromGold))
+        {
+            return new PlayResult(Array.Empty<PacingRow>(), "the chain has no task " + options.FromTask.ToString(CultureInfo.InvariantCulture), 0, watch.Elapsed);
+        }
+
         var host = new HeadlessHost(store: store);
         GameHost.Runtime = host.Runtime;
         AdSettings.Mode = AdMode.Grant;
@@ -93,7 +104,7 @@ public static class PlayRun
         var p = Player.Existing;
         o.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0:F1} {1} task {2} {3} {4}/{5} target {6} {7} player {8} carry {9}/{10} wins [{11}] gold {12}",
             host.Runtime.Time.Time, SceneMgr.Instance.CurSceneType, info?.TaskId, info?.refTask.TaskType, info?.CurValue, info?.refTask.Count,
-            target?.Path, target?.Position, p?.Owner.Position, p?.pickList.Count, p?.takeGoodsList.Count, string.Join(",", WindowMgr.Instance.openList), CurrencyMgr.Instance.Gold));
+            target?.Path, target?.Position, p?.Owner.Position, p?.pickList.Count, p?.takeGoodsList.Count, string.Join(",", WindowMgr.Instance.openList.Select(t => t.Name)), CurrencyMgr.Instance.Gold));
     }
 
     private static string? Loop(HeadlessHost host, PlayOptions options, List<PacingRow> rows)
@@ -159,6 +170,10 @@ public static class PlayRun
             {
                 Trace(options.Trace, host);
                 options.Trace.WriteLine("  " + bot.Doing);
+                if (Player.Existing is { } pl && Truck.Existing is { } tr)
+                {
+                    options.Trace.WriteLine(FormattableString.Invariant($"  DBG state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null}"));
+                }
             }
 
             bot.Step();

@@ -25,9 +25,9 @@ public static class PlayStatus
             WriteTask(w);
             WritePlayer(w, scenes.CurSceneType);
             w.WriteStartArray("windows");
-            foreach (var name in WindowMgr.Instance.openList)
+            foreach (var type in WindowMgr.Instance.openList)
             {
-                w.WriteStringValue(name);
+                w.WriteStringValue(type.Name);
             }
 
             w.WriteEndArray();
@@ -85,7 +85,7 @@ public static class PlayStatus
 
     private static void WriteGuide(Utf8JsonWriter w)
     {
-        if (!WindowMgr.Instance.IsOpen(GuideMgr.GuideWindowName) || GuideWindow.Instance?.maskRect is not { } hole)
+        if (!WindowMgr.Instance.IsOpen<GuideWindow>() || GuideWindow.Instance?.maskRect is not { } hole)
         {
             w.WriteNull("guide");
             return;

@@ -216,15 +216,14 @@ public sealed class TownTests
             Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
 
             // Hire the checkout's cashier on its pad, as the chain asks next.
-            CurrencyMgr.Instance.ChangeGold(10_000_000);
+            CurrencyMgr.Instance.ChangeGold(2_000);
             Assert.Equal(1011, TaskMgr.Instance.CurTaskId);
             var hirePad = LayPosMgr.Instance.layPosList.Single(p => p.curId == 105);
             game.PlaceCharacter(hirePad.Owner.Position);
-            const string choose = nameof(ChooseWorkerWindow);
-            Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102) || WindowMgr.Instance.IsOpen(choose), 30f));
-            if (WindowMgr.Instance.IsOpen(choose))
+                        Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102) || WindowMgr.Instance.IsOpen<ChooseWorkerWindow>(), 30f));
+            if (WindowMgr.Instance.IsOpen<ChooseWorkerWindow>())
             {
-                ((ChooseWorkerWindow)WindowMgr.Instance.GetWindow(choose)!).OnGetNormalClick();
+                WindowMgr.Instance.GetWindow<ChooseWorkerWindow>()!.OnGetNormalClick();
             }
 
             Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102), 10f), "the cashier was never hired");
@@ -273,7 +272,7 @@ public sealed class TownTests
         Assert.Equal(last, tasks.CurTaskId);
         Assert.Equal(last, RefTask.cacheMap.MaxBy(t => t.TaskIndex)!.TaskId);
         game.Host.RunFrames(30);
-        var hud = (MainWindow)WindowMgr.Instance.GetWindow(nameof(MainWindow))!;
+        var hud = (MainWindow)WindowMgr.Instance.GetWindow<MainWindow>()!;
         Assert.False(hud.task.taskRoot!.ActiveSelf, "the task panel shows past the last task");
         var map = hud.rootGo!.Find("leftRoot")!.Find("map")!;
 
@@ -294,5 +293,26 @@ public sealed class TownTests
             Assert.True(map.ActiveSelf, "the map button went away");
             Assert.False(hud.task.taskRoot!.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void APlayRunStartedAtTheTownsOwnPartFindsTheTownAsPlayLeftIt()
+    {
+        var store = new MemoryPreferenceStore();
+        Assert.False(Playthrough.ChainSave.Fill(store, 123456, 0));
+        Assert.True(Playthrough.ChainSave.Fill(store, 1007, 300));
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
+        Assert.Equal(1007, TaskMgr.Instance.CurTaskId);
+        Assert.Equal(300.0, CurrencyMgr.Instance.Gold, 3);
+
+        // The stands the earlier town tasks bought stand, their pads are gone; the next pad waits for its gold.
+        Assert.Equal(new[] { 37, 38, 39, 40, 41, 42 }, BuildingMgr.Instance.buildingList.Select(b => b.curId).Order());
+        var pads = LayPosMgr.Instance.layPosList.Where(p => p.Owner.ActiveSelf).Select(p => p.curId).ToList();
+        Assert.DoesNotContain(68, pads);
+        Assert.Contains(100, pads);
+        Assert.Equal(2, RoadMgr.Instance.roadList.Count);
+        Assert.Null(WindowMgr.Instance.openList.Find(w => w.Name.Contains("Guide", StringComparison.Ordinal)));
     }
 }

@@ -152,7 +152,7 @@ public static class HudTemplates
         var row = UiKit.Box(name, parent, new Vector2(210f, 76f), pos, PillBack, 38f);
         UiSprites.Set(UiKit.Box("Image", row.Owner, new Vector2(60f, 60f), new Vector2(-65f, 0f), Color.White), icon);
         UiKit.Label(text, row.Owner, "0", new Vector2(130f, 70f), new Vector2(35f, 0f), UiKit.SmallSize, UiKit.TextLight, bold: true, outline: true);
-        UiKit.Box("ImageOk", row.Owner, new Vector2(56f, 56f), new Vector2(35f, 0f), UiKit.ConfirmGreen, 28f);
+        UiSprites.Set(UiKit.Box("ImageOk", row.Owner, new Vector2(60f, 60f), new Vector2(35f, 0f), Color.White), "ok");
     }
 
     private static void BuildCountdowns(SceneObject root)
