@@ -85,6 +85,24 @@ public sealed class CampusPlay
             return;
         }
 
+        // A car service pad takes a part from the hands (a repair box, a tire): fetch one from its rack first.
+        var part = info.refLayPos.FillTimeTakeGoodsId;
+        if (part > 0 && RefGoods.GetRef(part) is { } goods && !Player.Instance.takeGoodsList.Exists(g => g.Type == goods.Type)
+            && CampusChores.CrateOf(goods.Type) is { } rack)
+        {
+            walker.WalkTo(rack.Owner.Position, OnPad);
+            return;
+        }
+
+        // A service pad with nobody to serve, such as a checkout whose shoppers come from a stand: earn
+        // meanwhile (stocking and serving that stand too) and come back once someone queues.
+        if (info.refLayPos.FuncType == LayPosFuncType.FillTime && RoadMgr.Instance.layposInfoDict.TryGetValue(info.Id, out var lane)
+            && lane.learnStu == null && lane.waitStuList.Count == 0)
+        {
+            chores.Step();
+            return;
+        }
+
         var rest = info.GetRestBill();
         if (rest > 0 && CurrencyMgr.Instance.Gold < rest && !Walker.IsAt(pad.Owner.Position, OnPad))
         {
