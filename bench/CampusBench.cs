@@ -7,33 +7,58 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// The campus with every lane of the tables open and its buildings built: about 60 students queue and
-/// are served, ten hired workers man their pads and carry goods, bills pile up, and the character walks
-/// a circle by the joystick and now and then collects a pile. Ten minutes of game time, headless, at 60
-/// frames a second.
+/// The campus with every lane of the tables open and its buildings built, held full: whenever a lane
+/// has room a student is spawned at once (the game spawns one every 1.2 s, slower than the lanes
+/// serve), so the queues stay at their length. Every campus worker is hired and mans a pad or carries
+/// goods, bills pile up, the character walks a circle by the joystick and now and then collects a
+/// pile, and each frame the window's own work that needs no GPU is done as well: the scene's draw
+/// list is gathered and sorted and the interface's draw items collected. The students in play and
+/// walking are sampled over the run and printed beside the figures. A second case lengthens every
+/// queue in a copy of the lane table, and 200 students are held in play, crowding the lanes' last wait points.
 /// </summary>
 public static class CampusBench
 {
     private const float GameSeconds = 600f;
+    private const float CrowdSeconds = 300f;
     private const float ServeEvery = 2f;
     private const float CollectEvery = 10f;
-    private const int Workers = 10;
+    private const int SampleEvery = 60;
 
-    public static void Run(TextWriter output) => Run(output, scene: 1, "campus");
+    // Queue lengths are multiplied by this in the crowded case: 4 x 53 wait points, about 230 places,
+    // of which 200 are filled.
+    private const int CrowdQueueFactor = 4;
+    private const int CrowdStudents = 200;
+
+    private static int cap;
+
+    public static void Run(TextWriter output)
+    {
+        RunCase(output, "campus", GameSeconds, resourceRoot: null, int.MaxValue, scene: 1);
+        var crowded = CrowdedResources();
+        try
+        {
+            RunCase(output, "campus 200", CrowdSeconds, crowded.FullName, CrowdStudents, scene: 1);
+        }
+        finally
+        {
+            crowded.Delete(recursive: true);
+        }
+    }
 
     /// <summary>The second campus the same way: the whole chain behind, every town lane open and every town hire.</summary>
-    public static void RunTown(TextWriter output) => Run(output, scene: 3, "town");
+    public static void RunTown(TextWriter output) => RunCase(output, "town", GameSeconds, resourceRoot: null, int.MaxValue, scene: 3);
 
-    private static void Run(TextWriter output, int scene, string name)
+    private static void RunCase(TextWriter output, string name, float gameSeconds, string? resourceRoot, int students, int scene)
     {
+        cap = students;
         GameHost.ResetAll();
-        var host = new HeadlessHost(store: OpenCampus(scene));
+        var host = new HeadlessHost(store: OpenCampus(resourceRoot, scene), resourceRoot: resourceRoot);
         GameBoot.Start(host.Runtime);
         var loaded = false;
         Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
         if (!host.RunUntil(() => loaded, 1800))
         {
-            output.WriteLine(name + ": the scene did not finish loading");
+            output.WriteLine(name + ": the campus did not finish loading");
             return;
         }
 
@@ -41,103 +66,165 @@ public static class CampusBench
         var machines = new MachineStaff();
         staff.Machines = machines;
         var walk = new Walker();
+        var window = new WindowWork(host.Runtime);
+        var sample = new Census();
         Send.SendMsg(SendType.JoyStickPointDown);
 
         // Fill the lanes before measuring: the queues and piles reach their steady size.
-        RunFor(host, staff, walk, 60f);
-        var frames = (int)(GameSeconds * 60f);
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            Step(host, staff, walk, window);
+        }
+
+        var frames = (int)(gameSeconds * 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gen0 = GC.CollectionCount(0);
+        var stepTicks = 0L;
+        var drawTicks = 0L;
+        var slowest = 0L;
         var watch = Stopwatch.StartNew();
-        var slowest = 0.0;
         for (var i = 0; i < frames; i++)
         {
-            var t = watch.Elapsed.TotalMilliseconds;
-            Step(host, staff, walk);
-            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds - t);
+            var t0 = Stopwatch.GetTimestamp();
+            Fill();
+            walk.Step();
+            staff.Step(host.Runtime.Time.Time);
+            host.Step();
+            var t1 = Stopwatch.GetTimestamp();
+            window.Frame();
+            var t2 = Stopwatch.GetTimestamp();
+            stepTicks += t1 - t0;
+            drawTicks += t2 - t1;
+            slowest = Math.Max(slowest, t2 - t0);
+            if (i % SampleEvery == 0)
+            {
+                sample.Take(host.World);
+            }
         }
 
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var students = host.World.Find("World/StudentRoot")!.ChildCount;
-        var active = CountActiveStudents(host.World);
-        output.WriteLine($"{name}: {RoadMgr.Instance.roadList.Count} lanes, {active} students in play ({students} made), {WorkerMgr.Instance.workerList.Count} workers, {staff.Served} services, {staff.Collected} collections");
-        // The steady frames need the machines at rest and every queue full again.
-        MachineStaff.Quiet();
-        host.RunUntil(MachineStaff.IsSettled, 3600);
+        double Micros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency / frames;
+        output.WriteLine($"{name}: {RoadMgr.Instance.roadList.Count} lanes, {WorkerMgr.Instance.workerList.Count} workers, {staff.Served} services by the bench, {staff.Collected} collections");
+        output.WriteLine($"{name}: {sample}");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: drawn per frame (mean): {1:F0} solid and {2:F0} translucent meshes, {3:F0} interface draw items",
+            name, window.Solids / (double)frames, window.Clear / (double)frames, window.InterfaceItems / (double)frames));
         output.WriteLine($"{name} machines: {machines.Logs} logs sawn in, {MaterialMgr.Instance.Iron} iron, {machines.Products} products, {machines.Cars} cars, {machines.IronCollections} iron collections");
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F0} game seconds per wall second", name, GameSeconds / watch.Elapsed.TotalSeconds));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} us per frame (slowest {2:F2} ms), {3:F1} bytes per frame, gen0 collections {4}",
-            name, watch.Elapsed.TotalMilliseconds * 1000.0 / frames, slowest, bytes / (double)frames, GC.CollectionCount(0) - gen0));
-        MeasureSteady(host, walk, output, name);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F0} game seconds per wall second", name, gameSeconds / watch.Elapsed.TotalSeconds));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:F1} us per frame ({2:F1} game step, {3:F1} draw gathering; slowest {4:F2} ms), {5:F1} bytes per frame, gen0 collections {6}",
+            name, Micros(stepTicks + drawTicks), Micros(stepTicks), Micros(drawTicks), slowest * 1000.0 / Stopwatch.Frequency, bytes / (double)frames, GC.CollectionCount(0) - gen0));
+        MeasureSteady(host, walk, window, name, output);
         Send.SendMsg(SendType.JoyStickPointUp);
-        MeasureSteady(host, null, output, name);
+        MeasureSteady(host, null, window, name, output);
         GameHost.ResetAll();
     }
 
     /// <summary>Frames in which nobody is served or collects: only walking, queueing and spawning.</summary>
-    private static void MeasureSteady(HeadlessHost host, Walker? walk, TextWriter output, string name)
+    private static void MeasureSteady(HeadlessHost host, Walker? walk, WindowWork window, string name, TextWriter output)
     {
-        const int frames = 600;
-        for (var i = 0; i < 120; i++)
+        // The machines come to rest first, and every queue fills again.
+        MachineStaff.Quiet();
+        host.RunUntil(() =>
         {
+            Fill();
+            return MachineStaff.IsSettled();
+        }, 3600);
+        void Frame()
+        {
+            Fill();
             walk?.Step();
             host.Step();
+            window.Frame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            walk?.Step();
-            host.Step();
-        }
-
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} steady (full queues, no service, character {1}): {2:F1} us per frame, {3:F1} bytes per frame",
-            name, walk == null ? "still" : "walking", watch.Elapsed.TotalMilliseconds * 1000.0 / frames, bytes / (double)frames));
+        var figures = FrameSampler.Measure(Frame, framesPerRound: 120, rounds: 9);
+        var census = new Census();
+        census.Take(host.World);
+        output.WriteLine($"{name} steady (full queues, no service, character {(walk == null ? "still" : "walking")}, {census.Last} students in play): {figures}");
     }
 
-    private static void RunFor(HeadlessHost host, Staff staff, Walker walk, float seconds)
+    private static void Step(HeadlessHost host, Staff staff, Walker walk, WindowWork window)
     {
-        for (var i = 0; i < (int)(seconds * 60f); i++)
-        {
-            Step(host, staff, walk);
-        }
-    }
-
-    private static void Step(HeadlessHost host, Staff staff, Walker walk)
-    {
+        Fill();
         walk.Step();
         staff.Step(host.Runtime.Time.Time);
         host.Step();
+        window.Frame();
     }
 
-    private static int CountActiveStudents(World world)
+    /// <summary>A student for the needy lane that has waited longest, once a frame while any lane has room and the cap is not reached.</summary>
+    private static void Fill()
     {
-        var root = world.Find("World/StudentRoot")!;
-        var n = 0;
-        for (var i = 0; i < root.ChildCount; i++)
+        if (cap == int.MaxValue || Census.InPlay(GameHost.Runtime.World) < cap)
         {
-            if (root.GetChild(i).ActiveSelf)
+            BornMgr.Instance.TimerBorn();
+        }
+    }
+
+    /// <summary>A copy of the resources whose campus lanes queue <see cref="CrowdQueueFactor"/> times as long.</summary>
+    private static DirectoryInfo CrowdedResources()
+    {
+        var from = Path.Combine(AppContext.BaseDirectory, "resources");
+        var to = Directory.CreateTempSubdirectory("quadside-crowd-");
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to.FullName, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var road = Path.Combine(to.FullName, "refdata", "road.txt");
+        var lines = File.ReadAllLines(road);
+        var header = Array.IndexOf(lines, Array.Find(lines, l => l.StartsWith("RoadID\t", StringComparison.Ordinal)));
+        var columns = lines[header].Split('\t');
+        var scene = Array.IndexOf(columns, "SceneIndex");
+        var wait = Array.IndexOf(columns, "WaitCnt");
+        for (var i = header + 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split('\t');
+            if (cells.Length > wait && cells[scene] == "1" && int.TryParse(cells[wait], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
             {
-                n++;
+                cells[wait] = (n * CrowdQueueFactor).ToString(CultureInfo.InvariantCulture);
+                lines[i] = string.Join('\t', cells);
             }
         }
 
-        return n;
+        File.WriteAllLines(road, lines);
+        return to;
+    }
+
+    /// <summary>Writes the benchmark's save into <paramref name="dataDirectory"/>, for a window run on the full campus.</summary>
+    public static int WriteSave(string dataDirectory, TextWriter output)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var path = Path.Combine(dataDirectory, "prefs.json");
+        var file = new FilePreferenceStore(path, new Logger());
+        FillSave(file, null);
+        if (!file.Flush())
+        {
+            output.WriteLine("campus-save: could not write " + path);
+            return 1;
+        }
+
+        output.WriteLine($"campus-save: {file.Count} values written to {path}");
+        return 0;
     }
 
     /// <summary>
-    /// A save past task 100 with every lane of the scene open and every building built; for the town
-    /// (scene 3) the whole chain is behind, so the game starts there.
+    /// A save past task 100 with every lane of the scene open, every building built and every worker of
+    /// the scene hired; for the town (scene 3) the whole chain is behind, so the game starts there.
     /// </summary>
-    private static MemoryPreferenceStore OpenCampus(int scene)
+    private static MemoryPreferenceStore OpenCampus(string? resourceRoot, int scene)
     {
         var store = new MemoryPreferenceStore();
+        FillSave(store, resourceRoot, scene);
+        return store;
+    }
+
+    private static void FillSave(IPreferenceStore store, string? resourceRoot, int scene = 1)
+    {
         GameHost.ResetAll();
-        var probe = new HeadlessHost();
+        _ = new HeadlessHost(resourceRoot: resourceRoot);
         RefDataMgr.Instance.InitBasic();
         foreach (var row in RefTask.cacheMap)
         {
@@ -162,23 +249,117 @@ public static class CampusBench
             store.SetInt("BUILD_GOODS_CNT" + id, 4);
         }
 
-        // Ten hired workers: cashiers, the juice maker and carriers.
-        var hired = 0;
         foreach (var row in RefWorker.cacheMap)
         {
-            if (row.SceneIndex == scene && hired < Workers)
+            if (row.SceneIndex == scene)
             {
                 store.SetInt("WORKER_STATE" + row.WorkerID.ToString(CultureInfo.InvariantCulture), 2);
-                hired++;
             }
         }
 
         store.SetInt("KEY_SHOW_GUIDE_GameEnter", 1);
         store.SetInt("FOCUS_FIRST_STU", 1);
         store.SetString("Gold", "1000");
-        _ = probe;
         GameHost.ResetAll();
-        return store;
+    }
+
+    /// <summary>
+    /// What the window does each frame besides drawing: the main camera fitted to a 540 x 960
+    /// window, the scene's draw list gathered from the last visibility pass and sorted, and the
+    /// interface's draw items collected.
+    /// </summary>
+    private sealed class WindowWork
+    {
+        private readonly Runtime runtime;
+        private readonly DrawList list = new();
+
+        public WindowWork(Runtime runtime)
+        {
+            this.runtime = runtime;
+        }
+
+        public long Solids { get; private set; }
+
+        public long Clear { get; private set; }
+
+        public long InterfaceItems { get; private set; }
+
+        public void Frame()
+        {
+            var camera = Camera.Main(runtime.World);
+            if (camera != null)
+            {
+                camera.Aspect = 540f / 960f;
+                list.Gather(runtime.Visibility.Renderers);
+                list.SortNearestFirst(camera.Owner.Position);
+                Solids += list.Solids.Count;
+                Clear += list.Clear.Count;
+                list.Reset();
+            }
+
+            runtime.UI.CollectDrawItems();
+            InterfaceItems += runtime.UI.ScreenItems.Count + runtime.UI.WorldItems.Count;
+        }
+    }
+
+    /// <summary>Students in play (switched on under the student root) and walking, sampled through a run.</summary>
+    private sealed class Census
+    {
+        private int samples;
+        private long inPlay;
+        private long walking;
+        private int least = int.MaxValue;
+        private int most;
+
+        public int Last { get; private set; }
+
+        public static int InPlay(World world)
+        {
+            var root = world.Find("World/StudentRoot")!;
+            var n = 0;
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                if (root.GetChild(i).ActiveSelf)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+
+        public void Take(World world)
+        {
+            var root = world.Find("World/StudentRoot")!;
+            var n = 0;
+            var moving = 0;
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i);
+                if (!child.ActiveSelf)
+                {
+                    continue;
+                }
+
+                n++;
+                if (child.GetComponent<NavAgent>() is { } agent && agent.Velocity.LengthSquared() > 0.01f)
+                {
+                    moving++;
+                }
+            }
+
+            samples++;
+            inPlay += n;
+            walking += moving;
+            least = Math.Min(least, n);
+            most = Math.Max(most, n);
+            Last = n;
+        }
+
+        public override string ToString() => samples == 0
+            ? "no samples"
+            : string.Format(CultureInfo.InvariantCulture, "students in play sampled {0} times over the run: mean {1:F1} (least {2}, most {3}), walking mean {4:F1}",
+                samples, inPlay / (double)samples, least, most, walking / (double)samples);
     }
 
     /// <summary>

@@ -45,9 +45,34 @@ public static class Program
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
+        if (args.Length == 2 && args[0] == "campus-save")
+        {
+            return CampusBench.WriteSave(args[1], Console.Out);
+        }
+
         if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)
         {
             return PlaythroughCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == KillTestCommand.Name)
+        {
+            return KillTestCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == SoakCommand.Name)
+        {
+            return SoakCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == DamageCommand.Name)
+        {
+            return DamageCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == KillTestCommand.ChildName)
+        {
+            return KillTestCommand.RunChild(args);
         }
 
         var quick = Array.IndexOf(args, "--quick") >= 0;

@@ -4,15 +4,14 @@ using Engine;
 namespace Desktop;
 
 /// <summary>
-/// Counts the run's frames for one closing log line: how fast frames were drawn once warmed up,
+/// Counts the run's frames for one closing log line: how fast frames were drawn from the first
+/// playable frame on (the loading screen before it is cheap to draw and would flatter the rate),
 /// the slowest of them, and whether game time kept up with real time.
 /// </summary>
 internal sealed class FrameStats
 {
-    /// <summary>Drawn frames left out at the start: shader compiles, atlases, first plays.</summary>
-    public const int WarmupDraws = 60;
-
     private int draws;
+    private int playDraws;
     private int steps;
     private double firstSteadyDraw = double.NaN;
     private double lastDraw;
@@ -47,7 +46,8 @@ internal sealed class FrameStats
         }
     }
 
-    public void Drawn(double now)
+    /// <summary>Call once a drawn frame, with whether the game was playable in it (past its loading screen).</summary>
+    public void Drawn(double now, bool playable)
     {
         draws++;
         if (inBackground)
@@ -55,8 +55,9 @@ internal sealed class FrameStats
             backgroundDraws++;
         }
 
-        if (draws > WarmupDraws)
+        if (playable)
         {
+            playDraws++;
             if (double.IsNaN(firstSteadyDraw))
             {
                 firstSteadyDraw = now;
@@ -73,10 +74,11 @@ internal sealed class FrameStats
 
     public void Log(Logger log, float stepSeconds)
     {
-        var steady = draws - WarmupDraws - 1;
+        // Intervals between play frames: the first playable frame starts the clock.
+        var steady = playDraws - 1;
         var drawing = steady > 0 && lastDraw > firstSteadyDraw
-            ? string.Create(CultureInfo.InvariantCulture, $"{steady / (lastDraw - firstSteadyDraw):0.0} frames a second drawn after {WarmupDraws} warm-up frames (slowest {slowest * 1000:0.0} ms)")
-            : "too few frames drawn to time";
+            ? string.Create(CultureInfo.InvariantCulture, $"{steady / (lastDraw - firstSteadyDraw):0.0} frames a second over {playDraws} play frames from the first playable one (slowest {slowest * 1000:0.0} ms)")
+            : "too few play frames drawn to time";
         var real = lastFrame - firstFrame;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames: {draws} drawn; {drawing}; game time {steps * stepSeconds:0.00} s over {real:0.00} s of real time"));
         if (backgroundSeconds > 0)

@@ -197,7 +197,8 @@ internal sealed class GameShell
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
                 {
-                    saveBar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), SaveProblemBar.PlayingTitle, shownProblem);
+                    var title = store is FilePreferenceStore { SavingOff: true } ? SaveProblemBar.OffTitle : SaveProblemBar.PlayingTitle;
+                    saveBar.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), title, shownProblem);
                 }
 
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
@@ -211,10 +212,11 @@ internal sealed class GameShell
                 }
 
                 Raylib.EndDrawing();
-                LogFirstPlayableFrame();
+                var playable = IsPlayable();
+                LogFirstPlayableFrame(playable);
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
-                stats.Drawn(drawn);
+                stats.Drawn(drawn, playable);
             }
             else
             {
@@ -280,17 +282,22 @@ internal sealed class GameShell
         }
     }
 
-    /// <summary>Logs once how long the player waited from the window opening to a drawn frame of the playable state.</summary>
-    private void LogFirstPlayableFrame()
+
+    /// <summary>The game is in its playing state (the demo always is); the loading screen is not.</summary>
+    private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);
+
+    /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state.</summary>
+    private void LogFirstPlayableFrame(bool playable)
     {
-        if (playableLogged || options.Demo || !Game.GameStateMgr.HasInstance || Game.GameStateMgr.Instance.curState != Game.GameState.Main)
+        if (playableLogged || options.Demo || !playable)
         {
             return;
         }
 
         playableLogged = true;
         var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
-        log.Info($"First playable frame drawn {ms:F0} ms after the window opened");
+        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        log.Info($"First playable frame drawn {ms:F0} ms after the window opened, {sinceStart:F0} ms after the process started");
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>

@@ -14,6 +14,9 @@ internal sealed class SaveProblemBar
     /// <summary>The bar's title while play goes on; the shell tries again every few seconds.</summary>
     public const string PlayingTitle = "Game not saved - trying again";
 
+    /// <summary>The bar's title while the store will not write at all.</summary>
+    public const string OffTitle = "Game not saved - saving is off";
+
     /// <summary>The bar's title at quit.</summary>
     public const string QuitTitle = "Game not saved - closing";
 

@@ -668,5 +668,14 @@ public sealed class StorageTests : IDisposable
         Assert.True(store.Flush());
         Assert.False(Open().HasKey("Gold"));
         Assert.Equal(bytes, File.ReadAllBytes(store.Report.KeptAsidePath!));
+
+        // A value that never came from a file is dropped without a loss to tell of.
+        File.Delete(MainPath);
+        File.Delete(MainPath + ".bak");
+        var fresh = Open();
+        fresh.SetString("Gold", "-1");
+        fresh.Reject("Gold", "is below 0");
+        Assert.False(fresh.HasKey("Gold"));
+        Assert.False(fresh.Report.HasLoss);
     }
 }

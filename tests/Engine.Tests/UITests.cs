@@ -395,11 +395,16 @@ public class UITests
         Assert.False(text.Runs[0].HasColor);
     }
 
+    /// <summary>
+    /// The screen canvas takes the window's shape (the reference fits, the longer side grows), so an
+    /// element anchored to a corner keeps its distance from the window's corner at any size.
+    /// </summary>
     [Theory]
-    [InlineData(1080, 1920, 820, 30, 200, 100)]
-    [InlineData(540, 1200, 410, 135, 100, 50)]
-    [InlineData(2000, 1920, 1280, 30, 200, 100)]
-    public void AnchorsAndPivotPlaceARectangleTheSameOnTheCanvasAtEveryWindowSize(float w, float h, float px, float py, float pw, float ph)
+    [InlineData(1080, 1920, 820, 30, 200, 100, 480, 930)]
+    [InlineData(540, 1200, 410, 15, 100, 50, 480, 1170)]
+    [InlineData(2000, 1920, 1740, 30, 200, 100, 940, 930)]
+    [InlineData(800, 1000, 664.583f, 15.625f, 104.167f, 52.083f, 708, 930)]
+    public void AnchorsAndPivotPlaceARectangleFromTheWindowsEdgesAtEveryWindowSize(float w, float h, float px, float py, float pw, float ph, float lx, float ly)
     {
         host.Runtime.Input.ScreenSize = new Vector2(w, h);
         var rt = World.CreateElement("Corner", Normal.Owner, new Vector2(200, 100));
@@ -407,7 +412,9 @@ public class UITests
         rt.AnchoredPosition = new Vector2(-60, -30);
 
         Assert.Equal(new UIRect(-200, -100, 200, 100), rt.Rect);
-        Assert.Equal(new Vector3(480, 930, 0), rt.Owner.LocalPosition);
+        var pos = rt.Owner.LocalPosition;
+        Assert.Equal(lx, pos.X, 0);
+        Assert.Equal(ly, pos.Y, 0);
         Assert.Equal(new Vector2(-60, -30), rt.AnchoredPosition);
         var screen = UI.GetScreenRect(rt);
         Assert.Equal(px, screen.X, 3);

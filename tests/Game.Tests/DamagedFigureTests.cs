@@ -61,6 +61,8 @@ public sealed class DamagedFigureTests : IDisposable
         { AdBoostTimers.DuaringKey + "_Tool", "float:NaN", "a boost's time" },
         { AdBoostTimers.DuaringKey + "_Tool", "float:1e30", "a boost's time" },
         { AdBoostTimers.BoostKey + "_Tool", "int:99999", "a boost's strength" },
+        { TechMgr.GetTechSaveKey(TechType.PlayerSpeed), "int:500", "a character level" },
+        { BuildingUpMgr.GetSaveKey(6, BuildingUpgradeAttrType.Price), "int:99", "a building level" },
     };
 
     [Theory]
@@ -105,12 +107,14 @@ public sealed class DamagedFigureTests : IDisposable
         Assert.InRange(BuildingManageMgr.Instance.GetCardCnt(2), 0, BuildingManageMgr.MaxCards);
         Assert.InRange(AdItemMgr.Instance.GetBuffDuaring(AdItemType.Tool), 0f, AdBoostTimers.MaxSeconds);
         Assert.InRange(AdItemMgr.Instance.GetBuffBoost(AdItemType.Tool), 0, 100);
+        Assert.InRange(TechMgr.Instance.GetLv(TechType.PlayerSpeed), 0, RefTech.GetRef(TechType.PlayerSpeed)!.MaxLv);
+        Assert.InRange(BuildingUpMgr.Instance.GetLv(6, BuildingUpgradeAttrType.Price), 0, 10);
         Assert.Equal(1, loaded.Report.DroppedEntries);
         Assert.True(capture.Contains(key + " ", LogLevel.Warning));
 
         // The file as it was is kept under a name nothing writes over.
         Assert.Equal(bytes, File.ReadAllBytes(loaded.Report.KeptAsidePath!));
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow)), 240), "the player was not told");
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<KvMsgTipWindow>(), 240), "the player was not told");
         Assert.Contains(Path.GetFileName(loaded.Report.KeptAsidePath!), KvMsgTipWindow.Instance!.Text, StringComparison.Ordinal);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Desktop.Rendering;
+using Engine;
 
 namespace Game.Tests;
 

@@ -102,7 +102,20 @@ public class IconTests
         foreach (var path in assets.PathsUnder("ui/").Concat(assets.PathsUnder("Prefab/")))
         {
             var renderers = new List<SpriteRenderer>();
-            assets.Load<SceneObject>(path, logFailure: false)?.GetComponentsInChildren(renderers, includeInactive: true);
+            var images = new List<Image>();
+            var built = assets.Load<SceneObject>(path, logFailure: false);
+            built?.GetComponentsInChildren(renderers, includeInactive: true);
+            built?.GetComponentsInChildren(images, includeInactive: true);
+
+            // What an image holds is what it shows, even if its name is given a drawn icon later on.
+            foreach (var image in images)
+            {
+                if (image.Sprite is { } shown && IsLetter(shown))
+                {
+                    letters.Add(shown.Path + " \"" + shown.Glyph + "\" (shown in " + path + ")");
+                }
+            }
+
             foreach (var r in renderers)
             {
                 if (r.Sprite != null && assets.Load<Sprite>(r.Sprite, logFailure: false) == null)

@@ -23,9 +23,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Height of the ground that contact shadows lie on.</summary>
     public const float GroundY = 0f;
 
-    /// <summary>The interface root; its renderers (models shown in windows) are the interface's to draw.</summary>
-    public const string InterfaceRootName = "UIRoot";
-
     /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
     public const int ProbeWarmupFrames = 60;
 
@@ -38,17 +35,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineColor NoCameraBackground = new(0.62f, 0.80f, 0.93f);
     private static readonly EngineColor ShadowColor = new(0.10f, 0.13f, 0.18f);
 
-    private static readonly Comparison<MeshItem> NearestFirst = static (a, b) => DrawOrder.Compare(a.Near, a.Order, b.Near, b.Order);
-
     private readonly Logger log;
     private readonly MeshLibrary meshes;
     private readonly WorldText text;
-    private readonly List<MeshItem> solids = new(256);
-    private readonly List<MeshItem> clear = new(64);
-    private readonly List<LineRenderer> lines = new(16);
-    private readonly List<TextRenderer> texts = new(32);
-    private readonly List<SpriteRenderer> sprites = new(32);
-    private readonly List<ParticleEmitter> emitters = new(16);
+    private readonly DrawList list = new();
     private readonly Dictionary<string, Texture2D> spriteTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Engine.Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private readonly int locLightDir;
@@ -214,8 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         try
         {
             Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-            ClearLists();
-            GatherTree(target, true);
+            list.GatherTree(target, worldToStage);
             var main = Camera.Main(world);
             var lightTurn = main != null ? Quaternion.Inverse(main.Owner.Rotation) : Quaternion.Identity;
             Begin3D(projection, viewMatrix);
@@ -225,7 +214,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            ClearLists();
+            list.Reset();
             worldToStage = Matrix4x4.Identity;
             stageToDraw = Matrix4x4.Identity;
             worldToDraw = Matrix4x4.Identity;
@@ -239,9 +228,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static Matrix4x4 MeshToWorld(MeshRenderer r, in Matrix4x4 owner) =>
-        Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateTranslation(r.Offset) * owner;
-
     /// <summary>Half the height of a shape before scaling (see <see cref="MeshBuilder"/>).</summary>
     private static float HalfHeight(MeshShape shape) => shape switch
     {
@@ -249,17 +235,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshShape.Plane => 0f,
         _ => 0.5f,
     };
-
-    private static bool UnderInterface(SceneObject o)
-    {
-        var top = o;
-        while (top.Parent != null)
-        {
-            top = top.Parent;
-        }
-
-        return top.Name == InterfaceRootName;
-    }
 
     /// <summary>The camera's projection and view, with its own clip planes; the interface's world pass uses it too.</summary>
     internal static void Begin3D(Camera camera, int width, int height)
@@ -351,19 +326,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         warnedNoCamera = false;
-        Gather(world.Runtime.Visibility.Renderers);
-        SortNearestFirst(camera.Owner.Position);
+        list.Gather(world.Runtime.Visibility.Renderers);
+        list.SortNearestFirst(camera.Owner.Position);
         Begin3D(camera, width, height);
         SetLight(world, Quaternion.Identity);
         var cam = camera.Owner;
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward);
         End3D();
-        ClearLists();
+        list.Reset();
     }
 
     /// <summary>Solids, ropes and solid sprites; then shadows and everything translucent over them.</summary>
     private void DrawPasses(Runtime runtime, Vector3 right, Vector3 up, Vector3 forward)
     {
+        var solids = list.Solids;
+        var clear = list.Clear;
+        var lines = list.Lines;
+        var texts = list.Texts;
+        var emitters = list.Emitters;
         for (var i = 0; i < solids.Count; i++)
         {
             var item = solids[i];
@@ -418,104 +398,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private Matrix4x4 ToDraw(in Matrix4x4 world) => mapped ? world * worldToDraw : world;
-
-    /// <summary>
-    /// Orders the solids by how near their box comes to the eye, nearest first, so the rasteriser's
-    /// depth test throws away what is hidden before it is shaded: under a software GL that is most
-    /// of a frame. A box the eye is over (the ground) comes first, so what lies flat on it still
-    /// draws over it; equal keys keep the order they were gathered in, so nothing flickers.
-    /// </summary>
-    private void SortNearestFirst(Vector3 eye)
-    {
-        for (var i = 0; i < solids.Count; i++)
-        {
-            var item = solids[i];
-            solids[i] = item with { Near = DrawOrder.NearSquared(item.Matrix, eye), Order = i };
-        }
-
-        solids.Sort(NearestFirst);
-    }
-
-
-    /// <summary>Sorts the renderers seen by the main camera into the passes that draw them.</summary>
-    private void Gather(IReadOnlyList<Renderer> all)
-    {
-        ClearLists();
-        for (var i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            if (r.IsVisible && r.IsActiveAndEnabled && !UnderInterface(r.Owner))
-            {
-                Add(r);
-            }
-        }
-    }
-
-    /// <summary>The switched-on renderers of an object and its switched-on children, whatever the camera sees.</summary>
-    private void GatherTree(SceneObject o, bool top)
-    {
-        if (o.IsDestroyed || (!top && !o.ActiveSelf))
-        {
-            return;
-        }
-
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Renderer r && r.Enabled && !r.IsDestroyed)
-            {
-                Add(r);
-            }
-        }
-
-        for (var i = 0; i < o.ChildCount; i++)
-        {
-            GatherTree(o.GetChild(i), false);
-        }
-    }
-
-    private void Add(Renderer r)
-    {
-        switch (r)
-        {
-            case MeshRenderer m:
-                {
-                    var a = m.DrawColor(0, m.Color).A;
-                    if (a <= 0f)
-                    {
-                        break;
-                    }
-
-                    var owner = Posing.LocalToWorld(m.Owner);
-                    var item = new MeshItem(m, MeshToWorld(m, mapped ? owner * worldToStage : owner));
-                    (a >= 0.999f ? solids : clear).Add(item);
-                    break;
-                }
-
-            case LineRenderer l:
-                lines.Add(l);
-                break;
-            case TextRenderer t:
-                texts.Add(t);
-                break;
-            case SpriteRenderer s:
-                sprites.Add(s);
-                break;
-            case ParticleEmitter e:
-                emitters.Add(e);
-                break;
-        }
-    }
-
-    private void ClearLists()
-    {
-        solids.Clear();
-        clear.Clear();
-        lines.Clear();
-        texts.Clear();
-        sprites.Clear();
-        emitters.Clear();
-    }
 
     /// <summary>The scene's sun (or the default one), turned into the draw space by <paramref name="turn"/>.</summary>
     private void SetLight(World world, Quaternion turn)
@@ -619,6 +501,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSprites(Runtime runtime, bool solid)
     {
         var white = Rlgl.GetTextureIdDefault();
+        var sprites = list.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -740,7 +623,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A dark translucent disc on the ground under the shape, fainter and wider as it rises.</summary>
-    private void DrawShadow(in MeshItem item)
+    private void DrawShadow(in MeshDraw item)
     {
         var r = item.Renderer;
         var m = item.Matrix;
@@ -774,14 +657,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShadowColor.WithAlpha(alpha));
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
-    }
-
-    private readonly record struct MeshItem(MeshRenderer Renderer, Matrix4x4 Matrix)
-    {
-        /// <summary>Sort key of the solids: squared distance from the eye to the box.</summary>
-        public float Near { get; init; }
-
-        /// <summary>Place in the gathered order, which breaks ties.</summary>
-        public int Order { get; init; }
     }
 }

@@ -19,7 +19,7 @@ internal sealed unsafe class UiIconAtlas : IDisposable
     private const float Rim = 6f;
 
     private readonly UiFontCache fonts;
-    private readonly Dictionary<(string Atlas, string Name), Texture2D> textures = new();
+    private readonly Dictionary<(string Atlas, string Name), (Sprite Sprite, Texture2D Texture)> textures = new();
     private readonly Vector4[] pixels = new Vector4[N * N];
 
     public UiIconAtlas(UiFontCache fonts)
@@ -29,17 +29,22 @@ internal sealed unsafe class UiIconAtlas : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>The icon's texture, painted on first use.</summary>
+    /// <summary>The icon's texture, painted on first use and again when its name gets another recipe.</summary>
     public Texture2D Get(Sprite sprite)
     {
         var key = (sprite.Atlas, sprite.Name);
-        if (textures.TryGetValue(key, out var texture))
+        if (textures.TryGetValue(key, out var cached))
         {
-            return texture;
+            if (ReferenceEquals(cached.Sprite, sprite))
+            {
+                return cached.Texture;
+            }
+
+            Raylib.UnloadTexture(cached.Texture);
         }
 
-        texture = Paint(sprite);
-        textures[key] = texture;
+        var texture = Paint(sprite);
+        textures[key] = (sprite, texture);
         return texture;
     }
 
@@ -47,7 +52,7 @@ internal sealed unsafe class UiIconAtlas : IDisposable
     {
         foreach (var t in textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            Raylib.UnloadTexture(t.Texture);
         }
 
         textures.Clear();

@@ -117,6 +117,9 @@ public sealed class InputState
 
     public bool GetKey(Key key) => held.Contains(key);
 
+    /// <summary>Whether any key is held down.</summary>
+    public bool AnyKeyHeld => held.Count > 0;
+
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
 
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);

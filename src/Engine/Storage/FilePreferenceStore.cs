@@ -47,6 +47,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>What start-up found: the source, entries left out, the copy kept of what was not read.</summary>
     public PreferenceLoadReport Report { get; } = new();
 
+    /// <summary>True when the store will not write at all (a file it could not read or keep is never replaced).</summary>
+    public bool SavingOff => writeBlockedReason != null;
+
     /// <summary>Files set aside at start-up because they did not parse.</summary>
     public IReadOnlyList<string> SetAsideFiles => setAside;
 
@@ -125,8 +128,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         log.Warning($"Preferences: {key} {reason}; left out");
         DeleteKey(key);
+        if (loadedFile == null)
+        {
+            // Not from a file: nothing of the player's save is lost, nothing to keep.
+            return;
+        }
+
         Report.DroppedEntries++;
-        if (Report.KeptAsidePath == null && loadedFile != null && File.Exists(loadedFile))
+        if (Report.KeptAsidePath == null && File.Exists(loadedFile))
         {
             SetAside(loadedFile, move: false);
         }

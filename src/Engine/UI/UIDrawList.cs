@@ -100,7 +100,7 @@ internal sealed class UIDrawList
     public void Collect(List<Canvas> canvases)
     {
         var scale = mapping.ScreenScale;
-        var offset = mapping.OffsetFor(scale);
+        var offset = mapping.OriginFor(scale);
         if (!dirty && scale == builtScale && offset == builtOffset && PatchBranches() && PatchColors())
         {
             return;

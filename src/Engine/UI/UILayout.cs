@@ -204,19 +204,19 @@ internal sealed class UILayout
         {
             var canvas = canvases[i];
             FitAll(canvas.Owner, isRoot: true);
-            LayoutCanvas(canvas, force: true);
+            LayoutCanvas(canvas, ui.CanvasSize, force: true);
         }
     }
 
-    private static void LayoutCanvas(Canvas canvas, bool force)
+    private static void LayoutCanvas(Canvas canvas, Vector2 screenSize, bool force)
     {
         var rt = canvas.RectTransform;
-        rt.ApplyRoot(canvas.Mode == CanvasMode.Screen ? UISystem.ReferenceResolution : rt.SizeDelta);
+        rt.ApplyRoot(canvas.Mode == CanvasMode.Screen ? screenSize : rt.SizeDelta);
         LayoutChildren(canvas.Owner, rt, force);
     }
 
     /// <summary>Lays out one queued element inside its parent's rectangle, and what its change moved below.</summary>
-    private static void Relayout(RectTransform rt)
+    private void Relayout(RectTransform rt)
     {
         var o = rt.Owner;
         if (rt.IsDestroyed || !o.ActiveInHierarchy)
@@ -239,7 +239,7 @@ internal sealed class UILayout
 
         if (canvas.Owner == o)
         {
-            LayoutCanvas(canvas, force: false);
+            LayoutCanvas(canvas, ui.CanvasSize, force: false);
             return;
         }
 

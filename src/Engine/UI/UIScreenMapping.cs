@@ -18,7 +18,10 @@ internal sealed class UIScreenMapping
         this.runtime = runtime;
     }
 
-    /// <summary>Window pixels per interface unit on the screen canvases.</summary>
+    /// <summary>
+    /// Window pixels per interface unit on the screen canvases: the reference fits the window, and the
+    /// canvas then grows along the window's longer side, so edge anchors follow the window's edges.
+    /// </summary>
     public float ScreenScale
     {
         get
@@ -29,27 +32,36 @@ internal sealed class UIScreenMapping
         }
     }
 
-    /// <summary>Top-left corner of the canvas area in the window (the letterbox bars' width).</summary>
-    public Vector2 ScreenOffset => OffsetFor(ScreenScale);
+    /// <summary>The screen canvases' size in interface units: the reference, widened or heightened to the window's shape.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            var s = runtime.Input.ScreenSize;
+            var k = ScreenScale;
+            return s.X > 0f && s.Y > 0f ? s / k : UISystem.ReferenceResolution;
+        }
+    }
 
-    public Vector2 OffsetFor(float scale) => (runtime.Input.ScreenSize - (UISystem.ReferenceResolution * scale)) * 0.5f;
+    /// <summary>The window pixel of the screen canvases' centre (their origin): the window's centre.</summary>
+    public Vector2 OriginFor(float scale) => runtime.Input.ScreenSize * 0.5f;
 
     public Vector2 ScreenToCanvas(Vector2 pixel)
     {
         var k = ScreenScale;
-        var p = (pixel - OffsetFor(k)) / k;
-        return new Vector2(p.X - (UISystem.ReferenceResolution.X * 0.5f), (UISystem.ReferenceResolution.Y * 0.5f) - p.Y);
+        var p = (pixel - OriginFor(k)) / k;
+        return new Vector2(p.X, -p.Y);
     }
 
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
         var k = ScreenScale;
-        return CanvasToScreen(canvas, k, OffsetFor(k));
+        return CanvasToScreen(canvas, k, OriginFor(k));
     }
 
-    /// <summary>A canvas point to pixels with the scale and offset worked out once for a whole pass.</summary>
-    public static Vector2 CanvasToScreen(Vector2 canvas, float scale, Vector2 offset) =>
-        new(offset.X + ((canvas.X + (UISystem.ReferenceResolution.X * 0.5f)) * scale), offset.Y + (((UISystem.ReferenceResolution.Y * 0.5f) - canvas.Y) * scale));
+    /// <summary>A canvas point to pixels with the scale and origin worked out once for a whole pass.</summary>
+    public static Vector2 CanvasToScreen(Vector2 canvas, float scale, Vector2 origin) =>
+        new(origin.X + (canvas.X * scale), origin.Y - (canvas.Y * scale));
 
     public UIRect GetScreenRect(RectTransform rt)
     {

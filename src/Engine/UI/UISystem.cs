@@ -123,8 +123,8 @@ public sealed class UISystem
     /// <summary>Window pixels per interface unit on the screen canvases.</summary>
     public float ScreenScale => mapping.ScreenScale;
 
-    /// <summary>Top-left corner of the canvas area in the window (the letterbox bars' width).</summary>
-    public Vector2 ScreenOffset => mapping.ScreenOffset;
+    /// <summary>The screen canvases' size in interface units: the reference stretched to the window's shape.</summary>
+    public Vector2 CanvasSize => mapping.CanvasSize;
 
     /// <summary>Window pixel to a screen canvas point (origin at the centre, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 pixel) => mapping.ScreenToCanvas(pixel);
@@ -165,8 +165,33 @@ public sealed class UISystem
     /// <summary>Lays out every canvas whole at the next layout (the setters already queue what they change).</summary>
     public void MarkLayoutDirty() => Layout.MarkAll();
 
-    /// <summary>Lays out what changed since the last layout.</summary>
-    public void EnsureLayout() => Layout.EnsureLayout();
+    /// <summary>Lays out what changed since the last layout; a window of another shape first resizes the screen canvases.</summary>
+    public void EnsureLayout()
+    {
+        FitCanvasesToWindow();
+        Layout.EnsureLayout();
+    }
+
+    private Vector2 fittedCanvasSize = ReferenceResolution;
+
+    private void FitCanvasesToWindow()
+    {
+        var size = mapping.CanvasSize;
+        if (size == fittedCanvasSize || root == null)
+        {
+            return;
+        }
+
+        fittedCanvasSize = size;
+        interfaceCamera!.OrthographicSize = size.Y * 0.5f / UnitsPerWorldUnit;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            layers[i].RectTransform.SizeDelta = size;
+        }
+
+        MarkLayoutDirty();
+        draw.MarkDirty();
+    }
 
     // ---------------------------------------------------------------- hit tests
 

@@ -98,6 +98,9 @@ public sealed class Launch : SingletonComponent<Launch>
 
     private bool clientStarted;
 
+    /// <summary>How long the start-up's two parts took, in milliseconds: the tables, then the managers and the first scene's start.</summary>
+    public (double Tables, double Managers) StartupMilliseconds { get; private set; }
+
     protected override void OnStarted() => StartClient();
 
     /// <summary>
@@ -123,6 +126,7 @@ public sealed class Launch : SingletonComponent<Launch>
         var tables = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         InitLogic();
         var total = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        StartupMilliseconds = (tables, total - tables);
         GameHost.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Start-up took {total:F0} ms: tables {tables:F0} ms, managers and the first scene's start {total - tables:F0} ms"));
     }
 

@@ -66,6 +66,8 @@ public sealed class AdMgr : Singleton<AdMgr>
     public float delaySeconds;
     public float startTime;
 
+    private readonly QuietMoment quiet = new();
+
     public void Init() => Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
 
     public void Clear()
@@ -85,6 +87,7 @@ public sealed class AdMgr : Singleton<AdMgr>
         }
 
         delaySeconds = delaySec;
+        quiet.Reset();
 
         // A start at the very first instant of the run must still read as waiting.
         startTime = MathF.Max(GameHost.Runtime.Time.Time, float.Epsilon);
@@ -94,9 +97,11 @@ public sealed class AdMgr : Singleton<AdMgr>
 
     public void OnUpdate()
     {
-        if (startTime > 0 && GameHost.Runtime.Time.Time - startTime >= delaySeconds)
+        // Once the delay is over it also waits for the player to pause, never landing on a window or a move.
+        if (startTime > 0 && GameHost.Runtime.Time.Time - startTime >= delaySeconds && quiet.Poll(GameHost.Runtime.Time.DeltaTime))
         {
             startTime = 0;
+            quiet.Reset();
             ADHelper.Instance.CheckShowInterAD(false);
         }
     }

@@ -182,7 +182,7 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
     }
 
     /// <summary>The logs in the character's backpack, supplied by the character once it exists.</summary>
-    public static Func<int> CarriedLogs { get; set; } = static () => 0;
+    public static Func<int> CarriedLogs { get => GameHost.Hooks.CarriedLogs; set => GameHost.Hooks.CarriedLogs = value; }
 
     /// <summary>The current forest level, supplied by the forest once it exists.</summary>
     public static Func<int> ForestLevelIndex { get => GameHost.Hooks.ForestLevelIndex; set => GameHost.Hooks.ForestLevelIndex = value; }

@@ -17,7 +17,9 @@ public sealed class TechMgr : Singleton<TechMgr>
     {
         foreach (var type in AllTypes)
         {
-            var level = LocalSave.Int(GetTechSaveKey(type));
+            // A level past the tech's highest is damage, not progress.
+            var top = RefTech.cacheMap.ContainsKey(type) ? Math.Max(0, RefTech.GetRef(type)!.MaxLv) : 0;
+            var level = LocalSave.Int(GetTechSaveKey(type), 0, 0, top);
             saved[type] = level;
             techLvDict[type] = level.Load();
         }

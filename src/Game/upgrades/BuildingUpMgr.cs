@@ -57,9 +57,10 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
         foreach (var row in RefBuildingAttr.cacheMap)
         {
             var key = GetSaveKey(row.BuildingID, row.UpgradeAttrType);
-            var level = LocalSave.Int(key);
+            // A level past the attribute's highest is damage, not progress.
+            var level = LocalSave.Int(key, 0, 0, Math.Max(0, row.MaxLv));
             saved[key] = level;
-            attrLvDict[key] = Math.Max(0, level.Value);
+            attrLvDict[key] = level.Value;
         }
     }
 

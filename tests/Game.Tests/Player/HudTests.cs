@@ -14,6 +14,30 @@ public class HudTests
         Assert.Equal(text, HudBoostWidgets.FormatCountdown(seconds));
     }
 
+    /// <summary>On a window of another shape than the reference, the HUD's side controls keep to the window's edges.</summary>
+    [Theory]
+    [InlineData(1080f, 1920f)]
+    [InlineData(800f, 1000f)]
+    [InlineData(1600f, 1000f)]
+    [InlineData(540f, 1200f)]
+    public void TheHudsEdgeControlsFollowTheWindowsEdges(float width, float height)
+    {
+        using var game = new PlayGame(pastGuide: true);
+        game.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        game.Host.RunFrames(3);
+        var ui = game.Runtime.UI;
+        var hud = MainWindow.Instance!.Owner;
+        var scale = ui.ScreenScale;
+        var settings = ui.GetScreenRect(hud.Find("Root/leftRoot/Setting")!.GetComponent<RectTransform>()!);
+        var stick = ui.GetScreenRect(hud.Find("Root/PmJoyStick")!.GetComponent<RectTransform>()!);
+
+        // As far from the left edge as at the reference size, in interface units; the stick's area spans the width.
+        Assert.Equal(85f, settings.Center.X / scale, 0);
+        Assert.Equal(0f, stick.XMin, 0);
+        Assert.Equal(width, stick.XMax, 0);
+        Assert.Equal(height, stick.YMax, 0);
+    }
+
     [Fact]
     public void ARunningBoostShowsItsCountdownAndItsExpiryHidesIt()
     {
@@ -38,7 +62,7 @@ public class HudTests
     {
         using var game = new PlayGame(pastGuide: true);
         var bar = TopDataWindow.Instance!;
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<TopDataWindow>());
         Assert.False(bar.iron.Go!.ActiveSelf);
         Assert.False(bar.ticket.Go!.ActiveSelf);
         CurrencyMgr.Instance.ChangeGold(1250);

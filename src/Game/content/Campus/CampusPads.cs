@@ -46,10 +46,10 @@ public static class CampusPads
         var need = Path(root, "FloorUI/NeedUI/root");
         need.LocalPosition = new Vector3(0f, 1.4f, 0f);
         var dialog = CampusTemplates.Child(need, "dialog", Vector3.Zero);
-        Cost(dialog, "cost_coin", 0f, Palette.CostGold, "$");
-        Cost(dialog, "cost_mat1", 0.75f, Palette.CostIron, "iron");
-        Cost(dialog, "cost_mat2", 1.5f, Palette.CostCopper, "copper");
-        Cost(dialog, "cost_mat3", 2.25f, Palette.CostDiamond, "diamonds");
+        Cost(dialog, "cost_coin", 0f, Palette.CostGold, "currency/money5");
+        Cost(dialog, "cost_mat1", 0.75f, Palette.CostIron, "currency/wood2");
+        Cost(dialog, "cost_mat2", 1.5f, Palette.CostCopper, "currency/copper");
+        Cost(dialog, "cost_mat3", 2.25f, Palette.CostDiamond, "currency/Icon_Material");
         return root;
     }
 
@@ -112,11 +112,14 @@ public static class CampusPads
         return outer;
     }
 
-    private static void Cost(SceneObject dialog, string name, float y, Color color, string sign)
+    /// <summary>One cost line: the amount with its currency's icon over it.</summary>
+    private static void Cost(SceneObject dialog, string name, float y, Color color, string icon)
     {
         var group = CampusTemplates.Child(dialog, name, new Vector3(0f, y, 0f));
         CampusTemplates.Label(group, "txtMoney", Vector3.Zero, 0.42f, "0", color);
-        CampusTemplates.Label(group, "sign", new Vector3(0f, 0.32f, 0f), 0.26f, sign, color);
+        var mark = CampusTemplates.Child(group, "icon", new Vector3(0f, 0.37f, 0f)).AddComponent<SpriteRenderer>();
+        mark.Size = new Vector2(0.4f, 0.4f);
+        mark.Sprite = IconFactory.PathOf(UiSprites.Atlas, icon);
     }
 
     private static SceneObject Path(SceneObject root, string path)

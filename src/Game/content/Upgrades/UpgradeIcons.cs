@@ -44,8 +44,6 @@ public static class UpgradeIcons
 
     private static readonly Color[] Skins = { Palette.Skin, Color.FromHex("#D9A27A"), Color.FromHex("#A8714E") };
 
-    private static readonly Color[] ChestTiers = { Palette.Confirm, Palette.Advert, Palette.ShirtViolet, Palette.Gold };
-
     private static void Register(AssetRegistry assets)
     {
         var icons = new IconFactory(assets);
@@ -72,16 +70,6 @@ public static class UpgradeIcons
             Add(key, IconShape.Disc, body, Pictograms.Chest());
         }
 
-        // The daily chests, closed and claimed: the claimed one stands open with its gold showing.
-        for (var tier = 1; tier <= ChestTiers.Length; tier++)
-        {
-            var key = "chest/chest" + tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Add(key, IconShape.Disc, ChestTiers[tier - 1], Pictograms.Chest());
-            Add(key + "_open", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
-        }
-
-        Add("chest/chest_0", IconShape.Disc, Palette.Gold, Pictograms.Chest());
-        Add("chest/chest_0_1", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
         Plain("window/star_empty", IconShape.Star, Palette.Disabled, string.Empty);
         Plain("window/star_full", IconShape.Star, Palette.Gold, string.Empty);
         foreach (var ticket in new[] { "ticket1", "ticket2" })
@@ -134,12 +122,14 @@ public static class UpgradeIcons
         }
     }
 
-    /// <summary>The mark of a research topic: fruit, juice, service or the garage.</summary>
+    /// <summary>The mark of a research topic: fruit, juice, service, the garage, the town's market or its trades.</summary>
     private static Pictogram TopicMark(string icon) => icon switch
     {
         "tech_fruit" => Pictograms.Apple(),
         "tech_juice" => Pictograms.Cup(),
         "tech_service" => Pictograms.Bell(),
+        "tech_townMarket" => Pictograms.Shop(Palette.Platter),
+        "tech_townServices" => Pictograms.Hammer(),
         _ => Pictograms.Wrench(Color.White),
     };
 }

@@ -35,6 +35,10 @@ public static class HudTemplates
         HudIcons.Register(assets);
     }
 
+    // The middles of the side edges: the HUD's side columns keep to them on a window of another shape.
+    private static readonly Vector2 LeftEdge = new(0f, 0.5f);
+    private static readonly Vector2 RightEdge = new(1f, 0.5f);
+
     // ---------------------------------------------------------------- top bar
 
     public static SceneObject BuildTop()
@@ -88,12 +92,12 @@ public static class HudTemplates
         var root = UiKit.Fill("Root", win);
         BuildJoystick(root);
         BuildTask(root);
-        UiKit.Element("btnGuidePutTnt", root, new Vector2(160f, 160f), new Vector2(430f, -250f));
+        UiKit.PinToEdge(UiKit.Element("btnGuidePutTnt", root, new Vector2(160f, 160f), new Vector2(430f, -250f)), RightEdge);
         BuildCountdowns(root);
         BuildWeapon(root);
         BuildProgress(root);
         BuildCollect(root);
-        UiKit.Element("FX_Money", root, new Vector2(10f, 10f), new Vector2(400f, -150f));
+        UiKit.PinToEdge(UiKit.Element("FX_Money", root, new Vector2(10f, 10f), new Vector2(400f, -150f)), RightEdge);
         BuildFeatures(root);
         return win;
     }
@@ -102,6 +106,12 @@ public static class HudTemplates
     {
         // The touch area: the lower part of the screen, under every other control.
         var pad = UiKit.Box("PmJoyStick", root, new Vector2(1080f, 1150f), new Vector2(0f, -385f), Color.Clear, hit: true);
+
+        // Along the bottom edge, as wide as the window.
+        var area = pad.Owner.GetComponent<RectTransform>()!;
+        area.SetAnchors(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        area.SizeDelta = new Vector2(0f, 1150f);
+        area.AnchoredPosition = Vector2.Zero;
         pad.Owner.AddComponent<EventTrigger>();
         var stick = pad.Owner.AddComponent<PmJoyStickPanel>();
         stick.type = PmJoyStickType.SolidPos;
@@ -142,12 +152,12 @@ public static class HudTemplates
         var row = UiKit.Box(name, parent, new Vector2(210f, 76f), pos, PillBack, 38f);
         UiSprites.Set(UiKit.Box("Image", row.Owner, new Vector2(60f, 60f), new Vector2(-65f, 0f), Color.White), icon);
         UiKit.Label(text, row.Owner, "0", new Vector2(130f, 70f), new Vector2(35f, 0f), UiKit.SmallSize, UiKit.TextLight, bold: true, outline: true);
-        UiKit.Box("ImageOk", row.Owner, new Vector2(56f, 56f), new Vector2(35f, 0f), UiKit.ConfirmGreen, 28f);
+        UiSprites.Set(UiKit.Box("ImageOk", row.Owner, new Vector2(60f, 60f), new Vector2(35f, 0f), Color.White), "ok");
     }
 
     private static void BuildCountdowns(SceneObject root)
     {
-        var cd = UiKit.Element("itemCDRoot", root, new Vector2(220f, 800f), new Vector2(420f, 120f));
+        var cd = UiKit.PinToEdge(UiKit.Element("itemCDRoot", root, new Vector2(220f, 800f), new Vector2(420f, 120f)), RightEdge);
 
         // Running boosts stack from the top; the ones not running take no room.
         var column = cd.Owner.AddComponent<VerticalLayoutGroup>();
@@ -177,7 +187,7 @@ public static class HudTemplates
     private static void BuildWeapon(SceneObject root)
     {
         // Below the task panel's need row and the forest's dig bar, so neither covers it.
-        var w = TopAnchored("weaponRoot", root, new Vector2(300f, 120f), new Vector2(-370f, -570f));
+        var w = UiKit.PinToEdge(TopAnchored("weaponRoot", root, new Vector2(300f, 120f), new Vector2(-370f, -570f)), Vector2.UnitY);
         UiKit.Box("imgBG", w.Owner, new Vector2(300f, 110f), Vector2.Zero, PillBack, 55f);
         UiSprites.Set(UiKit.Box("Image_weapon", w.Owner, new Vector2(96f, 96f), new Vector2(-95f, 0f), Color.White), "player_staff/tool_1");
         UiKit.Label("lv", w.Owner, "LV 1", new Vector2(150f, 50f), new Vector2(45f, 22f), UiKit.SmallSize, UiKit.TextLight, bold: true, outline: true);
@@ -199,7 +209,7 @@ public static class HudTemplates
 
     private static void BuildCollect(SceneObject root)
     {
-        var c = UiKit.Element("collectRoot", root, new Vector2(220f, 220f), new Vector2(400f, -150f));
+        var c = UiKit.PinToEdge(UiKit.Element("collectRoot", root, new Vector2(220f, 220f), new Vector2(400f, -150f)), RightEdge);
         var b = UiKit.Box("button", c.Owner, new Vector2(200f, 200f), Vector2.Zero, UiKit.AdvertBlue, 100f, hit: true);
         b.Owner.AddComponent<Button>();
         UiSprites.Set(UiKit.Box("icon", b.Owner, new Vector2(110f, 110f), new Vector2(0f, 20f), Color.White), "ad/ad_magnet");
@@ -210,7 +220,7 @@ public static class HudTemplates
 
     private static void BuildFeatures(SceneObject root)
     {
-        var left = UiKit.Element("leftRoot", root, new Vector2(170f, 1200f), new Vector2(-455f, 50f));
+        var left = UiKit.PinToEdge(UiKit.Element("leftRoot", root, new Vector2(170f, 1200f), new Vector2(-455f, 50f)), LeftEdge);
         var group = UiKit.Element("dailytaskRoot", left.Owner, new Vector2(FeatureSize, FeatureSize), Slot(0));
         RedPoint(Feature(group.Owner, "dailyTask", Vector2.Zero, "task/daily", "Tasks"));
         Feature(left.Owner, "shop", Slot(1), "shop", "Shop");

@@ -62,6 +62,21 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// Anchors an element laid out from its parent's centre (or top centre) to an edge point of the parent
+    /// instead, keeping where it stands at the reference size; on a wider or taller window it then keeps
+    /// its distance from that edge. Meant for elements of a full-screen root.
+    /// </summary>
+    public static RectTransform PinToEdge(RectTransform rt, Vector2 anchor)
+    {
+        var from = rt.AnchorMin;
+        var shift = (anchor - from) * UISystem.ReferenceResolution;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.AnchoredPosition -= shift;
+        return rt;
+    }
+
     public static Image Box(string name, SceneObject parent, Vector2 size, Vector2 position, Color color, float radius = 0f, bool hit = false)
     {
         var rt = Element(name, parent, size, position);

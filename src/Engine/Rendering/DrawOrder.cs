@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Desktop.Rendering;
+namespace Engine;
 
 /// <summary>The order solids are drawn in: nearest box to the eye first, ties in the order they were gathered.</summary>
-internal static class DrawOrder
+public static class DrawOrder
 {
     /// <summary>Squared distance from <paramref name="eye"/> to the world box of a unit mesh drawn with <paramref name="m"/>; 0 inside it.</summary>
     public static float NearSquared(in Matrix4x4 m, Vector3 eye)

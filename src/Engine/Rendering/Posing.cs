@@ -1,14 +1,13 @@
 using System.Numerics;
-using Engine;
 
-namespace Desktop.Rendering;
+namespace Engine;
 
 /// <summary>
 /// Where the window draws an object: its transform with the procedural pose of the nearest clip
 /// player on it or above it slipped in at that player's object. The pose moves what is drawn only;
 /// game code keeps seeing the clean transform.
 /// </summary>
-internal static class Posing
+public static class Posing
 {
     public static Matrix4x4 LocalToWorld(SceneObject o)
     {
