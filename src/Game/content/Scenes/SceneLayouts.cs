@@ -384,8 +384,8 @@ public static class TownLayout
 
     public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
 
-    /// <summary>The streets, drawn dark with pale stripes.</summary>
-    public static readonly Patch MainStreet = new("mainStreet", GateX, 40f, 4.4f, 32f, Palette.TownStreet, 0.01f);
+    /// <summary>The main street from the gate is a brick walk; the high street is a dark road with pale stripes.</summary>
+    public static readonly Patch MainStreet = new("mainStreet", GateX, 40f, 4.4f, 32f, Palette.TownBrick, 0.01f);
     public static readonly Patch HighStreet = new("highStreet", 2f, 59f, 76f, 6f, Palette.TownStreet, 0.01f);
 
     public static readonly Patch[] Ground =
