@@ -227,7 +227,12 @@ public sealed class CampusChores
     }
 
     /// <summary>An open crate pad whose stock the shelf takes.</summary>
-    private static LayPos? CrateFor(BuildingInfo shelf)
+    private static LayPos? CrateFor(BuildingInfo shelf) => Crate(shelf.IsCanTakeType);
+
+    /// <summary>An open crate pad that hands out goods of that type.</summary>
+    public static LayPos? CrateOf(GoodsType type) => Crate(t => t == type);
+
+    private static LayPos? Crate(Func<GoodsType, bool> wanted)
     {
         foreach (var pad in LayPosMgr.Instance.layPosList)
         {
@@ -238,7 +243,7 @@ public sealed class CampusChores
                 continue;
             }
 
-            if (shelf.IsCanTakeType(goods.Type))
+            if (wanted(goods.Type))
             {
                 return pad;
             }

@@ -129,6 +129,15 @@ public sealed class CampusPlay
             return;
         }
 
+        // A service pad with nobody to serve, such as a checkout whose shoppers come from a stand: earn
+        // meanwhile (stocking and serving that stand too) and come back once someone queues.
+        if (info.refLayPos.FuncType == LayPosFuncType.FillTime && RoadMgr.Instance.layposInfoDict.TryGetValue(info.Id, out var lane)
+            && lane.learnStu == null && lane.waitStuList.Count == 0)
+        {
+            chores.Step();
+            return;
+        }
+
         var rest = info.GetRestBill();
         if (rest > 0 && CurrencyMgr.Instance.Gold < rest && !Walker.IsAt(pad.Owner.Position, OnPad))
         {
