@@ -194,6 +194,7 @@ internal sealed class GameShell
             var minimised = Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
             if (last || early || pacer.ShouldDraw(frameStart, input.Focused, minimised))
             {
+                var submit = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
@@ -214,8 +215,10 @@ internal sealed class GameShell
                     code = ExitScreenshotFailed;
                 }
 
+                var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
+                stats.Timed(Stopwatch.GetElapsedTime(submit, present).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds, playable);
                 LogFirstPlayableFrame(playable);
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
