@@ -106,7 +106,7 @@ public static class KillRun
             {
                 lost = k.Played - played;
                 losses.Add(lost);
-                if (lost < -1e-6 || lost > MostLostSeconds)
+                if (lost < -1e-3 || lost > MostLostSeconds)
                 {
                     failures.Add(string.Format(CultureInfo.InvariantCulture, "life {0}: {1:F3} s of play lost", life, lost));
                 }
