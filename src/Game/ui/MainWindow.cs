@@ -145,13 +145,11 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         widgets.TickCountdowns();
     }
 

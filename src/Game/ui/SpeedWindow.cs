@@ -20,12 +20,10 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     public Text? txtDesc;
     public float lastOperTime = float.NegativeInfinity;
 
-    private Action? onGet;
-    private Action? onClose;
     private Action? success;
     private Action? fail;
     private BroadcastCallBack? onExpire;
-    private readonly Subscriptions subscriptions = new();
+    private readonly ButtonBindings buttons = new();
     private int shownSeconds = -2;
 
     public override void InitCtrl()
@@ -46,8 +44,8 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
         txtVip = Util.GetChildControl<Text>(btnGet?.Owner, "txt");
         btnClose = Util.GetChildControl<Button>(root, "close");
         txtDesc = Util.GetChildControl<Text>(root, "txtDesc");
-        onGet = OnGetClick;
-        onClose = CloseWindow;
+        buttons.Add(btnGet, OnGetClick);
+        buttons.Add(btnClose, CloseWindow);
         success = SuccessAD;
         fail = static () => { };
         onExpire = OnJetPackExpire;
@@ -57,27 +55,19 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
 
     public override void InitMsg()
     {
-        btnGet?.OnClick.AddListener(onGet!);
-        btnClose?.OnClick.AddListener(onClose!);
-        subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
+        buttons.Bind();
+        Subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
     }
 
-    public override void ClearMsg()
-    {
-        btnGet?.OnClick.RemoveListener(onGet!);
-        btnClose?.OnClick.RemoveListener(onClose!);
-        subscriptions.Dispose();
-    }
+    public override void ClearMsg() => buttons.Unbind();
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         if (AdItemMgr.Instance.GetBuffDuaring(AdItemType.JetPack) > 0)
         {
             RefreshState();

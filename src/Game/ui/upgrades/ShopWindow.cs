@@ -27,9 +27,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
     public ShopChest1View? shopChest1View;
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onClose;
-    private Action? onNoAds;
+    private readonly ButtonBindings buttons = new();
     private Action? announceGuide;
 
     public override void InitCtrl()
@@ -44,8 +42,8 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         ticketContainer = Util.FindWithError(groups, "Ticket/container");
         diamondContainer = Util.FindWithError(groups, "Diamond/container");
         chestContainer = Util.FindWithError(groups, "DiamondBuy/container");
-        onClose = CloseWindow;
-        onNoAds = OnNoAdsClick;
+        buttons.Add(btnClose, CloseWindow);
+        buttons.Add(btnNoAds, OnNoAdsClick);
         announceGuide = AnnounceGuide;
         InitList();
     }
@@ -141,28 +139,20 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose!);
-        btnNoAds?.OnClick.AddListener(onNoAds!);
-        subscriptions.Add(SendType.BuyNoAdsOk, _ => RefreshNoAds());
-        subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
+        buttons.Bind();
+        Subscriptions.Add(SendType.BuyNoAdsOk, _ => RefreshNoAds());
+        Subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
     }
 
-    public override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose!);
-        btnNoAds?.OnClick.RemoveListener(onNoAds!);
-        subscriptions.Dispose();
-    }
+    public override void ClearMsg() => buttons.Unbind();
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         shopChest1View?.RefreshCooldown();
     }
 
