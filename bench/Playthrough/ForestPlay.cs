@@ -11,12 +11,16 @@ namespace Playthrough;
 public sealed class ForestPlay
 {
     private const float SawReach = 0.9f;
+
+    // The parked truck is solid: the walk ends beside it, inside its loading zone.
+    private const float TruckReach = 1.9f;
     private const float SuckStandOff = 2.6f;
 
     private readonly Walker walker;
     private readonly Finger finger;
 
     private readonly Errands errands;
+    private bool nudged;
 
     public ForestPlay(Walker walker, Finger finger, Errands errands)
     {
@@ -221,13 +225,25 @@ public sealed class ForestPlay
             return true;
         }
 
-        // The toggle shows while the stick is let go.
-        walker.Stop();
+        // The toggle shows while the stick is let go; after a pop-up closed it comes back only with a
+        // release of the stick, so a touch of the stick brings it.
         var window = ForestWindow.Instance;
         var button = mode == ForestMode.Drill ? window?.btnDrill : window?.btnCleaner;
         if (button != null && button.Owner.ActiveInHierarchy && button.Owner.GetComponent<RectTransform>() is { } rt)
         {
+            walker.Stop();
             finger.Tap(rt);
+            nudged = false;
+        }
+        else if (!nudged)
+        {
+            walker.Push(Vector3.UnitZ);
+            nudged = true;
+        }
+        else
+        {
+            walker.Stop();
+            nudged = false;
         }
 
         return false;

@@ -405,6 +405,58 @@ public class NavigationTests
         Assert.InRange(closest, minGap, maxGap);
     }
 
+    /// <summary>
+    /// A walker squeezing past a crowd: one student overlaps it on its left, twenty more stand in
+    /// range on its right. The nearest count, so it steps off the one it touches, however many
+    /// stand farther off; the one it touches was made first, so it is the last one met.
+    /// </summary>
+    [Fact]
+    public void InACrowdTheNearestSteerAWalker()
+    {
+        var f = new Fixture();
+        var touching = f.Agent(new Vector3(0f, 0f, 0.3f));
+        for (var i = 0; i < 20; i++)
+        {
+            var t = (-100f + (i * 90f / 19f)) * MathF.PI / 180f;
+            f.Agent(new Vector3(1.8f * MathF.Cos(t), 0f, 1.8f * MathF.Sin(t)));
+        }
+
+        var walker = f.Agent(Vector3.Zero);
+        f.Host.Step();
+        Assert.True(walker.SetDestination(new Vector3(8f, 0f, 0f)));
+        f.Host.Step();
+
+        Assert.True(walker.Owner.Position.Z < -0.01f, $"walker at z {walker.Owner.Position.Z}");
+        Assert.Equal(0.3f, touching.Owner.Position.Z, 3);
+    }
+
+    /// <summary>Sixty sent to one point: they gather about it and none is thrown off or lost.</summary>
+    [Fact]
+    public void ACrowdSentToOnePointGathersAboutIt()
+    {
+        var f = new Fixture();
+        var crowd = new List<NavAgent>();
+        for (var i = 0; i < 60; i++)
+        {
+            var t = i * MathF.Tau / 60f;
+            crowd.Add(f.Agent(new Vector3(8f * MathF.Cos(t), 0f, 8f * MathF.Sin(t))));
+        }
+
+        f.Host.Step();
+        foreach (var a in crowd)
+        {
+            Assert.True(a.SetDestination(Vector3.Zero));
+        }
+
+        f.Host.RunSeconds(10.0);
+        foreach (var a in crowd)
+        {
+            var p = a.Owner.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z), $"{p}");
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), 0f, 5f);
+        }
+    }
+
     [Fact]
     public void CopiesOfATemplateWalkTheirOwnPaths()
     {

@@ -14,7 +14,18 @@ public sealed class NavigationSystem
     private readonly List<NavBuildOperation> pending = new();
     private const int BucketMask = 1023;
 
+    /// <summary>Neighbours that steer an agent at most: the nearest this many in range count.</summary>
+    public const int MaxNeighbours = 8;
+
+    /// <summary>Agents looked at per bucket at most: a crowd on one spot costs a fixed amount per agent, not one per pair.</summary>
+    public const int MaxPerBucket = 8;
+
     private Vector3[] pushes = new Vector3[64];
+
+    // Each agent's place, size and ground read once a frame, not once per pair.
+    private Vector3[] positions = new Vector3[64];
+    private float[] radii = new float[64];
+    private NavSurface?[] grounds = new NavSurface?[64];
 
     // Agents hashed by square buckets of the largest avoidance range, so each looks only at its neighbours.
     private readonly int[] bucketHead = new int[BucketMask + 1];
@@ -152,7 +163,10 @@ public sealed class NavigationSystem
     /// <summary>
     /// Avoidance for an agent on its way: it steers sideways, away from the agents close ahead of
     /// it (within twice the sum of the radii), and is pushed straight off any it overlaps. Both ease
-    /// off near its goal so it still arrives.
+    /// off near its goal so it still arrives. Only the nearest <see cref="MaxNeighbours"/> in range
+    /// count, out of at most <see cref="MaxPerBucket"/> looked at in each bucket, so students crowding
+    /// one wait point cost about the same per student as a few do; a smaller group is steered by all
+    /// its members, in the order met.
     /// </summary>
     private void ComputePushes()
     {
@@ -161,6 +175,9 @@ public sealed class NavigationSystem
         {
             var size = Math.Max(n, pushes.Length * 2);
             pushes = new Vector3[size];
+            positions = new Vector3[size];
+            radii = new float[size];
+            grounds = new NavSurface?[size];
             bucketNext = new int[size];
             bucketX = new int[size];
             bucketZ = new int[size];
@@ -172,7 +189,9 @@ public sealed class NavigationSystem
         {
             pushes[i] = Vector3.Zero;
             var a = agents[i];
-            maxRadius = MathF.Max(maxRadius, a.Radius);
+            var radius = a.Radius;
+            radii[i] = radius;
+            maxRadius = MathF.Max(maxRadius, radius);
             anyAvoiding |= a.Avoidance != ObstacleAvoidance.None;
         }
 
@@ -186,6 +205,8 @@ public sealed class NavigationSystem
         for (var i = 0; i < n; i++)
         {
             var p = agents[i].Owner.Position;
+            positions[i] = p;
+            grounds[i] = agents[i].Surface;
             var bx = (int)MathF.Floor(p.X / bucket);
             var bz = (int)MathF.Floor(p.Z / bucket);
             bucketX[i] = bx;
@@ -195,6 +216,8 @@ public sealed class NavigationSystem
             bucketHead[key] = i;
         }
 
+        Span<int> near = stackalloc int[MaxNeighbours];
+        Span<float> nearD2 = stackalloc float[MaxNeighbours];
         for (var i = 0; i < n; i++)
         {
             var a = agents[i];
@@ -203,18 +226,19 @@ public sealed class NavigationSystem
                 continue;
             }
 
-            var pa = a.Owner.Position;
+            var pa = positions[i];
             var heading = a.Heading;
             var side = new Vector3(-heading.Z, 0f, heading.X);
-            var push = Vector3.Zero;
-            var surface = a.Surface;
+            var surface = grounds[i];
+            var count = 0;
             for (var ox = -1; ox <= 1; ox++)
             {
                 for (var oz = -1; oz <= 1; oz++)
                 {
                     var cx = bucketX[i] + ox;
                     var cz = bucketZ[i] + oz;
-                    for (var j = bucketHead[Hash(cx, cz)]; j >= 0; j = bucketNext[j])
+                    var looked = 0;
+                    for (var j = bucketHead[Hash(cx, cz)]; j >= 0 && looked < MaxPerBucket; j = bucketNext[j])
                     {
                         // Buckets sharing a hash slot are told apart by their coordinates.
                         if (j == i || bucketX[j] != cx || bucketZ[j] != cz)
@@ -222,15 +246,52 @@ public sealed class NavigationSystem
                             continue;
                         }
 
-                        var b = agents[j];
-                        if (b.Surface != surface)
+                        looked++;
+                        if (grounds[j] != surface)
                         {
                             continue;
                         }
 
-                        push += Repulsion(i, j, pa, b.Owner.Position, a.Radius + b.Radius, heading, side);
+                        var pb = positions[j];
+                        var range = 2f * (radii[i] + radii[j]);
+                        var d2 = ((pb.X - pa.X) * (pb.X - pa.X)) + ((pb.Z - pa.Z) * (pb.Z - pa.Z));
+                        if (d2 >= range * range)
+                        {
+                            continue;
+                        }
+
+                        if (count < MaxNeighbours)
+                        {
+                            near[count] = j;
+                            nearD2[count] = d2;
+                            count++;
+                            continue;
+                        }
+
+                        // Full: the new one takes the place of the farthest, when it is nearer.
+                        var far = 0;
+                        for (var k = 1; k < MaxNeighbours; k++)
+                        {
+                            if (nearD2[k] > nearD2[far])
+                            {
+                                far = k;
+                            }
+                        }
+
+                        if (d2 < nearD2[far])
+                        {
+                            near[far] = j;
+                            nearD2[far] = d2;
+                        }
                     }
                 }
+            }
+
+            var push = Vector3.Zero;
+            for (var k = 0; k < count; k++)
+            {
+                var j = near[k];
+                push += Repulsion(i, j, pa, positions[j], radii[i] + radii[j], heading, side);
             }
 
             var len = push.Length();
