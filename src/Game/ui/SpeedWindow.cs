@@ -23,7 +23,6 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     private Action? success;
     private Action? fail;
     private BroadcastCallBack? onExpire;
-    private readonly ButtonBindings buttons = new();
     private int shownSeconds = -2;
 
     public override void InitCtrl()
@@ -44,8 +43,8 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
         txtVip = Util.GetChildControl<Text>(btnGet?.Owner, "txt");
         btnClose = Util.GetChildControl<Button>(root, "close");
         txtDesc = Util.GetChildControl<Text>(root, "txtDesc");
-        buttons.Add(btnGet, OnGetClick);
-        buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnGet, OnGetClick);
+        Buttons.Add(btnClose, CloseWindow);
         success = SuccessAD;
         fail = static () => { };
         onExpire = OnJetPackExpire;
@@ -53,13 +52,7 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
 
     public override void OnPreOpen() => RefsreshInfo();
 
-    public override void InitMsg()
-    {
-        buttons.Bind();
-        Subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
-    }
-
-    public override void ClearMsg() => buttons.Unbind();
+    public override void InitMsg() => Subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
 
     protected override void Tick()
     {

@@ -27,7 +27,6 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
     public ShopChest1View? shopChest1View;
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly ButtonBindings buttons = new();
     private Action? announceGuide;
 
     public override void InitCtrl()
@@ -42,8 +41,8 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         ticketContainer = Util.FindWithError(groups, "Ticket/container");
         diamondContainer = Util.FindWithError(groups, "Diamond/container");
         chestContainer = Util.FindWithError(groups, "DiamondBuy/container");
-        buttons.Add(btnClose, CloseWindow);
-        buttons.Add(btnNoAds, OnNoAdsClick);
+        Buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnNoAds, OnNoAdsClick);
         announceGuide = AnnounceGuide;
         InitList();
     }
@@ -139,12 +138,9 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitMsg()
     {
-        buttons.Bind();
         Subscriptions.Add(SendType.BuyNoAdsOk, _ => RefreshNoAds());
         Subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
     }
-
-    public override void ClearMsg() => buttons.Unbind();
 
     protected override void Tick()
     {

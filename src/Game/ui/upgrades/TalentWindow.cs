@@ -33,7 +33,6 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
     public readonly List<BuildingTechView> techList = new();
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly ButtonBindings buttons = new();
     private Action? success;
     private Action? fail;
     private long shownRemaining = -1;
@@ -62,9 +61,9 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         txtNeedTime = Util.GetChildControl<Text>(needGo, "txtTime");
         txtNeed = Util.GetChildControl<Text>(needGo, "txtNeed");
         unlockedGo = Util.FindWithError(needRoot, "unlocked");
-        buttons.Add(btnClose, CloseWindow);
-        buttons.Add(btnUpgrade, OnUpgradeClick);
-        buttons.Add(btnVip, OnVipClick);
+        Buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnUpgrade, OnUpgradeClick);
+        Buttons.Add(btnVip, OnVipClick);
         success = static () => BuildingTechMgr.Instance.SpeedUp();
         fail = static () => { };
         InitList();
@@ -94,13 +93,7 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         RefreshTech();
     }
 
-    public override void InitMsg()
-    {
-        buttons.Bind();
-        Subscriptions.Add(OnTechChange, SendType.BuildingTechLvSelect, SendType.BuildingTechLvResearch, SendType.BuildingTechLvChange, SendType.BuildingTechLSpeedUp);
-    }
-
-    public override void ClearMsg() => buttons.Unbind();
+    public override void InitMsg() => Subscriptions.Add(OnTechChange, SendType.BuildingTechLvSelect, SendType.BuildingTechLvResearch, SendType.BuildingTechLvChange, SendType.BuildingTechLSpeedUp);
 
     protected override void Tick()
     {
