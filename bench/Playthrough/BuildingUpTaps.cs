@@ -23,17 +23,7 @@ public sealed class BuildingUpTaps
         this.windows = windows;
     }
 
-    public void Want(bool wanted)
-    {
-        if (wanted)
-        {
-            windows.Wanted.Add(nameof(BuildingUpWindow));
-        }
-        else
-        {
-            windows.Wanted.Remove(nameof(BuildingUpWindow));
-        }
-    }
+    public void Want(bool wanted) => windows.Want(nameof(BuildingUpWindow), wanted);
 
     /// <summary>While no line was affordable: the gold has to be earned first.</summary>
     public bool Saving => GameHost.Runtime.Time.Time < retryAt;

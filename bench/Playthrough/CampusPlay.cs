@@ -80,6 +80,13 @@ public sealed class CampusPlay
             return;
         }
 
+        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } serve && !Serving(serve))
+        {
+            // Nobody to serve yet: the lane's shelves want stock, its piles collecting.
+            chores.Step();
+            return;
+        }
+
         if (target.GetComponent<LayPos>() is { } pad)
         {
             Pad(pad);
@@ -178,6 +185,25 @@ public sealed class CampusPlay
 
     private static bool TakesLogs(SceneObject target) =>
         target.GetComponent<Building>()?.curInfo?.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1) == true;
+
+    /// <summary>Whether a student waits at the lane of a serve pad, and the hands are free to serve.</summary>
+    private static bool Serving(LayPos pad)
+    {
+        if (Player.Instance.takeGoodsList.Count > 0)
+        {
+            return false;
+        }
+
+        foreach (var road in RoadMgr.Instance.roadList)
+        {
+            if (road.isBuild && road.curInfo.refRoad.LayPosId == pad.curInfo.Id && road.curInfo.WaitStuList.Count > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Where a player stands to hand goods to a building: its put zone when it has one.</summary>
     public static Vector3 ShelfSpot(SceneObject building) =>

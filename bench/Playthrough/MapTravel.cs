@@ -23,13 +23,9 @@ public sealed class MapTravel
     public bool Step(MySceneType scene)
     {
         var wanted = SceneMgr.Instance.CurSceneType != scene;
-        if (wanted)
+        windows.Want(nameof(MapWindow), wanted);
+        if (!wanted)
         {
-            windows.Wanted.Add(nameof(MapWindow));
-        }
-        else
-        {
-            windows.Wanted.Remove(nameof(MapWindow));
             return false;
         }
 
@@ -49,7 +45,7 @@ public sealed class MapTravel
         return Tap(button, now);
     }
 
-    public void Done() => windows.Wanted.Remove(nameof(MapWindow));
+    public void Done() => windows.Want(nameof(MapWindow), false);
 
     private bool Tap(Button? button, float now)
     {

@@ -23,6 +23,19 @@ public sealed class ScreenWindows
     /// <summary>Names of windows the caller handles itself while they are open.</summary>
     public HashSet<string> Wanted { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Keeps a window open for the caller (or lets it be closed again).</summary>
+    public void Want(string window, bool wanted)
+    {
+        if (wanted)
+        {
+            Wanted.Add(window);
+        }
+        else
+        {
+            Wanted.Remove(window);
+        }
+    }
+
     /// <summary>The topmost open window that needs a tap, or null.</summary>
     public BaseWindow? Blocking()
     {

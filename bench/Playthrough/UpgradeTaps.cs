@@ -20,17 +20,7 @@ public sealed class UpgradeTaps
     }
 
     /// <summary>Keeps the upgrade window open for this bot while a skill task runs.</summary>
-    public void Want(bool wanted)
-    {
-        if (wanted)
-        {
-            windows.Wanted.Add(nameof(UpgradeWindow));
-        }
-        else
-        {
-            windows.Wanted.Remove(nameof(UpgradeWindow));
-        }
-    }
+    public void Want(bool wanted) => windows.Want(nameof(UpgradeWindow), wanted);
 
     /// <summary>One frame at the open window; false when it is not open.</summary>
     public bool Step(TaskInfo task)

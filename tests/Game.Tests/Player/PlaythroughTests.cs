@@ -5,7 +5,7 @@ namespace Game.Tests;
 /// <summary>A new game played headless by the bot through the opening of the chain, as a player would.</summary>
 public sealed class PlaythroughTests : IDisposable
 {
-    private const int Tasks = 35;
+    private const int Tasks = 64;
 
     private readonly DirectoryInfo dir = Directory.CreateTempSubdirectory("playthrough");
 
