@@ -210,6 +210,22 @@ public sealed class CampusChores
         return null;
     }
 
+    /// <summary>An open crate pad that hands out goods of a row.</summary>
+    public static LayPos? CrateOf(int goodsId)
+    {
+        foreach (var pad in LayPosMgr.Instance.layPosList)
+        {
+            if (pad.Owner.ActiveInHierarchy && pad.curInfo.refLayPos.FuncType == LayPosFuncType.Interval
+                && BuildingMgr.Instance.GetBuildingInfo(pad.curInfo.refLayPos.OpenBuildId) is { IsBuilt: true } stock
+                && stock.refBuilding.StockGoodsId == goodsId)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>An open crate pad whose stock the shelf takes.</summary>
     private static LayPos? CrateFor(BuildingInfo shelf) => Crate(shelf.IsCanTakeType);
 
