@@ -87,9 +87,13 @@ public sealed class TownTests
     [Fact]
     public void TripsBetweenTheScenesPlaceEachCampusOnceAndNothingOfTheOther()
     {
-        using var game = new CampusGame(TwoCampuses());
+        var store = TwoCampuses();
+        store.SetInt(PlayerWeapon.PLAYER_WEAPON_LV, 2);
+        store.SetInt(DailySignMgr.DailySignTimesKey, 3);
+        using var game = new CampusGame(store);
         game.WaitLoaded();
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
+        var task = TaskMgr.Instance.CurTaskId;
         var seen = new Dictionary<MySceneType, string>();
         foreach (var scene in new[] { MySceneType.Main, MySceneType.World2, MySceneType.Main, MySceneType.Forest, MySceneType.World2 })
         {
@@ -110,6 +114,12 @@ public sealed class TownTests
             }
 
             AssertOnlyOf(index, scene);
+
+            // One wallet, tool, chain and sign-in board for all the scenes.
+            Assert.Equal(500.0, CurrencyMgr.Instance.Gold, 3);
+            Assert.Equal(2, PlayerWeapon.CurLevel);
+            Assert.Equal(task, TaskMgr.Instance.CurTaskId);
+            Assert.Equal(3, DailySignMgr.Instance.signTimes);
             if (scene == MySceneType.Forest)
             {
                 continue;
