@@ -41,6 +41,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
         this.meshes = meshes;
     }
 
+    /// <summary>True when the shape is drawn in a merged mesh (in full detail).</summary>
+    public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
+
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
 
