@@ -50,7 +50,7 @@ public static class PlayerWalkBench
         }
 
         var figures = FrameSampler.Measure(Walk);
-        var open = WindowMgr.Instance.IsOpen(nameof(MainWindow)) && WindowMgr.Instance.IsOpen(nameof(TopDataWindow));
+        var open = WindowMgr.Instance.IsOpen<MainWindow>() && WindowMgr.Instance.IsOpen<TopDataWindow>();
         output.WriteLine($"walk: HUD and top bar open {open}, walking {Player.Instance.isDragging}, speed {Player.Instance.curMoveSpeed:F2}");
         output.WriteLine($"walk: steady frame {figures}");
         GameHost.ResetAll();

@@ -65,6 +65,16 @@ public static class Program
             return KillTestCommand.Run(args, Console.Out);
         }
 
+        if (args.Length >= 1 && args[0] == SoakCommand.Name)
+        {
+            return SoakCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == DamageCommand.Name)
+        {
+            return DamageCommand.Run(args, Console.Out);
+        }
+
         if (args.Length >= 1 && args[0] == KillTestCommand.ChildName)
         {
             return KillTestCommand.RunChild(args);

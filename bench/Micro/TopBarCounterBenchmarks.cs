@@ -22,7 +22,7 @@ public class TopBarCounterBenchmarks
         host = new HeadlessHost(store: store);
         GameHost.Runtime = host.Runtime;
         GameBoot.Start(host.Runtime);
-        if (!host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main && !SceneMgr.Instance.isLoadingScene && WindowMgr.Instance.IsOpen(nameof(TopDataWindow)), 1200))
+        if (!host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main && !SceneMgr.Instance.isLoadingScene && WindowMgr.Instance.IsOpen<TopDataWindow>(), 1200))
         {
             throw new InvalidOperationException("the campus and its top bar never opened");
         }

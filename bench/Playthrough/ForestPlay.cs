@@ -11,12 +11,16 @@ namespace Playthrough;
 public sealed class ForestPlay
 {
     private const float SawReach = 0.9f;
+
+    // The parked truck is solid: the walk ends beside it, inside its loading zone.
+    private const float TruckReach = 1.9f;
     private const float SuckStandOff = 2.6f;
 
     private readonly Walker walker;
     private readonly Finger finger;
 
     private readonly Errands errands;
+    private bool nudged;
 
     public ForestPlay(Walker walker, Finger finger, Errands errands)
     {
@@ -60,17 +64,15 @@ public sealed class ForestPlay
                 Saw(target);
                 break;
             default:
-                // Every other task is elsewhere: the truck pad (the portal) takes the character home,
-                // with the logs the campus is short of loaded first.
-                if (errands.LogsWanted > 0 && (Truck.Existing?.goodsList.Count ?? 0) < errands.LogsWanted)
+                // Every other task is elsewhere: the truck pad (the portal) takes the character home and
+                // loads the backpack onto the truck, filled first with the logs the campus is short of.
+                var have = player.pickList.Count + (Truck.Existing?.goodsList.Count ?? 0);
+                if (errands.LogsWanted > 0 && have < errands.LogsWanted && !player.IsBasketFull() && Gather())
                 {
-                    Upload();
+                    break;
                 }
-                else if (player.pickList.Count > 0 && Truck.Existing is { } truck)
-                {
-                    walker.WalkTo(truck.Owner.Position, 1.0f);
-                }
-                else if (target != null)
+
+                if (target != null)
                 {
                     StandOn(target);
                 }
@@ -91,7 +93,7 @@ public sealed class ForestPlay
             var truck = Truck.Existing;
             if (truck != null)
             {
-                walker.WalkTo(truck.Owner.Position, 1.0f);
+                walker.Visit(truck.Owner.Position, 1.0f, Player.Instance.pickList.Count);
             }
 
             return;
@@ -125,6 +127,23 @@ public sealed class ForestPlay
         }
 
         return best;
+    }
+
+    /// <summary>Sucks the nearest log, else saws the nearest tree; false when the level has neither.</summary>
+    private bool Gather()
+    {
+        if (Suck(NearestLog()))
+        {
+            return true;
+        }
+
+        if (MineMgr.Instance.FirstStandingTree() is { } tree)
+        {
+            Saw(tree);
+            return true;
+        }
+
+        return false;
     }
 
     private bool Suck(SceneObject? log)
@@ -206,13 +225,25 @@ public sealed class ForestPlay
             return true;
         }
 
-        // The toggle shows while the stick is let go.
-        walker.Stop();
+        // The toggle shows while the stick is let go; after a pop-up closed it comes back only with a
+        // release of the stick, so a touch of the stick brings it.
         var window = ForestWindow.Instance;
         var button = mode == ForestMode.Drill ? window?.btnDrill : window?.btnCleaner;
         if (button != null && button.Owner.ActiveInHierarchy && button.Owner.GetComponent<RectTransform>() is { } rt)
         {
+            walker.Stop();
             finger.Tap(rt);
+            nudged = false;
+        }
+        else if (!nudged)
+        {
+            walker.Push(Vector3.UnitZ);
+            nudged = true;
+        }
+        else
+        {
+            walker.Stop();
+            nudged = false;
         }
 
         return false;

@@ -104,7 +104,7 @@ public static class PlayRun
         var p = Player.Existing;
         o.WriteLine(string.Format(CultureInfo.InvariantCulture, "t={0:F1} {1} task {2} {3} {4}/{5} target {6} {7} player {8} carry {9}/{10} wins [{11}] gold {12}",
             host.Runtime.Time.Time, SceneMgr.Instance.CurSceneType, info?.TaskId, info?.refTask.TaskType, info?.CurValue, info?.refTask.Count,
-            target?.Path, target?.Position, p?.Owner.Position, p?.pickList.Count, p?.takeGoodsList.Count, string.Join(",", WindowMgr.Instance.openList), CurrencyMgr.Instance.Gold));
+            target?.Path, target?.Position, p?.Owner.Position, p?.pickList.Count, p?.takeGoodsList.Count, string.Join(",", WindowMgr.Instance.openList.Select(t => t.Name)), CurrencyMgr.Instance.Gold));
     }
 
     private static string? Loop(HeadlessHost host, PlayOptions options, List<PacingRow> rows)
@@ -170,6 +170,10 @@ public static class PlayRun
             {
                 Trace(options.Trace, host);
                 options.Trace.WriteLine("  " + bot.Doing);
+                if (Player.Existing is { } pl && Truck.Existing is { } tr)
+                {
+                    options.Trace.WriteLine(FormattableString.Invariant($"  DBG state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null}"));
+                }
             }
 
             bot.Step();

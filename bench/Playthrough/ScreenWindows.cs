@@ -29,13 +29,13 @@ public sealed class ScreenWindows
         var wm = WindowMgr.Instance;
         for (var i = wm.openList.Count - 1; i >= 0; i--)
         {
-            var name = wm.openList[i];
-            if (Passive.Contains(name) || Wanted.Contains(name))
+            var type = wm.openList[i];
+            if (Passive.Contains(type.Name) || Wanted.Contains(type.Name))
             {
                 continue;
             }
 
-            if (wm.GetWindow(name) is { } w && w.Owner.ActiveInHierarchy && !w.IsClosing)
+            if (wm.GetWindow(type) is { } w && w.Owner.ActiveInHierarchy && !w.IsClosing)
             {
                 return w;
             }

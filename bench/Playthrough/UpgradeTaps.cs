@@ -35,7 +35,7 @@ public sealed class UpgradeTaps
     /// <summary>One frame at the open window; false when it is not open.</summary>
     public bool Step(TaskInfo task)
     {
-        if (!WindowMgr.Instance.IsOpen(nameof(UpgradeWindow)) || UpgradeWindow.Instance is not { } window)
+        if (!WindowMgr.Instance.IsOpen<UpgradeWindow>() || UpgradeWindow.Instance is not { } window)
         {
             return false;
         }

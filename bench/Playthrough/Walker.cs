@@ -143,7 +143,7 @@ public sealed class Walker
         {
             var from = Flat(Player.Instance.Owner.Position - target);
             var dir = from.LengthSquared() > 1e-4f ? Vector3.Normalize(from) : Vector3.UnitX;
-            backOut = target + (dir * 2.5f);
+            backOut = Player.Instance.Owner.Position + (dir * 2.5f);
             backOutUntil = now + 3f;
             visitSince = now;
         }

@@ -32,7 +32,15 @@ public sealed class BotSession : IDisposable
     public double StallMinutes { get; init; } = 10;
 
     /// <summary>The chain's position: the index of the task now open (0 while the game boots).</summary>
-    public static int TaskIndex => TaskMgr.HasInstance ? Math.Max(0, TaskMgr.Instance.GetCurTaskIndex()) : 0;
+    public static int TaskIndex
+    {
+        get
+        {
+            // Before the tables load, the open task has no row yet.
+            var index = TaskMgr.HasInstance ? TaskMgr.Instance.GetCurTaskIndex() : 0;
+            return index == TaskMgr.MissingTaskIndex ? 0 : Math.Max(0, index);
+        }
+    }
 
     /// <summary>True once the last task of the chain is done.</summary>
     public static bool ChainDone => TaskMgr.HasInstance && TaskMgr.Instance.IsMaxTaskOk();

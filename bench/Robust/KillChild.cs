@@ -107,19 +107,22 @@ public static class KillChild
             var n = fs.Read(buffer, 0, buffer.Length);
             text = Encoding.ASCII.GetString(buffer, 0, n).Trim();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 5)
+        // A line read while it is being written does not parse: the caller reads again.
+        var c = CultureInfo.InvariantCulture;
+        if (parts.Length != 5 || !double.TryParse(parts[0], NumberStyles.Float, c, out var played) || !double.TryParse(parts[1], NumberStyles.Float, c, out var own)
+            || !int.TryParse(parts[2], NumberStyles.Integer, c, out var index) || !long.TryParse(parts[3], NumberStyles.Integer, c, out var ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
         {
             return null;
         }
 
-        var c = CultureInfo.InvariantCulture;
-        return (double.Parse(parts[0], c), double.Parse(parts[1], c), int.Parse(parts[2], c), new DateTime(long.Parse(parts[3], c), DateTimeKind.Utc), parts[4] == "1");
+        return (played, own, index, new DateTime(ticks, DateTimeKind.Utc), parts[4] == "1");
     }
 
     /// <summary>The task journal of one life: (play time, index) at each move of the chain.</summary>

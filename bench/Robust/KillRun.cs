@@ -77,6 +77,9 @@ public static class KillRun
         watch.Restart();
         for (var life = 0; life <= options.Kills; life++)
         {
+            // What the last life left is read; a new life must not be judged by it.
+            File.Delete(Path.Combine(killDir, KillChild.ProgressFile));
+            File.Delete(Path.Combine(killDir, KillChild.TaskJournal));
             var booted = Stopwatch.StartNew();
             using var child = Life(options, killDir, clock, life + 1);
             var load = child.WaitFor("load ", TimeSpan.FromMinutes(2));
@@ -130,7 +133,7 @@ public static class KillRun
             var at = KillChild.ReadProgress(killDir);
             if (!reached || at == null)
             {
-                failures.Add($"life {life}: ended before its kill: " + string.Join(" | ", child.Rest().Concat(child.ErrorLines).TakeLast(5)));
+                failures.Add($"life {life}: ended before its kill (exit {child.ExitCode}): " + string.Join(" | ", child.Rest().ToList().Concat(child.ErrorLines).TakeLast(8)));
                 break;
             }
 

@@ -146,7 +146,9 @@ internal sealed class GameShell
         autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
 
         var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
+        var status = options.StatusPath != null && !options.Demo ? new StatusFeed(options.StatusPath) : null;
         var input = new InputPump();
+        input.WatchQuickClicks(log.Info);
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
@@ -183,6 +185,7 @@ internal sealed class GameShell
                 accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
+                status?.Frame(frameStart);
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);

@@ -114,7 +114,7 @@ public sealed class DamagedFigureTests : IDisposable
 
         // The file as it was is kept under a name nothing writes over.
         Assert.Equal(bytes, File.ReadAllBytes(loaded.Report.KeptAsidePath!));
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow)), 240), "the player was not told");
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<KvMsgTipWindow>(), 240), "the player was not told");
         Assert.Contains(Path.GetFileName(loaded.Report.KeptAsidePath!), KvMsgTipWindow.Instance!.Text, StringComparison.Ordinal);
     }
 

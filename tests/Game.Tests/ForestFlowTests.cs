@@ -90,14 +90,14 @@ public class ForestFlowTests
             // The cutting task is still current: the logs wait on the floor and the vacuum's lesson with them.
             var player = Player.Instance;
             Assert.Equal(TaskType.DrillTree, TaskMgr.Instance.GetCurTaskInfo()!.refTask.TaskType);
-            Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            Assert.False(WindowMgr.Instance.IsOpen<GuideWindow>());
             Assert.False(guide.GetGuideState(GuideType.ToggleDrillMode));
 
             // The rest of the five trees: the next task, collecting, opens with the lesson pointing at the vacuum button; its tap switches tools.
             Assert.True(FellUntil(game, mine, () => TaskMgr.Instance.GetCurTaskInfo()!.refTask.TaskType == TaskType.SuckWood), "the chain never reached the collecting task");
-            Assert.True(RunUntil(game, () => WindowMgr.Instance.IsOpen(nameof(GuideWindow)), 120), "the vacuum's lesson never came");
+            Assert.True(RunUntil(game, () => WindowMgr.Instance.IsOpen<GuideWindow>(), 120), "the vacuum's lesson never came");
             Assert.Equal(GuideType.ToggleDrillMode, guide.GuideType);
-            Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            Assert.True(WindowMgr.Instance.IsOpen<GuideWindow>());
             var anchor = ForestWindow.Instance!.toggleGuide;
             Assert.NotNull(anchor);
             Assert.Same(anchor, guide.GetGuideRtf());

@@ -187,7 +187,7 @@ public class ForestSceneTests
             var loads = 0;
             Send.RegisterMsg(SendType.LoadSceneOk, _ => loads++);
             Assert.True(game.Host.RunUntil(() => loads == 1, 900));
-            Assert.True(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+            Assert.True(WindowMgr.Instance.IsOpen<CompleteWindow>());
             Assert.Equal(1, CompleteWindow.curPrizeMineLevelIndex);
             SceneMgr.Instance.ChangeScene(MySceneType.Forest);
             Assert.True(game.Host.RunUntil(() => loads == 2, 900));
@@ -219,7 +219,7 @@ public class ForestSceneTests
         var box = MineMgr.Instance.GetCurForestArea()!.curMineBox!;
         Assert.Equal(MineBoxAnimState.Idle, box.curAnimState);
         Player.Instance.DirectMove(box.Owner.Position);
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(ChestOpenWindow)), 300), "the chest did not open again");
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<ChestOpenWindow>(), 300), "the chest did not open again");
         var gold = CurrencyMgr.Instance.Gold;
         ChestOpenWindow.Instance!.OnGetClick();
         Assert.Equal(gold + 100, CurrencyMgr.Instance.Gold);
@@ -354,7 +354,7 @@ public class ForestSceneTests
         store.SetInt("WarehouseBoxCntKey", 1);
         using var game = new GameTestHost(store: store);
         EnterForest(game, store, 1);
-        WindowMgr.Instance.OpenWindow(nameof(WareHouseWindow));
+        WindowMgr.Instance.OpenWindow<WareHouseWindow>();
         var win = WareHouseWindow.Instance!;
         Assert.Equal(9, win.boxList.Count);
         Assert.True(win.btnBoxList[0]!.Owner.ActiveSelf);
@@ -388,7 +388,7 @@ public class ForestSceneTests
         WalkNorthFrom(game, player, wallZ - 1.5f);
         Assert.True(player.Owner.Position.Z < wallZ, "walked through the closed wall to " + player.Owner.Position.Z);
         OpenByPad(game);
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(CompleteWindow)), 300), "no prize window after the wall opened");
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<CompleteWindow>(), 300), "no prize window after the wall opened");
         Assert.True(game.Host.RunUntil(() => rebuiltAfterWall, 300), "the walk was not rebuilt once the wall had opened");
 
         // The opened band is walkable: the character gets past where the wall stood.
@@ -406,13 +406,13 @@ public class ForestSceneTests
         win.buttons!.OnPlainClick();
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
         Assert.True(LocalSave.GetBool("ForestLevelOkPrizeKey_2"));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<CompleteWindow>());
 
         // No ticket: the ticket claim refuses and pays nothing.
-        WindowMgr.Instance.OpenWindow(nameof(CompleteWindow));
+        WindowMgr.Instance.OpenWindow<CompleteWindow>();
         win.buttons.OnTicketClick();
         Assert.Equal(diamonds + 5, CurrencyMgr.Instance.Diamond);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(CompleteWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<CompleteWindow>());
     }
 
     [Fact]
@@ -527,6 +527,6 @@ public class ForestSceneTests
         WarehouseMgr.Instance.OpenChest();
         Assert.Equal(0, WarehouseMgr.Instance.CurBoxCnt);
         Assert.True(CurrencyMgr.Instance.Gold > gold);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
     }
 }

@@ -27,13 +27,13 @@ public class GuideCoverTests
         return game;
     }
 
-    private static bool GuideShows => WindowMgr.Instance.IsOpen(nameof(GuideWindow));
+    private static bool GuideShows => WindowMgr.Instance.IsOpen<GuideWindow>();
 
     [Fact]
     public void TheOfflineOfferKeepsTheShopPointerBackUntilItIsAnswered()
     {
         using var game = ShopReady(2700);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(OfflineWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<OfflineWindow>());
         Assert.Equal(GuideType.ViewShop, GuideMgr.Instance.GuideType);
         Assert.False(GuideShows);
 
@@ -64,7 +64,7 @@ public class GuideCoverTests
         // Back, it still finishes its step with a tap.
         GuideWindow.Instance!.OnBgClick();
         Assert.True(GuideMgr.Instance.GetGuideState(GuideType.ViewShop));
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ShopWindow>());
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public class GuideCoverTests
 
         // Its tap opens the plot's pop-up, which then covers the plot: the ring does not come back over it.
         GuideWindow.Instance!.OnBgClick();
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(PlantPopWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<PlantPopWindow>());
         Assert.False(GuideShows);
     }
 

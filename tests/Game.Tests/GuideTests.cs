@@ -31,23 +31,23 @@ public class GuideTests
         Send.RegisterMsg(SendType.GuideTypeOk, a => done.Add((GuideType)a[0]));
         Send.SendMsg(trigger);
         Assert.Equal(step, guide.GuideType);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<GuideWindow>());
         GuideWindow.Instance!.OnBgClick();
         Assert.Equal(new[] { step }, done);
         Assert.True(LocalSave.GetBool("KEY_SHOW_GUIDE_" + step));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<GuideWindow>());
 
         // A done step does not start again, except the warehouse refusal, which has no check; its pointer
         // waits for the warehouse that the first tap opened over the button to close.
         Send.SendMsg(trigger);
         if (step == GuideType.ViewWarehouseOnce)
         {
-            Assert.False(WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+            Assert.False(WindowMgr.Instance.IsOpen<GuideWindow>());
             WindowMgr.Instance.CloseWindow<WareHouseWindow>();
-            game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(GuideWindow)), 60);
+            game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<GuideWindow>(), 60);
         }
 
-        Assert.Equal(step == GuideType.ViewWarehouseOnce, WindowMgr.Instance.IsOpen(nameof(GuideWindow)));
+        Assert.Equal(step == GuideType.ViewWarehouseOnce, WindowMgr.Instance.IsOpen<GuideWindow>());
     }
 
     [Fact]
@@ -165,6 +165,6 @@ public class GuideTests
         win.OnOperClick();
         Assert.Equal(1, reports);
         Assert.True(guide.GetGuideState(GuideType.GameEnter));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(DialogWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<DialogWindow>());
     }
 }

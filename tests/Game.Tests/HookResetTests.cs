@@ -36,4 +36,23 @@ public class HookResetTests
             Assert.True(now?.Method == made?.Method, $"{hook.Name} kept an earlier game's answer");
         }
     }
+
+    [Fact]
+    public void NoStaticDelegateOutsideTheHooksKeepsItsOwnValue()
+    {
+        // A settable static delegate with its own backing field would survive a reset.
+        var kept = new List<string>();
+        foreach (var type in typeof(GameHooks).Assembly.GetTypes())
+        {
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public))
+            {
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType) && field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal))
+                {
+                    kept.Add(type.Name + "." + field.Name);
+                }
+            }
+        }
+
+        Assert.Empty(kept);
+    }
 }

@@ -85,10 +85,10 @@ public class LanguageTests
     public void DebugFollowsTheSettingsFlag()
     {
         using var game = new GameTestHost();
-        var opened = new List<string>();
-        WindowLink.Opener = name =>
+        var opened = new List<Type>();
+        WindowLink.Opener = type =>
         {
-            opened.Add(name);
+            opened.Add(type);
             return true;
         };
 
@@ -104,16 +104,16 @@ public class LanguageTests
         DebugMgr.OpenDebugWindow();
         DebugMgr.DebugLog("dbg line");
         DebugMgr.WarningLog("dbg warning");
-        Assert.Equal(new[] { "DebugWindow" }, opened);
+        Assert.Equal(new[] { typeof(DebugWindow) }, opened);
         Assert.True(game.Log.Contains("dbg line", LogLevel.Info));
         Assert.True(game.Log.Contains("dbg warning", LogLevel.Warning));
     }
 
     [Fact]
-    public void AWindowThatDoesNotExistYetIsLoggedNotThrown()
+    public void AWindowWithoutItsTemplateIsLoggedNotThrown()
     {
         using var game = new GameTestHost();
-        Assert.False(WindowLink.Open("NoSuchWindow"));
-        Assert.True(game.Log.Contains("Window not available: NoSuchWindow", LogLevel.Warning));
+        Assert.False(WindowLink.Open<WinA>());
+        Assert.True(game.Log.Contains("open window fail window is null WinA", LogLevel.Error));
     }
 }

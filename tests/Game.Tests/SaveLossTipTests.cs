@@ -28,8 +28,8 @@ public sealed class SaveLossTipTests : IDisposable
         for (var i = 0; i < 240 && !shown; i++)
         {
             game.Host.Step();
-            shown = WindowMgr.Instance.IsOpen(nameof(KvMsgTipWindow));
-            shownDuringLoading |= shown && WindowMgr.Instance.IsOpen("LoadingWindow");
+            shown = WindowMgr.Instance.IsOpen<KvMsgTipWindow>();
+            shownDuringLoading |= shown && WindowMgr.Instance.IsOpen<LoadingWindow>();
         }
 
         Assert.Equal(told, shown);

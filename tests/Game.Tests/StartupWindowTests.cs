@@ -18,7 +18,7 @@ public class StartupWindowTests
         {
             using var game = new PlayGame(UpgradeGame.Save(built: 6), pastGuide: true);
             game.Host.RunFrames(5);
-            Assert.Equal(opens, WindowMgr.Instance.IsOpen(window));
+            Assert.Equal(opens, WindowMgr.Instance.IsOpen(WindowTypes.Find(window)!));
             Assert.Equal(!opens, game.Log.Contains("for " + window + "; not opened", LogLevel.Warning));
         }
         finally

@@ -114,16 +114,16 @@ public class TemplateWindowTests
         using var f = new WindowFixture();
         RateMgr.Instance.Init();
         Assert.Equal(opens, RateMgr.Instance.ShowRateWindow(n));
-        Assert.Equal(opens, f.Windows.IsOpen(nameof(RateWindow)));
+        Assert.Equal(opens, f.Windows.IsOpen<RateWindow>());
         f.Windows.CloseWindow<RateWindow>();
 
         Send.SendMsg(SendType.ShowRate, n);
-        Assert.Equal(opens, f.Windows.IsOpen(nameof(RateWindow)));
+        Assert.Equal(opens, f.Windows.IsOpen<RateWindow>());
         f.Windows.CloseWindow<RateWindow>();
 
         RateMgr.Instance.Clear();
         Send.SendMsg(SendType.ShowRate, n);
-        Assert.False(f.Windows.IsOpen(nameof(RateWindow)));
+        Assert.False(f.Windows.IsOpen<RateWindow>());
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
     }
 
@@ -154,9 +154,9 @@ public class TemplateWindowTests
     }
 
     [Theory]
-    [InlineData(GameState.Battle, nameof(BattleWindow))]
-    [InlineData(GameState.GameOver, nameof(GameOverWindow))]
-    public void TheBattleStatesOpenTheirWindow(GameState state, string window)
+    [InlineData(GameState.Battle, typeof(BattleWindow))]
+    [InlineData(GameState.GameOver, typeof(GameOverWindow))]
+    public void TheBattleStatesOpenTheirWindow(GameState state, Type window)
     {
         using var f = new WindowFixture();
         var starts = 0;
@@ -168,7 +168,7 @@ public class TemplateWindowTests
         Assert.True(f.Windows.allList[window]!.Owner.ActiveSelf);
 
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
     }
 

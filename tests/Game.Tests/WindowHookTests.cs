@@ -40,7 +40,7 @@ public class WindowHookTests
         Assert.False(w.hasOpen);
         f.Windows.OpenWindow<ThrowingOnOpenWindow>();
         Assert.True(w.hasOpen);
-        Assert.True(f.Windows.IsOpen(nameof(ThrowingOnOpenWindow)));
+        Assert.True(f.Windows.IsOpen<ThrowingOnOpenWindow>());
     }
 
     [Fact]
@@ -53,9 +53,9 @@ public class WindowHookTests
         var first = OpensGroupMateWindow.Instance!;
         var mate = GroupMateWindow.Instance!;
         f.Host.RunFrames(60);
-        Assert.Equal(first.hasOpen, f.Windows.IsOpen(nameof(OpensGroupMateWindow)));
+        Assert.Equal(first.hasOpen, f.Windows.IsOpen<OpensGroupMateWindow>());
         Assert.Equal(first.hasOpen, first.Owner.ActiveSelf);
         Assert.True(mate.hasOpen);
-        Assert.Equal(new[] { nameof(GroupMateWindow) }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(GroupMateWindow) }, f.Windows.openList);
     }
 }

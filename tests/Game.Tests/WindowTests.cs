@@ -125,7 +125,7 @@ public class WindowTests
         f.Windows.OpenWindow<WinA>();
         Assert.Equal(4, f.Journal.Count);
         Assert.Equal(new Vector3(2f), a.Owner.LocalScale);
-        Assert.Equal(new[] { "WinA" }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(WinA) }, f.Windows.openList);
 
         f.Journal.Clear();
         f.Windows.CloseWindow<WinA>();
@@ -145,7 +145,7 @@ public class WindowTests
         f.Journal.Clear();
         f.Windows.CloseWindow<WinB>();
         Assert.Equal(new[] { "WinB:InitCtrl" }, f.Journal);
-        var b = Assert.IsType<WinB>(f.Windows.allList["WinB"]);
+        var b = Assert.IsType<WinB>(f.Windows.allList[typeof(WinB)]);
         Assert.False(b.Owner.ActiveSelf);
         Assert.False(b.hasOpen);
         Assert.Same(b, WinB.Instance);
@@ -239,12 +239,12 @@ public class WindowTests
         f.Windows.OpenWindow<WinD>();
         f.Windows.OpenWindow<WinE>();
         f.Windows.OpenWindow<WinF>();
-        Assert.Equal(new[] { "WinB", "WinC", "WinD", "WinE", "WinF" }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(WinB), typeof(WinC), typeof(WinD), typeof(WinE), typeof(WinF) }, f.Windows.openList);
 
         // The first switch goes from None to None: logged, and carried out all the same.
         GameStateMgr.Instance.SwitchState(GameState.None);
         Assert.True(f.Game.Log.Contains("The Same State, Please Check Code"));
-        Assert.Equal(new[] { "WinE", "WinF" }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(WinE), typeof(WinF) }, f.Windows.openList);
         Assert.True(WinE.Instance!.Owner.ActiveSelf);
         Assert.False(WinC.Instance!.Owner.ActiveSelf);
         Assert.False(WinB.Instance!.Owner.ActiveSelf);
@@ -259,30 +259,25 @@ public class WindowTests
         states.SwitchState(GameState.Loading);
         states.SwitchState(GameState.Loading);
         Assert.Equal(1, f.Game.Log.Count("The Same State, Please Check Code"));
-        Assert.Equal(new[] { "LoadingWindow" }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(LoadingWindow) }, f.Windows.openList);
         Assert.Equal(GameState.Loading, states.curState);
         Assert.Equal(GameState.Loading, states.preState);
 
-        // Every window the states name exists now: none was reported missing when the states were built.
-        Assert.False(f.Game.Log.Contains("does not exist yet"));
-
         // Before the opening guide is done Main opens the HUD alone; afterwards the top bar too.
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { nameof(MainWindow) }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(MainWindow) }, f.Windows.openList);
         LocalSave.SetBool(GuideState.KeyPrefix + GuideState.GameEnter, true);
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow) }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(TopDataWindow), typeof(MainWindow) }, f.Windows.openList);
         Assert.False(f.Game.Log.Contains("无法获得窗口"));
 
-        // A name with a class opens like a typed entry; a misspelt one is reported, not silently dropped.
-        states.AddStateWindow(GameState.Main, nameof(RateWindow));
-        states.AddStateWindow(GameState.Main, "RateWindw");
+        // A window added to a state opens after the state's own.
+        states.AddStateWindow<RateWindow>(GameState.Main);
         states.SwitchState(GameState.Main);
-        Assert.Equal(new[] { nameof(TopDataWindow), nameof(MainWindow), "RateWindow" }, f.Windows.openList);
-        Assert.True(f.Game.Log.Contains("State window RateWindw does not exist yet: Main opens without it", LogLevel.Warning));
+        Assert.Equal(new[] { typeof(TopDataWindow), typeof(MainWindow), typeof(RateWindow) }, f.Windows.openList);
 
         states.SwitchState(GameState.Switching);
-        Assert.Equal(new[] { "SwitchWindow" }, f.Windows.openList);
+        Assert.Equal(new[] { typeof(SwitchWindow) }, f.Windows.openList);
 
         states.SwitchState((GameState)42);
         Assert.True(f.Game.Log.Contains("Undefined:42"));

@@ -8,7 +8,7 @@ namespace Game;
 /// ones while a scene loads, builds what paid pads and completed tasks open, upgrades, routes the pad
 /// ticks of shelves, resets on a world-level change, and answers the shelf queries.
 /// </summary>
-public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
+public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Building>
 {
     public const string RootPath = "World/BuildingRoot";
     public const string PrefabDir = "Building/";
@@ -29,18 +29,20 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
 
     public readonly List<CarHandleType> openCarHandleTypeList = new();
 
-    public readonly List<BuildingInfo> infoList = new();
-    public readonly List<Building> buildingList = new();
-    public readonly Dictionary<int, Building> buildingDict = new();
     public readonly Dictionary<int, List<BuildingInfo>> layPosInfoDict = new();
-    public readonly Dictionary<int, List<BuildingInfo>> taskInfoDict = new();
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private static readonly Func<BuildingInfo, int, bool> Due = IsDue;
-    private Action<BuildingInfo>? loadOne;
     private Action<BuildingInfo>? openOne;
+
+    public List<BuildingInfo> infoList => Records;
+
+    public List<Building> buildingList => Placed;
+
+    public Dictionary<int, Building> buildingDict => PlacedById;
+
+    public Dictionary<int, List<BuildingInfo>> taskInfoDict => RecordsByTask;
 
     public void Init()
     {
@@ -68,12 +70,12 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenLayPosId > 0)
             {
-                CampusRegistry.AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
+                AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
             }
 
             if (row.BeOpenTaskId > 0)
             {
-                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -122,13 +124,11 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         }
     }
 
-    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
+    protected override bool IsDueIn(BuildingInfo info, int scene) => info.IsBuilt && info.refBuilding.SceneIndex == scene;
 
-    public void OnStartLoading(object[] args)
-    {
-        loadOne ??= info => CreateBuilding(info, true);
-        CampusRegistry.StartDue(infoList, Due, loadOne);
-    }
+    protected override void PlaceLoading(BuildingInfo info) => CreateBuilding(info, true);
+
+    protected override void Recycle(Building placed) => placed.DoRecycle();
 
     /// <summary>
     /// Places a building. Outside loading a record that is already built is left alone: building it
@@ -424,7 +424,7 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateBuilding(info, false);
-            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
+            OpenFor(taskId, openOne);
         }
     }
 
@@ -468,17 +468,10 @@ public sealed class BuildingMgr : Singleton<BuildingMgr>, ILoadCounter
         InitList();
     }
 
-    private void RecycleAll()
-    {
-        CampusRegistry.RecycleAll(buildingList, buildingDict, static x => x.DoRecycle());
-    }
-
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>
     private static bool Fewer(Building b, Building? best)
         => best == null || b.curInfo.ShownStackCount < best.curInfo.ShownStackCount
             || (b.curInfo.ShownStackCount == best.curInfo.ShownStackCount && b.curInfo.lastAddGoodsTime < best.curInfo.lastAddGoodsTime);
-
-    private static bool IsDue(BuildingInfo info, int scene) => info.IsBuilt && info.refBuilding.SceneIndex == scene;
 
     /// <summary>The component class of a building kind, reused when the pooled object has it already.</summary>
     private static Building AddKind(SceneObject go, RefBuilding row) => row.Type switch

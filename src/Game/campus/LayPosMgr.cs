@@ -7,23 +7,25 @@ namespace Game;
 /// One record per pad row for the whole run; places the due pads of a scene while it loads and the
 /// pads a completed task opens, wipes every pad's progress on a world-level change, and finds pads.
 /// </summary>
-public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
+public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 {
     public const string RootPath = "World/LayPosRoot";
     public const string PrefabDir = "LayPos/";
     public const float ForestLevelLength = 20f;
 
-    public readonly List<LayPosInfo> infoList = new();
-    public readonly List<LayPos> layPosList = new();
-    public readonly Dictionary<int, LayPos> layPosDict = new();
-    public readonly Dictionary<int, List<LayPosInfo>> taskInfoDict = new();
     public readonly Dictionary<int, List<LayPos>> taskDict = new();
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private static readonly Func<LayPosInfo, int, bool> Due = IsDue;
-    private Action<LayPosInfo>? loadOne;
     private Action<LayPosInfo>? openOne;
+
+    public List<LayPosInfo> infoList => Records;
+
+    public List<LayPos> layPosList => Placed;
+
+    public Dictionary<int, LayPos> layPosDict => PlacedById;
+
+    public Dictionary<int, List<LayPosInfo>> taskInfoDict => RecordsByTask;
 
     public void Init()
     {
@@ -46,7 +48,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -82,13 +84,11 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
             && PadGate.IsWorthPaying(row);
     }
 
-    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
+    protected override bool IsDueIn(LayPosInfo info, int scene) => IsDue(info, scene);
 
-    public void OnStartLoading(object[] args)
-    {
-        loadOne ??= info => CreateLayPos(info, true);
-        CampusRegistry.StartDue(infoList, Due, loadOne);
-    }
+    protected override void PlaceLoading(LayPosInfo info) => CreateLayPos(info, true);
+
+    protected override void Recycle(LayPos placed) => placed.DoRecycle();
 
     /// <summary>
     /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
@@ -121,7 +121,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
                 CreateLayPos(info, false);
             }
         };
-        CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
+        OpenFor(taskId, openOne);
     }
 
     /// <summary>[Building]: a building built or raised a level brings out its next upgrade pad, once that pad's task is behind.</summary>
@@ -164,7 +164,7 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         layPosDict[row.LayPosID] = pad;
         if (row.GuideTaskId > 0)
         {
-            CampusRegistry.AddTo(taskDict, row.GuideTaskId, pad);
+            AddTo(taskDict, row.GuideTaskId, pad);
         }
 
         pad.CompleteIfPaid();
@@ -320,9 +320,5 @@ public sealed class LayPosMgr : Singleton<LayPosMgr>, ILoadCounter
         return list;
     }
 
-    private void RecycleAll()
-    {
-        CampusRegistry.RecycleAll(layPosList, layPosDict, static x => x.DoRecycle());
-        taskDict.Clear();
-    }
+    protected override void OnRecycled() => taskDict.Clear();
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// anchor of every open lane of the current campus scene, and the queries by which pads, workers and
 /// the HUD find lanes.
 /// </summary>
-public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
+public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
 {
     public const string RoadRootPath = "World/RoadRoot/";
     public const string RoadWaitPosName = "posWait";
@@ -43,16 +43,18 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
     public CarHandleType curMustCarHandleType;
     public int curMustCarHandleTypeRoadId;
 
-    public readonly List<RoadInfo> infoList = new();
-    public readonly List<Road> roadList = new();
-    public readonly Dictionary<int, Road> roadDict = new();
-    public readonly Dictionary<int, List<RoadInfo>> taskInfoDict = new();
     public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
     public SceneObject? studentRootGo;
 
-    private static readonly Func<RoadInfo, int, bool> Due = IsDue;
-    private Action<RoadInfo>? loadOne;
     private Action<RoadInfo>? openOne;
+
+    public List<RoadInfo> infoList => Records;
+
+    public List<Road> roadList => Placed;
+
+    public Dictionary<int, Road> roadDict => PlacedById;
+
+    public Dictionary<int, List<RoadInfo>> taskInfoDict => RecordsByTask;
 
     public void Init()
     {
@@ -78,7 +80,7 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                CampusRegistry.AddTo(taskInfoDict, row.BeOpenTaskId, info);
+                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.LayPosId > 0)
@@ -139,19 +141,14 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    public int GetLoadCount() => CampusRegistry.CountDue(infoList, Due);
-
     /// <summary>Lanes load only in the two campus scenes.</summary>
-    public void OnStartLoading(object[] args)
-    {
-        if (SceneMgr.Instance.CurSceneType is not (MySceneType.Main or MySceneType.World2))
-        {
-            return;
-        }
+    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
 
-        loadOne ??= info => CreateRoad(info, true);
-        CampusRegistry.StartDue(infoList, Due, loadOne);
-    }
+    protected override bool IsDueIn(RoadInfo info, int scene) => IsDue(info, scene);
+
+    protected override void PlaceLoading(RoadInfo info) => CreateRoad(info, true);
+
+    protected override void Recycle(Road placed) => placed.DoRecycle();
 
     /// <summary>
     /// Places a lane on its anchor. A lane opened while another scene is shown is only saved as open:
@@ -277,7 +274,7 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         if (args.Length > 0 && args[0] is int taskId)
         {
             openOne ??= info => CreateRoad(info, false);
-            CampusRegistry.OpenFor(taskInfoDict, taskId, openOne);
+            OpenFor(taskId, openOne);
         }
     }
 
@@ -293,10 +290,5 @@ public sealed partial class RoadMgr : Singleton<RoadMgr>, ILoadCounter
         }
 
         InitList();
-    }
-
-    private void RecycleAll()
-    {
-        CampusRegistry.RecycleAll(roadList, roadDict, static x => x.DoRecycle());
     }
 }

@@ -20,7 +20,6 @@ public class MineBox : Component
 {
     public const string OpenKey = "BoxOpenStateKey";
     public const string PaidKey = "BoxPrizePaidKey";
-    public const string ChestOpenWindowName = "ChestOpenWindow";
     public const float OpeningSeconds = 0.6f;
 
     public RefMineLevel? curRefMineLevel;
@@ -119,7 +118,7 @@ public class MineBox : Component
     {
         Play(MineBoxAnimState.Opened);
         MineMgr.Instance.curOpenBoxLevelIndex = curLevelIndex;
-        if (!FeatureWindows.Open(ChestOpenWindowName))
+        if (!WindowMgr.Instance.OpenWindow<ChestOpenWindow>())
         {
             GameHost.Log.Info("Chest of level " + curLevelIndex.ToString(CultureInfo.InvariantCulture) + " stays claimable");
         }

@@ -7,8 +7,6 @@ namespace Game;
 /// <summary>The forest's life across scene changes: placing areas, trees and drops while the scene loads, and opening levels.</summary>
 public sealed partial class MineMgr
 {
-    public const string CompleteWindowName = "CompleteWindow";
-    public const string ForestWindowName = "ForestWindow";
 
     private int loadingGeneration;
 
@@ -260,7 +258,7 @@ public sealed partial class MineMgr
         if (curLevelIndex > 1 && (last == MySceneType.Forest || last == MySceneType.None) && !IsLevelOkPrizeTaken(curLevelIndex - 1))
         {
             CompleteWindowState.curPrizeMineLevelIndex = curLevelIndex - 1;
-            FeatureWindows.Open(CompleteWindowName);
+            WindowMgr.Instance.OpenWindow<CompleteWindow>();
         }
 
         // The truck pad was placed at its first-band anchor; it waits in the current level's band.
@@ -313,8 +311,8 @@ public sealed partial class MineMgr
         if (!IsLevelOkPrizeTaken(level - 1))
         {
             CompleteWindowState.curPrizeMineLevelIndex = level - 1;
-            FeatureWindows.Close(ForestWindowName);
-            FeatureWindows.Open(CompleteWindowName);
+            WindowMgr.Instance.CloseWindow<ForestWindow>();
+            WindowMgr.Instance.OpenWindow<CompleteWindow>();
         }
 
         itemList.Clear();

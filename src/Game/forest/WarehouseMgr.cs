@@ -23,14 +23,9 @@ public sealed class WarehouseMgr : Singleton<WarehouseMgr>
     public bool CantPickBoxIsGuide { get; private set; }
 
     /// <summary>Opens one chest's rewards through the card chest opening (pays and shows the result).</summary>
-    public static Action? OpenForestDropChest { get; set; } = DefaultOpenChest;
+    public static Action? OpenForestDropChest { get => GameHost.Hooks.OpenForestDropChest; set => GameHost.Hooks.OpenForestDropChest = value; }
 
-    static WarehouseMgr()
-    {
-        GameHost.RegisterReset(static () => OpenForestDropChest = DefaultOpenChest);
-    }
-
-    private static void DefaultOpenChest() => BuildingManageMgr.Instance.OpenForestDropChest();
+    internal static void DefaultOpenChest() => BuildingManageMgr.Instance.OpenForestDropChest();
 
     public int CurOpenCnt
     {

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Base of every window. The window manager creates it once from its template, then opens and closes
-/// it by class name; a window takes no arguments and reads what it shows when it opens.
+/// it by class; a window takes no arguments and reads what it shows when it opens.
 /// Open: reset, <see cref="OnPreOpen"/>, <see cref="InitMsg"/>, show, open animation, <see cref="OnOpen"/> at its end.
 /// Close: <see cref="ClearMsg"/>, <see cref="Subscriptions"/> disposed, <see cref="OnPreClose"/>, close animation,
 /// <see cref="OnClose"/> at its end.
@@ -56,7 +56,7 @@ public class BaseWindow : Component
     /// </summary>
     public Subscriptions Subscriptions { get; } = new();
 
-    /// <summary>The class name the manager knows this window by.</summary>
+    /// <summary>The window's class name, as its template and the command line name it.</summary>
     public string WindowName => GetType().Name;
 
     /// <summary>True while the close animation runs (closed for the manager, still visible).</summary>
@@ -123,7 +123,7 @@ public class BaseWindow : Component
     {
     }
 
-    public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(WindowName);
+    public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(GetType());
 
     // ---------------------------------------------------------------- life cycle (driven by the manager)
 
@@ -380,7 +380,7 @@ public class BaseWindowWrapper<T> : BaseWindow
         {
             if (instance_ == null || instance_.IsDestroyed)
             {
-                instance_ = WindowMgr.Instance.GetWindow(typeof(T).Name) as T;
+                instance_ = WindowMgr.Instance.GetWindow<T>();
             }
 
             return instance_;

@@ -22,7 +22,7 @@ public sealed class GameHooks
 
     public Func<SceneObject?> GuideWorldGo { get; set; } = static () => null;
 
-    public Func<string, bool>? WindowOpener { get; set; }
+    public Func<Type, bool>? WindowOpener { get; set; }
 
     // ---------------------------------------------------------------- progression
     public Func<bool> IsNoAdsBought { get; set; } = ADHelper.SavedNoAdsBought;
@@ -32,6 +32,8 @@ public sealed class GameHooks
     public Func<int, bool> ClearPropsOfTask { get; set; } = static _ => false;
 
     public Func<int, bool> RecoverPadOfTask { get; set; } = static _ => false;
+
+    public Action? ClearForestLevel { get; set; }
 
     public Func<int, SceneObject?> LayPosById { get; set; } = static _ => null;
 
@@ -63,6 +65,8 @@ public sealed class GameHooks
     public Func<bool> WarehouseFull { get; set; } = GoodsDrop.DefaultWarehouseFull;
 
     public Action CantPickBox { get; set; } = GoodsDrop.DefaultCantPickBox;
+
+    public Action? OpenForestDropChest { get; set; } = WarehouseMgr.DefaultOpenChest;
 
     public Func<float> DrillDamage { get; set; } = static () => PlayerWeapon.GetDrillDamage();
 }

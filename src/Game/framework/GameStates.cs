@@ -23,9 +23,7 @@ public enum GameState
 
 /// <summary>
 /// Switches between game states and the windows that belong to them. Each state has an ordered list of
-/// windows, each with an optional condition. Windows are registered by type; a window the game does not
-/// have yet is registered by its class name, logged once when it is registered (at start-up) and left
-/// out until its class is written, so the HUD and the other windows join by being written.
+/// windows, each with an optional condition.
 /// </summary>
 public sealed class GameStateMgr : Singleton<GameStateMgr>
 {
@@ -36,7 +34,6 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     public GameState preState;
 
     private readonly Dictionary<GameState, List<StateWindow>> stateWindows = new();
-    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     public GameStateMgr()
     {
@@ -76,23 +73,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     /// <summary>Adds a window, at the end of the state's list, that a switch to the state opens when the condition holds.</summary>
     public void AddStateWindow<TWindow>(GameState state, Func<bool>? when = null)
         where TWindow : BaseWindow
-        => Add(state, new StateWindow(typeof(TWindow).Name, when));
-
-    /// <summary>
-    /// Adds a window by class name, for a window still to be written: a name with no window class in
-    /// the game is logged once and opens nothing until the class exists.
-    /// </summary>
-    public void AddStateWindow(GameState state, string windowName, Func<bool>? when = null)
-    {
-        if (FindWindowType(windowName) != null)
-        {
-            Add(state, new StateWindow(windowName, when));
-        }
-        else if (reportedMissing.Add(windowName))
-        {
-            GameHost.Log.Warning("State window " + windowName + " does not exist yet: " + state + " opens without it");
-        }
-    }
+        => Add(state, new StateWindow(typeof(TWindow), when));
 
     public void SwitchState(GameState state)
     {
@@ -123,7 +104,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
                 var entry = list[i];
                 if (entry.When == null || entry.When())
                 {
-                    windows.OpenWindow(entry.Name);
+                    windows.OpenWindow(entry.Window);
                 }
             }
         }
@@ -132,16 +113,6 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         {
             StartBattle?.Invoke();
         }
-    }
-
-    /// <summary>Whether the game has a window class of that name.</summary>
-    public bool WindowTypeExists(string name) => FindWindowType(name) != null;
-
-    // Window classes live in the game's namespace; one lookup per name, no scan of the assembly.
-    private static Type? FindWindowType(string name)
-    {
-        var type = typeof(GameStateMgr).Assembly.GetType("Game." + name, throwOnError: false);
-        return type != null && typeof(BaseWindow).IsAssignableFrom(type) ? type : null;
     }
 
     private void Add(GameState state, StateWindow window)
@@ -155,5 +126,5 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         list.Add(window);
     }
 
-    private readonly record struct StateWindow(string Name, Func<bool>? When);
+    private readonly record struct StateWindow(Type Window, Func<bool>? When);
 }

@@ -13,7 +13,7 @@ public sealed class QuietMoment
     public const float Seconds = 1f;
 
     // Windows that stay up through play: the HUD, the top bar, the forest's tool toggle, the debug panel.
-    private static readonly string[] PlayWindows = { nameof(MainWindow), nameof(TopDataWindow), nameof(ForestWindow), nameof(DebugWindow) };
+    private static readonly Type[] PlayWindows = { typeof(MainWindow), typeof(TopDataWindow), typeof(ForestWindow), typeof(DebugWindow) };
 
     private float quietFor;
 

@@ -32,7 +32,7 @@ public static class SaveLossNotice
     private static IEnumerator Tell()
     {
         yield return null;
-        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen("LoadingWindow"));
+        yield return new WaitUntil(static () => !WindowMgr.Instance.IsOpen<LoadingWindow>());
         pending = false;
         if (GameHost.Runtime.Store is FilePreferenceStore file)
         {

@@ -55,7 +55,7 @@ public static class StartupWindow
         {
             PlantMgr.Instance.EnterPlant();
         }
-        else if (!FeatureWindows.Open(name))
+        else if (WindowTypes.Find(name) is not { } type || !WindowMgr.Instance.OpenWindow(type))
         {
             GameHost.Log.Warning("No window " + name + " to open");
         }

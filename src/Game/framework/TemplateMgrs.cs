@@ -344,7 +344,7 @@ public sealed class RateMgr : Singleton<RateMgr>
 
         var windows = WindowMgr.Instance;
         windows.OpenWindow<RateWindow>();
-        return windows.IsOpen(nameof(RateWindow));
+        return windows.IsOpen<RateWindow>();
     }
 
     /// <summary>The desktop has no store-rating prompt: the request is only logged.</summary>
@@ -489,7 +489,7 @@ public sealed class BattleMgr : Singleton<BattleMgr>
         isRevive = false;
         battleTimer = 100f;
         levelTimer = 0f;
-        WindowLink.Open("TopDataWindow");
+        WindowLink.Open<TopDataWindow>();
         state = BattleState.Game;
         Send.SendMsg(SendType.StartBattle, Array.Empty<object>());
     }

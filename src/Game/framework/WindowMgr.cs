@@ -3,14 +3,14 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Opens and closes windows by class name. A window is loaded from "ui/Win_" + name the first time it
-/// is asked for, parented under its canvas and kept for the process; a name whose template is missing
+/// Opens and closes windows by class. A window is loaded from "ui/Win_" + class name the first time it
+/// is asked for, parented under its canvas and kept for the process; a class whose template is missing
 /// or broken is remembered as failed, so later opens only log.
 /// </summary>
 public sealed class WindowMgr : Singleton<WindowMgr>
 {
-    public readonly Dictionary<string, BaseWindow?> allList = new(StringComparer.Ordinal);
-    public readonly List<string> openList = new();
+    public readonly Dictionary<Type, BaseWindow?> allList = new();
+    public readonly List<Type> openList = new();
     public readonly List<MaskItemView> maskItemViewList = new();
 
     /// <summary>A window opened, started closing or finished closing: what covers the screen may have changed.</summary>
@@ -28,27 +28,36 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         maskItemViewList.Clear();
     }
 
-    public void OpenWindow<T>()
+    /// <summary>Opens the window; an open window stays as it is. False when it could not be made or did not stay open.</summary>
+    public bool OpenWindow<T>()
         where T : BaseWindow
-        => OpenWindow(typeof(T).Name);
+        => OpenWindow(typeof(T));
 
     public void CloseWindow<T>()
         where T : BaseWindow
-        => CloseWindow(typeof(T).Name);
+        => CloseWindow(typeof(T));
 
-    /// <summary>Opens the window of that class name; an open window stays as it is.</summary>
-    public void OpenWindow(string name)
+    public bool IsOpen<T>()
+        where T : BaseWindow
+        => IsOpen(typeof(T));
+
+    /// <summary>The window, loaded on first use but not opened; none when its template is missing.</summary>
+    public T? GetWindow<T>()
+        where T : BaseWindow
+        => GetWindow(typeof(T)) as T;
+
+    public bool OpenWindow(Type type)
     {
-        var window = GetWindow(name);
+        var window = GetWindow(type);
         if (window == null)
         {
-            GameHost.Log.Error("open window fail window is null " + name);
-            return;
+            GameHost.Log.Error("open window fail window is null " + type.Name);
+            return false;
         }
 
         if (window.hasOpen)
         {
-            return;
+            return true;
         }
 
         var group = window.windowInfo.group;
@@ -57,18 +66,20 @@ public sealed class WindowMgr : Singleton<WindowMgr>
             CloseGroupWindow(group);
         }
 
-        openList.Add(name);
+        openList.Add(type);
         window.Owner.SetAsLastSibling();
         window.DoOpen();
         NotifyWindowsChanged();
+        return window.hasOpen;
     }
 
-    public void CloseWindow(string name)
+    /// <summary>Closes the window if it is open; a window never loaded is loaded, closed.</summary>
+    public void CloseWindow(Type type)
     {
-        var window = GetWindow(name);
+        var window = GetWindow(type);
         if (window == null)
         {
-            GameHost.Log.Error("open window fail window is null " + name);
+            GameHost.Log.Error("open window fail window is null " + type.Name);
             return;
         }
 
@@ -77,7 +88,7 @@ public sealed class WindowMgr : Singleton<WindowMgr>
             return;
         }
 
-        openList.Remove(name);
+        openList.Remove(type);
         window.DoClose(true);
         NotifyWindowsChanged();
     }
@@ -92,38 +103,38 @@ public sealed class WindowMgr : Singleton<WindowMgr>
             return;
         }
 
-        var names = openList.ToArray();
-        for (var i = 0; i < names.Length; i++)
+        var types = openList.ToArray();
+        for (var i = 0; i < types.Length; i++)
         {
-            if (allList.TryGetValue(names[i], out var window) && window != null && window.windowInfo.group == group)
+            if (allList.TryGetValue(types[i], out var window) && window != null && window.windowInfo.group == group)
             {
                 window.CloseWindow();
             }
         }
     }
 
-    public bool IsOpen(string name) => openList.Contains(name);
+    public bool IsOpen(Type type) => openList.Contains(type);
 
-    /// <summary>The cached window of that class name, else a newly created, inactive one; none when it cannot be made.</summary>
-    public BaseWindow? GetWindow(string name)
+    /// <summary>The cached window of that class, else a newly created, inactive one; none when it cannot be made.</summary>
+    public BaseWindow? GetWindow(Type type)
     {
-        if (allList.TryGetValue(name, out var cached))
+        if (allList.TryGetValue(type, out var cached))
         {
             if (cached == null || !cached.IsDestroyed)
             {
                 return cached;
             }
 
-            allList.Remove(name);
+            allList.Remove(type);
         }
 
-        var window = InstantiateWin(name);
+        var window = InstantiateWin(type.Name);
         if (window != null)
         {
             WinSetParent(window);
         }
 
-        allList[name] = window;
+        allList[type] = window;
         return window;
     }
 

@@ -10,7 +10,7 @@ namespace Game;
 public static class GuideCover
 {
     /// <summary>True when the anchor is not on screen or another window covers it; the guide window itself is left out.</summary>
-    public static bool IsHidden(SceneObject? anchor, string guideWindowName)
+    public static bool IsHidden(SceneObject? anchor, Type guideWindow)
     {
         BaseWindow? owner = null;
         if (anchor != null)
@@ -30,7 +30,7 @@ public static class GuideCover
 
         foreach (var window in WindowMgr.Instance.allList.Values)
         {
-            if (window == null || window == owner || window.IsDestroyed || window.WindowName == guideWindowName)
+            if (window == null || window == owner || window.IsDestroyed || window.GetType() == guideWindow)
             {
                 continue;
             }

@@ -33,7 +33,6 @@ public enum GuideType
 public sealed class GuideMgr : Singleton<GuideMgr>
 {
     public const string KEY_SHOW_GUIDE = GuideState.KeyPrefix;
-    public const string GuideWindowName = "GuideWindow";
 
     public static readonly GuideType[] worldPosTypeList = { GuideType.ViewBuildingUp, GuideType.UnlockPlant };
 
@@ -137,15 +136,15 @@ public sealed class GuideMgr : Singleton<GuideMgr>
         try
         {
             var anchor = IsWorldPosGuide(m_guideType) ? GetGuideWorldGo() : GetGuideRtf()?.Owner;
-            var hidden = GuideCover.IsHidden(anchor, GuideWindowName);
-            var open = FeatureWindows.IsOpen(GuideWindowName);
+            var hidden = GuideCover.IsHidden(anchor, typeof(GuideWindow));
+            var open = WindowMgr.Instance.IsOpen<GuideWindow>();
             if (hidden && open)
             {
-                FeatureWindows.Close(GuideWindowName);
+                WindowMgr.Instance.CloseWindow<GuideWindow>();
             }
             else if (!hidden && !open)
             {
-                FeatureWindows.Open(GuideWindowName);
+                WindowMgr.Instance.OpenWindow<GuideWindow>();
             }
         }
         finally
@@ -179,7 +178,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     public void OnGameEnterDialogOk(object[] args)
     {
         OnFinishStep(args);
-        FeatureWindows.Open(nameof(TopDataWindow));
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
     }
 
     public void OnLoadSceneOk(object[] args)

@@ -257,7 +257,7 @@ public sealed partial class Player : SingletonComponent<Player>
         if (other.CompareTag("UpgradeTable") && !isDragging && curUpgradeTable == null)
         {
             curUpgradeTable = other.Owner.GetComponentInParent<Building>();
-            FeatureWindows.Open("UpgradeWindow");
+            WindowMgr.Instance.OpenWindow<UpgradeWindow>();
         }
     }
 
@@ -300,7 +300,7 @@ public sealed partial class Player : SingletonComponent<Player>
         if (!GuideState.IsDone(GuideState.ToggleDrillMode) && !IsCuttingTaskCurrent())
         {
             IsDragging = false;
-            FeatureWindows.Open("ForestWindow");
+            WindowMgr.Instance.OpenWindow<ForestWindow>();
             ForestWindow.Instance?.WoodDropEndGuide();
         }
     }

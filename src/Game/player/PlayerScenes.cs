@@ -165,7 +165,7 @@ public sealed partial class Player
         }
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
         {
-            FeatureWindows.Close("ForestWindow");
+            WindowMgr.Instance.CloseWindow<ForestWindow>();
         }
     }
 

@@ -111,7 +111,7 @@ public sealed partial class Player
 
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest)
         {
-            FeatureWindows.Close("ForestWindow");
+            WindowMgr.Instance.CloseWindow<ForestWindow>();
         }
 
         IsDragging = true;
@@ -127,9 +127,9 @@ public sealed partial class Player
         }
 
         if (SceneMgr.Instance.CurSceneType == MySceneType.Forest
-            && !FeatureWindows.IsOpen("CompleteWindow") && !FeatureWindows.IsOpen("ChestOpenWindow"))
+            && !WindowMgr.Instance.IsOpen<CompleteWindow>() && !WindowMgr.Instance.IsOpen<ChestOpenWindow>())
         {
-            FeatureWindows.Open("ForestWindow");
+            WindowMgr.Instance.OpenWindow<ForestWindow>();
         }
 
         moveDelta = Vector3.Zero;

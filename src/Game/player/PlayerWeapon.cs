@@ -11,7 +11,6 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
 {
     public const string PLAYER_WEAPON_LV = "PLAYER_WEAPON_LV";
     public const string PLAYER_WEAPON_STAR = "PLAYER_WEAPON_STAR";
-    public const string WeaponWindowName = "WeaponWindow";
     public const int HireAddStar = 5;
 
     public static readonly IReadOnlyDictionary<int, float> LvDamageDict = new Dictionary<int, float>
@@ -41,7 +40,7 @@ public sealed class PlayerWeapon : SingletonComponent<PlayerWeapon>
         {
             curLv = value;
             savedLv.Value = value;
-            FeatureWindows.Open(WeaponWindowName);
+            WindowMgr.Instance.OpenWindow<WeaponWindow>();
             Send.SendMsg(SendType.PlayerWeaponLvChange, value);
         }
     }

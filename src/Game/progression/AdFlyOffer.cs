@@ -45,7 +45,7 @@ public sealed partial class AdItemMgr
             return;
         }
 
-        if (!WindowMgr.Instance.IsOpen("MainWindow") || now - flyClearTime < flyInterval)
+        if (!WindowMgr.Instance.IsOpen<MainWindow>() || now - flyClearTime < flyInterval)
         {
             return;
         }

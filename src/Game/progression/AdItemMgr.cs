@@ -7,19 +7,16 @@ namespace Game;
 /// Advert items and timed boosts: the item records, the scene items of the loaded scene, the boosts,
 /// and which item the item window shows. The flying offer lives in AdFlyOffer.cs.
 /// </summary>
-public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
+public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, AdItem>
 {
     public const float OperInterval = 0.2f;
     public const string RootPath = "World/AdItemRoot";
     public const string PrefabDir = "AdItem/";
-    public const string WindowName = nameof(AdItemWindow);
 
     public static readonly AdItemType[] FlyAdTypeList = { AdItemType.Magnet, AdItemType.JetPack };
 
     public readonly AdBoostTimers boosts = new();
-    public readonly List<AdItemInfo> infoList = new();
     public readonly Dictionary<int, AdItemInfo> taskInfoDict = new();
-    public readonly List<AdItem> adItemList = new();
     public readonly Dictionary<int, AdItem> taskDict = new();
     public AdItemInfo? JetPackInfo;
     public int cartCapacity = 66;
@@ -30,7 +27,9 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
     public SceneObject? posRootGo;
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly List<AdItemInfo> loadList = new();
+    public List<AdItemInfo> infoList => Records;
+
+    public List<AdItem> adItemList => Placed;
 
     public AdItem? CurPopAdItem
     {
@@ -98,43 +97,24 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
         && !(info.NeverReturns && info.curState == AdItemState.Clear)
         && (info.refAdItem.BeOpenTaskId <= 0 || TaskMgr.Instance.GetCurTaskIndex() >= TaskMgr.Instance.GetTaskIndex(info.refAdItem.BeOpenTaskId));
 
-    public int GetLoadCount()
+    /// <summary>Items on the ground load one a frame; flying offers are not loaded but made at once.</summary>
+    protected override bool IsDueIn(AdItemInfo info, int scene) => IsLoaded(info, scene) && !IsFlyType(info.refAdItem.AdItemType);
+
+    protected override void PlaceLoading(AdItemInfo info) => CreateAdItem(info, false);
+
+    protected override void Recycle(AdItem placed) => placed.DoRecycle();
+
+    protected override void OnRecycled() => taskDict.Clear();
+
+    protected override void OnLoadingStarts(int scene)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
         foreach (var info in infoList)
         {
-            if (IsLoaded(info, scene) && !IsFlyType(info.refAdItem.AdItemType))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
-
-    public void OnStartLoading(object[] args)
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        foreach (var info in infoList)
-        {
-            if (!IsLoaded(info, scene))
-            {
-                continue;
-            }
-
-            if (IsFlyType(info.refAdItem.AdItemType))
+            if (IsLoaded(info, scene) && IsFlyType(info.refAdItem.AdItemType))
             {
                 CreateAdItem(info, false);
             }
-            else
-            {
-                loadList.Add(info);
-            }
         }
-
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), static info => Instance.CreateAdItem(info, false)));
     }
 
     public AdItem? CreateAdItem(AdItemInfo info, bool isLoadingBuild)
@@ -218,7 +198,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
 
     public void OnLoadScene(object[] args)
     {
-        RecycleItems();
+        RecycleAll();
         flyList.Clear();
 
         // An advert still paying out after the switch must not take a recycled item.
@@ -231,7 +211,7 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
 
     public void OnWorldLevelChange(object[] args)
     {
-        RecycleItems();
+        RecycleAll();
         boosts.ClearAll();
         foreach (var info in infoList)
         {
@@ -258,16 +238,6 @@ public sealed partial class AdItemMgr : Singleton<AdItemMgr>, ILoadCounter
         }
     }
 
-    private void RecycleItems()
-    {
-        for (var i = 0; i < adItemList.Count; i++)
-        {
-            adItemList[i].DoRecycle();
-        }
-
-        adItemList.Clear();
-        taskDict.Clear();
-    }
 
     // ---------------------------------------------------------------- taking
 

@@ -7,7 +7,7 @@ public sealed partial class TaskMgr
     public static Func<int, bool> ClearPropsOfTask { get => GameHost.Hooks.ClearPropsOfTask; set => GameHost.Hooks.ClearPropsOfTask = value; }
 
     /// <summary>Cuts the remaining trees of the current forest level; the forest answers once it exists.</summary>
-    public static Action? ClearForestLevel { get; set; }
+    public static Action? ClearForestLevel { get => GameHost.Hooks.ClearForestLevel; set => GameHost.Hooks.ClearForestLevel = value; }
 
     /// <summary>Resets the pad a build, hire or upgrade task points at; false when there is none. The pads answer once they exist.</summary>
     public static Func<int, bool> RecoverPadOfTask { get => GameHost.Hooks.RecoverPadOfTask; set => GameHost.Hooks.RecoverPadOfTask = value; }

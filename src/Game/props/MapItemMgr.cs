@@ -8,7 +8,7 @@ namespace Game;
 /// The world props of the prop table: their saved states, spawning them while a scene loads, the props a
 /// camera sees, the tool's nearest target, and paying a cleared prop's gold through reward flights.
 /// </summary>
-public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
+public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem>
 {
     public const int ModelCount = 3;
     public const string ItemRootPath = "World/MapItemRoot";
@@ -20,8 +20,6 @@ public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
     public static readonly string[] RandomGoldList = { "mine01", "mine02", "mine03", "mine04", "mine05" };
 
     public SceneObject? itemRoot;
-    public readonly List<MapItemInfo> itemInfoList = new();
-    public readonly List<MapItem> itemList = new();
     public readonly Dictionary<int, List<MapItem>> taskItemDict = new();
     public readonly List<MapItem> seeList = new();
     public int curLoadCnt;
@@ -29,6 +27,12 @@ public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
 
     private Action? cleanup;
     private readonly Queue<SceneObject> cleanups = new();
+
+    public List<MapItemInfo> itemInfoList => Records;
+
+    public List<MapItem> itemList => Placed;
+
+    protected override int LoadPerFrame => 3;
 
     public void Init()
     {
@@ -65,46 +69,19 @@ public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
         }
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < itemInfoList.Count; i++)
-        {
-            if (itemInfoList[i].refMapItem.SceneIndex == scene && itemInfoList[i].itemState != MapItemState.Clear)
-            {
-                n++;
-            }
-        }
+    protected override bool IsDueIn(MapItemInfo info, int scene) => info.refMapItem.SceneIndex == scene && info.itemState != MapItemState.Clear;
 
-        return n;
+    protected override void OnLoadingStarts(int scene) => curLoadCnt = 0;
+
+    protected override void Recycle(MapItem placed) => placed.DoRecycle();
+
+    protected override void OnRecycled()
+    {
+        taskItemDict.Clear();
+        seeList.Clear();
     }
 
-    public void OnStartLoading(object[] args)
-    {
-        curLoadCnt = 0;
-        CoDelegator.Coroutine(LoadingItem());
-    }
-
-    private IEnumerator LoadingItem()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadInfos.Clear();
-        for (var i = 0; i < itemInfoList.Count; i++)
-        {
-            if (itemInfoList[i].refMapItem.SceneIndex == scene && itemInfoList[i].itemState != MapItemState.Clear)
-            {
-                loadInfos.Add(itemInfoList[i]);
-            }
-        }
-
-        yield return LoadingMgr.Instance.LoadEach(loadInfos, placeItem ??= PlaceItem, 3);
-    }
-
-    private readonly List<MapItemInfo> loadInfos = new();
-    private Action<MapItemInfo>? placeItem;
-
-    private void PlaceItem(MapItemInfo info)
+    protected override void PlaceLoading(MapItemInfo info)
     {
         curLoadCnt++;
         var go = ObjectPool.Instance.Get(PrefabDir + info.refMapItem.PrefabName, itemRoot, false);
@@ -122,38 +99,20 @@ public sealed class MapItemMgr : Singleton<MapItemMgr>, ILoadCounter
             return;
         }
 
-        if (!taskItemDict.TryGetValue(task, out var list))
-        {
-            list = new List<MapItem>();
-            taskItemDict[task] = list;
-        }
-
-        list.Add(item);
+        AddTo(taskItemDict, task, item);
     }
 
     public void OnLoadScene(object[] args)
     {
-        Despawn();
+        RecycleAll();
 
         // Coins still flying when the scene changes can no longer land: their gold is credited now.
         flights.SettleAll();
     }
 
-    private void Despawn()
-    {
-        for (var i = 0; i < itemList.Count; i++)
-        {
-            itemList[i].DoRecycle();
-        }
-
-        itemList.Clear();
-        taskItemDict.Clear();
-        seeList.Clear();
-    }
-
     public void OnWorldLevelChange(object[] args)
     {
-        Despawn();
+        RecycleAll();
         for (var i = 0; i < itemInfoList.Count; i++)
         {
             itemInfoList[i].Recover();

@@ -132,7 +132,7 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
             }
 
             // The diamonds on screen while the price is; the bar goes again with the window if it opened it.
-            if (!WindowMgr.Instance.IsOpen(nameof(TopDataWindow)))
+            if (!WindowMgr.Instance.IsOpen<TopDataWindow>())
             {
                 openedTopBar = true;
                 WindowMgr.Instance.OpenWindow<TopDataWindow>();

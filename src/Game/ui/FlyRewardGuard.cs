@@ -30,7 +30,7 @@ public static class FlyRewardGuard
 
     private static void ShowFlyCoin(object[] args)
     {
-        if (WindowMgr.Instance.IsOpen(nameof(TopDataWindow)) || args.Length < 4 || args[0] is not int amount || args[3] is not CurrencyType type)
+        if (WindowMgr.Instance.IsOpen<TopDataWindow>() || args.Length < 4 || args[0] is not int amount || args[3] is not CurrencyType type)
         {
             return;
         }
@@ -44,7 +44,7 @@ public static class FlyRewardGuard
 
     private static void AddFlyStar(object[] args)
     {
-        if (WindowMgr.Instance.IsOpen(nameof(MainWindow)) || args.Length < 3 || args[0] is not int count || args[2] is not string key)
+        if (WindowMgr.Instance.IsOpen<MainWindow>() || args.Length < 3 || args[0] is not int count || args[2] is not string key)
         {
             return;
         }

@@ -44,17 +44,17 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     private void InitFeatures(SceneObject? left)
     {
         var tasks = TaskMgr.Instance;
-        Add(left, "dailytaskRoot/dailyTask", "DailyTaskWindow", () => tasks.IsReached(ConstMgr.OpenDailyTaskId), SendType.DailyTaskBtnOpen, "DailyTask", group: "dailytaskRoot");
-        Add(left, "shop", "ShopWindow", () => tasks.IsReached(ConstMgr.OpenIAPTaskId), SendType.ShopBtnOpen, "ViewShop");
-        Add(left, "map", "MapWindow", () => tasks.GetCurTaskIndex() > tasks.GetTaskIndex(ConstMgr.OpenMapTaskId), SendType.MapBtnOpen, "ViewMap");
+        Add(left, "dailytaskRoot/dailyTask", typeof(DailyTaskWindow), () => tasks.IsReached(ConstMgr.OpenDailyTaskId), SendType.DailyTaskBtnOpen, "DailyTask", group: "dailytaskRoot");
+        Add(left, "shop", typeof(ShopWindow), () => tasks.IsReached(ConstMgr.OpenIAPTaskId), SendType.ShopBtnOpen, "ViewShop");
+        Add(left, "map", typeof(MapWindow), () => tasks.GetCurTaskIndex() > tasks.GetTaskIndex(ConstMgr.OpenMapTaskId), SendType.MapBtnOpen, "ViewMap");
         Add(left, "newworld", null, static () => false, null, null);
         Add(left, "worldbuff", null, static () => false, null, null);
-        Add(left, "Setting", "SettingWindow", static () => GuideState.IsDone(GuideState.GameEnter), null, null);
-        Add(left, "dailySign", "DailySignWindow", () => tasks.IsReached(ConstMgr.OpenDailySignTaskId), SendType.DailySignBtnOpen, "ViewDailySign");
-        Add(left, "warehouse", "WareHouseWindow", static () => LocalSave.GetBool("Warehouse_OPEN_KEY"), SendType.WarehouseBtnOpen, "ViewWarehouse");
-        Add(left, "plant", nameof(PlantPopWindow), static () => PlantMgr.Instance.IsOpen, SendType.PlantBtnOpen, "ViewPlant", static () => PlantMgr.Instance.EnterPlant());
-        Add(left, "adMove", SpeedWindow.SpeedWindowName, static () => FlyOfferIs(AdItemType.JetPack), SendType.MoveSpeedBtnOpen, "ViewMoveSpeed", OnMoveSpeedClick);
-        Add(left, "adCollect", AdItemMgr.WindowName, static () => FlyOfferIs(AdItemType.Magnet), null, null, OnMagnetClick);
+        Add(left, "Setting", typeof(SettingWindow), static () => GuideState.IsDone(GuideState.GameEnter), null, null);
+        Add(left, "dailySign", typeof(DailySignWindow), () => tasks.IsReached(ConstMgr.OpenDailySignTaskId), SendType.DailySignBtnOpen, "ViewDailySign");
+        Add(left, "warehouse", typeof(WareHouseWindow), static () => LocalSave.GetBool("Warehouse_OPEN_KEY"), SendType.WarehouseBtnOpen, "ViewWarehouse");
+        Add(left, "plant", typeof(PlantPopWindow), static () => PlantMgr.Instance.IsOpen, SendType.PlantBtnOpen, "ViewPlant", static () => PlantMgr.Instance.EnterPlant());
+        Add(left, "adMove", typeof(SpeedWindow), static () => FlyOfferIs(AdItemType.JetPack), SendType.MoveSpeedBtnOpen, "ViewMoveSpeed", OnMoveSpeedClick);
+        Add(left, "adCollect", typeof(AdItemWindow), static () => FlyOfferIs(AdItemType.Magnet), null, null, OnMagnetClick);
 
         // The two offers wiggle to be seen.
         foreach (var path in new[] { "adMove", "adCollect" })
@@ -68,7 +68,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     private static bool FlyOfferIs(AdItemType type) => AdItemMgr.Instance.curFlyAdInfo?.refAdItem.AdItemType == type;
 
-    private void Add(SceneObject? left, string path, string? window, Func<bool> rule, SendType? openMsg, string? guide, Action? click = null, string? group = null)
+    private void Add(SceneObject? left, string path, Type? window, Func<bool> rule, SendType? openMsg, string? guide, Action? click = null, string? group = null)
     {
         var button = Util.GetChildControl<Button>(left, path);
         var shown = group != null ? Util.FindWithError(left, group) : button?.Owner;
@@ -211,7 +211,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
                 task.OnViewTargetClick();
                 break;
             case "ViewTech":
-                FeatureWindows.Open("UpgradeWindow");
+                WindowMgr.Instance.OpenWindow<UpgradeWindow>();
                 break;
             case "ViewMoveSpeed":
                 OnMoveSpeedClick();
@@ -234,12 +234,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         private readonly Func<bool> rule;
         private readonly SendType? openMsg;
-        private readonly string? window;
+        private readonly Type? window;
         private readonly Action? click;
         private readonly Action onClick;
         private readonly Action announce;
 
-        public FeatureButton(Button? button, SceneObject? shown, string? window, Func<bool> rule, SendType? openMsg, string? guide, Action? click)
+        public FeatureButton(Button? button, SceneObject? shown, Type? window, Func<bool> rule, SendType? openMsg, string? guide, Action? click)
         {
             Button = button;
             Shown = shown;
@@ -264,7 +264,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
         public void Refresh()
         {
-            var show = window != null && FeatureWindows.Exists(window) && rule();
+            var show = window != null && rule();
             Shown?.SetActive(show);
             if (show)
             {
@@ -280,7 +280,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
             }
             else if (window != null)
             {
-                FeatureWindows.Open(window);
+                WindowMgr.Instance.OpenWindow(window);
             }
         }
 

@@ -8,7 +8,6 @@ namespace Game;
 /// </summary>
 public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
 {
-    public const string SpeedWindowName = nameof(SpeedWindow);
     public const float OperInterval = 0.25f;
 
     public Text? txtTitle;

@@ -8,22 +8,23 @@ namespace Game;
 /// offers a choice), creates the worker with the behaviour of its kind, and rebuilds the hired workers of
 /// a campus scene while it loads, one per frame.
 /// </summary>
-public sealed class WorkerMgr : Singleton<WorkerMgr>, ILoadCounter
+public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
 {
     public const string RootPath = "World/WorkerRoot";
     public const string PrefabDir = "Worker/";
     public const string VipSuffix = "-ad";
 
-    public readonly List<WorkerInfo> infoList = new();
     public readonly Dictionary<int, WorkerInfo> layPosInfoDict = new();
-    public readonly List<Worker> workerList = new();
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
     public WorkerInfo? curChooseWorkerInfo;
     public WorkerInfo? curTerminalChoose;
 
-    private Action<WorkerInfo>? loadOne;
     private Action? resetAll;
+
+    public List<WorkerInfo> infoList => Records;
+
+    public List<Worker> workerList => Placed;
 
     public void Init()
     {
@@ -76,19 +77,25 @@ public sealed class WorkerMgr : Singleton<WorkerMgr>, ILoadCounter
     {
     }
 
-    public int GetLoadCount()
+    /// <summary>Workers load only in the two campus scenes.</summary>
+    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
+
+    protected override bool IsDueIn(WorkerInfo info, int scene) => info.curState == WorkerState.Build && info.refWorker.SceneIndex == scene;
+
+    protected override void PlaceLoading(WorkerInfo info) => CreateWorker(info, true);
+
+    protected override void Recycle(Worker placed) => placed.DoRecycle();
+
+    /// <summary>A hire left waiting for its choice in this scene asks again once the scene is in.</summary>
+    protected override void OnLoadingStarts(int scene)
     {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
+        foreach (var info in infoList)
         {
-            if (infoList[i].curState == WorkerState.Build && infoList[i].refWorker.SceneIndex == scene)
+            if (info.refWorker.SceneIndex == scene && info.curState == WorkerState.WaitChoose)
             {
-                n++;
+                curTerminalChoose = info;
             }
         }
-
-        return n;
     }
 
     public Worker? CreateWorker(WorkerInfo info, bool isLoadingBuild)
@@ -218,36 +225,6 @@ public sealed class WorkerMgr : Singleton<WorkerMgr>, ILoadCounter
     private static void ShowHireAd(WorkerInfo info) =>
         AdMgr.Instance.ShowInterAd("hire", info.refWorker.WorkerID.ToString(CultureInfo.InvariantCulture), false, 2f);
 
-    private void OnStartLoading(object[] args)
-    {
-        if (SceneMgr.Instance.CurSceneType is not (MySceneType.Main or MySceneType.World2))
-        {
-            return;
-        }
-
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var due = new List<WorkerInfo>();
-        foreach (var info in infoList)
-        {
-            if (info.refWorker.SceneIndex != scene)
-            {
-                continue;
-            }
-
-            if (info.curState == WorkerState.WaitChoose)
-            {
-                curTerminalChoose = info;
-            }
-            else if (info.curState == WorkerState.Build)
-            {
-                due.Add(info);
-            }
-        }
-
-        loadOne ??= info => CreateWorker(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(due, loadOne));
-    }
-
     private void OnLoadScene(object[] args) => RecycleAll();
 
     private void OnLoadSceneOk(object[] args)
@@ -280,15 +257,5 @@ public sealed class WorkerMgr : Singleton<WorkerMgr>, ILoadCounter
         }
 
         InitList();
-    }
-
-    private void RecycleAll()
-    {
-        for (var i = 0; i < workerList.Count; i++)
-        {
-            workerList[i].DoRecycle();
-        }
-
-        workerList.Clear();
     }
 }

@@ -28,7 +28,7 @@ public sealed class BuildingTrigUITests
         // Standing there opens nothing by itself (the stand waits for a tap); the tap asks for its upgrade window.
         Assert.False(game.Log.Contains("BuildingUpWindow"));
         stand.OnOperClick();
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<BuildingUpWindow>());
         Assert.Equal(6, BuildingUpMgr.Instance.CurUpBuildingId);
         WindowMgr.Instance.CloseWindow<BuildingUpWindow>();
 
@@ -52,7 +52,7 @@ public sealed class BuildingTrigUITests
         game.Host.RunFrames(30);
         Assert.Equal(Vector3.One, stall.uiScaleGo.LocalScale);
         stall.OnOperClick();
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<BuildingUpWindow>());
         Assert.Equal(BuildingUpMgr.LogStallId, BuildingUpMgr.Instance.CurUpBuildingId);
         WindowMgr.Instance.CloseWindow<BuildingUpWindow>();
 
@@ -76,7 +76,7 @@ public sealed class BuildingTrigUITests
         game.Player.isDragging = false;
         game.Host.RunFrames(10);
         Assert.True(table.isTrigOpen);
-        Assert.True(WindowMgr.Instance.IsOpen("UpgradeWindow") || game.Log.Contains("Window not built yet: UpgradeWindow"));
+        Assert.True(WindowMgr.Instance.IsOpen<UpgradeWindow>());
 
         game.PlaceCharacter(new Vector3(-36f, 0f, 6f));
         Assert.False(table.isTrigOpen);
@@ -87,9 +87,9 @@ public sealed class BuildingTrigUITests
     /// (the stand's always, the upgrade table's after its own window was shut), and must not steer.
     /// </summary>
     [Theory]
-    [InlineData(6, "BuildingUpWindow")]
-    [InlineData(15, "UpgradeWindow")]
-    public void ATapOnABuildingsUpButtonOpensItsWindow(int buildingId, string window)
+    [InlineData(6, typeof(BuildingUpWindow))]
+    [InlineData(15, typeof(UpgradeWindow))]
+    public void ATapOnABuildingsUpButtonOpensItsWindow(int buildingId, Type window)
     {
         var store = CampusGame.SaveAtTask(142, 0);
         store.SetInt("BUILD_STATE" + buildingId, 1);

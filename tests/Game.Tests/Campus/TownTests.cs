@@ -206,7 +206,7 @@ public sealed class TownTests
     [Fact]
     public void ASaveMadeInTownStartsInTownWithEverythingWhereItWas()
     {
-        var store = TwoCampuses(1011);
+        var store = TwoCampuses(1012);
         List<(string Kind, List<int> Ids)> before;
         Dictionary<int, Vector3> buildingsAt;
         int paid;
@@ -217,14 +217,13 @@ public sealed class TownTests
 
             // Hire the checkout's cashier on its pad, as the chain asks next.
             CurrencyMgr.Instance.ChangeGold(2_000);
-            Assert.Equal(1011, TaskMgr.Instance.CurTaskId);
+            Assert.Equal(1012, TaskMgr.Instance.CurTaskId);
             var hirePad = LayPosMgr.Instance.layPosList.Single(p => p.curId == 105);
             game.PlaceCharacter(hirePad.Owner.Position);
-            const string choose = nameof(ChooseWorkerWindow);
-            Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102) || WindowMgr.Instance.IsOpen(choose), 30f));
-            if (WindowMgr.Instance.IsOpen(choose))
+                        Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102) || WindowMgr.Instance.IsOpen<ChooseWorkerWindow>(), 30f));
+            if (WindowMgr.Instance.IsOpen<ChooseWorkerWindow>())
             {
-                ((ChooseWorkerWindow)WindowMgr.Instance.GetWindow(choose)!).OnGetNormalClick();
+                WindowMgr.Instance.GetWindow<ChooseWorkerWindow>()!.OnGetNormalClick();
             }
 
             Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102), 10f), "the cashier was never hired");
@@ -273,7 +272,7 @@ public sealed class TownTests
         Assert.Equal(last, tasks.CurTaskId);
         Assert.Equal(last, RefTask.cacheMap.MaxBy(t => t.TaskIndex)!.TaskId);
         game.Host.RunFrames(30);
-        var hud = (MainWindow)WindowMgr.Instance.GetWindow(nameof(MainWindow))!;
+        var hud = (MainWindow)WindowMgr.Instance.GetWindow<MainWindow>()!;
         Assert.False(hud.task.taskRoot!.ActiveSelf, "the task panel shows past the last task");
         var map = hud.rootGo!.Find("leftRoot")!.Find("map")!;
 
@@ -314,6 +313,14 @@ public sealed class TownTests
         Assert.DoesNotContain(68, pads);
         Assert.Contains(100, pads);
         Assert.Equal(2, RoadMgr.Instance.roadList.Count);
-        Assert.Null(WindowMgr.Instance.openList.Find(w => w.Contains("Guide", StringComparison.Ordinal)));
+        Assert.Null(WindowMgr.Instance.openList.Find(w => w.Name.Contains("Guide", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheBotBuildsTheTownGarageAndRepairsItsCarsWithPartsFromTheRack()
+    {
+        var result = Playthrough.PlayRun.Play(new Playthrough.PlayOptions { FromTask = 1029, FromGold = 900, Tasks = 2, TaskMinutesLimit = 20 });
+        Assert.True(result.Completed, result.Failure);
+        Assert.Equal(new[] { 1029, 1030 }, result.Rows.Select(r => r.TaskId));
     }
 }

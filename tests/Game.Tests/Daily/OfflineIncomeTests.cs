@@ -205,7 +205,7 @@ public class OfflineWindowTests
 
         using (var game = new PlayGame(AwayFor(179, 100), pastGuide: true))
         {
-            Assert.False(WindowMgr.Instance.IsOpen(nameof(OfflineWindow)));
+            Assert.False(WindowMgr.Instance.IsOpen<OfflineWindow>());
         }
     }
 
@@ -221,7 +221,7 @@ public class OfflineWindowTests
         using var game = new PlayGame(store, pastGuide: true);
         var gold = CurrencyMgr.Instance.Gold;
         OfflineWindow.Instance!.OnCloseClick();
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(nameof(DailySignWindow)), 120));
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen<DailySignWindow>(), 120));
         Assert.Equal(gold, CurrencyMgr.Instance.Gold);
         Assert.False(OfflineMgr.Instance.HasOffer);
     }

@@ -119,11 +119,11 @@ public class PlantingTests
         Send.RegisterMsg(SendType.SwitchWindowStart, _ => states.Add(GameStateMgr.Instance.curState));
         plants.EnterPlant();
         Assert.Equal(GameState.Switching, GameStateMgr.Instance.curState);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(SwitchWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<SwitchWindow>());
         Assert.True(game.Host.RunUntil(() => GameStateMgr.Instance.curState == GameState.Plant, 300));
         Assert.Equal(new[] { GameState.Switching }, states);
         Assert.Equal(RefPlantItem.GetCount(), plants.plantList.Count);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<TopDataWindow>());
         Assert.True(TopDataWindow.Instance!.plantRoot!.ActiveSelf);
 
         // The ready plot's marker opens its pop-up, whose button builds it.

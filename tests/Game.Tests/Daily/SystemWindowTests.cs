@@ -125,7 +125,7 @@ public sealed class SystemWindowTests : IDisposable
         var store = new MemoryPreferenceStore();
         {
             using var game = new PlayGame(store, pastGuide: true);
-            Assert.False(WindowMgr.Instance.IsOpen(nameof(DebugWindow)));
+            Assert.False(WindowMgr.Instance.IsOpen<DebugWindow>());
             DebugMgr.IsDebug = true;
             GameStateMgr.Instance.SwitchState(GameState.Main);
             var debug = DebugWindow.Instance!;

@@ -62,7 +62,7 @@ public class HudTests
     {
         using var game = new PlayGame(pastGuide: true);
         var bar = TopDataWindow.Instance!;
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<TopDataWindow>());
         Assert.False(bar.iron.Go!.ActiveSelf);
         Assert.False(bar.ticket.Go!.ActiveSelf);
         CurrencyMgr.Instance.ChangeGold(1250);

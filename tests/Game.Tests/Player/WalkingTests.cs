@@ -138,7 +138,7 @@ public class WalkingTests
                 game.Input.QueuePointerUp(new Vector2(540f, 40f));
                 break;
             case "close the HUD":
-                WindowMgr.Instance.CloseWindow(nameof(MainWindow));
+                WindowMgr.Instance.CloseWindow<MainWindow>();
                 break;
             default:
                 game.Input.QueueFocus(false);
@@ -152,7 +152,7 @@ public class WalkingTests
         // Back to normal, the next press steers again.
         game.Input.QueueFocus(true);
         game.Input.QueuePointerUp(centre);
-        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
+        WindowMgr.Instance.OpenWindow<MainWindow>();
         game.Host.RunFrames(2);
         game.Input.QueuePointerDown(game.StickCentre());
         game.Host.Step();

@@ -33,10 +33,10 @@ public class AdItemTests
         game.Player.DirectMove(bag.Owner.Position);
         game.Player.isDragging = true;
         game.Host.RunFrames(5);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(AdItemWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<AdItemWindow>());
         game.Player.isDragging = false;
         game.Host.RunFrames(5);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(AdItemWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<AdItemWindow>());
         var window = AdItemWindow.Instance!;
         Assert.True(window.btnTicket!.Owner.ActiveSelf);
         Assert.False(window.btnAd!.Owner.ActiveSelf);
@@ -47,7 +47,7 @@ public class AdItemTests
         Assert.Equal(200, CurrencyMgr.Instance.Gold);
         Assert.False(bag.Owner.ActiveSelf);
         Assert.Equal(1, store.GetInt(AdItemInfo.StateKey + "1"));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(AdItemWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<AdItemWindow>());
 
         // It comes back after its respawn time spent in its scene, 0.2 s a tick.
         var row = RefAdItem.GetRef(1)!;
@@ -73,14 +73,14 @@ public class AdItemTests
         Assert.Equal(20, sneakers.curInfo!.refAdItem.DiamondCnt);
         WindowMgr.Instance.CloseWindow<TopDataWindow>();
         game.Host.RunFrames(30);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<TopDataWindow>());
 
         ads.CurPopAdItem = sneakers;
         game.Host.RunFrames(30);
         var window = AdItemWindow.Instance!;
         Assert.True(window.btnDiamond!.Owner.ActiveSelf);
         Assert.Equal(advert, window.btnAd!.Owner.ActiveSelf);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)), "the price's diamonds are not on screen");
+        Assert.True(WindowMgr.Instance.IsOpen<TopDataWindow>(), "the price's diamonds are not on screen");
         if (advert)
         {
             // Side by side, not over each other.
@@ -88,7 +88,7 @@ public class AdItemTests
             var d = game.Runtime.UI.GetScreenRect(window.btnDiamond.Owner.GetComponent<RectTransform>()!);
             Assert.True(a.XMax <= d.XMin || d.XMax <= a.XMin, $"the advert {a} covers the price {d}");
             window.btnAd.OnClick.Invoke();
-            Assert.True(game.Host.RunUntil(() => !WindowMgr.Instance.IsOpen(nameof(AdItemWindow)), 600), "the advert never granted the boost");
+            Assert.True(game.Host.RunUntil(() => !WindowMgr.Instance.IsOpen<AdItemWindow>(), 600), "the advert never granted the boost");
             Assert.True(AdItemMgr.Instance.GetBuffDuaring(AdItemType.MoveSpeed) > 0);
         }
         else
@@ -98,8 +98,8 @@ public class AdItemTests
         }
 
         game.Host.RunFrames(30);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(AdItemWindow)));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(TopDataWindow)), "the diamond bar stayed after the offer");
+        Assert.False(WindowMgr.Instance.IsOpen<AdItemWindow>());
+        Assert.False(WindowMgr.Instance.IsOpen<TopDataWindow>(), "the diamond bar stayed after the offer");
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class BoostAndStarTests
         Assert.Equal(2, weapon.CurLv);
         Assert.Equal(2, weapon.CurStar);
         Assert.Equal(new[] { 2 }, levels);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(WeaponWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<WeaponWindow>());
         Assert.Equal(2, store.GetInt(PlayerWeapon.PLAYER_WEAPON_LV));
 
         // An unknown group counts nothing; a new world gives level 1 and no stars, without the window.
@@ -100,22 +100,22 @@ public class BoostAndStarTests
         var weapon = PlayerWeapon.Instance;
         var coins = 0;
         Send.RegisterMsg(SendType.FlyCoinArrive, _ => coins++);
-        WindowMgr.Instance.CloseWindow(nameof(MainWindow));
-        WindowMgr.Instance.CloseWindow(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<MainWindow>();
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
         weapon.AddStar(4, Vector3.Zero);
         Assert.Equal(4, weapon.CurStar);
         Send.SendMsg(SendType.ShowFlyCoin, 6, Vector3.Zero, "bag", CurrencyType.Money);
         Assert.Equal(6, coins);
 
         // A flight cut short by its window closing still lands.
-        WindowMgr.Instance.OpenWindow(nameof(MainWindow));
-        WindowMgr.Instance.OpenWindow(nameof(TopDataWindow));
+        WindowMgr.Instance.OpenWindow<MainWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
         game.Host.RunFrames(2);
         weapon.AddStar(2, game.Player.Owner.Position);
         Send.SendMsg(SendType.ShowFlyCoin, 3, game.Player.Owner.Position, "bag", CurrencyType.Money);
         game.Host.RunFrames(5);
-        WindowMgr.Instance.CloseWindow(nameof(MainWindow));
-        WindowMgr.Instance.CloseWindow(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<MainWindow>();
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
         game.Host.RunSeconds(1);
         Assert.Equal(6, weapon.CurStar);
         Assert.Equal(9, coins);
@@ -133,8 +133,8 @@ public class BoostAndStarTests
         Assert.Equal(30, wallet.Gold);
 
         // Reopening the bar within the second before the hint clears pays nothing more.
-        WindowMgr.Instance.CloseWindow(nameof(TopDataWindow));
-        WindowMgr.Instance.OpenWindow(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
         Send.SendMsg(SendType.InterAdClose);
         game.Host.RunSeconds(1.5);
         Assert.Equal(30, wallet.Gold);
@@ -142,10 +142,10 @@ public class BoostAndStarTests
 
         // A hint whose advert never showed pays at the next opening, once.
         Send.SendMsg(SendType.InterAdStartWait);
-        WindowMgr.Instance.CloseWindow(nameof(TopDataWindow));
-        WindowMgr.Instance.OpenWindow(nameof(TopDataWindow));
-        WindowMgr.Instance.CloseWindow(nameof(TopDataWindow));
-        WindowMgr.Instance.OpenWindow(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
+        WindowMgr.Instance.CloseWindow<TopDataWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
         Assert.Equal(60, wallet.Gold);
     }
 }

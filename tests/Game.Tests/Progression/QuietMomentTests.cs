@@ -17,12 +17,12 @@ public sealed class QuietMomentTests
         // Walking on at once: the prompt's delay passes while the key is held, and nothing comes up.
         game.Runtime.Input.QueueKeyDown(Key.S);
         game.Host.RunSeconds(3.0);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(RateWindow)), "the prompt came up in the middle of a walk");
+        Assert.False(WindowMgr.Instance.IsOpen<RateWindow>(), "the prompt came up in the middle of a walk");
         game.Runtime.Input.QueueKeyUp(Key.S);
         game.Host.RunSeconds(0.7);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(RateWindow)), "the prompt came up right after the walk");
+        Assert.False(WindowMgr.Instance.IsOpen<RateWindow>(), "the prompt came up right after the walk");
         game.Host.RunSeconds(0.6);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(RateWindow)), "the prompt never came");
+        Assert.True(WindowMgr.Instance.IsOpen<RateWindow>(), "the prompt never came");
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class ManagerCardTests
         }
 
         Assert.Equal(counts.Length, levels.Count);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
     }
 
     [Fact]

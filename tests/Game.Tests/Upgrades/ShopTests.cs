@@ -58,7 +58,7 @@ public class ShopTests
         chest2.btnClick!.OnClick.Invoke();
         Assert.Equal(bought ? 1 : 0, chests.Count);
         Assert.Equal(bought ? 0 : diamonds, CurrencyMgr.Instance.Diamond);
-        Assert.Equal(bought, WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.Equal(bought, WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
         Assert.Equal(!bought, KvMsgTipWindow.Instance?.Text == "No enough diamond.");
     }
 
@@ -79,7 +79,7 @@ public class ShopTests
         Assert.Equal("Free", free.txtPrice!.Value);
         free.btnClick!.OnClick.Invoke();
         Assert.True(game.Host.RunUntil(() => BuildingManageMgr.Instance.IsChest1CD(), 600), "the advert never granted the chest");
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
         game.Host.RunSeconds(1.5);
         Assert.False(free.btnClick.Interactable);
         Assert.StartsWith("01:5", free.txtPrice.Value, StringComparison.Ordinal);

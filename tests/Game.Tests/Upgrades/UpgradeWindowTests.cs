@@ -80,7 +80,7 @@ public class UpgradeWindowTests
         Assert.False(w.imgHead!.Owner.ActiveSelf);
         w.btnManage!.OnClick.Invoke();
         game.Host.RunFrames(5);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ShopWindow>());
 
         BuildingManageMgr.Instance.DebugResetOne(Stand, 3);
         w.RefreshManage();
@@ -108,8 +108,8 @@ public class UpgradeWindowTests
         Assert.Equal("Upgrade Building Tech First.", KvMsgTipWindow.Instance!.Text);
         Assert.Single(focus);
         game.Host.RunFrames(20);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingStarUpWindow)));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<BuildingStarUpWindow>());
+        Assert.False(WindowMgr.Instance.IsOpen<BuildingUpWindow>());
 
         var type = RefBuildingAttr.GetStarType(Stand);
         var max = RefBuildingAttr.GetAttrRef(Stand, type)!.MaxLv;
@@ -154,7 +154,7 @@ public class UpgradeWindowTests
 
         locked.btnManage!.OnClick.Invoke();
         game.Host.RunFrames(5);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingManageUpWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<BuildingManageUpWindow>());
 
         var mgr = BuildingManageMgr.Instance;
         mgr.cardCntDict[Stand] = mgr.GetLvRef(Stand)!.NeeCards;
@@ -171,8 +171,8 @@ public class UpgradeWindowTests
         // Without cards the upgrade button leads to the chests and the window closes.
         up.btnUpgrade.OnClick.Invoke();
         game.Host.RunFrames(20);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ShopWindow)));
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingManageUpWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ShopWindow>());
+        Assert.False(WindowMgr.Instance.IsOpen<BuildingManageUpWindow>());
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public class UpgradeWindowTests
         Assert.True(w.manageChestGo!.ActiveSelf);
         Assert.False(w.forestChestGo!.ActiveSelf);
         w.btnRoot!.OnClick.Invoke();
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
 
         Assert.True(game.Host.RunUntil(() => w.isOpenOk, 60 * 3));
         Assert.Equal(3, w.cardList.Count);
@@ -201,7 +201,7 @@ public class UpgradeWindowTests
         Assert.NotEqual(turned, light.LocalRotation);
         w.btnRoot.OnClick.Invoke();
         game.Host.RunFrames(20);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(ManageChestOpenWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<ManageChestOpenWindow>());
         Assert.Empty(BuildingManageMgr.Instance.chestOpenList);
         Assert.Empty(w.cardList);
     }
@@ -291,10 +291,10 @@ public class UpgradeWindowTests
     }
 
     [Theory]
-    [InlineData(23, nameof(ManagerWindow))]
-    [InlineData(43, nameof(TalentWindow))]
-    [InlineData(15, nameof(UpgradeWindow))]
-    public void StandingAtAStationOpensItsWindow(int building, string window)
+    [InlineData(23, typeof(ManagerWindow))]
+    [InlineData(43, typeof(TalentWindow))]
+    [InlineData(15, typeof(UpgradeWindow))]
+    public void StandingAtAStationOpensItsWindow(int building, Type window)
     {
         using var game = new PlayGame(UpgradeGame.Save(built: new[] { 6, building }), pastGuide: true);
         game.Host.RunFrames(5);
@@ -306,7 +306,7 @@ public class UpgradeWindowTests
         game.Player.isDragging = false;
         game.Player.Owner.Position = at;
         game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
-        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(window), 120), window + " did not open");
+        Assert.True(game.Host.RunUntil(() => WindowMgr.Instance.IsOpen(window), 120), window.Name + " did not open");
     }
 
     [Fact]
@@ -321,10 +321,10 @@ public class UpgradeWindowTests
         game.Player.Owner.Position = at;
         game.Player.Owner.GetComponent<NavAgent>()?.Warp(at);
         Assert.True(game.Host.RunUntil(() => stand.uiScaleGo!.LocalScale.X > 0.99f, 120), "the badge never showed");
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<BuildingUpWindow>());
         stand.uiScaleGo!.Find("btnUpgrade")!.GetComponent<Button>()!.OnClick.Invoke();
         game.Host.RunFrames(5);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<BuildingUpWindow>());
         Assert.Equal(Stand, BuildingUpMgr.Instance.CurUpBuildingId);
     }
 }

@@ -20,13 +20,13 @@ public class WorkerTests
             Assert.NotNull(pad);
             Send.SendMsg(SendType.LayPosFillOk, pad!);
             Assert.Equal((int)WorkerState.WaitChoose, store.GetInt(WorkerInfo.WORKER_STATE + Seller.ToString(CultureInfo.InvariantCulture)));
-            Assert.True(WindowMgr.Instance.IsOpen(nameof(ChooseWorkerWindow)));
+            Assert.True(WindowMgr.Instance.IsOpen<ChooseWorkerWindow>());
             Assert.Empty(WorkerMgr.Instance.workerList);
         }
 
         using var again = new PlayGame(store, pastGuide: true);
         again.Host.RunFrames(5);
-        Assert.True(WindowMgr.Instance.IsOpen(nameof(ChooseWorkerWindow)));
+        Assert.True(WindowMgr.Instance.IsOpen<ChooseWorkerWindow>());
         Assert.Empty(WorkerMgr.Instance.workerList);
         var window = ChooseWorkerWindow.Instance!;
         Assert.Equal("CHOOSE WORKER", window.txtTitle!.Value);
@@ -50,7 +50,7 @@ public class WorkerTests
         Assert.False(worker.curInfo!.isVipWorker);
         Assert.Equal((int)WorkerState.Build, store.GetInt(WorkerInfo.WORKER_STATE + "1"));
         again.Host.RunFrames(30);
-        Assert.False(WindowMgr.Instance.IsOpen(nameof(ChooseWorkerWindow)));
+        Assert.False(WindowMgr.Instance.IsOpen<ChooseWorkerWindow>());
         Assert.Null(window.curProModelGo);
         Assert.Null(window.normalView.Target);
         Assert.Null(window.proView.Target);

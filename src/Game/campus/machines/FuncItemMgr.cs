@@ -8,22 +8,25 @@ namespace Game;
 /// the loading bar) and when the task that opens a prop completes, and the link from a pad to the
 /// props it sets off.
 /// </summary>
-public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
+public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, FuncItem>
 {
     public const string RootPath = "World/FuncItemRoot";
     public const string PrefabDir = "FuncItem/";
     public const int MissingTaskIndex = 999;
 
-    public readonly List<FuncItemInfo> infoList = new();
-    public readonly List<FuncItem> itemList = new();
-    public readonly Dictionary<int, FuncItem> itemDict = new();
-    public readonly Dictionary<int, List<FuncItemInfo>> taskInfoDict = new();
     public readonly Dictionary<int, List<FuncItem>> layPosDict = new();
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private readonly List<FuncItemInfo> loadList = new();
-    private Action<FuncItemInfo>? loadOne;
+    private Action<FuncItemInfo>? openOne;
+
+    public List<FuncItemInfo> infoList => Records;
+
+    public List<FuncItem> itemList => Placed;
+
+    public Dictionary<int, FuncItem> itemDict => PlacedById;
+
+    public Dictionary<int, List<FuncItemInfo>> taskInfoDict => RecordsByTask;
 
     public void Init()
     {
@@ -45,13 +48,7 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
             infoList.Add(info);
             if (row.BeOpenTaskId > 0)
             {
-                if (!taskInfoDict.TryGetValue(row.BeOpenTaskId, out var list))
-                {
-                    list = new List<FuncItemInfo>();
-                    taskInfoDict[row.BeOpenTaskId] = list;
-                }
-
-                list.Add(info);
+                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
         }
     }
@@ -105,36 +102,13 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
         return openIndex < CampusProgress.CurTaskIndex() && !(row.ItemType == FuncItemType.TNTBox && FuncItemTNTBox.IsDone(info));
     }
 
-    public int GetLoadCount()
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                n++;
-            }
-        }
+    protected override bool IsDueIn(FuncItemInfo info, int scene) => IsDue(info, scene);
 
-        return n;
-    }
+    protected override void PlaceLoading(FuncItemInfo info) => CreateFuncItem(info, true);
 
-    public void OnStartLoading(object[] args)
-    {
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        loadList.Clear();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            if (IsDue(infoList[i], scene))
-            {
-                loadList.Add(infoList[i]);
-            }
-        }
+    protected override void Recycle(FuncItem placed) => placed.DoRecycle();
 
-        loadOne ??= info => CreateFuncItem(info, true);
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(loadList.ToArray(), loadOne));
-    }
+    protected override void OnRecycled() => layPosDict.Clear();
 
     public void OnNewTaskOpen(object[] args)
     {
@@ -143,15 +117,12 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
             (itemList[i] as FuncItemTNTBox)?.RefreshDone();
         }
 
-        if (args.Length < 2 || args[1] is not int done || !taskInfoDict.TryGetValue(done, out var list))
+        if (args.Length < 2 || args[1] is not int done)
         {
             return;
         }
 
-        for (var i = 0; i < list.Count; i++)
-        {
-            CreateFuncItem(list[i], false);
-        }
+        OpenFor(done, openOne ??= info => CreateFuncItem(info, false));
     }
 
     public FuncItem? CreateFuncItem(FuncItemInfo info, bool isLoadingBuild)
@@ -178,13 +149,7 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
             itemDict[item.curId] = item;
             if (row.TriggerLayPosId > 0)
             {
-                if (!layPosDict.TryGetValue(row.TriggerLayPosId, out var bound))
-                {
-                    bound = new List<FuncItem>();
-                    layPosDict[row.TriggerLayPosId] = bound;
-                }
-
-                bound.Add(item);
+                AddTo(layPosDict, row.TriggerLayPosId, item);
             }
         }
 
@@ -237,16 +202,4 @@ public sealed class FuncItemMgr : Singleton<FuncItemMgr>, ILoadCounter
     }
 
     public FuncItem? GetFuncItem(int id) => itemDict.TryGetValue(id, out var item) ? item : null;
-
-    private void RecycleAll()
-    {
-        for (var i = 0; i < itemList.Count; i++)
-        {
-            itemList[i].DoRecycle();
-        }
-
-        itemList.Clear();
-        itemDict.Clear();
-        layPosDict.Clear();
-    }
 }

@@ -42,10 +42,11 @@ public static class ForestTruck
         var ps = truck.CreateChild("ps");
         Shapes.Add(ps, "puff", MeshShape.Sphere, new Vector3(0.5f, 0.3f, -2f), new Vector3(0.35f), Palette.PanelWhite.WithAlpha(0.6f), false);
 
+        // The loading zone reaches past the walkers' block to where a walker can stand beside the bed.
         var zone = truck.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Center = new Vector3(0f, 0.8f, 0f);
-        zone.Size = new Vector3(2.6f, 1.6f, 4.4f);
+        zone.Size = new Vector3(6.4f, 1.6f, 5.6f);
         var agent = truck.AddComponent<NavAgent>();
         agent.AgentType = "Truck";
         agent.Speed = 8f;

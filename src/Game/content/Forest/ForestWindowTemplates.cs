@@ -70,12 +70,14 @@ public static class ForestWindowTemplates
         var root = UiKit.Fill("Root", win);
         var bg = UiKit.Element("BG", root, PanelSize, Vector2.Zero).Owner;
         UiKit.Panel(bg, PanelSize, Vector2.Zero, "Chest", Palette.Gold);
-        UiKit.Box("chest", bg, new Vector2(260f, 200f), new Vector2(0f, 150f), Palette.Crate, 20f);
+        UiSprites.Set(UiKit.Box("chest", bg, new Vector2(240f, 240f), new Vector2(0f, 150f), Color.White), "chest/chest_0_1");
         var money = UiKit.Element("money", bg, new Vector2(800f, 150f), new Vector2(0f, -80f)).Owner;
         var a = UiKit.Element("A", money, new Vector2(380f, 150f), new Vector2(-200f, 0f)).Owner;
-        UiKit.Label("txtMoney", a, "100", new Vector2(380f, 100f), Vector2.Zero, UiKit.TitleSize, UiKit.TextDark, bold: true);
+        UiSprites.Set(UiKit.Box("icon", a, new Vector2(80f, 80f), new Vector2(-120f, 0f), Color.White), "currency/money5");
+        UiKit.Label("txtMoney", a, "100", new Vector2(240f, 100f), new Vector2(40f, 0f), UiKit.TitleSize, UiKit.TextDark, bold: true);
         var b = UiKit.Element("B", money, new Vector2(380f, 150f), new Vector2(200f, 0f)).Owner;
-        UiKit.Label("txtMoney", b, "200", new Vector2(380f, 100f), Vector2.Zero, UiKit.TitleSize, Palette.Confirm, bold: true);
+        UiSprites.Set(UiKit.Box("icon", b, new Vector2(80f, 80f), new Vector2(-120f, 0f), Color.White), "currency/money5");
+        UiKit.Label("txtMoney", b, "200", new Vector2(240f, 100f), new Vector2(40f, 0f), UiKit.TitleSize, Palette.Confirm, bold: true);
         UiKit.Button("btnGet", bg, "Claim", ButtonSize, new Vector2(-200f, -330f), UiKit.ConfirmGreen);
         UiKit.Button("btnVip", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.AdvertBlue);
         UiKit.Button("btnTicket", bg, "Double", ButtonSize, new Vector2(200f, -330f), UiKit.DiamondYellow);

@@ -122,12 +122,14 @@ public static class UpgradeIcons
         }
     }
 
-    /// <summary>The mark of a research topic: fruit, juice, service or the garage.</summary>
+    /// <summary>The mark of a research topic: fruit, juice, service, the garage, the town's market or its trades.</summary>
     private static Pictogram TopicMark(string icon) => icon switch
     {
         "tech_fruit" => Pictograms.Apple(),
         "tech_juice" => Pictograms.Cup(),
         "tech_service" => Pictograms.Bell(),
+        "tech_townMarket" => Pictograms.Shop(Palette.Platter),
+        "tech_townServices" => Pictograms.Hammer(),
         _ => Pictograms.Wrench(Color.White),
     };
 }

@@ -29,8 +29,8 @@ public static class HudIcons
         }
 
         // The boosts and advert items, each its own shape and colour wherever it shows.
-        Add("ad/ad_gold", IconShape.Disc, Palette.Fruit, Pictograms.Coins());
-        Add("ad/ad_iron", IconShape.Disc, Palette.Workshop, Pictograms.Ingot(Palette.IronGrey, Color.FromHex("#C9D0D8")));
+        Add("ad/ad_gold", IconShape.Disc, Palette.ShirtViolet, Pictograms.Coins());
+        Add("ad/ad_iron", IconShape.Disc, Palette.Cashier, Pictograms.Ingot(Palette.IronGrey, Color.FromHex("#C9D0D8")));
         Add("ad/ad_speed", IconShape.Disc, Palette.Platter, Pictograms.Speed(W));
         Add("ad/ad_jetpack", IconShape.Disc, Palette.Advert, Pictograms.Jetpack());
         Add("ad/ad_magnet", IconShape.Disc, Palette.RedDot, Pictograms.Magnet());
@@ -67,7 +67,7 @@ public static class HudIcons
         Add("chest/chest_0_1", IconShape.Disc, Palette.IconPale, Pictograms.ChestOpen());
         // The task kinds of the main chain.
         Add("task_build", IconShape.Disc, Palette.Fruit, Pictograms.Hammer());
-        Add("task_gold", IconShape.Disc, Palette.Fruit, Pictograms.Coins());
+        Add("task_gold", IconShape.Disc, Palette.Confirm, Pictograms.Coins());
         Add("task_hire", IconShape.Disc, Palette.Cashier, Pictograms.Hire());
         Add("task_log", IconShape.Disc, Palette.Confirm, Pictograms.Logs());
         Add("task_truck", IconShape.Disc, Palette.Advert, Pictograms.Truck());
@@ -76,7 +76,7 @@ public static class HudIcons
         Add("task_car", IconShape.Disc, Palette.Workshop, Pictograms.Car(Palette.RedDot));
         Add("task_map", IconShape.Disc, Palette.Toilet, Pictograms.Map());
         Add("task_manager", IconShape.Disc, Palette.ShirtViolet, Pictograms.Manager(Palette.Trunk, Palette.BarBack, Palette.Skin));
-        Add("task_iron", IconShape.Disc, Palette.Workshop, Pictograms.Ingot(Palette.IronGrey, Color.FromHex("#C9D0D8")));
+        Add("task_iron", IconShape.Disc, Palette.Cashier, Pictograms.Ingot(Palette.IronGrey, Color.FromHex("#C9D0D8")));
         Add("task_clear", IconShape.Disc, Palette.Confirm, Pictograms.Broom());
         Add("task_saw", IconShape.Disc, Palette.Saw, Pictograms.SawBlade(Color.FromHex("#E0E4EA")));
         Add("task_serve", IconShape.Disc, Palette.Platter, Pictograms.Cloche());

@@ -42,8 +42,8 @@ public sealed class CompleteWindow : BaseWindowWrapper<CompleteWindow>
 
     public override void OnPreOpen()
     {
-        FeatureWindows.Close(nameof(ForestWindow));
-        FeatureWindows.Open(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<ForestWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
         RefreshInfo();
     }
 
@@ -143,8 +143,8 @@ public sealed class ChestOpenWindow : BaseWindowWrapper<ChestOpenWindow>
     public override void OnPreOpen()
     {
         RefreshInfo();
-        FeatureWindows.Close(nameof(ForestWindow));
-        FeatureWindows.Open(nameof(TopDataWindow));
+        WindowMgr.Instance.CloseWindow<ForestWindow>();
+        WindowMgr.Instance.OpenWindow<TopDataWindow>();
     }
 
     public override void InitMsg() => buttons?.Add();

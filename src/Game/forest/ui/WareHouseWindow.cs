@@ -41,7 +41,10 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
     public override void OnPreOpen()
     {
         RefreshInfo();
-        FeatureWindows.Close(nameof(ForestWindow));
+        if (WindowMgr.Instance.IsOpen<ForestWindow>())
+        {
+            WindowMgr.Instance.CloseWindow<ForestWindow>();
+        }
     }
 
     public override void InitMsg() => btnClose?.OnClick.AddListener(onClose!);
