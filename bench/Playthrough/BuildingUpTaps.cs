@@ -48,7 +48,7 @@ public sealed class BuildingUpTaps
             taps = 0;
         }
 
-        if (WindowMgr.Instance.IsOpen(nameof(BuildingUpWindow)) && BuildingUpWindow.Instance is { } window)
+        if (WindowMgr.Instance.IsOpen<BuildingUpWindow>() && BuildingUpWindow.Instance is { } window)
         {
             if (now >= nextTap)
             {

@@ -39,7 +39,7 @@ public sealed class MapTravel
             return true;
         }
 
-        if (WindowMgr.Instance.IsOpen(nameof(MapWindow)) && MapWindow.Instance is { } map)
+        if (WindowMgr.Instance.IsOpen<MapWindow>() && MapWindow.Instance is { } map)
         {
             var card = scene == MySceneType.World2 ? map.btnTown : map.btnMain;
             return Tap(card, now);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests;
 
 public sealed class ThrowingOnOpenWindow : BaseWindowWrapper<ThrowingOnOpenWindow>
@@ -22,9 +24,45 @@ public sealed class GroupMateWindow : BaseWindowWrapper<GroupMateWindow>
 {
 }
 
+public sealed class TapCountWindow : BaseWindowWrapper<TapCountWindow>
+{
+    public int Taps;
+
+    public Button? Panel { get; private set; }
+
+    public override void InitCtrl()
+    {
+        Panel = Owner.Find("Root/imgBG")!.AddMissingComponent<Button>();
+        Buttons.Add(Panel, () => Taps++);
+    }
+}
+
 /// <summary>Window hooks that throw or open other windows must leave the manager's lists true.</summary>
 public class WindowHookTests
 {
+    [Fact]
+    public void AWindowsButtonsAnswerOnlyWhileItIsOpenAndOnceATap()
+    {
+        using var f = new WindowFixture();
+        f.Add<TapCountWindow>();
+        f.Windows.OpenWindow<TapCountWindow>();
+        var w = TapCountWindow.Instance!;
+        w.Panel!.OnClick.Invoke();
+        Assert.Equal(1, w.Taps);
+
+        f.Windows.CloseWindow<TapCountWindow>();
+        w.Panel.OnClick.Invoke();
+        Assert.Equal(1, w.Taps);
+
+        // Reopened (during its close animation too): bound once again, not twice.
+        f.Windows.OpenWindow<TapCountWindow>();
+        f.Host.RunFrames(60);
+        f.Windows.CloseWindow<TapCountWindow>();
+        f.Windows.OpenWindow<TapCountWindow>();
+        w.Panel.OnClick.Invoke();
+        Assert.Equal(2, w.Taps);
+    }
+
     [Fact]
     public void AThrowingOnPreOpenIsLoggedAndTheWindowStillOpensAndCloses()
     {

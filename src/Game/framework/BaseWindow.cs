@@ -6,8 +6,9 @@ namespace Game;
 /// <summary>
 /// Base of every window. The window manager creates it once from its template, then opens and closes
 /// it by class; a window takes no arguments and reads what it shows when it opens.
-/// Open: reset, <see cref="OnPreOpen"/>, <see cref="InitMsg"/>, show, open animation, <see cref="OnOpen"/> at its end.
-/// Close: <see cref="ClearMsg"/>, <see cref="Subscriptions"/> disposed, <see cref="OnPreClose"/>, close animation,
+/// Open: reset, <see cref="OnPreOpen"/>, <see cref="InitMsg"/>, <see cref="Buttons"/> bound, show, open animation,
+/// <see cref="OnOpen"/> at its end.
+/// Close: <see cref="ClearMsg"/>, <see cref="Buttons"/> unbound, <see cref="Subscriptions"/> disposed, <see cref="OnPreClose"/>, close animation,
 /// <see cref="OnClose"/> at its end.
 /// Both animations run on unscaled time, so a paused or fast game still shows its windows normally.
 /// </summary>
@@ -55,6 +56,12 @@ public class BaseWindow : Component
     /// window's destruction) unregisters them all, so nothing needs undoing in <see cref="ClearMsg"/>.
     /// </summary>
     public Subscriptions Subscriptions { get; } = new();
+
+    /// <summary>
+    /// The window's button handlers: add to it in <see cref="InitCtrl"/>; they are bound after every
+    /// <see cref="InitMsg"/> and unbound with the subscriptions at every close, so a closed window answers no tap.
+    /// </summary>
+    public ButtonBindings Buttons { get; } = new();
 
     /// <summary>The window's class name, as its template and the command line name it.</summary>
     public string WindowName => GetType().Name;
@@ -154,6 +161,7 @@ public class BaseWindow : Component
             return;
         }
 
+        Buttons.Bind();
         Owner.SetActive(true);
         PlayOpenAnim();
         AddMask();
@@ -246,6 +254,7 @@ public class BaseWindow : Component
     {
         hasOpen = false;
         ClearMsg();
+        Buttons.Unbind();
         Subscriptions.Dispose();
         OnPreClose();
         if (playAnim)

@@ -27,7 +27,6 @@ public sealed class KvMsgTipWindow : BaseWindowWrapper<KvMsgTipWindow>
     public float closeTime = TipTime;
     public RoutineHandle? coDelay;
 
-    private Action? closeClick;
     private float tipFontSize;
 
     /// <summary>Shows the toast with the text looked up in the language table and formatted with the values.</summary>
@@ -68,6 +67,7 @@ public sealed class KvMsgTipWindow : BaseWindowWrapper<KvMsgTipWindow>
         tipFontSize = txtTitle?.FontSize ?? 0f;
         m_anim = Util.GetChildControl<TipPanelAnim>(Owner, "Root/imgBG");
         btnClose = Util.GetChildControl<Button>(Owner, "Root/btnClose");
+        Buttons.Add(btnClose, OnCloseClick);
     }
 
     public override void OnPreOpen() => curTime = 0f;
@@ -79,20 +79,6 @@ public sealed class KvMsgTipWindow : BaseWindowWrapper<KvMsgTipWindow>
         {
             CoDelegator.StopCoroutineEx(coDelay);
             coDelay = null;
-        }
-    }
-
-    public override void InitMsg()
-    {
-        closeClick ??= OnCloseClick;
-        btnClose?.OnClick.AddListener(closeClick);
-    }
-
-    public override void ClearMsg()
-    {
-        if (closeClick != null)
-        {
-            btnClose?.OnClick.RemoveListener(closeClick);
         }
     }
 

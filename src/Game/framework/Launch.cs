@@ -13,12 +13,7 @@ public sealed class Launch : SingletonComponent<Launch>
     public const string FrameworkVersion = "0.3.3";
 
     /// <summary>
-    /// Manager start-up in its fixed order. The full order is LanguageMgr, ObjectPool, WorldMgr, BattleMgr
-    /// (created only), GradeMgr, CurrencyMgr, ScoreMgr, ShopMgr, TaskMgr, SignMgr, SettingsMgr, DebugMgr,
-    /// DailyTaskMgr, MaterialMgr, RateMgr, GuideMgr, PlayerMgr, MineMgr, MapItemMgr, LayPosMgr, BuildingMgr,
-    /// RoadMgr, AdItemMgr, WorkerMgr, GoodsMgr, FuncItemMgr, BornMgr, AreaStateMgr, LoadingMgr, SceneMgr,
-    /// OfflineMgr, TechMgr, BuildingUpMgr, BuildingManageMgr, BuildingTechMgr, DailySignMgr, WarehouseMgr,
-    /// PlantMgr, AdMgr; each joins this list in its own place once it exists.
+    /// Manager start-up, in its fixed order.
     /// </summary>
     internal static readonly (string Name, Action Init)[] ManagerInits =
     {

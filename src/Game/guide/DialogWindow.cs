@@ -11,15 +11,13 @@ public sealed class DialogWindow : BaseWindowWrapper<DialogWindow>
     public Text? txtTitle;
     public int curDialogIndex;
 
-    private Action? onOper;
-
     public static void ShowDialog() => WindowMgr.Instance.OpenWindow<DialogWindow>();
 
     public override void InitCtrl()
     {
         btnOper = Util.GetChildControl<Button>(Owner, "Root/bg");
         txtTitle = Util.GetChildControl<Text>(Owner, "Root/bg/detailTxt");
-        onOper = OnOperClick;
+        Buttons.Add(btnOper, OnOperClick);
     }
 
     public override void OnPreOpen() => ShowDialogText();
@@ -31,10 +29,6 @@ public sealed class DialogWindow : BaseWindowWrapper<DialogWindow>
             cam.isFollowPlayer = true;
         }
     }
-
-    public override void InitMsg() => btnOper?.OnClick.AddListener(onOper!);
-
-    public override void ClearMsg() => btnOper?.OnClick.RemoveListener(onOper!);
 
     public void ShowDialogText()
     {

@@ -14,7 +14,6 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
     public const float TipGap = 260f;
     public const float TipMaxX = 220f;
 
-    private Action? onBg;
     private System.Numerics.Vector2 placedAt;
 
     public override void InitCtrl()
@@ -25,14 +24,10 @@ public sealed class GuideWindow : BaseWindowWrapper<GuideWindow>
         maskRect = Util.GetChildControl<RectTransform>(boss, "imgMask");
         tipRect = Util.GetChildControl<RectTransform>(boss, "Tip");
         txtTip = Util.GetChildControl<Text>(tipRect?.Owner, "Text");
-        onBg = OnBgClick;
+        Buttons.Add(btnBg, OnBgClick);
     }
 
     public override void OnPreOpen() => RefreshGuideType();
-
-    public override void InitMsg() => btnBg?.OnClick.AddListener(onBg!);
-
-    public override void ClearMsg() => btnBg?.OnClick.RemoveListener(onBg!);
 
     public void RefreshGuideType()
     {

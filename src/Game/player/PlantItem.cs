@@ -141,13 +141,11 @@ public sealed class PlantItem : Component
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         RefreshState();
     }
 

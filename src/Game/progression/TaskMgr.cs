@@ -187,7 +187,7 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
     /// <summary>The current forest level, supplied by the forest once it exists.</summary>
     public static Func<int> ForestLevelIndex { get => GameHost.Hooks.ForestLevelIndex; set => GameHost.Hooks.ForestLevelIndex = value; }
 
-    internal static int SavedForestLevel() => LocalSave.GetInt("ForestLevelKey", 1);
+    internal static int SavedForestLevel() => LocalSave.GetInt(MineMgr.ForestLevelKey, 1);
 
     public void OnTaskComplete(object[] args)
     {

@@ -24,7 +24,6 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
     public Text? txtDuring;
     public AdItemInfo? curInfo;
 
-    private (Button? Button, Action Click)[] bindings = Array.Empty<(Button?, Action)>();
     private Action? success;
     private Action? fail;
     private bool openedTopBar;
@@ -47,10 +46,11 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
         txtDuring = Util.GetChildControl<Text>(timeGo, "time");
         success = SuccessAD;
         fail = FailAD;
-        bindings = new (Button?, Action)[]
-        {
-            (btnAd, OnAdClick), (btnClose, CloseWindow), (btnFree, OnFreeClick), (btnTicket, OnTicketClick), (btnDiamond, OnDiamondClick),
-        };
+        Buttons.Add(btnAd, OnAdClick);
+        Buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnFree, OnFreeClick);
+        Buttons.Add(btnTicket, OnTicketClick);
+        Buttons.Add(btnDiamond, OnDiamondClick);
     }
 
     public override void OnPreOpen()
@@ -65,22 +65,6 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
         {
             openedTopBar = false;
             WindowMgr.Instance.CloseWindow<TopDataWindow>();
-        }
-    }
-
-    public override void InitMsg()
-    {
-        foreach (var (button, click) in bindings)
-        {
-            button?.OnClick.AddListener(click);
-        }
-    }
-
-    public override void ClearMsg()
-    {
-        foreach (var (button, click) in bindings)
-        {
-            button?.OnClick.RemoveListener(click);
         }
     }
 

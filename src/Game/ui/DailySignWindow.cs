@@ -14,16 +14,14 @@ public sealed class DailySignWindow : BaseWindowWrapper<DailySignWindow>
     public Button? btnClose;
     public readonly List<DailySignView> signViewList = new();
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         rootGo = Util.FindWithError(Owner, "Root");
         rewardGo = Util.FindWithError(rootGo, "BG/reward");
         btnGet = Util.GetChildControl<Button>(rootGo, "BG/btnGet");
         btnClose = Util.GetChildControl<Button>(rootGo, "BG/Close");
-        buttons.Add(btnGet, OnGetClick);
-        buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnGet, OnGetClick);
+        Buttons.Add(btnClose, CloseWindow);
         InitSignLine();
     }
 
@@ -50,10 +48,7 @@ public sealed class DailySignWindow : BaseWindowWrapper<DailySignWindow>
     {
         Subscriptions.Add(SendType.DailySignOk, OnDailySignOk);
         Subscriptions.Add(SendType.DailySignDoubleOk, OnDailySignDoubleOk);
-        buttons.Bind();
     }
-
-    public override void ClearMsg() => buttons.Unbind();
 
     public void RefreshBtnGet()
     {

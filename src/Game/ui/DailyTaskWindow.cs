@@ -63,6 +63,8 @@ public sealed class DailyTaskWindow : BaseWindowWrapper<DailyTaskWindow>
                 chestList.Add(slot.AddMissingComponent<DailyTaskChest>());
             }
         }
+
+        Buttons.Add(btnClose, OnCloseClick);
     }
 
     public override void OnPreOpen()
@@ -114,7 +116,6 @@ public sealed class DailyTaskWindow : BaseWindowWrapper<DailyTaskWindow>
 
     public override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(OnCloseClick);
         foreach (var line in taskLineList)
         {
             line.InitMsg();
@@ -131,7 +132,6 @@ public sealed class DailyTaskWindow : BaseWindowWrapper<DailyTaskWindow>
 
     public override void ClearMsg()
     {
-        btnClose?.OnClick.RemoveListener(OnCloseClick);
         foreach (var line in taskLineList)
         {
             line.ClearMsg();
@@ -399,13 +399,10 @@ public sealed class GetChestWindow : BaseWindowWrapper<GetChestWindow>
         txtMaterialNum = Util.GetChildControl<Text>(reward2Go, "num");
         imgMaterial = Util.GetChildControl<Image>(reward2Go, "icon");
         btnClaim = Util.GetChildControl<Button>(rootGo, "btn");
+        Buttons.Add(btnClaim, OnClaimClick);
     }
 
     public override void OnPreOpen() => RefreshChestInfo();
-
-    public override void InitMsg() => btnClaim?.OnClick.AddListener(OnClaimClick);
-
-    public override void ClearMsg() => btnClaim?.OnClick.RemoveListener(OnClaimClick);
 
     public void RefreshChestInfo()
     {

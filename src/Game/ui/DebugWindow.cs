@@ -19,14 +19,12 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
     public Button? btnToolToggle;
     public SceneObject? toolPanel;
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         btnToolToggle = Util.GetChildControl<Button>(Owner, "btnToolToggle");
         toolPanel = Owner.Find("toolPanel");
         toolPanel?.SetActive(false);
-        buttons.Add(btnToolToggle, OnToggle);
+        Buttons.Add(btnToolToggle, OnToggle);
         Add("btnAddLevel", OnForestLevel);
         Add("btnMinusLevel", OnForestLevel);
         Add("btnAddGold", static () => CurrencyMgr.Instance.ChangeGold(1000));
@@ -51,10 +49,6 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
         Add("btnClose", CloseWindow);
     }
 
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
-
     public bool IsPanelShown => toolPanel?.ActiveSelf == true;
 
     public void OnToggle()
@@ -67,7 +61,7 @@ public sealed class DebugWindow : BaseWindowWrapper<DebugWindow>
 
     public static void SetSpeed(float scale) => GameHost.Runtime.Time.TimeScale = scale;
 
-    private void Add(string name, Action handler) => buttons.Add(Util.GetChildControl<Button>(toolPanel, name), handler);
+    private void Add(string name, Action handler) => Buttons.Add(Util.GetChildControl<Button>(toolPanel, name), handler);
 
     private static void OnForestLevel()
     {

@@ -23,7 +23,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public readonly HudRedDots redDots = new();
     private readonly List<FeatureButton> features = new();
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
-    private readonly Subscriptions subscriptions = new();
 
     public override void InitCtrl()
     {
@@ -75,6 +74,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         var f = new FeatureButton(button, shown, window, rule, openMsg, guide, click);
         shown?.SetActive(false);
         features.Add(f);
+        Buttons.Add(button, f.Click);
     }
 
     private void InitHandlers()
@@ -118,14 +118,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         task.InitMsg();
         widgets.InitMsg();
         redDots.InitMsg();
-        foreach (var f in features)
-        {
-            f.Bind();
-        }
 
         foreach (var (type, handler) in handlers)
         {
-            subscriptions.Add(type, handler);
+            Subscriptions.Add(type, handler);
         }
     }
 
@@ -135,23 +131,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         task.ClearMsg();
         widgets.ClearMsg();
         redDots.ClearMsg();
-        foreach (var f in features)
-        {
-            f.Unbind();
-        }
-
-        subscriptions.Dispose();
     }
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         widgets.TickCountdowns();
     }
 
@@ -236,7 +224,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         private readonly SendType? openMsg;
         private readonly Type? window;
         private readonly Action? click;
-        private readonly Action onClick;
         private readonly Action announce;
 
         public FeatureButton(Button? button, SceneObject? shown, Type? window, Func<bool> rule, SendType? openMsg, string? guide, Action? click)
@@ -248,7 +235,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
             this.openMsg = openMsg;
             Guide = guide;
             this.click = click;
-            onClick = Click;
             announce = Announce;
         }
 
@@ -257,10 +243,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         public SceneObject? Shown { get; }
 
         public string? Guide { get; }
-
-        public void Bind() => Button?.OnClick.AddListener(onClick);
-
-        public void Unbind() => Button?.OnClick.RemoveListener(onClick);
 
         public void Refresh()
         {

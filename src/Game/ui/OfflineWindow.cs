@@ -19,7 +19,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public Button? btnTicket;
     public Button? btnClose;
 
-    private readonly ButtonBindings buttons = new();
     private Action? success;
     private Action? fail;
 
@@ -39,10 +38,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnClose = Util.GetChildControl<Button>(rootGo, "close");
         success = SuccessAD;
         fail = FailAD;
-        buttons.Add(btnGet, OnGetClick);
-        buttons.Add(btnGetAd, OnAdGetClick);
-        buttons.Add(btnClose, OnCloseClick);
-        buttons.Add(btnTicket, OnTicketClick);
+        Buttons.Add(btnGet, OnGetClick);
+        Buttons.Add(btnGetAd, OnAdGetClick);
+        Buttons.Add(btnClose, OnCloseClick);
+        Buttons.Add(btnTicket, OnTicketClick);
     }
 
     public override void OnPreOpen()
@@ -50,10 +49,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         answered = false;
         RefreshOffline();
     }
-
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
 
     public override void OnClose()
     {

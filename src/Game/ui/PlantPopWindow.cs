@@ -16,8 +16,6 @@ public sealed class PlantPopWindow : BaseWindowWrapper<PlantPopWindow>
     public Button? btnBuy;
     public Button? btnClose;
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         var bg = Util.FindWithError(Owner, "BG");
@@ -28,8 +26,8 @@ public sealed class PlantPopWindow : BaseWindowWrapper<PlantPopWindow>
         imgTree = Util.GetChildControl<Image>(bg, "need/imgTree");
         btnBuy = Util.GetChildControl<Button>(bg, "btnBuy");
         btnClose = Util.GetChildControl<Button>(bg, "close");
-        buttons.Add(btnBuy, OnBuildClick);
-        buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnBuy, OnBuildClick);
+        Buttons.Add(btnClose, CloseWindow);
     }
 
     public override void OnPreOpen()
@@ -39,10 +37,6 @@ public sealed class PlantPopWindow : BaseWindowWrapper<PlantPopWindow>
             RefreshInfo(info);
         }
     }
-
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
 
     /// <summary>The cut-count label: the count in red while short of the need, blue once met.</summary>
     public static string NeedText(int cut, int need) => "<color=#" + (cut < need ? Red : Blue) + ">" + cut + "</color>/" + need;

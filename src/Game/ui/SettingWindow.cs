@@ -12,8 +12,6 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
     public Button? btnCancel;
     public Button? btnClear;
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         var root = Util.FindWithError(Owner, "Root");
@@ -23,19 +21,15 @@ public sealed class SettingWindow : BaseWindowWrapper<SettingWindow>
         btnSoundOff = Util.GetChildControl<Button>(root, "soundMusic/OFF");
         btnCancel = Util.GetChildControl<Button>(root, "Cancel");
         btnClear = root?.Find("btnClear")?.GetComponent<Button>();
-        buttons.Add(btnMusicOn, () => SetMusic(false));
-        buttons.Add(btnMusicOff, () => SetMusic(true));
-        buttons.Add(btnSoundOn, () => SetSound(false));
-        buttons.Add(btnSoundOff, () => SetSound(true));
-        buttons.Add(btnCancel, CloseWindow);
-        buttons.Add(btnClear, OnClearClick);
+        Buttons.Add(btnMusicOn, () => SetMusic(false));
+        Buttons.Add(btnMusicOff, () => SetMusic(true));
+        Buttons.Add(btnSoundOn, () => SetSound(false));
+        Buttons.Add(btnSoundOff, () => SetSound(true));
+        Buttons.Add(btnCancel, CloseWindow);
+        Buttons.Add(btnClear, OnClearClick);
     }
 
     public override void OnPreOpen() => RefreshState();
-
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
 
     public void RefreshState()
     {
@@ -74,8 +68,6 @@ public sealed class MapWindow : BaseWindowWrapper<MapWindow>
     public SceneObject? townMark;
     public Button? btnOff;
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         var outer = Util.FindWithError(Owner, "Root");
@@ -85,16 +77,12 @@ public sealed class MapWindow : BaseWindowWrapper<MapWindow>
         mainMark = Util.FindWithError(inner, "main/v");
         townMark = Util.FindWithError(inner, "town/v");
         btnOff = Util.GetChildControl<Button>(outer, "off");
-        buttons.Add(btnMain, () => TravelTo(MySceneType.Main));
-        buttons.Add(btnTown, () => TravelTo(MySceneType.World2));
-        buttons.Add(btnOff, CloseWindow);
+        Buttons.Add(btnMain, () => TravelTo(MySceneType.Main));
+        Buttons.Add(btnTown, () => TravelTo(MySceneType.World2));
+        Buttons.Add(btnOff, CloseWindow);
     }
 
     public override void OnPreOpen() => RefreshCur();
-
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
 
     public override void OnClose()
     {
@@ -127,20 +115,14 @@ public sealed class GameClearWindow : BaseWindowWrapper<GameClearWindow>
     public Button? btnYes;
     public Button? btnNo;
 
-    private readonly ButtonBindings buttons = new();
-
     public override void InitCtrl()
     {
         var group = Util.FindWithError(Owner, "Root/BG/btnGroup");
         btnYes = Util.GetChildControl<Button>(group, "btnYes");
         btnNo = Util.GetChildControl<Button>(group, "btnNo");
-        buttons.Add(btnYes, OnYesClick);
-        buttons.Add(btnNo, CloseWindow);
+        Buttons.Add(btnYes, OnYesClick);
+        Buttons.Add(btnNo, CloseWindow);
     }
-
-    public override void InitMsg() => buttons.Bind();
-
-    public override void ClearMsg() => buttons.Unbind();
 
     public void OnYesClick()
     {

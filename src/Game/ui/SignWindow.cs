@@ -15,32 +15,18 @@ public sealed class SignWindow : BaseWindowWrapper<SignWindow>
 
     public readonly List<SignItemView> itemList = new();
 
-    private Action? closeClick;
-
     public override void InitCtrl()
     {
         btnClose = Util.GetChildControl<Button>(Owner, "btnClose");
         panelDay = Util.FindWithError(Owner, "panelDay");
         dayPrefab = Util.FindWithError(Owner, "panelDay/dayPrefab");
         dayPrefab?.SetActive(false);
+        Buttons.Add(btnClose, CloseWindow);
     }
 
     public override void OnPreOpen() => RefreshList();
 
-    public override void InitMsg()
-    {
-        closeClick ??= CloseWindow;
-        Subscriptions.Add(SendType.SignDayChange, OnSignDayChange);
-        btnClose?.OnClick.AddListener(closeClick);
-    }
-
-    public override void ClearMsg()
-    {
-        if (closeClick != null)
-        {
-            btnClose?.OnClick.RemoveListener(closeClick);
-        }
-    }
+    public override void InitMsg() => Subscriptions.Add(SendType.SignDayChange, OnSignDayChange);
 
     public void OnSignDayChange(object[] args)
     {

@@ -20,12 +20,9 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     public Text? txtDesc;
     public float lastOperTime = float.NegativeInfinity;
 
-    private Action? onGet;
-    private Action? onClose;
     private Action? success;
     private Action? fail;
     private BroadcastCallBack? onExpire;
-    private readonly Subscriptions subscriptions = new();
     private int shownSeconds = -2;
 
     public override void InitCtrl()
@@ -46,8 +43,8 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
         txtVip = Util.GetChildControl<Text>(btnGet?.Owner, "txt");
         btnClose = Util.GetChildControl<Button>(root, "close");
         txtDesc = Util.GetChildControl<Text>(root, "txtDesc");
-        onGet = OnGetClick;
-        onClose = CloseWindow;
+        Buttons.Add(btnGet, OnGetClick);
+        Buttons.Add(btnClose, CloseWindow);
         success = SuccessAD;
         fail = static () => { };
         onExpire = OnJetPackExpire;
@@ -55,29 +52,15 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
 
     public override void OnPreOpen() => RefsreshInfo();
 
-    public override void InitMsg()
-    {
-        btnGet?.OnClick.AddListener(onGet!);
-        btnClose?.OnClick.AddListener(onClose!);
-        subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
-    }
-
-    public override void ClearMsg()
-    {
-        btnGet?.OnClick.RemoveListener(onGet!);
-        btnClose?.OnClick.RemoveListener(onClose!);
-        subscriptions.Dispose();
-    }
+    public override void InitMsg() => Subscriptions.Add(SendType.AdJetPackItemExpire, onExpire!);
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         if (AdItemMgr.Instance.GetBuffDuaring(AdItemType.JetPack) > 0)
         {
             RefreshState();

@@ -32,7 +32,6 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     private static bool hintPaid;
 
     private readonly List<(SendType Type, BroadcastCallBack Handler)> handlers = new();
-    private readonly Subscriptions subscriptions = new();
     private Action? hideHint;
     private int shownReward = -1;
 
@@ -93,17 +92,13 @@ public sealed class TopDataWindow : BaseWindowWrapper<TopDataWindow>
     {
         foreach (var (type, handler) in handlers)
         {
-            subscriptions.Add(type, handler);
+            Subscriptions.Add(type, handler);
         }
 
-        plantBar.InitMsg(subscriptions);
+        plantBar.InitMsg(Subscriptions);
     }
 
-    public override void ClearMsg()
-    {
-        plantBar.ClearMsg();
-        subscriptions.Dispose();
-    }
+    public override void ClearMsg() => plantBar.ClearMsg();
 
     protected override void Tick()
     {

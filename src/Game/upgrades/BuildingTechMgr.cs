@@ -127,13 +127,11 @@ public sealed class BuildingTechMgr : Singleton<BuildingTechMgr>
     /// <summary>Four times a second: completes the running research once its time is through.</summary>
     public void OnUpdate()
     {
-        var now = GameHost.Runtime.Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, GameHost.Runtime.Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         if (HasUping() && Elapsed() >= NeedSeconds())
         {
             ResearchOk();

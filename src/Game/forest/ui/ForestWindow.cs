@@ -11,9 +11,6 @@ public sealed class ForestWindow : BaseWindowWrapper<ForestWindow>
     public SceneObject? cleanerMark;
     public RectTransform? toggleGuide;
 
-    private Action? onDrill;
-    private Action? onCleaner;
-
     public override void InitCtrl()
     {
         var root = Util.FindWithError(Owner, "Root");
@@ -23,24 +20,13 @@ public sealed class ForestWindow : BaseWindowWrapper<ForestWindow>
         drillMark = Util.FindWithError(btnDrill?.Owner, "Image_bg_select");
         cleanerMark = Util.FindWithError(btnCleaner?.Owner, "Image_bg_select");
         toggleGuide = Util.GetChildControl<RectTransform>(root, "toggleGuide");
-        onDrill = OnDrillClick;
-        onCleaner = OnCleanerClick;
+        Buttons.Add(btnDrill, OnDrillClick);
+        Buttons.Add(btnCleaner, OnCleanerClick);
     }
 
     public override void OnPreOpen() => RefreshState();
 
-    public override void InitMsg()
-    {
-        btnDrill?.OnClick.AddListener(onDrill!);
-        btnCleaner?.OnClick.AddListener(onCleaner!);
-        Subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
-    }
-
-    public override void ClearMsg()
-    {
-        btnDrill?.OnClick.RemoveListener(onDrill!);
-        btnCleaner?.OnClick.RemoveListener(onCleaner!);
-    }
+    public override void InitMsg() => Subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
 
     public void RefreshState()
     {

@@ -11,7 +11,6 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
     public readonly List<SceneObject?> idleGoList = new();
     public readonly List<Button?> btnBoxList = new();
 
-    private Action? onClose;
     private Action? success;
 
     public override void InitCtrl()
@@ -34,7 +33,7 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
             btnBoxList.Add(icon);
         }
 
-        onClose = CloseWindow;
+        Buttons.Add(btnClose, CloseWindow);
         success = SuccessAD;
     }
 
@@ -46,10 +45,6 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
             WindowMgr.Instance.CloseWindow<ForestWindow>();
         }
     }
-
-    public override void InitMsg() => btnClose?.OnClick.AddListener(onClose!);
-
-    public override void ClearMsg() => btnClose?.OnClick.RemoveListener(onClose!);
 
     public void RefreshInfo()
     {

@@ -20,9 +20,6 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
     public Button? btnClose;
     public int curBuildingId;
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onUpgrade;
-    private Action? onClose;
 
     public override void InitCtrl()
     {
@@ -42,8 +39,8 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
         txtLeft = Util.GetChildControl<Text>(attr, "txtLeft");
         txtRight = Util.GetChildControl<Text>(attr, "txtRight");
         btnClose = Util.GetChildControl<Button>(bg, "Close");
-        onUpgrade = OnUpgradeClick;
-        onClose = CloseWindow;
+        Buttons.Add(btnUpgrade, OnUpgradeClick);
+        Buttons.Add(btnClose, CloseWindow);
     }
 
     public override void OnPreOpen()
@@ -52,19 +49,9 @@ public sealed class BuildingManageUpWindow : BaseWindowWrapper<BuildingManageUpW
         RefreshInfo();
     }
 
-    public override void InitMsg()
-    {
-        btnUpgrade?.OnClick.AddListener(onUpgrade!);
-        btnClose?.OnClick.AddListener(onClose!);
-        subscriptions.Add(SendType.BuildingManageLvChange, _ => RefreshInfo());
-    }
+    public override void InitMsg() => Subscriptions.Add(SendType.BuildingManageLvChange, _ => RefreshInfo());
 
-    public override void ClearMsg()
-    {
-        btnUpgrade?.OnClick.RemoveListener(onUpgrade!);
-        btnClose?.OnClick.RemoveListener(onClose!);
-        subscriptions.Dispose();
-    }
+    public override void ClearMsg() => Subscriptions.Dispose();
 
     public void RefreshInfo()
     {

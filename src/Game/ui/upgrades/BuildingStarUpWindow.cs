@@ -24,9 +24,6 @@ public sealed class BuildingStarUpWindow : BaseWindowWrapper<BuildingStarUpWindo
     public Button? btnClose;
     public int curBuildingId;
 
-    private Action? onUpgrade;
-    private Action? onClose;
-
     public override void InitCtrl()
     {
         var bg = Util.FindWithError(Owner, "root/bg");
@@ -43,8 +40,8 @@ public sealed class BuildingStarUpWindow : BaseWindowWrapper<BuildingStarUpWindo
         Children(Util.FindWithError(bg, "StarRootRight/starDefaults"), rightStarDefaultList);
         Children(Util.FindWithError(bg, "StarRootRight/stars"), rightStarList);
         btnClose = Util.GetChildControl<Button>(bg, "Close");
-        onUpgrade = OnUpgradeClick;
-        onClose = CloseWindow;
+        Buttons.Add(btnUpgrade, OnUpgradeClick);
+        Buttons.Add(btnClose, CloseWindow);
     }
 
     private static void Children(SceneObject? parent, List<SceneObject> into)
@@ -59,18 +56,6 @@ public sealed class BuildingStarUpWindow : BaseWindowWrapper<BuildingStarUpWindo
     {
         curBuildingId = BuildingUpMgr.Instance.CurUpBuildingId;
         RefreshInfo();
-    }
-
-    public override void InitMsg()
-    {
-        btnUpgrade?.OnClick.AddListener(onUpgrade!);
-        btnClose?.OnClick.AddListener(onClose!);
-    }
-
-    public override void ClearMsg()
-    {
-        btnUpgrade?.OnClick.RemoveListener(onUpgrade!);
-        btnClose?.OnClick.RemoveListener(onClose!);
     }
 
     public void RefreshInfo()

@@ -30,10 +30,6 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
     public Button? btnNo;
     public readonly List<BuildingUpLine> upLineList = new();
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onStar;
-    private Action? onManage;
-    private Action? onNo;
 
     public override void InitCtrl()
     {
@@ -71,9 +67,9 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
             }
         }
 
-        onStar = OnStarUpClick;
-        onManage = OnManageClick;
-        onNo = CloseWindow;
+        Buttons.Add(btnStarUpgrade, OnStarUpClick);
+        Buttons.Add(btnManage, OnManageClick);
+        Buttons.Add(btnNo, CloseWindow);
     }
 
     public override void OnPreOpen()
@@ -93,13 +89,10 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
             line.InitMsg();
         }
 
-        btnStarUpgrade?.OnClick.AddListener(onStar!);
-        btnManage?.OnClick.AddListener(onManage!);
-        btnNo?.OnClick.AddListener(onNo!);
-        subscriptions.Add(SendType.BuildingLvChange, OnBuildingLvChange);
-        subscriptions.Add(SendType.BuildingStarLvChange, OnBuildingStarLvChange);
-        subscriptions.Add(SendType.TicketChange, OnBuildingLvChange);
-        subscriptions.Add(SendType.GoldChange, OnBuildingLvChange);
+        Subscriptions.Add(SendType.BuildingLvChange, OnBuildingLvChange);
+        Subscriptions.Add(SendType.BuildingStarLvChange, OnBuildingStarLvChange);
+        Subscriptions.Add(SendType.TicketChange, OnBuildingLvChange);
+        Subscriptions.Add(SendType.GoldChange, OnBuildingLvChange);
     }
 
     public override void ClearMsg()
@@ -108,11 +101,6 @@ public sealed class BuildingUpWindow : BaseWindowWrapper<BuildingUpWindow>
         {
             line.ClearMsg();
         }
-
-        btnStarUpgrade?.OnClick.RemoveListener(onStar!);
-        btnManage?.OnClick.RemoveListener(onManage!);
-        btnNo?.OnClick.RemoveListener(onNo!);
-        subscriptions.Dispose();
     }
 
     public override void OnClose()

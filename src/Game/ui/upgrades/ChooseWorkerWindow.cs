@@ -27,9 +27,6 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     public SceneObject? curProModelGo;
     public WorkerInfo? curInfo;
 
-    private Action? onNormal;
-    private Action? onPro;
-    private Action? onTicket;
     private Action? success;
     private Action? fail;
 
@@ -52,9 +49,9 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         proModelRoot = Util.FindWithError(pro, "charBG/scale");
         imgPro = Util.GetChildControl<Image>(pro, "charBG/portrait");
         proView = Util.GetChildControl<ModelView>(pro, "charBG/view");
-        onNormal = OnGetNormalClick;
-        onPro = OnGetProClick;
-        onTicket = OnTicketClick;
+        Buttons.Add(btnNormal, OnGetNormalClick);
+        Buttons.Add(btnPro, OnGetProClick);
+        Buttons.Add(btnTicket, OnTicketClick);
         success = SuccessAD;
         fail = static () => { };
     }
@@ -116,20 +113,6 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         {
             SetLayer(go.GetChild(i));
         }
-    }
-
-    public override void InitMsg()
-    {
-        btnNormal?.OnClick.AddListener(onNormal!);
-        btnPro?.OnClick.AddListener(onPro!);
-        btnTicket?.OnClick.AddListener(onTicket!);
-    }
-
-    public override void ClearMsg()
-    {
-        btnNormal?.OnClick.RemoveListener(onNormal!);
-        btnPro?.OnClick.RemoveListener(onPro!);
-        btnTicket?.OnClick.RemoveListener(onTicket!);
     }
 
     public override void OnClose()

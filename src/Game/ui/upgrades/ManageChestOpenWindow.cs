@@ -26,7 +26,6 @@ public sealed class ManageChestOpenWindow : BaseWindowWrapper<ManageChestOpenWin
     public readonly List<ChestMoneyItem> moneyList = new();
     public bool isOpenOk;
 
-    private Action? onBg;
     private RoutineHandle? routine;
 
     public override void InitCtrl()
@@ -46,7 +45,7 @@ public sealed class ManageChestOpenWindow : BaseWindowWrapper<ManageChestOpenWin
         imgChestDoor = Util.GetChildControl<Image>(manageChestGo, "A");
         forestChestGo = Util.FindWithError(rootGo, "rewardForestChest");
         imgForestChest = Util.GetChildControl<Image>(forestChestGo, "B");
-        onBg = OnBgClick;
+        Buttons.Add(btnRoot, OnBgClick);
     }
 
     public override void OnPreOpen()
@@ -73,10 +72,6 @@ public sealed class ManageChestOpenWindow : BaseWindowWrapper<ManageChestOpenWin
         WindowMgr.Instance.OpenWindow<TopDataWindow>();
         routine = CoDelegator.Coroutine(OpenRoutine());
     }
-
-    public override void InitMsg() => btnRoot?.OnClick.AddListener(onBg!);
-
-    public override void ClearMsg() => btnRoot?.OnClick.RemoveListener(onBg!);
 
     public override void OnClose()
     {

@@ -12,9 +12,6 @@ public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
     public Button? btnClose;
     public readonly List<ManageAreaItem> areaList = new();
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onRecruit;
-    private Action? onClose;
     private BroadcastCallBack? onRefresh;
 
     public override void InitCtrl()
@@ -24,8 +21,8 @@ public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
         contentGo = Util.FindWithError(scrollGo?.Owner, "Viewport/Content");
         btnRecuit = Util.GetChildControl<Button>(root, "bottomRoot/btnRecruit");
         btnClose = Util.GetChildControl<Button>(root, "bottomRoot/Close");
-        onRecruit = static () => ShopMgr.Instance.OpenRecuitWindow();
-        onClose = CloseWindow;
+        Buttons.Add(btnRecuit, static () => ShopMgr.Instance.OpenRecuitWindow());
+        Buttons.Add(btnClose, CloseWindow);
         onRefresh = _ => RefreshList();
         InitList();
     }
@@ -48,19 +45,9 @@ public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
 
     public override void OnOpen() => RefreshList();
 
-    public override void InitMsg()
-    {
-        btnRecuit?.OnClick.AddListener(onRecruit!);
-        btnClose?.OnClick.AddListener(onClose!);
-        subscriptions.Add(onRefresh!, SendType.BuildingManageLvChange, SendType.OpenManageChestOk);
-    }
+    public override void InitMsg() => Subscriptions.Add(onRefresh!, SendType.BuildingManageLvChange, SendType.OpenManageChestOk);
 
-    public override void ClearMsg()
-    {
-        btnRecuit?.OnClick.RemoveListener(onRecruit!);
-        btnClose?.OnClick.RemoveListener(onClose!);
-        subscriptions.Dispose();
-    }
+    public override void ClearMsg() => Subscriptions.Dispose();
 
     public override void OnClose()
     {

@@ -27,9 +27,6 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
     public ShopChest1View? shopChest1View;
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onClose;
-    private Action? onNoAds;
     private Action? announceGuide;
 
     public override void InitCtrl()
@@ -44,8 +41,8 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         ticketContainer = Util.FindWithError(groups, "Ticket/container");
         diamondContainer = Util.FindWithError(groups, "Diamond/container");
         chestContainer = Util.FindWithError(groups, "DiamondBuy/container");
-        onClose = CloseWindow;
-        onNoAds = OnNoAdsClick;
+        Buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnNoAds, OnNoAdsClick);
         announceGuide = AnnounceGuide;
         InitList();
     }
@@ -141,28 +138,17 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
 
     public override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose!);
-        btnNoAds?.OnClick.AddListener(onNoAds!);
-        subscriptions.Add(SendType.BuyNoAdsOk, _ => RefreshNoAds());
-        subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
-    }
-
-    public override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose!);
-        btnNoAds?.OnClick.RemoveListener(onNoAds!);
-        subscriptions.Dispose();
+        Subscriptions.Add(SendType.BuyNoAdsOk, _ => RefreshNoAds());
+        Subscriptions.Add(SendType.GuideTypeOk, OnGuideTypeOk);
     }
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         shopChest1View?.RefreshCooldown();
     }
 

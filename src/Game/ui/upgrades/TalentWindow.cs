@@ -33,10 +33,6 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
     public readonly List<BuildingTechView> techList = new();
     public float lastOperTime = float.NegativeInfinity;
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onClose;
-    private Action? onUpgrade;
-    private Action? onVip;
     private Action? success;
     private Action? fail;
     private long shownRemaining = -1;
@@ -65,9 +61,9 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         txtNeedTime = Util.GetChildControl<Text>(needGo, "txtTime");
         txtNeed = Util.GetChildControl<Text>(needGo, "txtNeed");
         unlockedGo = Util.FindWithError(needRoot, "unlocked");
-        onClose = CloseWindow;
-        onUpgrade = OnUpgradeClick;
-        onVip = OnVipClick;
+        Buttons.Add(btnClose, CloseWindow);
+        Buttons.Add(btnUpgrade, OnUpgradeClick);
+        Buttons.Add(btnVip, OnVipClick);
         success = static () => BuildingTechMgr.Instance.SpeedUp();
         fail = static () => { };
         InitList();
@@ -97,31 +93,15 @@ public sealed class TalentWindow : BaseWindowWrapper<TalentWindow>
         RefreshTech();
     }
 
-    public override void InitMsg()
-    {
-        btnClose?.OnClick.AddListener(onClose!);
-        btnUpgrade?.OnClick.AddListener(onUpgrade!);
-        btnVip?.OnClick.AddListener(onVip!);
-        subscriptions.Add(OnTechChange, SendType.BuildingTechLvSelect, SendType.BuildingTechLvResearch, SendType.BuildingTechLvChange, SendType.BuildingTechLSpeedUp);
-    }
-
-    public override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose!);
-        btnUpgrade?.OnClick.RemoveListener(onUpgrade!);
-        btnVip?.OnClick.RemoveListener(onVip!);
-        subscriptions.Dispose();
-    }
+    public override void InitMsg() => Subscriptions.Add(OnTechChange, SendType.BuildingTechLvSelect, SendType.BuildingTechLvResearch, SendType.BuildingTechLvChange, SendType.BuildingTechLSpeedUp);
 
     protected override void Tick()
     {
-        var now = Time.Time;
-        if (now - lastOperTime < OperInterval)
+        if (!Throttle.Due(ref lastOperTime, Time.Time, OperInterval))
         {
             return;
         }
 
-        lastOperTime = now;
         var tech = BuildingTechMgr.Instance;
         if (tech.HasUping() && tech.Remaining() != shownRemaining)
         {

@@ -12,8 +12,6 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public Button? btnClose;
     public readonly List<TechLine> techLineList = new();
 
-    private readonly Subscriptions subscriptions = new();
-    private Action? onClose;
     private BroadcastCallBack? onRefresh;
 
     public override void InitCtrl()
@@ -39,7 +37,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
             techLineList.Add(line);
         }
 
-        onClose = CloseWindow;
+        Buttons.Add(btnClose, CloseWindow);
         onRefresh = _ => RefreshLines();
     }
 
@@ -47,24 +45,20 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     public override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose!);
         foreach (var line in techLineList)
         {
             line.InitMsg();
         }
 
-        subscriptions.Add(onRefresh!, SendType.GoldChange, SendType.TicketChange, SendType.TechLvChange);
+        Subscriptions.Add(onRefresh!, SendType.GoldChange, SendType.TicketChange, SendType.TechLvChange);
     }
 
     public override void ClearMsg()
     {
-        btnClose?.OnClick.RemoveListener(onClose!);
         foreach (var line in techLineList)
         {
             line.ClearMsg();
         }
-
-        subscriptions.Dispose();
     }
 
     public override void OnClose()

@@ -22,7 +22,6 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
     public Text? txtDamageAdd;
     public Button? btnOk;
 
-    private Action? onOk;
     private Action? spin;
     private Action? newStaff;
     private Action? enableOk;
@@ -52,7 +51,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
         txtDamage = Util.GetChildControl<Text>(power, "num");
         txtDamageAdd = Util.GetChildControl<Text>(power, "addtime");
         btnOk = Util.GetChildControl<Button>(bg, "bottomBG/btn");
-        onOk = CloseWindow;
+        Buttons.Add(btnOk, CloseWindow);
         spin = UpgradeAnim;
         newStaff = RefreshNewStaff;
         enableOk = () =>
@@ -76,10 +75,6 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
         RefreshOldStaff();
         spinDelay = ToolMgr.DelayCallBack(spin, 1f);
     }
-
-    public override void InitMsg() => btnOk?.OnClick.AddListener(onOk!);
-
-    public override void ClearMsg() => btnOk?.OnClick.RemoveListener(onOk!);
 
     /// <summary>The celebration belongs to this opening: a quick reopen must not get its turns or its early close button.</summary>
     public override void OnPreClose()
