@@ -347,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The merged still shapes first: the ground and what stands on it, nearest patch first.
         SetPattern(null);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, cam.Forward);
+        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position);
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
         End3D();
         list.Reset();
