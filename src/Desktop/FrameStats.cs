@@ -87,6 +87,9 @@ internal sealed class FrameStats
         lastDraw = now;
     }
 
+    /// <summary>Frames a second over the play frames so far; 0 with too few.</summary>
+    public double PlayFramesPerSecond => playDraws > 1 && lastDraw > firstSteadyDraw ? (playDraws - 1) / (lastDraw - firstSteadyDraw) : 0;
+
     public void Log(Logger log, float stepSeconds)
     {
         // Intervals between play frames: the first playable frame starts the clock.

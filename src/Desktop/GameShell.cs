@@ -162,6 +162,7 @@ internal sealed class GameShell
         var accumulator = 0f;
         var pacer = new DrawPacer();
         var stats = new FrameStats();
+        var record = new DrawRecord();
         var clock = Stopwatch.StartNew();
         // One step's worth before the first frame, so the game starts in it rather than one frame later.
         double previous = -StepSeconds;
@@ -215,6 +216,11 @@ internal sealed class GameShell
                     code = ExitScreenshotFailed;
                 }
 
+                if (last && options.RecordDrawsPath != null)
+                {
+                    renderer.Record(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), record);
+                }
+
                 var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
@@ -255,6 +261,7 @@ internal sealed class GameShell
         }
 
         stats.Log(log, StepSeconds);
+        SaveRecord(record, stats);
         log.Info($"Closed after {frame} frames");
         return code;
     }
@@ -288,6 +295,26 @@ internal sealed class GameShell
         }
     }
 
+
+    /// <summary>Writes the recorded draw list with the run's play-frame rate, when asked for.</summary>
+    private void SaveRecord(DrawRecord record, FrameStats stats)
+    {
+        if (options.RecordDrawsPath == null || record.Width == 0)
+        {
+            return;
+        }
+
+        record.FramesPerSecond = stats.PlayFramesPerSecond;
+        try
+        {
+            record.Save(options.RecordDrawsPath);
+            log.Info($"Draw list of the last frame ({record.Items.Count} items) written to {options.RecordDrawsPath}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the draw list {options.RecordDrawsPath}: {ex.Message}");
+        }
+    }
 
     /// <summary>The game is in its playing state (the demo always is); the loading screen is not.</summary>
     private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);

@@ -6,7 +6,7 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]] [--status FILE]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]] [--status FILE] [--record-draws FILE]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
@@ -18,7 +18,8 @@ public sealed class ShellOptions
         "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
         "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)\n" +
         "  --status FILE          five times a second, write the game's state as one line of JSON to FILE (for scripts that play the window)\n" +
-        "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)";
+        "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)\n" +
+        "  --record-draws FILE    write the last frame's scene draw list and the run's frame rate, for bench's limit benchmark";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }
@@ -30,6 +31,9 @@ public sealed class ShellOptions
     public int EarlyScreenshotFrame { get; private set; }
 
     public string? EarlyScreenshotPath { get; private set; }
+
+    /// <summary>Where to write the last frame's scene draw list, or null.</summary>
+    public string? RecordDrawsPath { get; private set; }
 
     /// <summary>No frame cap and no vertical sync: for measuring how fast the machine draws.</summary>
     public bool Uncapped { get; private set; }
@@ -108,6 +112,15 @@ public sealed class ShellOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--record-draws":
+                    if (!TryValue(args, ref i, out var record) || record.Length == 0)
+                    {
+                        error = "--record-draws needs a file name";
+                        return null;
+                    }
+
+                    o.RecordDrawsPath = Path.GetFullPath(record);
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)

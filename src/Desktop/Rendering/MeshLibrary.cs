@@ -9,6 +9,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private readonly Mesh[] meshes;
     private readonly Mesh[] coarse;
     private readonly MeshBuilder[] data;
+    private readonly MeshBuilder[] coarseData;
 
     public MeshLibrary()
     {
@@ -28,10 +29,15 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
         // Round shapes in fewer segments for when they are small on screen; the rest have no coarser form.
         coarse = (Mesh[])meshes.Clone();
-        coarse[(int)MeshShape.Sphere] = Upload(MeshBuilder.Sphere(coarse: true));
-        coarse[(int)MeshShape.Cylinder] = Upload(MeshBuilder.Cylinder(coarse: true));
-        coarse[(int)MeshShape.Capsule] = Upload(MeshBuilder.Capsule(coarse: true));
-        coarse[(int)MeshShape.Cone] = Upload(MeshBuilder.Cone(coarse: true));
+        coarseData = (MeshBuilder[])data.Clone();
+        coarseData[(int)MeshShape.Sphere] = MeshBuilder.Sphere(coarse: true);
+        coarseData[(int)MeshShape.Cylinder] = MeshBuilder.Cylinder(coarse: true);
+        coarseData[(int)MeshShape.Capsule] = MeshBuilder.Capsule(coarse: true);
+        coarseData[(int)MeshShape.Cone] = MeshBuilder.Cone(coarse: true);
+        foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone })
+        {
+            coarse[(int)shape] = Upload(coarseData[(int)shape]);
+        }
     }
 
     public Mesh this[MeshShape shape] => meshes[(int)shape];
@@ -40,7 +46,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public Mesh Coarse(MeshShape shape) => coarse[(int)shape];
 
     /// <summary>The vertex data of a shape, kept for merging shapes into one mesh.</summary>
-    public MeshBuilder Data(MeshShape shape) => data[(int)shape];
+    public MeshBuilder Data(MeshShape shape, bool coarse = false) => (coarse ? coarseData : data)[(int)shape];
 
     public void Dispose()
     {

@@ -242,10 +242,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera's projection and view, with its own clip planes; the interface's world pass uses it too.</summary>
     internal static void Begin3D(Camera camera, int width, int height)
     {
+        ViewOf(camera, width, height, out var projection, out var view);
+        Begin3D(projection, view);
+    }
+
+    /// <summary>The camera's projection and view matrices as raylib takes them.</summary>
+    internal static void ViewOf(Camera camera, int width, int height, out Matrix4x4 projection, out Matrix4x4 view)
+    {
         var aspect = height > 0 ? width / (double)height : 1.0;
         var near = Math.Max(0.01f, camera.NearClip);
         var far = Math.Max(near + 0.01f, camera.FarClip);
-        Matrix4x4 projection;
         if (camera.Orthographic)
         {
             double top = camera.OrthographicSize;
@@ -258,12 +264,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var o = camera.Owner;
         var eye = Handedness.Point(o.Position);
-        var view = Raymath.MatrixLookAt(eye, eye + Handedness.Direction(o.Forward), Handedness.Direction(o.Up));
-        Begin3D(projection, view);
+        view = Raymath.MatrixLookAt(eye, eye + Handedness.Direction(o.Forward), Handedness.Direction(o.Up));
     }
 
     /// <summary>Loads a projection and a view like BeginMode3D.</summary>
-    private static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
+    internal static void Begin3D(in Matrix4x4 projection, in Matrix4x4 view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -337,14 +342,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = camera.Owner;
         eye = cam.Position;
         orthographic = camera.Orthographic;
-        pixelsPerUnit = camera.Orthographic
-            ? height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
-            : height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
+        pixelsPerUnit = PixelsPerUnit(camera, height);
 
         // The merged still shapes first: the ground and what stands on it, nearest patch first.
         SetPattern(null);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, cam.Forward);
+        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position);
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
         End3D();
         list.Reset();
@@ -423,6 +426,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The scene's sun (or the default one), turned into the draw space by <paramref name="turn"/>.</summary>
     private void SetLight(World world, Quaternion turn)
     {
+        var (direction, color, ambient) = LightOf(world, turn);
+        var shader = litMaterial.Shader;
+        Raylib.SetShaderValue(shader, locLightDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The sun's direction in draw space, its colour and the ambient fill, as the lit shader takes them.</summary>
+    private static (Vector3 Direction, Vector3 Color, Vector3 Ambient) LightOf(World world, Quaternion turn)
+    {
         var direction = DefaultLightDirection;
         var color = DefaultLightColor.ToVector4();
         var ambient = DefaultAmbient.ToVector4();
@@ -440,11 +453,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         direction = Vector3.Transform(direction, turn);
-        var shader = litMaterial.Shader;
-        Raylib.SetShaderValue(shader, locLightDir, Handedness.Direction(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, new Vector3(color.X, color.Y, color.Z), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, new Vector3(ambient.X, ambient.Y, ambient.Z), ShaderUniformDataType.Vec3);
+        return (Handedness.Direction(direction), new Vector3(color.X, color.Y, color.Z), new Vector3(ambient.X, ambient.Y, ambient.Z));
     }
+
+    /// <summary>
+    /// Writes the main camera's frame as a draw list: the window size, background, projection, view,
+    /// light, every mesh (its shape, detail, colour and matrix, as this renderer draws it, merged or
+    /// not) and every contact shadow, for a replay through the fewest calls that draw the same.
+    /// </summary>
+    public void Record(World world, int width, int height, DrawRecord into)
+    {
+        var camera = Camera.Main(world);
+        if (camera == null)
+        {
+            return;
+        }
+
+        list.Gather(world.Runtime.Visibility.Renderers);
+        list.SortNearestFirst(camera.Owner.Position);
+        ViewOf(camera, width, height, out var projection, out var view);
+        var (direction, color, ambient) = LightOf(world, Quaternion.Identity);
+        into.Begin(width, height, ToRaylib(camera.Background), projection, view, direction, color, ambient);
+        eye = camera.Owner.Position;
+        orthographic = camera.Orthographic;
+        pixelsPerUnit = PixelsPerUnit(camera, height);
+        foreach (var pass in new[] { list.Solids, list.Clear })
+        {
+            foreach (var item in pass)
+            {
+                var r = item.Renderer;
+                into.Mesh(pass == list.Clear, r.Shape, !batcher.IsMerged(r) && ScreenSize(item.Matrix) < CoarseBelowPixels, ToRaylib(r.DrawColor(0, r.Color)), item.Matrix);
+                if (r.CastShadow && ContactShadow.Blot(item.Matrix, r.Shape, r.DrawColor(0, r.Color).A, out var blot, out var alpha))
+                {
+                    into.Shadow(ToRaylib(ContactShadow.Color.WithAlpha(alpha)), blot);
+                }
+            }
+        }
+
+        pixelsPerUnit = 0f;
+        list.Reset();
+    }
+
+    private static float PixelsPerUnit(Camera camera, int height) => camera.Orthographic
+        ? height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
+        : height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
 
     /// <summary>Sets the pattern uniforms of slot 0's material; a plain or missing material turns them off.</summary>
     private void SetPattern(Renderer? r)

@@ -35,11 +35,15 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
     private int frame;
+    private int joins;
 
     public StaticBatcher(MeshLibrary meshes)
     {
         this.meshes = meshes;
     }
+
+    /// <summary>True when the shape is drawn in a merged mesh (in full detail).</summary>
+    public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
@@ -122,9 +126,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
     }
 
     /// <summary>The patches the frustum reaches, wide one first, then nearest first; built again where they changed.</summary>
-    public void DrawSolids(Material lit, in Frustum view, Vector3 eye, Vector3 forward)
+    public void DrawSolids(Material lit, in Frustum view, Vector3 eye)
     {
-        Order(view, eye, forward);
+        Order(view, eye);
         for (var i = 0; i < order.Count; i++)
         {
             var p = order[i];
@@ -202,6 +206,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         }
 
         m.Patch = patch;
+        m.Joined = ++joins;
         m.Index = merged.Count;
         merged.Add(m);
         patch.Members.Add(m);
@@ -267,11 +272,11 @@ internal sealed unsafe class StaticBatcher : IDisposable
         stale.Clear();
     }
 
-    private void Order(in Frustum view, Vector3 eye, Vector3 forward)
+    private void Order(in Frustum view, Vector3 eye)
     {
         order.Clear();
         Builds += wide.Dirty ? 1 : 0;
-        if (wide.Build(meshes, forward) && view.Intersects(wide.Bounds))
+        if (wide.Build(meshes, eye) && view.Intersects(wide.Bounds))
         {
             order.Add(wide);
         }
@@ -280,7 +285,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         foreach (var p in patches.Values)
         {
             Builds += p.Dirty ? 1 : 0;
-            if (p.Build(meshes, forward) && view.Intersects(p.Bounds))
+            if (p.Build(meshes, eye) && view.Intersects(p.Bounds))
             {
                 p.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, p.Bounds.Min, p.Bounds.Max), eye);
                 order.Add(p);
@@ -323,6 +328,12 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         public int Index { get; set; }
 
+        /// <summary>When it joined its patch, which breaks ties in the patch's order.</summary>
+        public int Joined { get; set; }
+
+        /// <summary>Sort key while its patch is built.</summary>
+        public float Near { get; set; }
+
         public bool Same(in Matrix4x4 matrix, EngineColor color, MeshShape shape, bool shadow) =>
             Matrix == matrix && Color == color && Shape == shape && Shadow == shadow;
 
@@ -361,7 +372,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         public int MeshCount => Solids.Count + Shadows.Count;
 
         /// <summary>Builds the meshes again when the members changed; false when there is nothing to draw.</summary>
-        public bool Build(MeshLibrary library, Vector3 forward)
+        public bool Build(MeshLibrary library, Vector3 eye)
         {
             if (Dirty)
             {
@@ -369,7 +380,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 Release();
                 if (Members.Count > 0)
                 {
-                    Make(library, forward);
+                    Make(library, eye);
                 }
             }
 
@@ -392,12 +403,18 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Shadows.Clear();
         }
 
-        private void Make(MeshLibrary library, Vector3 forward)
+        private void Make(MeshLibrary library, Vector3 eye)
         {
-            // Nearest first along the view as it is now (the camera keeps its angle as it follows),
-            // so the depth test throws away what stands behind; what lies flat on the ground is in
-            // another patch than the ground, which is drawn first.
-            Members.Sort((a, b) => Vector3.Dot(a.Matrix.Translation, forward).CompareTo(Vector3.Dot(b.Matrix.Translation, forward)));
+            // Nearest first from the eye as it is now, in the order the single draws use (the camera
+            // keeps its angle as it follows, so it stays near right), and the depth test throws away
+            // what stands behind; a box inside another's reach never comes before it, so a shape lying
+            // flat on another still draws over it. Equal keys keep the order the shapes joined in.
+            foreach (var m in Members)
+            {
+                m.Near = DrawOrder.NearSquared(m.Matrix, eye);
+            }
+
+            Members.Sort(static (a, b) => DrawOrder.Compare(a.Near, a.Joined, b.Near, b.Joined));
             var solid = new MergedMesh();
             var shadow = new MergedMesh();
             var min = new Vector3(float.MaxValue);
