@@ -5,19 +5,22 @@
 # Window: the game under xvfb-run, started on the headless player's save, is killed with kill -9 after
 # a random 1-8 s: every restart must load the store whole (no damaged file, nothing set aside, no
 # error), and the chain never goes back. Prints "PASS name" / "FAIL name: why", exits with the failures.
-# usage: kills.sh [--kills N] [--window-kills N] [--seed S]; needs a Release build and xvfb-run.
+# usage: kills.sh [--kills N] [--window-kills N] [--seed S] [--tasks T]; needs a Release build and xvfb-run.
+# --tasks T plays only the first T tasks of the chain (0, the default, as far as it goes).
 set -uo pipefail
 
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 kills=50
 window_kills=20
 seed=1
+tasks=0
 while [ $# -gt 0 ]; do
     case "$1" in
         --kills) kills="$2"; shift 2 ;;
         --window-kills) window_kills="$2"; shift 2 ;;
         --seed) seed="$2"; shift 2 ;;
-        *) echo "usage: kills.sh [--kills N] [--window-kills N] [--seed S]" >&2; exit 2 ;;
+        --tasks) tasks="$2"; shift 2 ;;
+        *) echo "usage: kills.sh [--kills N] [--window-kills N] [--seed S] [--tasks T]" >&2; exit 2 ;;
     esac
 done
 
@@ -32,7 +35,7 @@ pass() { echo "PASS $1"; }
 fail() { echo "FAIL $1: $2"; failures=$((failures + 1)); }
 
 # ---------------------------------------------------------------- headless
-"$bench" killtest --kills "$kills" --seed "$seed" --out "$work/headless" </dev/null >"$out_dir/killtest.log" 2>&1
+"$bench" killtest --kills "$kills" --seed "$seed" --tasks "$tasks" --out "$work/headless" </dev/null >"$out_dir/killtest.log" 2>&1
 rc=$?
 tail -n 3 "$out_dir/killtest.log"
 if [ "$rc" -eq 0 ]; then

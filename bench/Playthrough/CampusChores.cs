@@ -210,8 +210,29 @@ public sealed class CampusChores
         return null;
     }
 
+    /// <summary>An open crate pad that hands out goods of a row.</summary>
+    public static LayPos? CrateOf(int goodsId)
+    {
+        foreach (var pad in LayPosMgr.Instance.layPosList)
+        {
+            if (pad.Owner.ActiveInHierarchy && pad.curInfo.refLayPos.FuncType == LayPosFuncType.Interval
+                && BuildingMgr.Instance.GetBuildingInfo(pad.curInfo.refLayPos.OpenBuildId) is { IsBuilt: true } stock
+                && stock.refBuilding.StockGoodsId == goodsId)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>An open crate pad whose stock the shelf takes.</summary>
-    private static LayPos? CrateFor(BuildingInfo shelf)
+    private static LayPos? CrateFor(BuildingInfo shelf) => Crate(shelf.IsCanTakeType);
+
+    /// <summary>An open crate pad that hands out goods of that type.</summary>
+    public static LayPos? CrateOf(GoodsType type) => Crate(t => t == type);
+
+    private static LayPos? Crate(Func<GoodsType, bool> wanted)
     {
         foreach (var pad in LayPosMgr.Instance.layPosList)
         {
@@ -222,7 +243,7 @@ public sealed class CampusChores
                 continue;
             }
 
-            if (shelf.IsCanTakeType(goods.Type))
+            if (wanted(goods.Type))
             {
                 return pad;
             }

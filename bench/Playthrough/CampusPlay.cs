@@ -16,6 +16,8 @@ public sealed class CampusPlay
     private readonly Walker walker;
     private readonly CampusChores chores;
     private readonly UpgradeTaps upgrades;
+    private readonly BuildingUpTaps buildingUps;
+    private readonly MapTravel travel;
 
     private readonly Errands errands;
 
@@ -25,15 +27,44 @@ public sealed class CampusPlay
         this.errands = errands;
         chores = new CampusChores(walker);
         upgrades = new UpgradeTaps(finger, windows);
+        buildingUps = new BuildingUpTaps(finger, windows);
+        travel = new MapTravel(finger, windows);
     }
 
     public void Step(TaskInfo task, SceneObject? target)
     {
         var type = task.refTask.TaskType;
+
+        // The campuses are a map's tap apart.
+        var scene = type == TaskType.ChangeScene && int.TryParse(task.refTask.Condition1, out var c) ? c : task.refTask.SceneIndex;
+        var campus = scene == 3 ? MySceneType.World2 : scene == 1 ? MySceneType.Main : SceneMgr.Instance.CurSceneType;
+        if (campus != SceneMgr.Instance.CurSceneType && travel.Step(campus))
+        {
+            walker.Stop();
+            return;
+        }
+
+        travel.Done();
         upgrades.Want(type == TaskType.UpgradeAttr);
         if (type == TaskType.UpgradeAttr && upgrades.Step(task))
         {
             walker.Stop();
+            return;
+        }
+
+        buildingUps.Want(type == TaskType.BuildingLvUp && !buildingUps.Saving);
+        if (type == TaskType.BuildingLvUp && target != null && !buildingUps.Saving)
+        {
+            if (buildingUps.Step(target, task.CurValue))
+            {
+                walker.Stop();
+            }
+            else
+            {
+                // The button grows in as the character steps up to the building.
+                walker.Visit(ShelfSpot(target), OnPad, task.CurValue);
+            }
+
             return;
         }
 
@@ -82,6 +113,28 @@ public sealed class CampusPlay
         var info = pad.curInfo;
         if (info.refLayPos.FuncType == LayPosFuncType.Interval && !Player.Instance.IsCanTake() && chores.Deliver())
         {
+            return;
+        }
+
+        // A service pad that works with goods in hand (a car's part): fetch them from their crate first.
+        var need = info.refLayPos.FillTimeTakeGoodsId;
+        if (need > 0 && !Player.Instance.IsTakeGoods(need) && CampusChores.CrateOf(need) is { } crate)
+        {
+            if (Player.Instance.takeGoodsList.Count > 0 && !Player.Instance.IsCanTake() && chores.Deliver())
+            {
+                return;
+            }
+
+            walker.WalkTo(crate.Owner.Position, OnPad);
+            return;
+        }
+
+        // A service pad with nobody to serve, such as a checkout whose shoppers come from a stand: earn
+        // meanwhile (stocking and serving that stand too) and come back once someone queues.
+        if (info.refLayPos.FuncType == LayPosFuncType.FillTime && RoadMgr.Instance.layposInfoDict.TryGetValue(info.Id, out var lane)
+            && lane.learnStu == null && lane.waitStuList.Count == 0)
+        {
+            chores.Step();
             return;
         }
 

@@ -36,8 +36,13 @@ public sealed class BotSession : IDisposable
     {
         get
         {
-            // Before the tables load, the open task has no row yet.
-            var index = TaskMgr.HasInstance ? TaskMgr.Instance.GetCurTaskIndex() : 0;
+            // Before the chain is read there is no open task to look up.
+            if (!TaskMgr.HasInstance || TaskMgr.Instance.CurTaskId == 0)
+            {
+                return 0;
+            }
+
+            var index = TaskMgr.Instance.GetCurTaskIndex();
             return index == TaskMgr.MissingTaskIndex ? 0 : Math.Max(0, index);
         }
     }

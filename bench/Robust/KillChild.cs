@@ -21,8 +21,8 @@ public static class KillChild
 
     private const int ProgressBytes = 96;
 
-    /// <summary>Plays until the chain ends or stalls; prints "load ..." once the save is read and "end ..." at the end.</summary>
-    public static int Run(string dir, DateTime startUtc, int seed, double stallMinutes, TextWriter output)
+    /// <summary>Plays until the chain ends, stalls or has <paramref name="tasks"/> done (0: no limit); prints "load ..." once the save is read and "end ..." at the end.</summary>
+    public static int Run(string dir, DateTime startUtc, int seed, double stallMinutes, int tasks, TextWriter output)
     {
         var warnings = new LevelLogSink(Console.Error);
         var log = new Logger();
@@ -35,7 +35,7 @@ public static class KillChild
         output.Flush();
 
         using var progress = File.OpenHandle(Path.Combine(dir, ProgressFile), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-        using var tasks = new FileStream(Path.Combine(dir, TaskJournal), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+        using var journal = new FileStream(Path.Combine(dir, TaskJournal), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
         using var session = new BotSession(store, startUtc, seed) { StallMinutes = stallMinutes };
         session.Host.Runtime.Log.AddSink(warnings);
         session.Host.Runtime.Log.RemoveSink(session.Host.Capture);
@@ -45,7 +45,7 @@ public static class KillChild
         var told = false;
         var lastMove = played;
         var line = new byte[ProgressBytes];
-        while (!BotSession.ChainDone && !session.Stalled)
+        while (!BotSession.ChainDone && !session.Stalled && (tasks == 0 || BotSession.TaskIndex <= tasks))
         {
             session.Step();
             played += dt;
@@ -54,8 +54,8 @@ public static class KillChild
             {
                 index = BotSession.TaskIndex;
                 lastMove = played;
-                tasks.Write(Encoding.ASCII.GetBytes(string.Format(CultureInfo.InvariantCulture, "{0:R} {1}\n", played, index)));
-                tasks.Flush();
+                journal.Write(Encoding.ASCII.GetBytes(string.Format(CultureInfo.InvariantCulture, "{0:R} {1}\n", played, index)));
+                journal.Flush();
                 if (index > 0 && !told)
                 {
                     told = true;

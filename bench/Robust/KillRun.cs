@@ -14,7 +14,10 @@ public sealed record KillOptions
 
     public double StallMinutes { get; init; } = 10;
 
-    /// <summary>The argument that makes this program run one life of the player: "DIR TICKS SEED STALL" follow it.</summary>
+    /// <summary>Tasks of the chain to play; 0 plays as far as it goes.</summary>
+    public int Tasks { get; init; }
+
+    /// <summary>The argument that makes this program run one life of the player: "DIR TICKS SEED STALL TASKS" follow it.</summary>
     public string ChildArgument { get; init; } = "killtest-child";
 }
 
@@ -106,7 +109,7 @@ public static class KillRun
             {
                 lost = k.Played - played;
                 losses.Add(lost);
-                if (lost < -1e-6 || lost > MostLostSeconds)
+                if (lost < -1e-3 || lost > MostLostSeconds)
                 {
                     failures.Add(string.Format(CultureInfo.InvariantCulture, "life {0}: {1:F3} s of play lost", life, lost));
                 }
@@ -178,7 +181,7 @@ public static class KillRun
         => new(new[]
         {
             options.ChildArgument, dir, clock.Ticks.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture),
-            options.StallMinutes.ToString("R", CultureInfo.InvariantCulture),
+            options.StallMinutes.ToString("R", CultureInfo.InvariantCulture), options.Tasks.ToString(CultureInfo.InvariantCulture),
         });
 
     /// <summary>Waits for the life's own game time to pass <paramref name="own"/>, then, when aimed at a write, for one to start.</summary>

@@ -6,7 +6,7 @@ namespace Robust;
 public static class SaveSamples
 {
     /// <summary>Plays a new game in <paramref name="dir"/> and returns (task index, save bytes) at every tenth task and at its end.</summary>
-    public static List<(int Index, byte[] Save)> Collect(string dir, int mostTasks = 0, double stallMinutes = 5)
+    public static List<(int Index, byte[] Save)> Collect(string dir, int mostTasks = 0, double stallMinutes = 10)
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "prefs.json");

@@ -12,6 +12,8 @@ internal sealed class FrameStats
 {
     private int draws;
     private int playDraws;
+    private double submitSeconds;
+    private double presentSeconds;
     private int steps;
     private double firstSteadyDraw = double.NaN;
     private double lastDraw;
@@ -46,6 +48,19 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>
+    /// How long a drawn frame took to hand its drawing to GL (scene and interface) and to present it
+    /// (where a software GL rasterises and the frame cap waits).
+    /// </summary>
+    public void Timed(double submit, double present, bool playable)
+    {
+        if (playable)
+        {
+            submitSeconds += submit;
+            presentSeconds += present;
+        }
+    }
+
     /// <summary>Call once a drawn frame, with whether the game was playable in it (past its loading screen).</summary>
     public void Drawn(double now, bool playable)
     {
@@ -77,7 +92,7 @@ internal sealed class FrameStats
         // Intervals between play frames: the first playable frame starts the clock.
         var steady = playDraws - 1;
         var drawing = steady > 0 && lastDraw > firstSteadyDraw
-            ? string.Create(CultureInfo.InvariantCulture, $"{steady / (lastDraw - firstSteadyDraw):0.0} frames a second over {playDraws} play frames from the first playable one (slowest {slowest * 1000:0.0} ms)")
+            ? string.Create(CultureInfo.InvariantCulture, $"{steady / (lastDraw - firstSteadyDraw):0.0} frames a second over {playDraws} play frames from the first playable one (slowest {slowest * 1000:0.0} ms; drawing handed over in {submitSeconds * 1000 / playDraws:0.00} ms and presented in {presentSeconds * 1000 / playDraws:0.00} ms a frame)")
             : "too few play frames drawn to time";
         var real = lastFrame - firstFrame;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames: {draws} drawn; {drawing}; game time {steps * stepSeconds:0.00} s over {real:0.00} s of real time"));

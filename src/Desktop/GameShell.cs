@@ -146,7 +146,9 @@ internal sealed class GameShell
         autoFlush = new StoreAutoFlush(store, AutoFlushSeconds);
 
         var placement = options.PlaceAt is { } at && !options.Demo ? new CharacterPlacement(at.X, at.Z) : null;
+        var status = options.StatusPath != null && !options.Demo ? new StatusFeed(options.StatusPath) : null;
         var input = new InputPump();
+        input.WatchQuickClicks(log.Info);
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
@@ -182,6 +184,7 @@ internal sealed class GameShell
                 accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
+                status?.Frame(frameStart);
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 FlushWhenDue(dt);
@@ -191,6 +194,7 @@ internal sealed class GameShell
             var minimised = Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
             if (last || early || pacer.ShouldDraw(frameStart, input.Focused, minimised))
             {
+                var submit = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
@@ -211,8 +215,10 @@ internal sealed class GameShell
                     code = ExitScreenshotFailed;
                 }
 
+                var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
+                stats.Timed(Stopwatch.GetElapsedTime(submit, present).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds, playable);
                 LogFirstPlayableFrame(playable);
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);

@@ -37,8 +37,13 @@ internal sealed class InputPump
     private static readonly Func<KeyboardKey, bool> IsPressed = static k => Raylib.IsKeyPressed(k);
     private static readonly Func<KeyboardKey, bool> IsReleased = static k => Raylib.IsKeyReleased(k);
 
+    private readonly QuickClicks quickClicks = new();
+    private RawButtonWatch? rawButtons;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool focused = true;
+
+    /// <summary>Starts reading the X server's raw button events, once the window is open.</summary>
+    public void WatchQuickClicks(Action<string> note) => rawButtons ??= RawButtonWatch.TryOpen(note);
 
     /// <summary>Whether the window had the focus at the last pump.</summary>
     public bool Focused => focused;
@@ -53,9 +58,19 @@ internal sealed class InputPump
         var mouse = Raylib.GetMousePosition();
 
         // raylib keeps only the button's state at each poll: a press and release that both come
-        // between two polls leave no pressed, released or down flag at all (seen under Xvfb with
-        // synthetic events), so such a click cannot be recovered here.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        // between two polls leave no pressed, released or down flag at all (its gesture tap goes
+        // with them). The X server's raw button events tell such a click apart; it is played back
+        // as a press now and a release next frame.
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var playback = ClickPlayback.None;
+        if (rawButtons != null)
+        {
+            rawButtons.Poll();
+            var ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+            playback = quickClicks.Frame(rawButtons.Presses, rawButtons.Releases, pressed, Raylib.IsMouseButtonDown(MouseButton.Left), ours);
+        }
+
+        if (pressed || playback == ClickPlayback.Press)
         {
             input.QueuePointerDown(mouse);
         }
@@ -64,7 +79,7 @@ internal sealed class InputPump
             input.QueuePointerMove(mouse);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || playback == ClickPlayback.Release)
         {
             input.QueuePointerUp(mouse);
         }

@@ -6,7 +6,7 @@ namespace Desktop;
 public sealed class ShellOptions
 {
     public const string Usage =
-        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]]\n" +
+        "Usage: Quadside [--frames N] [--screenshot FILE] [--screenshot-at N FILE] [--data-dir DIR] [--debug] [--ads grant|none|fail] [--demo] [--uncapped] [--place X,Z] [--open WINDOW[:ID]] [--status FILE]\n" +
         "  --frames N             stop after N frames\n" +
         "  --screenshot FILE      save the last frame as a PNG (path relative to the current directory)\n" +
         "  --screenshot-at N FILE also save frame N as a PNG\n" +
@@ -17,6 +17,7 @@ public sealed class ShellOptions
         "  --ads MODE             local adverts: grant (play and reward), none (never ready), fail (fail to show)\n" +
         "  --uncapped             draw as fast as the machine can, for measuring (the game still steps at 60 a second)\n" +
         "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)\n" +
+        "  --status FILE          five times a second, write the game's state as one line of JSON to FILE (for scripts that play the window)\n" +
         "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
@@ -45,6 +46,9 @@ public sealed class ShellOptions
 
     /// <summary>Where to put the character once the first scene has loaded, or null.</summary>
     public (float X, float Z)? PlaceAt { get; private set; }
+
+    /// <summary>The file the status line goes to, or none.</summary>
+    public string? StatusPath { get; private set; }
 
     /// <summary>How the local stand-in for the advertising service behaves.</summary>
     public KvGames.AdMode AdsMode { get; private set; } = KvGames.AdMode.Grant;
@@ -122,6 +126,15 @@ public sealed class ShellOptions
                     }
 
                     o.PlaceAt = spot;
+                    break;
+                case "--status":
+                    if (!TryValue(args, ref i, out var status) || status.Length == 0)
+                    {
+                        error = "--status needs a file name";
+                        return null;
+                    }
+
+                    o.StatusPath = Path.GetFullPath(status);
                     break;
                 case "--ads":
                     if (!TryValue(args, ref i, out var mode) || !KvGames.AdSettings.TryParse(mode, out var adsMode))

@@ -31,4 +31,14 @@ public class ShellOptionsTests
         Assert.Null(ShellOptions.Parse(new[] { "--place", value }, out var error));
         Assert.StartsWith("--place needs X,Z", error, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void StatusTakesAFileAndRefusesNone()
+    {
+        var options = ShellOptions.Parse(new[] { "--status", "st.json" }, out var error);
+        Assert.NotNull(options);
+        Assert.Equal(Path.GetFullPath("st.json"), options.StatusPath);
+        Assert.Null(ShellOptions.Parse(new[] { "--status" }, out error));
+        Assert.Equal("--status needs a file name", error);
+    }
 }

@@ -10,8 +10,22 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBuilder
 {
-    private const int Slices = 20;
-    private const int Rings = 12;
+    /// <summary>Segments around and from pole to pole of the round shapes in full detail.</summary>
+    public const int Slices = 20;
+    public const int Rings = 12;
+
+    /// <summary>The same for a round shape small on screen, where the full count would not show.</summary>
+    public const int CoarseSlices = 10;
+    public const int CoarseRings = 6;
+
+    private readonly int slices;
+    private readonly int rings;
+
+    public MeshBuilder(int slices = Slices, int rings = Rings)
+    {
+        this.slices = slices;
+        this.rings = rings;
+    }
 
     public List<Vector3> Positions { get; } = new();
 
@@ -40,33 +54,33 @@ internal sealed class MeshBuilder
         return b;
     }
 
-    public static MeshBuilder Sphere()
+    public static MeshBuilder Sphere(bool coarse = false)
     {
-        var b = new MeshBuilder();
-        b.Lathe(0.5f, 0f, 0f, Rings);
+        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        b.Lathe(0.5f, 0f, 0f, b.rings);
         return b;
     }
 
     /// <summary>Two hemispheres of radius 0.5 joined by a straight part of length 1.</summary>
-    public static MeshBuilder Capsule()
+    public static MeshBuilder Capsule(bool coarse = false)
     {
-        var b = new MeshBuilder();
-        b.Lathe(0.5f, 0.5f, -0.5f, Rings);
+        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        b.Lathe(0.5f, 0.5f, -0.5f, b.rings);
         return b;
     }
 
-    public static MeshBuilder Cylinder()
+    public static MeshBuilder Cylinder(bool coarse = false)
     {
-        var b = new MeshBuilder();
-        var side = new int[(Slices + 1) * 2];
-        for (var i = 0; i <= Slices; i++)
+        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        var side = new int[(b.slices + 1) * 2];
+        for (var i = 0; i <= b.slices; i++)
         {
-            var (dir, u) = Around(i);
+            var (dir, u) = b.Around(i);
             side[i * 2] = b.Vertex((dir * 0.5f) + new Vector3(0f, 0.5f, 0f), dir, new Vector2(u, 0f));
             side[(i * 2) + 1] = b.Vertex((dir * 0.5f) - new Vector3(0f, 0.5f, 0f), dir, new Vector2(u, 1f));
         }
 
-        for (var i = 0; i < Slices; i++)
+        for (var i = 0; i < b.slices; i++)
         {
             b.Quad(side[i * 2], side[(i * 2) + 1], side[(i * 2) + 3], side[(i * 2) + 2]);
         }
@@ -76,17 +90,17 @@ internal sealed class MeshBuilder
         return b;
     }
 
-    public static MeshBuilder Cone()
+    public static MeshBuilder Cone(bool coarse = false)
     {
-        var b = new MeshBuilder();
+        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
         var apex = new Vector3(0f, 0.5f, 0f);
 
         // Side normals lean up by the slope: radius 0.5 over height 1.
         var slope = 0.5f;
-        for (var i = 0; i < Slices; i++)
+        for (var i = 0; i < b.slices; i++)
         {
-            var (d0, u0) = Around(i);
-            var (d1, u1) = Around(i + 1);
+            var (d0, u0) = b.Around(i);
+            var (d1, u1) = b.Around(i + 1);
             var mid = Vector3.Normalize(d0 + d1);
             var n0 = Vector3.Normalize(d0 + (Vector3.UnitY * slope));
             var n1 = Vector3.Normalize(d1 + (Vector3.UnitY * slope));
@@ -101,10 +115,10 @@ internal sealed class MeshBuilder
         return b;
     }
 
-    private static (Vector3 Dir, float U) Around(int i)
+    private (Vector3 Dir, float U) Around(int i)
     {
-        var a = i * MathF.Tau / Slices;
-        return (new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), (float)i / Slices);
+        var a = i * MathF.Tau / slices;
+        return (new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), (float)i / slices);
     }
 
     private int Vertex(Vector3 p, Vector3 n, Vector2 uv)
@@ -168,13 +182,13 @@ internal sealed class MeshBuilder
     {
         var centre = Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
         var first = Positions.Count;
-        for (var i = 0; i <= Slices; i++)
+        for (var i = 0; i <= slices; i++)
         {
             var (dir, _) = Around(i);
             Vertex((dir * 0.5f) + new Vector3(0f, y, 0f), n, new Vector2(0.5f + (dir.X * 0.5f), 0.5f + (dir.Z * 0.5f)));
         }
 
-        for (var i = 0; i < Slices; i++)
+        for (var i = 0; i < slices; i++)
         {
             Triangle(centre, first + i, first + i + 1);
         }
@@ -206,7 +220,7 @@ internal sealed class MeshBuilder
             var (phi, lift) = rows[r];
             var ringRadius = MathF.Sin(phi);
             var y = MathF.Cos(phi);
-            for (var s = 0; s <= Slices; s++)
+            for (var s = 0; s <= slices; s++)
             {
                 var (dir, u) = Around(s);
                 var n = new Vector3(dir.X * ringRadius, y, dir.Z * ringRadius);
@@ -215,10 +229,10 @@ internal sealed class MeshBuilder
             }
         }
 
-        var stride = Slices + 1;
+        var stride = slices + 1;
         for (var r = 0; r < rows.Count - 1; r++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var a = start + (r * stride) + s;
                 var b = a + stride;

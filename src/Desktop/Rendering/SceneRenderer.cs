@@ -20,9 +20,6 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Height of the ground that contact shadows lie on.</summary>
-    public const float GroundY = 0f;
-
     /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
     public const int ProbeWarmupFrames = 60;
 
@@ -32,13 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.9f));
     private static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.88f);
     private static readonly EngineColor DefaultAmbient = new(0.42f, 0.47f, 0.56f);
+    private static readonly RlColor White = new(255, 255, 255, 255);
     private static readonly EngineColor NoCameraBackground = new(0.62f, 0.80f, 0.93f);
-    private static readonly EngineColor ShadowColor = new(0.10f, 0.13f, 0.18f);
 
     private readonly Logger log;
     private readonly MeshLibrary meshes;
     private readonly WorldText text;
     private readonly DrawList list = new();
+    private readonly StaticBatcher batcher;
     private readonly Dictionary<string, Texture2D> spriteTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Engine.Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private readonly int locLightDir;
@@ -48,6 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locPatternColor;
     private readonly int locPatternScale;
     private readonly int locPatternOffset;
+    /// <summary>A round shape drawn smaller than this many pixels across uses its coarse mesh.</summary>
+    public const float CoarseBelowPixels = 48f;
+
     private Material litMaterial;
     private Material shadowMaterial;
     private Texture2D dot;
@@ -58,6 +59,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4 stageToDraw = Matrix4x4.Identity;
     private Matrix4x4 worldToDraw = Matrix4x4.Identity;
     private float drawPerWorld = 1f;
+
+    // Pixels a unit at unit distance covers in the scene pass, for choosing coarse meshes; 0 keeps full detail.
+    private float pixelsPerUnit;
+    private bool orthographic;
+    private Vector3 eye;
     private bool mapped;
     private bool warnedNoCamera;
     private int frames;
@@ -68,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         meshes = new MeshLibrary();
+        batcher = new StaticBatcher(meshes);
         Fonts = new UiFontCache(log);
         Icons = new UiIconAtlas(Fonts);
         text = new WorldText(Fonts);
@@ -143,6 +150,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             log.Info($"Scene drawing allocated {probeBytes} bytes over {probeFrames} steady frames");
         }
 
+        var (shapes, merged) = batcher.Counts;
+        log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
+
+        batcher.Dispose();
         meshes.Dispose();
         Icons.Dispose();
         Fonts.Dispose();
@@ -209,7 +220,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var lightTurn = main != null ? Quaternion.Inverse(main.Owner.Rotation) : Quaternion.Identity;
             Begin3D(projection, viewMatrix);
             SetLight(world, lightTurn);
-            DrawPasses(world.Runtime, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+            DrawPasses(world.Runtime, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, null);
             End3D();
         }
         finally
@@ -227,14 +238,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             probeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
-
-    /// <summary>Half the height of a shape before scaling (see <see cref="MeshBuilder"/>).</summary>
-    private static float HalfHeight(MeshShape shape) => shape switch
-    {
-        MeshShape.Capsule => 1f,
-        MeshShape.Plane => 0f,
-        _ => 0.5f,
-    };
 
     /// <summary>The camera's projection and view, with its own clip planes; the interface's world pass uses it too.</summary>
     internal static void Begin3D(Camera camera, int width, int height)
@@ -327,17 +330,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         warnedNoCamera = false;
         list.Gather(world.Runtime.Visibility.Renderers);
+        batcher.Take(list.Solids);
         list.SortNearestFirst(camera.Owner.Position);
         Begin3D(camera, width, height);
         SetLight(world, Quaternion.Identity);
         var cam = camera.Owner;
-        DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward);
+        eye = cam.Position;
+        orthographic = camera.Orthographic;
+        pixelsPerUnit = camera.Orthographic
+            ? height / (2f * MathF.Max(1e-3f, camera.OrthographicSize))
+            : height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
+
+        // The merged still shapes first: the ground and what stands on it, nearest patch first.
+        SetPattern(null);
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
+        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, cam.Forward);
+        DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
         End3D();
         list.Reset();
+        pixelsPerUnit = 0f;
     }
 
     /// <summary>Solids, ropes and solid sprites; then shadows and everything translucent over them.</summary>
-    private void DrawPasses(Runtime runtime, Vector3 right, Vector3 up, Vector3 forward)
+    private void DrawPasses(Runtime runtime, Vector3 right, Vector3 up, Vector3 forward, StaticBatcher? merged)
     {
         var solids = list.Solids;
         var clear = list.Clear;
@@ -360,6 +375,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         FlushQuads();
 
         Rlgl.DisableDepthMask();
+        if (merged != null)
+        {
+            shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
+            merged.DrawShadows(shadowMaterial);
+        }
+
         for (var i = 0; i < solids.Count; i++)
         {
             if (solids[i].Renderer.CastShadow)
@@ -426,10 +447,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets the pattern uniforms of slot 0's material; a plain or missing material turns them off.</summary>
-    private void SetPattern(Renderer r)
+    private void SetPattern(Renderer? r)
     {
         var shader = litMaterial.Shader;
-        var m = r.GetSharedMaterial(0);
+        var m = r?.GetSharedMaterial(0);
         var kind = m == null ? 0 : (int)m.Pattern;
         Raylib.SetShaderValue(shader, locPatternKind, kind, ShaderUniformDataType.Int);
         if (kind == 0)
@@ -439,7 +460,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.SetShaderValue(shader, locPatternColor, m!.PatternColor.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, locPatternScale, m.TextureScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locPatternOffset, r.GetTextureOffset(0), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locPatternOffset, r!.GetTextureOffset(0), ShaderUniformDataType.Vec2);
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 meshToStage)
@@ -447,7 +468,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetPattern(r);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.DrawColor(0, r.Color));
         var m = mapped ? meshToStage * stageToDraw : meshToStage;
-        Raylib.DrawMesh(meshes[r.Shape], litMaterial, Handedness.Model(m));
+        var mesh = !mapped && ScreenSize(meshToStage) < CoarseBelowPixels ? meshes.Coarse(r.Shape) : meshes[r.Shape];
+        Raylib.DrawMesh(mesh, litMaterial, Handedness.Model(m));
+    }
+
+    /// <summary>About how many pixels across the unit shape drawn with <paramref name="m"/> comes out; infinite when unknown.</summary>
+    private float ScreenSize(in Matrix4x4 m)
+    {
+        if (pixelsPerUnit <= 0f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var size = MathF.Sqrt(MathF.Max(
+            (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+            MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+        if (orthographic)
+        {
+            return size * pixelsPerUnit;
+        }
+
+        var distance = Vector3.Distance(eye, m.Translation);
+        return distance > 1e-3f ? size * pixelsPerUnit / distance : float.PositiveInfinity;
     }
 
     /// <summary>A lit cylinder per segment and a ball at every point, so bends stay round.</summary>
@@ -626,36 +668,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawShadow(in MeshDraw item)
     {
         var r = item.Renderer;
-        var m = item.Matrix;
-        var xAxis = new Vector3(m.M11, m.M12, m.M13).Length();
-        var yAxis = new Vector3(m.M21, m.M22, m.M23).Length();
-        var zAxis = new Vector3(m.M31, m.M32, m.M33).Length();
-        var bottom = m.M42 - (HalfHeight(r.Shape) * yAxis) - GroundY;
-        if (bottom < -0.05f)
-        {
-            // Sunk into the ground or the ground itself.
-            return;
-        }
-
-        var rise = Math.Max(0f, bottom);
-        var alpha = 0.38f * Math.Clamp(1f - (rise / 3f), 0f, 1f) * r.DrawColor(0, r.Color).A;
-        if (alpha < 0.02f)
+        if (!ContactShadow.Blot(item.Matrix, r.Shape, r.DrawColor(0, r.Color).A, out var blot, out var alpha))
         {
             return;
         }
 
-        // An oval that follows the footprint and its turn about the vertical, so a long belt gets a long blot.
-        var spread = 1.25f + (rise * 0.15f);
-        var yaw = MathF.Atan2(-m.M13, m.M11);
-        var blot = Matrix4x4.CreateScale(xAxis * spread, 1f, zAxis * spread)
-            * Matrix4x4.CreateRotationY(yaw)
-            * Matrix4x4.CreateTranslation(m.M41, GroundY + 0.012f, m.M43);
         if (mapped)
         {
             blot *= stageToDraw;
         }
 
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ShadowColor.WithAlpha(alpha));
+        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ContactShadow.Color.WithAlpha(alpha));
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
     }
 }

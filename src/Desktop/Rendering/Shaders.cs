@@ -10,6 +10,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec3 lightDir;
@@ -17,6 +18,7 @@ internal static class Shaders
         uniform vec3 ambientColor;
         out vec3 fragLight;
         out vec2 fragUv;
+        out vec4 fragTint;
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -25,6 +27,7 @@ internal static class Shaders
             vec3 ambient = ambientColor * mix(0.9, 1.2, n.y * 0.5 + 0.5);
             fragLight = ambient + lightColor * diffuse * 0.52;
             fragUv = vertexTexCoord;
+            fragTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,11 +36,13 @@ internal static class Shaders
     // face, so it is the same as per pixel, and a software rasteriser shades far fewer pixels' worth.
     // There are no image files, so materials carry a procedural pattern (1 stripes, 2 checks,
     // 3 dots) tiled and scrolled in texture space; edges are smoothed over one pixel's footprint so
-    // a distant belt does not shimmer.
+    // a distant belt does not shimmer. Merged meshes carry each shape's colour in their vertices;
+    // a single shape's mesh has none, and raylib then feeds white.
     public const string LitFragment = """
         #version 330
         in vec3 fragLight;
         in vec2 fragUv;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform int patternKind;
         uniform vec4 patternColor;
@@ -81,25 +86,31 @@ internal static class Shaders
 
         void main()
         {
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * fragTint.rgb;
             if (patternKind != 0)
             {
                 float m = pattern(fragUv * patternScale + patternOffset) * patternColor.a;
                 base = mix(base, patternColor.rgb, m);
             }
 
-            finalColor = vec4(base * fragLight, colDiffuse.a);
+            finalColor = vec4(base * fragLight, colDiffuse.a * fragTint.a);
         }
         """;
 
+    // The blot's own place on the unit quad comes from its texture coordinates (0 to 1 across),
+    // so merged blots keep theirs; their colour and darkness are in their vertices.
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 local;
+        out vec4 tint;
         void main()
         {
-            local = vertexPosition.xz * 2.0;
+            local = vertexTexCoord * 2.0 - 1.0;
+            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -108,13 +119,15 @@ internal static class Shaders
     public const string ShadowFragment = """
         #version 330
         in vec2 local;
+        in vec4 tint;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
+            vec4 c = colDiffuse * tint;
             float r = length(local);
-            float a = colDiffuse.a * (1.0 - smoothstep(0.3, 1.0, r));
-            finalColor = vec4(colDiffuse.rgb, a);
+            float a = c.a * (1.0 - smoothstep(0.3, 1.0, r));
+            finalColor = vec4(c.rgb, a);
         }
         """;
 }

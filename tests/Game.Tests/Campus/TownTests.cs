@@ -206,7 +206,7 @@ public sealed class TownTests
     [Fact]
     public void ASaveMadeInTownStartsInTownWithEverythingWhereItWas()
     {
-        var store = TwoCampuses(1011);
+        var store = TwoCampuses(1012);
         List<(string Kind, List<int> Ids)> before;
         Dictionary<int, Vector3> buildingsAt;
         int paid;
@@ -217,7 +217,7 @@ public sealed class TownTests
 
             // Hire the checkout's cashier on its pad, as the chain asks next.
             CurrencyMgr.Instance.ChangeGold(2_000);
-            Assert.Equal(1011, TaskMgr.Instance.CurTaskId);
+            Assert.Equal(1012, TaskMgr.Instance.CurTaskId);
             var hirePad = LayPosMgr.Instance.layPosList.Single(p => p.curId == 105);
             game.PlaceCharacter(hirePad.Owner.Position);
                         Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102) || WindowMgr.Instance.IsOpen<ChooseWorkerWindow>(), 30f));
@@ -314,5 +314,13 @@ public sealed class TownTests
         Assert.Contains(100, pads);
         Assert.Equal(2, RoadMgr.Instance.roadList.Count);
         Assert.Null(WindowMgr.Instance.openList.Find(w => w.Name.Contains("Guide", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheBotBuildsTheTownGarageAndRepairsItsCarsWithPartsFromTheRack()
+    {
+        var result = Playthrough.PlayRun.Play(new Playthrough.PlayOptions { FromTask = 1029, FromGold = 900, Tasks = 2, TaskMinutesLimit = 20 });
+        Assert.True(result.Completed, result.Failure);
+        Assert.Equal(new[] { 1029, 1030 }, result.Rows.Select(r => r.TaskId));
     }
 }

@@ -344,9 +344,14 @@ public static class SceneContent
         }
 
         Patch(scene, TownLayout.MainStreet);
+        var walk = TownLayout.MainStreet;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Patch(scene, walk with { Name = "mainStreetKerb", X = walk.X + (side * ((walk.SizeX * 0.5f) - 0.2f)), SizeX = 0.4f, Color = Palette.TownKerb, Lift = walk.Lift + 0.002f });
+        }
+
         Patch(scene, TownLayout.HighStreet);
         RoadStripes(scene, TownLayout.HighStreet);
-        RoadStripes(scene, TownLayout.MainStreet);
 
         // Fence round the town, open at the gate in the south.
         var fence = Child(scene, "fence");

@@ -320,7 +320,7 @@ public static class TownDressing
             new(PropKind.RoundTree, 20f, 26.5f, 0f, 0.95f, 3),
 
             // The market square's ends and the garage yard.
-            new(PropKind.FlowerBed, -34.4f, 47f, 90f, 3f, 2), new(PropKind.Bench, -34.8f, 51.5f, 90f),
+            new(PropKind.FlowerBed, -34.4f, 36.5f, 90f, 3f, 2), new(PropKind.Bench, -34.8f, 52.5f, 90f),
             new(PropKind.Bin, 38.4f, 34f), new(PropKind.Bin, 38.4f, 35.2f), new(PropKind.Bin, 37.2f, 34.6f),
             new(PropKind.FlowerBed, 19f, 48.5f, 90f, 3f, 0),
 

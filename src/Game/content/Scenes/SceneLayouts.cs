@@ -384,8 +384,8 @@ public static class TownLayout
 
     public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
 
-    /// <summary>The streets, drawn dark with pale stripes.</summary>
-    public static readonly Patch MainStreet = new("mainStreet", GateX, 40f, 4.4f, 32f, Palette.TownStreet, 0.01f);
+    /// <summary>The main street from the gate is a brick walk; the high street is a dark road with pale stripes.</summary>
+    public static readonly Patch MainStreet = new("mainStreet", GateX, 40f, 4.4f, 32f, Palette.TownBrick, 0.01f);
     public static readonly Patch HighStreet = new("highStreet", 2f, 59f, 76f, 6f, Palette.TownStreet, 0.01f);
 
     public static readonly Patch[] Ground =
@@ -427,12 +427,16 @@ public static class TownLayout
         new("116_townFountain", GateX, 68f),
     };
 
-    /// <summary>Every queue runs south: the market's and the service row's people, the garage's cars.</summary>
+    /// <summary>
+    /// The queues run south (the market's and the service row's people, the garage's cars), but for the
+    /// checkout's shoppers, who queue along the back of the cherry stand from the west.
+    /// </summary>
     public static readonly Lane[] Lanes =
     {
         new("road13", 0f, 46f, 0f, -1f, true, 4, true, false),
         new("road14", 8f, 46f, 0f, -1f, true, 4, true, false),
-        new("road100", -30f, 46f, 0f, -1f, true, 4, false, false),
+        new("road100", -30f, 46f, 0f, -1f, true, 4, true, false),
+        new("road109", -33.2f, 47.3f, 1f, 0f, true, 4, false, false),
         new("road101", -28f, 72f, 0f, -1f, false, 4, true, false),
         new("road102", -14f, 46f, 0f, -1f, true, 4, true, true),
         new("road103", -22f, 46f, 0f, -1f, true, 4, true, true),
@@ -493,6 +497,7 @@ public static class TownLayout
         new("138_hire_townRepairCarrier", 24f, 44.3f),
         new("139_hire_townTireCarrier", 30f, 44.3f),
         new("140_build_townFountain", GateX, 68f),
+        new("141_serve_road109", -28.2f, 48.2f),
 
         // Upgrade pads, two to a spot as on the campus.
         new("426_up2_townAppleStand", -2.4f, 48.3f),
