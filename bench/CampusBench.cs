@@ -226,11 +226,12 @@ public static class CampusBench
         GameHost.ResetAll();
         _ = new HeadlessHost(resourceRoot: resourceRoot);
         RefDataMgr.Instance.InitBasic();
+        var save = new SaveBuilder(store);
         foreach (var row in RefTask.cacheMap)
         {
             if (scene == 3 || row.TaskId <= 100)
             {
-                store.SetInt("TaskComplete" + row.TaskId.ToString(CultureInfo.InvariantCulture), 1);
+                save.TaskDone(row.TaskId);
             }
         }
 
@@ -238,28 +239,24 @@ public static class CampusBench
         {
             if (row.SceneIndex == scene)
             {
-                store.SetInt("ROAD_STATE" + row.RoadID.ToString(CultureInfo.InvariantCulture), 1);
+                save.RoadOpen(row.RoadID);
             }
         }
 
         foreach (var row in RefBuilding.cacheMap)
         {
-            var id = (row.ShareId > 0 ? row.ShareId : row.BuildingID).ToString(CultureInfo.InvariantCulture);
-            store.SetInt("BUILD_STATE" + id, 1);
-            store.SetInt("BUILD_GOODS_CNT" + id, 4);
+            save.Built(row.ShareId > 0 ? row.ShareId : row.BuildingID, goods: 4);
         }
 
         foreach (var row in RefWorker.cacheMap)
         {
             if (row.SceneIndex == scene)
             {
-                store.SetInt("WORKER_STATE" + row.WorkerID.ToString(CultureInfo.InvariantCulture), 2);
+                save.Worker(row.WorkerID, WorkerState.Build);
             }
         }
 
-        store.SetInt("KEY_SHOW_GUIDE_GameEnter", 1);
-        store.SetInt("FOCUS_FIRST_STU", 1);
-        store.SetString("Gold", "1000");
+        save.GuideDone(GuideState.GameEnter).Int(BornMgr.FOCUS_FIRST_STU, 1).Gold(1000);
         GameHost.ResetAll();
     }
 

@@ -15,6 +15,7 @@ public sealed class FillTimeProgress : Component
     public Tween fillTween;
 
     private readonly Subscriptions subscriptions = new();
+    private int subscribedRoadId;
     private Func<float>? getFill;
     private Action<float>? setFill;
 
@@ -28,21 +29,30 @@ public sealed class FillTimeProgress : Component
         InitMsg();
     }
 
-    /// <summary>The bar stays registered for the life of its object; binding again adds nothing.</summary>
+    /// <summary>
+    /// The bar stays registered for the life of its object; binding to the same lane again adds nothing,
+    /// binding to another lane moves the lane's messages to the new lane.
+    /// </summary>
     public void InitMsg()
     {
-        if (subscriptions.Count > 0)
+        var roadId = curRoad?.curId ?? 0;
+        if (subscriptions.Count > 0 && roadId == subscribedRoadId)
         {
             return;
         }
 
+        subscriptions.Dispose();
+        subscribedRoadId = roadId;
         subscriptions
             .Add(SendType.LayPosFillTimeStateChange, OnLayPosFillTimeStateChange)
             .Add(SendType.LayPosFillTimeProgress, OnLayPosFillTimeProgress)
             .Add(SendType.LayPosFillTimeOk, OnLayPosFillTimeOk)
-            .Add(OnStudentReadBegin, SendType.StuBeginEat, SendType.StuBeginToilet)
-            .Add(OnStudentReading, SendType.StuEating, SendType.StuToileting)
-            .Add(OnStudentReadOk, SendType.StuEatOk, SendType.StuToiletOk);
+            .Add(SendType.StuBeginEat, roadId, OnStudentReadBegin)
+            .Add(SendType.StuBeginToilet, roadId, OnStudentReadBegin)
+            .Add(SendType.StuEating, roadId, OnStudentReading)
+            .Add(SendType.StuToileting, roadId, OnStudentReading)
+            .Add(SendType.StuEatOk, roadId, OnStudentReadOk)
+            .Add(SendType.StuToiletOk, roadId, OnStudentReadOk);
     }
 
     protected override void OnDestroyed() => subscriptions.Dispose();
@@ -72,26 +82,29 @@ public sealed class FillTimeProgress : Component
         }
     }
 
+    /// <summary>[road id]: a student of this lane sat down.</summary>
     public void OnStudentReadBegin(object[] args)
     {
-        if (IsMyRoad(args))
+        if (curRoad != null)
         {
             Owner.SetActive(true);
             SetFill(0f);
         }
     }
 
+    /// <summary>[road id, progress].</summary>
     public void OnStudentReading(object[] args)
     {
-        if (IsMyRoad(args) && args.Length > 1 && args[1] is float p)
+        if (curRoad != null && args.Length > 1 && args[1] is float p)
         {
             TweenTo(p);
         }
     }
 
+    /// <summary>[road id]: the student of this lane is done.</summary>
     public void OnStudentReadOk(object[] args)
     {
-        if (IsMyRoad(args))
+        if (curRoad != null)
         {
             Owner.SetActive(false);
         }
@@ -104,8 +117,6 @@ public sealed class FillTimeProgress : Component
     }
 
     private bool IsMyPad(object[] args) => curRoad != null && args.Length > 0 && args[0] is LayPos pad && pad.curId == curLayPosId;
-
-    private bool IsMyRoad(object[] args) => curRoad != null && args.Length > 0 && args[0] is int id && id == curRoad.curId;
 
     private void TweenTo(float p)
     {

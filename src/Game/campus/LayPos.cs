@@ -45,6 +45,7 @@ public sealed partial class LayPos : Component
     private Tween shrinkTween;
     private Action? onShrunk;
     private readonly Subscriptions subscriptions = new();
+    private int subscribedId;
 
     public bool IsPayIn => curFuncType is LayPosFuncType.FillBill or LayPosFuncType.FillBillHire or LayPosFuncType.FillBillUpdate;
 
@@ -98,12 +99,32 @@ public sealed partial class LayPos : Component
     /// <summary>The upgrade messages, heard from bind to recycle.</summary>
     public void InitMsg()
     {
-        if (subscriptions.Count > 0)
+        if (subscriptions.Count > 0 && subscribedId == curId)
         {
             return;
         }
 
-        subscriptions.Add(SendType.BuildingLvChange, OnBuildingLvChange).Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
+        subscriptions.Dispose();
+        subscribedId = curId;
+        subscriptions.Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
+        if (!IsFillTimeKind)
+        {
+            return;
+        }
+
+        // A fill time reads the lane's building and, for a custom pad, the building it opens.
+        var road = RoadMgr.Instance.GetLayposRoadInfo(curId);
+        var laneBuilding = road != null ? road.refRoad.BuildingId : 0;
+        var openBuilding = curFuncType == LayPosFuncType.FillTimeCustom ? curInfo.refLayPos.OpenBuildId : 0;
+        if (laneBuilding > 0)
+        {
+            subscriptions.Add(SendType.BuildingLvChange, laneBuilding, OnBuildingLvChange);
+        }
+
+        if (openBuilding > 0 && openBuilding != laneBuilding)
+        {
+            subscriptions.Add(SendType.BuildingLvChange, openBuilding, OnBuildingLvChange);
+        }
     }
 
     public void ClearMsg() => subscriptions.Dispose();
@@ -131,20 +152,8 @@ public sealed partial class LayPos : Component
     /// <summary>The lane has a student to serve: the service pad shows.</summary>
     public void RoadReady() => Owner.SetActive(true);
 
-    public void OnBuildingLvChange(object[] args)
-    {
-        if (!IsFillTimeKind || args.Length == 0 || args[0] is not int buildingId)
-        {
-            return;
-        }
-
-        var road = RoadMgr.Instance.GetLayposRoadInfo(curId);
-        if ((road != null && road.refRoad.BuildingId == buildingId)
-            || (curFuncType == LayPosFuncType.FillTimeCustom && curInfo.refLayPos.OpenBuildId == buildingId))
-        {
-            CalcFillTime();
-        }
-    }
+    /// <summary>[building id]: heard only for the lane's building and the custom pad's own building.</summary>
+    public void OnBuildingLvChange(object[] args) => CalcFillTime();
 
     public void OnBuildingManageLvChange(object[] args)
     {

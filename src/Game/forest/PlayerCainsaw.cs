@@ -27,6 +27,7 @@ public sealed class PlayerCainsaw : Component
     public bool isCutting;
 
     private static PlayerCainsaw? current;
+    private readonly Subscriptions subscriptions = new();
 
     static PlayerCainsaw()
     {
@@ -49,29 +50,18 @@ public sealed class PlayerCainsaw : Component
         }
 
         ChangePsStatus(false);
-        Send.RegisterMsg(SendType.OreBoulderClear, OnOreBoulderClear);
-        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.RegisterMsg(SendType.AdItemTaskGetOk, OnAdItemTaskGetOk);
-        Send.RegisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.ForestModeChange, OnForestModeChange);
-        Send.RegisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
-        Send.RegisterMsg(SendType.UnTakeTruckOk, OnUnTakeTruckOk);
+        subscriptions.Add(SendType.OreBoulderClear, OnOreBoulderClear);
+        subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
+        subscriptions.Add(SendType.AdItemTaskGetOk, OnAdItemTaskGetOk);
+        subscriptions.Add(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.ForestModeChange, OnForestModeChange);
+        subscriptions.Add(SendType.TakeTruckOk, OnTakeTruckOk);
+        subscriptions.Add(SendType.UnTakeTruckOk, OnUnTakeTruckOk);
     }
 
-    protected override void OnDestroyed()
-    {
-        Send.UnregisterMsg(SendType.OreBoulderClear, OnOreBoulderClear);
-        Send.UnregisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.UnregisterMsg(SendType.AdItemTaskGetOk, OnAdItemTaskGetOk);
-        Send.UnregisterMsg(SendType.AdDrillItemExpire, OnAdDrillItemExpire);
-        Send.UnregisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.UnregisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.UnregisterMsg(SendType.ForestModeChange, OnForestModeChange);
-        Send.UnregisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
-        Send.UnregisterMsg(SendType.UnTakeTruckOk, OnUnTakeTruckOk);
-    }
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public void ChangePsStatus(bool isOpen)
     {

@@ -26,6 +26,7 @@ public sealed class PlayerAtack : SingletonComponent<PlayerAtack>
 
     private readonly List<GoodsDrop> suckable = new();
     private readonly List<MapItem> hits = new();
+    private readonly Subscriptions subscriptions = new();
 
     public bool IsAttacking
     {
@@ -50,23 +51,16 @@ public sealed class PlayerAtack : SingletonComponent<PlayerAtack>
     protected override void OnCreated()
     {
         base.OnCreated();
-        Send.RegisterMsg(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
-        Send.RegisterMsg(SendType.PlayerWeaponLvChange, OnInitWeapon);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnInitWeapon);
-        Send.RegisterMsg(SendType.PlayerShowWeapon, OnShowWeapon);
-        Send.RegisterMsg(SendType.PlayerHideWeapon, OnHideWeapon);
+        subscriptions.Add(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
+        subscriptions.Add(SendType.PlayerWeaponLvChange, OnInitWeapon);
+        subscriptions.Add(SendType.LoadSceneOk, OnInitWeapon);
+        subscriptions.Add(SendType.PlayerShowWeapon, OnShowWeapon);
+        subscriptions.Add(SendType.PlayerHideWeapon, OnHideWeapon);
     }
 
     protected override void OnStarted() => InitWeapon();
 
-    protected override void OnDestroyed()
-    {
-        Send.UnregisterMsg(SendType.PlayerAttackAnimFrame, ApplyDamageToTargets);
-        Send.UnregisterMsg(SendType.PlayerWeaponLvChange, OnInitWeapon);
-        Send.UnregisterMsg(SendType.LoadSceneOk, OnInitWeapon);
-        Send.UnregisterMsg(SendType.PlayerShowWeapon, OnShowWeapon);
-        Send.UnregisterMsg(SendType.PlayerHideWeapon, OnHideWeapon);
-    }
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     private void OnInitWeapon(object[] args) => InitWeapon();
 

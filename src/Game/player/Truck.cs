@@ -32,6 +32,8 @@ public class Truck : SingletonComponent<Truck>
     public readonly List<Goods> goodsList = new();
     public Vector3 leavePos;
 
+    private readonly Subscriptions subscriptions = new();
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -54,14 +56,16 @@ public class Truck : SingletonComponent<Truck>
         navAgent = GetComponent<NavAgent>();
         parkBlock = Owner.Parent?.Find(BlockName);
         FollowedByCamera();
-        Send.RegisterMsg(SendType.LoadScene, OnLoadScene);
-        Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.TakeTruckOk, OnTakeTruckOk);
-        Send.RegisterMsg(SendType.ForestLevelChange, OnForestLevelChange);
+        subscriptions.Add(SendType.LoadScene, OnLoadScene);
+        subscriptions.Add(SendType.LoadSceneOk, OnLoadSceneOk);
+        subscriptions.Add(SendType.TakeTruckOk, OnTakeTruckOk);
+        subscriptions.Add(SendType.ForestLevelChange, OnForestLevelChange);
 
         // Logs are loaded at the truck, so the task arrow points at it.
         TaskMgr.Instance.RegisterTargetFinder(TaskType.UploadWood, static _ => Existing?.Owner);
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     private static bool GameEnterDone => GuideMgr.Instance.GetGuideState(GuideType.GameEnter);
 

@@ -60,13 +60,7 @@ internal sealed class CampusGame : IDisposable
     public static MemoryPreferenceStore SaveAtTask(int taskId, int gold)
     {
         var store = new MemoryPreferenceStore();
-        for (var id = 1; id < taskId; id++)
-        {
-            store.SetInt(TaskInfo.TASK_COMPLETE + id, 1);
-        }
-
-        store.SetInt(GuideState.KeyPrefix + GuideState.GameEnter, 1);
-        store.SetString(CurrencyMgr.GOLD, gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        new SaveBuilder(store).TasksDone(1, taskId - 1).GuideDone(GuideState.GameEnter).Gold(gold);
         return store;
     }
 

@@ -18,14 +18,15 @@ internal static class MachineGame
     public static MemoryPreferenceStore Save(int taskId, int[] buildings, int[] roads, int gold = 0)
     {
         var store = CampusGame.SaveAtTask(taskId, gold);
+        var save = new SaveBuilder(store);
         foreach (var id in buildings)
         {
-            store.SetInt("BUILD_STATE" + id.ToString(CultureInfo.InvariantCulture), 1);
+            save.Built(id);
         }
 
         foreach (var id in roads)
         {
-            store.SetInt("ROAD_STATE" + id.ToString(CultureInfo.InvariantCulture), 1);
+            save.RoadOpen(id);
         }
 
         return store;

@@ -9,17 +9,10 @@ internal static class UpgradeGame
     public static MemoryPreferenceStore Save(int doneThrough = 140, double gold = 0, double diamonds = 0, params int[] built)
     {
         var store = new MemoryPreferenceStore();
-        for (var id = 1; id <= doneThrough; id++)
-        {
-            store.SetInt(TaskInfo.TASK_COMPLETE + id.ToString(CultureInfo.InvariantCulture), 1);
-        }
-
-        store.SetString(CurrencyMgr.GOLD, gold.ToString(CultureInfo.InvariantCulture));
-        store.SetString("Diamond", diamonds.ToString(CultureInfo.InvariantCulture));
+        var save = new SaveBuilder(store).TasksDone(1, doneThrough).Gold(gold).Diamonds(diamonds);
         foreach (var b in built)
         {
-            store.SetInt(BuildingInfo.BuildStateKey + b.ToString(CultureInfo.InvariantCulture), 1);
-            store.SetInt(BuildingInfo.BuildLvKey + b.ToString(CultureInfo.InvariantCulture), 3);
+            save.Built(b, level: 3);
         }
 
         return store;

@@ -17,7 +17,7 @@ public sealed class BuildingCarWork : BuildingTrigUI
     public readonly List<LayPos> tireLayposList = new();
     public Road? curRoad;
 
-    private bool listening;
+    private readonly Subscriptions subscriptions = new();
 
     protected override void OnCreated()
     {
@@ -27,12 +27,13 @@ public sealed class BuildingCarWork : BuildingTrigUI
 
     public void InitBusMsg()
     {
-        if (!listening)
+        if (subscriptions.Count == 0)
         {
-            listening = true;
-            Send.RegisterMsg(SendType.LearnStuReady, OnLearnStuReady);
+            subscriptions.Add(SendType.LearnStuReady, OnLearnStuReady);
         }
     }
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public override void SetInitData(BuildingInfo tagInfo, bool isLoadingBuild)
     {

@@ -58,7 +58,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
     private MeshRenderer? bodyRender;
     private MeshRenderer? beltRender;
     private Action? onJumpIn;
-    private bool listening;
+    private readonly Subscriptions subscriptions = new();
     private bool isWoodJumping;
 
     public SawAnimState CurAnimState => clips?.CurState ?? SawAnimState.Idle;
@@ -119,26 +119,19 @@ public sealed class BuildingSawMachine : BuildingTrigUI
 
     public void InitBusMsg()
     {
-        if (listening)
+        if (subscriptions.Count > 0)
         {
             return;
         }
 
-        listening = true;
-        Send.RegisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.RegisterMsg(SendType.AdMachineItemExpire, OnAdMachineItemExpire);
-        Send.RegisterMsg(SendType.BuildingLvChange, OnBuildingLvChange);
-        Send.RegisterMsg(SendType.BuildingManageLvChange, OnBuildingLvChange);
+        subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
+        subscriptions.Add(SendType.AdMachineItemExpire, OnAdMachineItemExpire);
+        subscriptions.Add(OnBuildingLvChange, SendType.BuildingLvChange, SendType.BuildingManageLvChange);
     }
 
-    public void ClearBusMsg()
-    {
-        listening = false;
-        Send.UnregisterMsg(SendType.AdItemGetOk, OnAdItemGetOk);
-        Send.UnregisterMsg(SendType.AdMachineItemExpire, OnAdMachineItemExpire);
-        Send.UnregisterMsg(SendType.BuildingLvChange, OnBuildingLvChange);
-        Send.UnregisterMsg(SendType.BuildingManageLvChange, OnBuildingLvChange);
-    }
+    public void ClearBusMsg() => subscriptions.Dispose();
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public void RefreshAdMachine()
     {
