@@ -41,6 +41,10 @@ public static class HudIcons
         Add("ad/ad_drill", IconShape.Disc, Palette.Character, Pictograms.Drill(W));
         Add("tnt", IconShape.Disc, Palette.Gold, Pictograms.Dynamite());
 
+        // The forest's tool toggle: the saw and the vacuum, drawn on the buttons' own colours.
+        Add("tool/chainsaw", IconShape.None, Color.Clear, Pictograms.Chainsaw(Palette.RedDot));
+        Add("tool/vacuum", IconShape.None, Color.Clear, Pictograms.Vacuum(Palette.Character));
+
         // The feature buttons.
         Add("task/daily", IconShape.Disc, Palette.Confirm, Pictograms.Clipboard());
         Add("shop", IconShape.Disc, Palette.Fruit, Pictograms.Cart(W));
