@@ -57,6 +57,7 @@ public static class HudIcons
         Add("plant", IconShape.Disc, Palette.Confirm, Pictograms.Sprout());
         Add("lock", IconShape.Disc, Palette.Workshop, Pictograms.Padlock());
         Add("ok", IconShape.Disc, Palette.Confirm, Pictograms.Check(W));
+        Add("ui/close", IconShape.None, Color.Clear, Pictograms.Cross(W));
         Add("guide/hand", IconShape.None, Color.Clear, Pictograms.PointingHand());
 
         // The daily chests, closed and claimed: the claimed one stands open with its gold showing.

@@ -311,6 +311,10 @@ public static class Pictograms
         .Box(0f, 38f, 8f, 5f, 2f, Ink)
         .Include(Clock(face), 0f, -4f);
 
+    public static Pictogram Cross(Color c) => New()
+        .Line(-30f, -30f, 30f, 30f, 16f, c)
+        .Line(-30f, 30f, 30f, -30f, 16f, c);
+
     public static Pictogram Check(Color c) => New()
         .Line(-24f, 0f, -6f, -18f, 14f, c).Line(-6f, -18f, 26f, 20f, 14f, c);
 

@@ -113,7 +113,7 @@ public static class ForestWindowTemplates
             UiKit.Button("vip", slot.Owner, "+1", new Vector2(200f, 200f), Vector2.Zero, UiKit.AdvertBlue);
         }
 
-        UiKit.Button("btnClose", root, "X", new Vector2(130f, 130f), new Vector2((size.X * 0.5f) - 40f, (size.Y * 0.5f) - 40f), UiKit.DisabledGrey);
+        UiKit.CloseButton("btnClose", root, new Vector2(130f, 130f), new Vector2((size.X * 0.5f) - 40f, (size.Y * 0.5f) - 40f), UiKit.DisabledGrey);
         return win;
     }
 
