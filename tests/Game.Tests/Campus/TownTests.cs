@@ -307,8 +307,10 @@ public sealed class TownTests
     public void ASaveMadeInTownStartsInTownWithEverythingWhereItWas()
     {
         var store = TwoCampuses(1012);
+        new SaveBuilder(store).Built(39, goods: 3).Built(101, goods: 5);
         List<(string Kind, List<int> Ids)> before;
         Dictionary<int, Vector3> buildingsAt;
+        string held;
         int paid;
         using (var game = new CampusGame(store))
         {
@@ -328,10 +330,15 @@ public sealed class TownTests
 
             Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102), 10f), "the cashier was never hired");
             game.PlaceCharacter(new Vector3(3.9f, 0f, 36.5f));
+
+            // Play has left a level, stock and a pile of bills behind.
+            Assert.True(BuildingMgr.Instance.GetBuilding(103)!.curInfo.UpgradeBuilding());
+            RoadMgr.Instance.GetRoad(100)!.AddOtherRoadMoney(37, Vector3.Zero);
             game.Host.RunFrames(60);
             before = Placed(shownOnly: true);
             buildingsAt = BuildingMgr.Instance.buildingList.ToDictionary(b => b.curId, b => b.Owner.Position);
             paid = TaskMgr.Instance.CurTaskId;
+            held = Held();
             LocalSave.SaveAll();
         }
 
@@ -339,6 +346,7 @@ public sealed class TownTests
         again.WaitLoaded();
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
         Assert.Equal(paid, TaskMgr.Instance.CurTaskId);
+        Assert.Equal(held, Held());
         again.Host.RunFrames(60);
         var after = Placed(shownOnly: true);
         for (var k = 0; k < before.Count; k++)
@@ -358,6 +366,12 @@ public sealed class TownTests
             Assert.True(Vector3.Distance(buildingsAt[b.curId], b.Owner.Position) < 0.01f, $"building {b.curId} moved");
         }
     }
+
+    /// <summary>The gold, each placed building's level and stock and each placed lane's bill pile, as one text.</summary>
+    private static string Held() =>
+        Text((int)CurrencyMgr.Instance.Gold) + "; "
+        + string.Join(",", BuildingMgr.Instance.buildingList.OrderBy(b => b.curId).Select(b => $"{b.curId}:L{b.curInfo.curLv}/S{b.curInfo.SavedGoodsCount}")) + "; "
+        + string.Join(",", RoadMgr.Instance.roadList.OrderBy(r => r.curInfo.RoadID).Select(r => $"{r.curInfo.RoadID}:{r.curInfo.unCollectBill}"));
 
     [Fact]
     public void AfterTheLastTaskThePanelHidesAndBothCampusesGoOnEarning()
@@ -392,6 +406,16 @@ public sealed class TownTests
             Assert.True(tasks.IsMaxTaskOk());
             Assert.True(map.ActiveSelf, "the map button went away");
             Assert.False(hud.task.taskRoot!.ActiveSelf);
+
+            // What the chain opened on the way stays open: the HUD's features and the scene's lanes, buildings and hires.
+            foreach (var feature in new[] { "dailyTask", "shop", "map", "dailySign", "Setting" })
+            {
+                Assert.True(hud.IsFeatureShown(feature), $"{scene}: the {feature} button went away");
+            }
+
+            Assert.Equal(RoadMgr.Instance.infoList.Count(i => i.refRoad.SceneIndex == index), RoadMgr.Instance.roadList.Count);
+            Assert.Equal(BuildingMgr.Instance.infoList.Count(i => i.IsBuilt && i.refBuilding.SceneIndex == index), BuildingMgr.Instance.buildingList.Count);
+            Assert.Equal(WorkerMgr.Instance.infoList.Count(i => i.curState == WorkerState.Build && i.refWorker.SceneIndex == index), WorkerMgr.Instance.workerList.Count);
         }
     }
 
