@@ -55,27 +55,16 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
 
     public void InitList()
     {
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Dispose();
-        }
-
-        infoList.Clear();
+        ClearRecords();
         layPosInfoDict.Clear();
-        taskInfoDict.Clear();
         truckUnloadShelfInfo = null;
         foreach (var row in RefBuilding.cacheMap)
         {
             var info = new BuildingInfo(row);
-            infoList.Add(info);
+            AddRecord(info, row.BeOpenTaskId);
             if (row.BeOpenLayPosId > 0)
             {
                 AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
-            }
-
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)

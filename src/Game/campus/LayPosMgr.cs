@@ -39,17 +39,11 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
     public void InitList()
     {
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         foreach (var row in RefLayPos.cacheMap)
         {
             PadRows.LogIfUnpayable(row);
-            var info = new LayPosInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(new LayPosInfo(row), row.BeOpenTaskId);
         }
     }
 

@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// What the record managers share: one record per table row for the whole run, the objects placed for
 /// the current scene, and the loading protocol (count the records due in the scene, then create exactly
-/// those over the coming frames, each reported). One due test serves the count and the loading, so the
-/// loading bar always waits for what is really made.
+/// those over the coming frames, each reported). One due test serves the count and the loading, and
+/// the scenes a registry loads in are the ones whose loading counts it, so the loading bar always waits
+/// for what is really made.
 /// </summary>
 public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, ILoadCounter
     where TSelf : RecordRegistry<TSelf, TInfo, TPlaced>, new()
@@ -28,9 +29,6 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     /// <summary>Records created per frame while a scene loads.</summary>
     protected virtual int LoadPerFrame => 1;
 
-    /// <summary>The kinds of scene whose loading places records of this registry.</summary>
-    protected virtual bool LoadsIn(MySceneType scene) => true;
-
     /// <summary>Whether the record is placed when the scene of that index loads.</summary>
     protected abstract bool IsDueIn(TInfo info, int scene);
 
@@ -50,46 +48,43 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     {
     }
 
-    public int GetLoadCount()
-    {
-        if (!LoadsIn(SceneMgr.Instance.CurSceneType))
-        {
-            return 0;
-        }
-
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
-        for (var i = 0; i < Records.Count; i++)
-        {
-            if (IsDueIn(Records[i], scene))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    /// <summary>The records the current scene's loading places; none in a scene whose loading does not count this registry.</summary>
+    public int GetLoadCount() => CollectDue(null);
 
     /// <summary>Creates the due records of the scene that is loading, over the coming frames.</summary>
     public void OnStartLoading(object[] args)
     {
-        if (!LoadsIn(SceneMgr.Instance.CurSceneType))
+        if (!LoadingMgr.Instance.Counts(this))
         {
             return;
         }
 
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        OnLoadingStarts(scene);
+        OnLoadingStarts(SceneMgr.Instance.CurSceneIndex);
         var due = new List<TInfo>();
+        CollectDue(due);
+        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(due, loadOne ??= PlaceLoading, LoadPerFrame));
+    }
+
+    /// <summary>Starts the run's records over: the old ones are let go, the task map emptied.</summary>
+    protected void ClearRecords()
+    {
         for (var i = 0; i < Records.Count; i++)
         {
-            if (IsDueIn(Records[i], scene))
-            {
-                due.Add(Records[i]);
-            }
+            (Records[i] as IDisposable)?.Dispose();
         }
 
-        CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(due, loadOne ??= PlaceLoading, LoadPerFrame));
+        Records.Clear();
+        RecordsByTask.Clear();
+    }
+
+    /// <summary>Adds a row's record, listed under the task that opens it when it has one.</summary>
+    protected void AddRecord(TInfo info, int openTaskId = 0)
+    {
+        Records.Add(info);
+        if (openTaskId > 0)
+        {
+            AddTo(RecordsByTask, openTaskId, info);
+        }
     }
 
     /// <summary>Opens what a completed task opens: each record listed under it, in table order.</summary>
@@ -117,6 +112,28 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
         Placed.Clear();
         PlacedById.Clear();
         OnRecycled();
+    }
+
+    // The one due test: what the loading bar counts is exactly what the loading places.
+    private int CollectDue(List<TInfo>? into)
+    {
+        if (!LoadingMgr.Instance.Counts(this))
+        {
+            return 0;
+        }
+
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        var n = 0;
+        for (var i = 0; i < Records.Count; i++)
+        {
+            if (IsDueIn(Records[i], scene))
+            {
+                into?.Add(Records[i]);
+                n++;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Adds to the list kept under a key, making the list on first use.</summary>

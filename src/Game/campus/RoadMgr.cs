@@ -66,22 +66,12 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
 
     public void InitList()
     {
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Dispose();
-        }
-
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         layposInfoDict.Clear();
         foreach (var row in RefRoad.cacheMap)
         {
             var info = new RoadInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(info, row.BeOpenTaskId);
 
             if (row.LayPosId > 0)
             {
@@ -140,9 +130,6 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     public static bool IsDue(RoadInfo info, int scene)
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
-
-    /// <summary>Lanes load only in the two campus scenes.</summary>
-    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
 
     protected override bool IsDueIn(RoadInfo info, int scene) => IsDue(info, scene);
 

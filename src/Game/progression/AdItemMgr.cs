@@ -60,13 +60,13 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
 
     public void InitList()
     {
-        infoList.Clear();
+        ClearRecords();
         taskInfoDict.Clear();
         flyList.Clear();
         foreach (var row in RefAdItem.cacheMap)
         {
             var info = new AdItemInfo(row);
-            infoList.Add(info);
+            AddRecord(info);
             if (row.BeOpenTaskId > 0)
             {
                 taskInfoDict[row.BeOpenTaskId] = info;

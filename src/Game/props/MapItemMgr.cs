@@ -61,11 +61,11 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
 
     public void InitList()
     {
-        itemInfoList.Clear();
+        ClearRecords();
         var map = RefMapItem.cacheMap;
         for (var i = 0; i < map.Count; i++)
         {
-            itemInfoList.Add(new MapItemInfo(map.GetAt(i)));
+            AddRecord(new MapItemInfo(map.GetAt(i)));
         }
     }
 

@@ -46,12 +46,12 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
 
     public void InitList()
     {
-        infoList.Clear();
+        ClearRecords();
         layPosInfoDict.Clear();
         foreach (var row in RefWorker.cacheMap)
         {
             var info = new WorkerInfo(row);
-            infoList.Add(info);
+            AddRecord(info);
             if (row.BeOpenLayPosId > 0)
             {
                 layPosInfoDict[row.BeOpenLayPosId] = info;
@@ -76,9 +76,6 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
     public void ClearMsg()
     {
     }
-
-    /// <summary>Workers load only in the two campus scenes.</summary>
-    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
 
     protected override bool IsDueIn(WorkerInfo info, int scene) => info.curState == WorkerState.Build && info.refWorker.SceneIndex == scene;
 

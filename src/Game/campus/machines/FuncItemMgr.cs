@@ -40,16 +40,10 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     public void InitList()
     {
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         foreach (var row in RefFuncItem.cacheMap)
         {
-            var info = new FuncItemInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(new FuncItemInfo(row), row.BeOpenTaskId);
         }
     }
 
