@@ -115,8 +115,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public override void InitMsg()
     {
         joyStickPanel?.InitMsg();
-        task.InitMsg();
-        widgets.InitMsg();
         redDots.InitMsg();
 
         foreach (var (type, handler) in handlers)
@@ -129,7 +127,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         joyStickPanel?.ClearMsg();
         task.ClearMsg();
-        widgets.ClearMsg();
         redDots.ClearMsg();
     }
 
