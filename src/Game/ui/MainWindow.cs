@@ -115,7 +115,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public override void InitMsg()
     {
         joyStickPanel?.InitMsg();
-        redDots.InitMsg();
+        redDots.InitMsg(Subscriptions);
 
         foreach (var (type, handler) in handlers)
         {
@@ -127,7 +127,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         joyStickPanel?.ClearMsg();
         task.ClearMsg();
-        redDots.ClearMsg();
     }
 
     protected override void Tick()
