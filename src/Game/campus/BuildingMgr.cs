@@ -34,8 +34,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private Action<BuildingInfo>? openOne;
-
     public List<BuildingInfo> infoList => Records;
 
     public List<Building> buildingList => Placed;
@@ -46,8 +44,7 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
@@ -116,6 +113,8 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     protected override bool IsDueIn(BuildingInfo info, int scene) => info.IsBuilt && info.refBuilding.SceneIndex == scene;
 
     protected override void PlaceLoading(BuildingInfo info) => CreateBuilding(info, true);
+
+    protected override void PlaceOpened(BuildingInfo info) => CreateBuilding(info, false);
 
     protected override void Recycle(Building placed) => placed.DoRecycle();
 
@@ -412,8 +411,7 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     {
         if (args.Length > 0 && args[0] is int taskId)
         {
-            openOne ??= info => CreateBuilding(info, false);
-            OpenFor(taskId, openOne);
+            OpenFor(taskId);
         }
     }
 

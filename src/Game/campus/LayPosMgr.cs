@@ -17,8 +17,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private Action<LayPosInfo>? openOne;
-
     public List<LayPosInfo> infoList => Records;
 
     public List<LayPos> layPosList => Placed;
@@ -29,8 +27,7 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
@@ -82,6 +79,15 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
     protected override void PlaceLoading(LayPosInfo info) => CreateLayPos(info, true);
 
+    /// <summary>A pad a task opens comes out only when it is worth paying now.</summary>
+    protected override void PlaceOpened(LayPosInfo info)
+    {
+        if (PadGate.IsWorthPaying(info.refLayPos))
+        {
+            CreateLayPos(info, false);
+        }
+    }
+
     protected override void Recycle(LayPos placed) => placed.DoRecycle();
 
     /// <summary>
@@ -95,27 +101,15 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
             return;
         }
 
-        PlaceOpenedBy(done);
+        OpenFor(done);
         var skipped = TaskMgr.Instance.LastStepSkipped;
         for (var i = 0; i < skipped.Count; i++)
         {
             if (skipped[i] != done)
             {
-                PlaceOpenedBy(skipped[i]);
+                OpenFor(skipped[i]);
             }
         }
-    }
-
-    private void PlaceOpenedBy(int taskId)
-    {
-        openOne ??= info =>
-        {
-            if (PadGate.IsWorthPaying(info.refLayPos))
-            {
-                CreateLayPos(info, false);
-            }
-        };
-        OpenFor(taskId, openOne);
     }
 
     /// <summary>[Building]: a building built or raised a level brings out its next upgrade pad, once that pad's task is behind.</summary>

@@ -87,8 +87,13 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
         }
     }
 
+    /// <summary>Places a record that a completed task opened, outside loading.</summary>
+    protected virtual void PlaceOpened(TInfo info)
+    {
+    }
+
     /// <summary>Opens what a completed task opens: each record listed under it, in table order.</summary>
-    protected void OpenFor(int taskId, Action<TInfo> open)
+    protected void OpenFor(int taskId)
     {
         if (!RecordsByTask.TryGetValue(taskId, out var list))
         {
@@ -97,8 +102,15 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
 
         for (var i = 0; i < list.Count; i++)
         {
-            open(list[i]);
+            PlaceOpened(list[i]);
         }
+    }
+
+    /// <summary>The root the placed objects hang under and its "posRoot" of anchors, each logged when missing.</summary>
+    protected static void FindRoots(string rootPath, out SceneObject? root, out SceneObject? posRoot)
+    {
+        root = ToolMgr.FindWithError(rootPath);
+        posRoot = Util.FindWithError(root, "posRoot");
     }
 
     /// <summary>Sends every placed object back to the pool and forgets them.</summary>

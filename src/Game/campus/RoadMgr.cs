@@ -46,8 +46,6 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
     public SceneObject? studentRootGo;
 
-    private Action<RoadInfo>? openOne;
-
     public List<RoadInfo> infoList => Records;
 
     public List<Road> roadList => Placed;
@@ -134,6 +132,8 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     protected override bool IsDueIn(RoadInfo info, int scene) => IsDue(info, scene);
 
     protected override void PlaceLoading(RoadInfo info) => CreateRoad(info, true);
+
+    protected override void PlaceOpened(RoadInfo info) => CreateRoad(info, false);
 
     protected override void Recycle(Road placed) => placed.DoRecycle();
 
@@ -260,8 +260,7 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     {
         if (args.Length > 0 && args[0] is int taskId)
         {
-            openOne ??= info => CreateRoad(info, false);
-            OpenFor(taskId, openOne);
+            OpenFor(taskId);
         }
     }
 

@@ -44,8 +44,7 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         boosts.Load();
         InitList();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);

@@ -18,8 +18,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private Action<FuncItemInfo>? openOne;
-
     public List<FuncItemInfo> infoList => Records;
 
     public List<FuncItem> itemList => Placed;
@@ -30,8 +28,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         TaskMgr.Instance.RegisterTaskIdReader<FuncItemTNT>(static t => t.curInfo?.refFuncItem.CompleteTaskId ?? 0);
@@ -100,6 +97,8 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     protected override void PlaceLoading(FuncItemInfo info) => CreateFuncItem(info, true);
 
+    protected override void PlaceOpened(FuncItemInfo info) => CreateFuncItem(info, false);
+
     protected override void Recycle(FuncItem placed) => placed.DoRecycle();
 
     protected override void OnRecycled() => layPosDict.Clear();
@@ -116,7 +115,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
             return;
         }
 
-        OpenFor(done, openOne ??= info => CreateFuncItem(info, false));
+        OpenFor(done);
     }
 
     public FuncItem? CreateFuncItem(FuncItemInfo info, bool isLoadingBuild)
