@@ -50,7 +50,7 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
     }
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         layPosInfoDict.Clear();
@@ -117,6 +117,8 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     protected override void PlaceOpened(BuildingInfo info) => CreateBuilding(info, false);
 
     protected override void Recycle(Building placed) => placed.DoRecycle();
+
+    protected override void Recover(BuildingInfo info) => info.Recover();
 
     /// <summary>
     /// Places a building. Outside loading a record that is already built is left alone: building it
@@ -442,17 +444,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
         {
             truckUnloadShelfInfo.TakeStackGoodsIdEx(log.curId);
         }
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
     }
 
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>

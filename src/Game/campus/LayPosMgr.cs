@@ -34,7 +34,7 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
         CampusAnswers.Wire();
     }
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         foreach (var row in RefLayPos.cacheMap)
@@ -89,6 +89,8 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
     }
 
     protected override void Recycle(LayPos placed) => placed.DoRecycle();
+
+    protected override void Recover(LayPosInfo info) => info.DebugRecoverItem();
 
     /// <summary>
     /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
@@ -177,17 +179,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].DebugRecoverItem();
-        }
-
-        InitList();
-    }
 
     /// <summary>[int level]: the placed forest pads move into the new level's band.</summary>
     public void OnForestLevelChange(object[] args)

@@ -38,6 +38,12 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     /// <summary>Sends one placed object back to the pool.</summary>
     protected abstract void Recycle(TPlaced placed);
 
+    /// <summary>Wipes one record's saved progress: a new world level starts every row afresh.</summary>
+    protected abstract void Recover(TInfo info);
+
+    /// <summary>Makes the records from the table's rows (through <see cref="ClearRecords"/> and <see cref="AddRecord"/>).</summary>
+    public abstract void InitList();
+
     /// <summary>Before the due records of a loading scene are placed.</summary>
     protected virtual void OnLoadingStarts(int scene)
     {
@@ -46,6 +52,24 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     /// <summary>After the placed objects went back to the pool: forget what else pointed at them.</summary>
     protected virtual void OnRecycled()
     {
+    }
+
+    /// <summary>On a world-level change, after the records were wiped and before they are made again.</summary>
+    protected virtual void OnStartingOver()
+    {
+    }
+
+    /// <summary>A new world level: the placed objects go, every record's saved progress is wiped, the records are made again.</summary>
+    public void OnWorldLevelChange(object[] args)
+    {
+        RecycleAll();
+        for (var i = 0; i < Records.Count; i++)
+        {
+            Recover(Records[i]);
+        }
+
+        OnStartingOver();
+        InitList();
     }
 
     /// <summary>The records the current scene's loading places; none in a scene whose loading does not count this registry.</summary>

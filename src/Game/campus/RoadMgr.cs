@@ -62,7 +62,7 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
     }
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         layposInfoDict.Clear();
@@ -136,6 +136,9 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     protected override void PlaceOpened(RoadInfo info) => CreateRoad(info, false);
 
     protected override void Recycle(Road placed) => placed.DoRecycle();
+
+    /// <summary>A lane closes on a new world level; its saved bills stay.</summary>
+    protected override void Recover(RoadInfo info) => info.Recover();
 
     /// <summary>
     /// Places a lane on its anchor. A lane opened while another scene is shown is only saved as open:
@@ -265,16 +268,4 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
-
-    /// <summary>The lanes close and the old records stop listening before the new ones are made; saved bills stay.</summary>
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
-    }
 }

@@ -57,7 +57,7 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
     }
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         taskInfoDict.Clear();
@@ -102,6 +102,15 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
     protected override void PlaceLoading(AdItemInfo info) => CreateAdItem(info, false);
 
     protected override void Recycle(AdItem placed) => placed.DoRecycle();
+
+    protected override void Recover(AdItemInfo info) => info.Recover();
+
+    /// <summary>The boosts end with the old world level, and no flying offer is kept.</summary>
+    protected override void OnStartingOver()
+    {
+        boosts.ClearAll();
+        ForgetFlyOffers();
+    }
 
     protected override void OnRecycled() => taskDict.Clear();
 
@@ -206,19 +215,6 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
 
     public void OnLoadSceneOk(object[] args)
     {
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        boosts.ClearAll();
-        foreach (var info in infoList)
-        {
-            info.Recover();
-        }
-
-        ForgetFlyOffers();
-        InitList();
     }
 
     public void OnLayPosFillTimeCustomOk(object[] args)

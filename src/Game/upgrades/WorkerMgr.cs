@@ -44,7 +44,7 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
 
     private static int TaskOf(Worker w) => w.curInfo?.refWorker.TaskId ?? 0;
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         layPosInfoDict.Clear();
@@ -82,6 +82,10 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
     protected override void PlaceLoading(WorkerInfo info) => CreateWorker(info, true);
 
     protected override void Recycle(Worker placed) => placed.DoRecycle();
+
+    protected override void Recover(WorkerInfo info) => info.Recover();
+
+    protected override void OnStartingOver() => curTerminalChoose = null;
 
     /// <summary>A hire left waiting for its choice in this scene asks again once the scene is in.</summary>
     protected override void OnLoadingStarts(int scene)
@@ -242,17 +246,5 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
         {
             workerList[i].ResetBornPos();
         }
-    }
-
-    private void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        curTerminalChoose = null;
-        foreach (var info in infoList)
-        {
-            info.Recover();
-        }
-
-        InitList();
     }
 }

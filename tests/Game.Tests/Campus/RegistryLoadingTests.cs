@@ -3,15 +3,15 @@ namespace Game.Tests;
 /// <summary>Each record manager places, while a scene loads, exactly the number it told the loading bar.</summary>
 public sealed class RegistryLoadingTests
 {
-    private static readonly (string Name, Func<ILoadCounter> Counter, Func<int> Placed)[] Registries =
+    private static readonly (string Name, Func<ILoadCounter> Counter, Func<int> Placed, Func<System.Collections.IList> Records)[] Registries =
     {
-        ("buildings", () => BuildingMgr.Instance, () => BuildingMgr.Instance.buildingList.Count),
-        ("pads", () => LayPosMgr.Instance, () => LayPosMgr.Instance.layPosList.Count),
-        ("lanes", () => RoadMgr.Instance, () => RoadMgr.Instance.roadList.Count),
-        ("workers", () => WorkerMgr.Instance, () => WorkerMgr.Instance.workerList.Count),
-        ("machine props", () => FuncItemMgr.Instance, () => FuncItemMgr.Instance.itemList.Count),
-        ("world props", () => MapItemMgr.Instance, () => MapItemMgr.Instance.itemList.Count),
-        ("advert items", () => AdItemMgr.Instance, () => AdItemMgr.Instance.adItemList.Count),
+        ("buildings", () => BuildingMgr.Instance, () => BuildingMgr.Instance.buildingList.Count, () => BuildingMgr.Instance.infoList),
+        ("pads", () => LayPosMgr.Instance, () => LayPosMgr.Instance.layPosList.Count, () => LayPosMgr.Instance.infoList),
+        ("lanes", () => RoadMgr.Instance, () => RoadMgr.Instance.roadList.Count, () => RoadMgr.Instance.infoList),
+        ("workers", () => WorkerMgr.Instance, () => WorkerMgr.Instance.workerList.Count, () => WorkerMgr.Instance.infoList),
+        ("machine props", () => FuncItemMgr.Instance, () => FuncItemMgr.Instance.itemList.Count, () => FuncItemMgr.Instance.infoList),
+        ("world props", () => MapItemMgr.Instance, () => MapItemMgr.Instance.itemList.Count, () => MapItemMgr.Instance.itemInfoList),
+        ("advert items", () => AdItemMgr.Instance, () => AdItemMgr.Instance.adItemList.Count, () => AdItemMgr.Instance.infoList),
     };
 
     [Fact]
@@ -45,6 +45,24 @@ public sealed class RegistryLoadingTests
         for (var i = 0; i < Registries.Length; i++)
         {
             Assert.True(placedAnywhere[i] > 0, Registries[i].Name + " placed nothing in any scene");
+        }
+    }
+
+    [Fact]
+    public void AWorldLevelChangeTakesBackEveryPlacedObjectAndMakesEveryRecordAgain()
+    {
+        using var game = new CampusGame(TownTests.TwoCampuses());
+        game.WaitLoaded();
+        var before = Registries.Select(r => r.Records().Cast<object>().ToList()).ToArray();
+        Assert.True(Registries.Count(r => r.Placed() > 0) >= 5, "too little placed to show the change");
+
+        Send.SendMsg(SendType.WorldLevelChange);
+        for (var i = 0; i < Registries.Length; i++)
+        {
+            var records = Registries[i].Records().Cast<object>().ToList();
+            Assert.True(Registries[i].Placed() == 0, Registries[i].Name + " kept placed objects");
+            Assert.True(records.Count == before[i].Count, Registries[i].Name + " lost rows");
+            Assert.True(records.Count > 0 && !records.Intersect(before[i], ReferenceEqualityComparer.Instance).Any(), Registries[i].Name + " kept old records");
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
     }
 
-    public void InitList()
+    public override void InitList()
     {
         ClearRecords();
         foreach (var row in RefFuncItem.cacheMap)
@@ -101,6 +101,8 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     protected override void Recycle(FuncItem placed) => placed.DoRecycle();
 
+    protected override void Recover(FuncItemInfo info) => info.Recover();
+
     protected override void OnRecycled() => layPosDict.Clear();
 
     public void OnNewTaskOpen(object[] args)
@@ -164,17 +166,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
         {
             list[i].LayPosTrigger(pad, who);
         }
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
     }
 
     public SceneObject? GetPosTf(int id)
