@@ -120,6 +120,7 @@ public static class CampusWalksCommand
         }
 
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "walks: {0:F1} u, {1:F1} s in all", total, total / speed));
+        Overlaps(host.World, output);
         if (map != null)
         {
             WriteMap(map, host.World, surface);
@@ -128,6 +129,54 @@ public static class CampusWalksCommand
 
         GameHost.ResetAll();
         return 0;
+    }
+
+    /// <summary>Prints every pair of built buildings whose ground rectangles (their solid parts) overlap.</summary>
+    private static void Overlaps(World world, TextWriter output)
+    {
+        var rects = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        var renderers = new List<MeshRenderer>();
+        foreach (var anchor in world.Find("World/BuildingRoot", true)!.Children)
+        {
+            if (anchor.Name == "posRoot" || !anchor.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            renderers.Clear();
+            anchor.GetComponentsInChildren(renderers, includeInactive: false);
+            foreach (var r in renderers)
+            {
+                if (r.TryGetWorldBounds(out var b) && b.Extents.Y >= 0.03f && b.Extents.X < 6f && b.Extents.Z < 6f)
+                {
+                    min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
+                    max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
+                }
+            }
+
+            if (min.X < max.X)
+            {
+                rects.Add((anchor.Name, min, max));
+            }
+        }
+
+        var found = 0;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                if (a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)
+                {
+                    output.WriteLine($"overlap: {a.Name} ({a.Min.X:0.#},{a.Min.Y:0.#})-({a.Max.X:0.#},{a.Max.Y:0.#}) and {b.Name} ({b.Min.X:0.#},{b.Min.Y:0.#})-({b.Max.X:0.#},{b.Max.Y:0.#})");
+                    found++;
+                }
+            }
+        }
+
+        output.WriteLine($"walks: {rects.Count} buildings drawn, {found} overlapping pairs");
     }
 
     /// <summary>"B:" a building anchor, "P:" a pad, "mapItemN" a map item, else a start position of the character.</summary>

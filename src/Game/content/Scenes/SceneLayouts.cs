@@ -93,7 +93,7 @@ public static class CampusLayout
         new(-30f, 0f, -25f), new(-14f, 0f, -26f), new(2f, 0f, -25f), new(20f, 0f, -26f),
         new(29f, 0f, -12f), new(30f, 0f, 4f), new(29f, 0f, 18f), new(30f, 0f, 34f),
         new(-36f, 0f, 50f), new(-20f, 0f, 51f), new(-4f, 0f, 50f), new(12f, 0f, 51f), new(26f, 0f, 50f),
-        new(-44f, 0f, 42f), new(-18f, 0f, 44f), new(16f, 0f, 42f), new(-30f, 0f, 12f),
+        new(-44f, 0f, 42f), new(-18f, 0f, 44f), new(16f, 0f, 42f), new(-28f, 0f, 31.5f),
     };
 
     public static readonly Anchor[] Buildings =
