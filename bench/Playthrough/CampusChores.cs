@@ -6,8 +6,9 @@ namespace Playthrough;
 
 /// <summary>
 /// What brings gold in on a campus, picked each few frames as a player would see it: goods in hand go
-/// to a shelf that takes them, then bill piles are collected, a waiting student is served at a lane
-/// nobody mans, and an empty shelf is restocked from its crate.
+/// to a shelf that takes them; then a big bill pile, the lane whose sales make room for the goods in
+/// hand, a pile close by, the crate of a sold-out stand with a queue, a student waiting at a lane nobody
+/// mans, any pile, and the crate of a shelf running low.
 /// </summary>
 public sealed class CampusChores
 {
@@ -34,7 +35,7 @@ public sealed class CampusChores
     }
 
     /// <summary>The last choice made, for a trace.</summary>
-    public static string Choice { get; private set; } = string.Empty;
+    public string Choice { get; private set; } = string.Empty;
 
     public void Step()
     {

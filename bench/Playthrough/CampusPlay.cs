@@ -31,6 +31,9 @@ public sealed class CampusPlay
         travel = new MapTravel(finger, windows);
     }
 
+    /// <summary>What the chores chose last, for a trace.</summary>
+    public string Doing => chores.Choice;
+
     public void Step(TaskInfo task, SceneObject? target)
     {
         var type = task.refTask.TaskType;

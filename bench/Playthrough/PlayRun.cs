@@ -172,7 +172,7 @@ public static class PlayRun
             if (options.Trace != null && host.Runtime.Time.FrameCount % TraceEvery == 0)
             {
                 Trace(options.Trace, host);
-                options.Trace.WriteLine("  " + bot.Doing + " " + CampusChores.Choice);
+                options.Trace.WriteLine("  " + bot.Doing);
                 options.Trace.WriteLine("  lanes" + string.Concat(RoadMgr.Instance.roadList.Where(r => r.isBuild)
                     .Select(r => FormattableString.Invariant($" r{r.curInfo.RoadID}:{r.curInfo.WaitStuList.Count}/{r.roadMoney?.moneyList.Count}"))));
                 options.Trace.WriteLine("  shelves" + string.Concat(BuildingMgr.Instance.buildingList
@@ -180,7 +180,7 @@ public static class PlayRun
                     .Select(b => FormattableString.Invariant($" b{b.curInfo!.BuildingID}:{b.curInfo.goodsDict.Count}/{b.curInfo.goodsPosList.Count}"))));
                 if (Player.Existing is { } pl && Truck.Existing is { } tr)
                 {
-                    options.Trace.WriteLine(FormattableString.Invariant($"  DBG state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null} hand [{string.Join(",", pl.takeGoodsList.Select(g => g.curId))}] of {pl.GetTakeCount()}"));
+                    options.Trace.WriteLine(FormattableString.Invariant($"  state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null} hand [{string.Join(",", pl.takeGoodsList.Select(g => g.curId))}] of {pl.GetTakeCount()}"));
                 }
             }
 
