@@ -36,13 +36,19 @@ public sealed class PlaythroughTests : IDisposable
         Assert.All(result.Rows, r => Assert.True(TaskMgr.Instance.TaskHasComplete(r.TaskId)));
     }
 
-    [Fact]
-    public void AfterARestartLeftNoLogsToSellTheBotRidesToTheForestForThem()
+    // A restart empties the hands and the backpack: the bot fetches again what the task needs, as a
+    // player would (logs from the forest for the truck's shelf, the stall or the saw; the TNT from its box).
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(16)]
+    [InlineData(92)]
+    public void AfterARestartTheBotFetchesWhatTheTaskNeedsAgain(int task)
     {
-        // A save at "Sell 5 logs" carries no logs: the backpack and the truck's shelf are empty.
-        var result = PlayRun.Play(new PlayOptions { FromTask = 8, Tasks = 2, TaskMinutesLimit = 5 });
+        var result = PlayRun.Play(new PlayOptions { FromTask = task, Tasks = 2, TaskMinutesLimit = 5 });
         Assert.True(result.Completed, result.Failure);
-        Assert.Equal(new[] { 8, 9 }, result.Rows.Select(r => r.TaskId));
+        Assert.Equal(task, result.Rows[0].TaskId);
+        Assert.Equal(result.Rows[0].ChainIndex + 1, result.Rows[1].ChainIndex);
     }
 
     [Fact]
