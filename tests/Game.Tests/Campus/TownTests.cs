@@ -115,6 +115,10 @@ public sealed class TownTests
             }
 
             AssertOnlyOf(index, scene);
+            for (var n = 1; n <= 3; n++)
+            {
+                Assert.True((n == index) == GameHost.World!.Find(Content.SceneContent.WorldName)!.Find("BgRoot/scene" + Text(n))!.ActiveSelf, $"{scene}: scene root {n} shown is {n != index}");
+            }
 
             // Each manager made as many objects as it named to the loading, and the names add up to the loading's total.
             for (var k = 0; k < placed.Count; k++)
