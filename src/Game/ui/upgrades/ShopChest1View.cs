@@ -9,8 +9,8 @@ public sealed class ShopChest1View : ShopChestView
     private int shownRemaining = -1;
     private bool shownAds;
 
-    public ShopChest1View(SceneObject go)
-        : base(go)
+    public ShopChest1View(SceneObject go, ButtonBindings buttons)
+        : base(go, buttons)
     {
     }
 
