@@ -150,8 +150,7 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
         var pad = go.AddMissingComponent<LayPos>();
         pad.SetInitData(info);
-        layPosList.Add(pad);
-        layPosDict[row.LayPosID] = pad;
+        AddPlaced(pad, row.LayPosID);
         if (row.GuideTaskId > 0)
         {
             AddTo(taskDict, row.GuideTaskId, pad);

@@ -137,6 +137,16 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
         posRoot = Util.FindWithError(root, "posRoot");
     }
 
+    /// <summary>Lists a placed object, under its row id when it has one.</summary>
+    protected void AddPlaced(TPlaced placed, int id = 0)
+    {
+        Placed.Add(placed);
+        if (id > 0)
+        {
+            PlacedById[id] = placed;
+        }
+    }
+
     /// <summary>Sends every placed object back to the pool and forgets them.</summary>
     protected void RecycleAll()
     {

@@ -158,7 +158,7 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         {
             item = go.AddMissingComponent<AdItem>();
             item.SetInitData(info);
-            adItemList.Add(item);
+            AddPlaced(item);
             if (info.refAdItem.BeOpenTaskId > 0)
             {
                 taskDict[info.refAdItem.BeOpenTaskId] = item;

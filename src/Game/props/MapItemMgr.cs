@@ -94,7 +94,7 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
 
         var item = go.AddMissingComponent<MapItem>();
         item.SetInitData(info);
-        itemList.Add(item);
+        AddPlaced(item);
         var task = info.refMapItem.TaskId;
         if (task <= 0)
         {

@@ -108,7 +108,7 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
         {
             worker = AddWorkerByType(go, info);
             worker.SetInitData(info);
-            workerList.Add(worker);
+            AddPlaced(worker);
         }
         else
         {

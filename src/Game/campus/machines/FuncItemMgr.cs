@@ -140,8 +140,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
                 _ => go.AddMissingComponent<FuncItem>(),
             };
             item.SetInitData(info);
-            itemList.Add(item);
-            itemDict[item.curId] = item;
+            AddPlaced(item, item.curId);
             if (row.TriggerLayPosId > 0)
             {
                 AddTo(layPosDict, row.TriggerLayPosId, item);
