@@ -416,8 +416,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
         }
     }
 
-    public void OnLoadScene(object[] args) => RecycleAll();
-
     public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
 
     public List<CarHandleType> GetOpenCarHandleType() => openCarHandleTypeList;

@@ -177,8 +177,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
         return pad;
     }
 
-    public void OnLoadScene(object[] args) => RecycleAll();
-
     /// <summary>[int level]: the placed forest pads move into the new level's band.</summary>
     public void OnForestLevelChange(object[] args)
     {

@@ -54,9 +54,21 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     {
     }
 
+    /// <summary>On a scene switch, after the placed objects of the scene being left went back to the pool.</summary>
+    protected virtual void OnSceneLeft()
+    {
+    }
+
     /// <summary>On a world-level change, after the records were wiped and before they are made again.</summary>
     protected virtual void OnStartingOver()
     {
+    }
+
+    /// <summary>A scene switch: what was placed for the scene being left goes back to the pool.</summary>
+    public void OnLoadScene(object[] args)
+    {
+        RecycleAll();
+        OnSceneLeft();
     }
 
     /// <summary>A new world level: the placed objects go, every record's saved progress is wiped, the records are made again.</summary>

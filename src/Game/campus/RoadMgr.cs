@@ -265,6 +265,4 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
             OpenFor(taskId);
         }
     }
-
-    public void OnLoadScene(object[] args) => RecycleAll();
 }

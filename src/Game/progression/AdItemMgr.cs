@@ -204,12 +204,10 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         }
     }
 
-    public void OnLoadScene(object[] args)
+    /// <summary>No flying offer is carried over, and an advert still paying out after the switch must not take a recycled item.</summary>
+    protected override void OnSceneLeft()
     {
-        RecycleAll();
         flyList.Clear();
-
-        // An advert still paying out after the switch must not take a recycled item.
         curPopAdItem = null;
     }
 

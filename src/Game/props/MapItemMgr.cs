@@ -104,13 +104,8 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
         AddTo(taskItemDict, task, item);
     }
 
-    public void OnLoadScene(object[] args)
-    {
-        RecycleAll();
-
-        // Coins still flying when the scene changes can no longer land: their gold is credited now.
-        flights.SettleAll();
-    }
+    /// <summary>Coins still flying when the scene changes can no longer land: their gold is credited now.</summary>
+    protected override void OnSceneLeft() => flights.SettleAll();
 
     public void OnMapItemClear(object[] args)
     {

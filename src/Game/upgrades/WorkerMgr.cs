@@ -226,8 +226,6 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
     private static void ShowHireAd(WorkerInfo info) =>
         AdMgr.Instance.ShowInterAd("hire", info.refWorker.WorkerID.ToString(CultureInfo.InvariantCulture), false, 2f);
 
-    private void OnLoadScene(object[] args) => RecycleAll();
-
     private void OnLoadSceneOk(object[] args)
     {
         resetAll ??= ResetAll;

@@ -151,8 +151,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
         return item;
     }
 
-    public void OnLoadScene(object[] args) => RecycleAll();
-
     public void OnLayPosFillTimeFuncItemOk(object[] args)
     {
         if (args.Length == 0 || args[0] is not LayPos pad || !layPosDict.TryGetValue(pad.curId, out var list))
