@@ -7,7 +7,8 @@ namespace Game;
 /// the current scene, and the loading protocol (count the records due in the scene, then create exactly
 /// those over the coming frames, each reported). One due test serves the count and the loading, and
 /// the scenes a registry loads in are the ones whose loading counts it, so the loading bar always waits
-/// for what is really made.
+/// for what is really made. A scene switch sends the placed objects back to the pool; a new world level
+/// also wipes the records and makes them again. Each manager adds only its own maps and steps.
 /// </summary>
 public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, ILoadCounter
     where TSelf : RecordRegistry<TSelf, TInfo, TPlaced>, new()
