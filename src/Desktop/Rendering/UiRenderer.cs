@@ -40,6 +40,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Vector2[] polygon = new Vector2[(CornerSegments + 1) * 4 + 8];
     private readonly Vector2[] clipped = new Vector2[((CornerSegments + 1) * 4) + 16];
     private readonly Func<string, float, bool, float> measure;
+    private readonly UiBuffers buffers = new();
+    private readonly Logger log;
     private uint whiteTexture;
     private bool clipOn;
     private UIRect clipRect;
@@ -49,6 +51,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         this.runtime = runtime;
         this.scene = scene;
+        this.log = log;
         views = new ModelViewTextures(log);
         fonts = scene.Fonts;
         icons = scene.Icons;
@@ -92,6 +95,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             SceneRenderer.End3D();
         }
 
+        buffers.BeginFrame();
         for (var i = 0; i < screen.Count; i++)
         {
             var item = screen[i];
@@ -99,6 +103,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawItem(in item, false);
         }
 
+        buffers.Flush();
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
@@ -113,6 +118,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             runtime.UI.MeasureText = null;
         }
+
+        var (kept, sent, vertices) = buffers.Counts;
+        log.Info($"Interface runs: {kept} drawn from their buffers as they were, {sent} sent anew ({vertices} vertices) over {frame} frames");
+        buffers.Dispose();
 
         // The fonts and icons are the scene renderer's to free.
         views.Dispose();
@@ -182,6 +191,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        if (!f.World)
+        {
+            buffers.Flush();
+        }
+
         var c = it.Color;
         var a = Math.Clamp(c.A, 0f, 1f);
         Rlgl.DrawRenderBatchActive();
@@ -191,10 +205,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
 
         // Render textures are stored bottom row first: the rectangle's top takes the top of the used part.
-        Vertex(ref f, 0f, 0f, 0f, v);
-        Vertex(ref f, 0f, f.H, 0f, 0f);
-        Vertex(ref f, f.W, f.H, u, 0f);
-        Vertex(ref f, f.W, 0f, u, v);
+        ImmediateVertex(ref f, 0f, 0f, 0f, v);
+        ImmediateVertex(ref f, 0f, f.H, 0f, 0f);
+        ImmediateVertex(ref f, f.W, f.H, u, 0f);
+        ImmediateVertex(ref f, f.W, 0f, u, v);
         Rlgl.End();
         Raylib.EndBlendMode();
         Rlgl.SetTexture(whiteTexture);
@@ -399,8 +413,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var th = (float)font.Texture.Height;
         var tint = ToRaylib(color);
         var alpha = color.A;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(QuadsMode);
+        BeginQuads(font.Texture.Id, f.World);
         for (var i = 0; i < layout.Count; i++)
         {
             ref var s = ref layout.Slots[i];
@@ -431,14 +444,14 @@ internal sealed unsafe class UiRenderer : IDisposable
                 c = ToRaylib(s.Color.WithAlpha(s.Color.A * alpha));
             }
 
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            SetColor(c, f.World);
             Vertex(ref f, x0, y0, u0, v0);
             Vertex(ref f, x0, y1, u0, v1);
             Vertex(ref f, x1, y1, u1, v1);
             Vertex(ref f, x1, y0, u1, v0);
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     // ---------------------------------------------------------------- shapes
@@ -491,15 +504,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(whiteTexture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(whiteTexture, f.World);
+        SetColor(ToRaylib(color), f.World);
         Vertex(ref f, x0, y0, 0f, 0f);
         Vertex(ref f, x0, y1, 0f, 1f);
         Vertex(ref f, x1, y1, 1f, 1f);
         Vertex(ref f, x1, y0, 1f, 0f);
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>Triangles from the centroid to each edge of a convex outline; texture coordinates span the box.</summary>
@@ -512,10 +523,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         centre /= n;
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(texture, f.World);
+        SetColor(ToRaylib(color), f.World);
         for (var i = 0; i < n; i++)
         {
             var a = points[i];
@@ -526,7 +535,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             BoxVertex(ref f, b, x, y, w, h);
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>
@@ -547,10 +556,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         var hw = w * 0.5f;
         var hh = h * 0.5f;
         var centre = new Vector2(x + hw, y + hh);
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(texture, f.World);
+        SetColor(ToRaylib(color), f.World);
         var prev = centre + EdgeAlong(start, hw, hh, radius);
         for (var i = 1; i <= steps; i++)
         {
@@ -562,7 +569,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             prev = next;
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>Where a ray from the centre at <paramref name="degrees"/> (y up) leaves a rounded box; the result is y down.</summary>
@@ -671,10 +678,57 @@ internal sealed unsafe class UiRenderer : IDisposable
         return m;
     }
 
-    private static void BoxVertex(ref Frame f, Vector2 p, float x, float y, float w, float h) =>
+    private void BoxVertex(ref Frame f, Vector2 p, float x, float y, float w, float h) =>
         Vertex(ref f, p.X, p.Y, (p.X - x) / w, (p.Y - y) / h);
 
-    private static void Vertex(ref Frame f, float x, float y, float u, float v)
+    // Screen quads go to the buffers; world quads and model views are drawn at once.
+    private void BeginQuads(uint texture, bool world)
+    {
+        if (world)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(QuadsMode);
+        }
+        else
+        {
+            buffers.Texture(texture);
+        }
+    }
+
+    private void SetColor(RlColor c, bool world)
+    {
+        if (world)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+        else
+        {
+            buffers.Color(c.R, c.G, c.B, c.A);
+        }
+    }
+
+    private static void EndQuads(bool world)
+    {
+        if (world)
+        {
+            Rlgl.End();
+        }
+    }
+
+    private void Vertex(ref Frame f, float x, float y, float u, float v)
+    {
+        if (f.World)
+        {
+            ImmediateVertex(ref f, x, y, u, v);
+        }
+        else
+        {
+            var p = f.At(x, y);
+            buffers.Vertex(p.X, p.Y, u, v);
+        }
+    }
+
+    private static void ImmediateVertex(ref Frame f, float x, float y, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         var p = f.At(x, y);
@@ -698,6 +752,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        // What was recorded under the old clip is drawn under it.
+        buffers.Flush();
         clipOn = on;
         clipRect = rect;
         if (!on)
