@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Raylib_cs;
@@ -46,6 +48,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private bool clipOn;
     private UIRect clipRect;
     private int frame;
+    private long drawTicks;
 
     public UiRenderer(Runtime runtime, Logger log, SceneRenderer scene)
     {
@@ -63,6 +66,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Draws the frame's interface; call after the scene is drawn, inside the frame.</summary>
     public void Draw(int width, int height)
     {
+        var started = Stopwatch.GetTimestamp();
         var ui = runtime.UI;
         runtime.Input.ScreenSize = new Vector2(width, height);
         fonts.Refresh();
@@ -110,6 +114,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
         views.Prune();
+        drawTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void Dispose()
@@ -120,7 +125,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         var (kept, sent, vertices) = buffers.Counts;
-        log.Info($"Interface runs: {kept} drawn from their buffers as they were, {sent} sent anew ({vertices} vertices) over {frame} frames");
+        var ms = drawTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frame);
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Interface: {ms:0.000} ms a frame on the main thread over {frame} frames; runs {kept} drawn from their buffers as they were, {sent} sent anew ({vertices} vertices)"));
         buffers.Dispose();
 
         // The fonts and icons are the scene renderer's to free.
@@ -525,14 +531,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         centre /= n;
         BeginQuads(texture, f.World);
         SetColor(ToRaylib(color), f.World);
-        for (var i = 0; i < n; i++)
+        // Two triangles of the fan in each quad (centre, a, b, d): half the vertices of one a quad.
+        for (var i = 0; i < n; i += 2)
         {
             var a = points[i];
             var b = points[i + 1 == n ? 0 : i + 1];
+            var d = i + 1 == n ? b : points[i + 2 >= n ? i + 2 - n : i + 2];
             BoxVertex(ref f, centre, x, y, w, h);
             BoxVertex(ref f, a, x, y, w, h);
             BoxVertex(ref f, b, x, y, w, h);
-            BoxVertex(ref f, b, x, y, w, h);
+            BoxVertex(ref f, d, x, y, w, h);
         }
 
         EndQuads(f.World);
@@ -559,14 +567,15 @@ internal sealed unsafe class UiRenderer : IDisposable
         BeginQuads(texture, f.World);
         SetColor(ToRaylib(color), f.World);
         var prev = centre + EdgeAlong(start, hw, hh, radius);
-        for (var i = 1; i <= steps; i++)
+        for (var i = 1; i <= steps; i += 2)
         {
             var next = centre + EdgeAlong(start + (sweep * i / steps), hw, hh, radius);
+            var after = i + 1 <= steps ? centre + EdgeAlong(start + (sweep * (i + 1) / steps), hw, hh, radius) : next;
             BoxVertex(ref f, centre, x, y, w, h);
             BoxVertex(ref f, prev, x, y, w, h);
             BoxVertex(ref f, next, x, y, w, h);
-            BoxVertex(ref f, next, x, y, w, h);
-            prev = next;
+            BoxVertex(ref f, after, x, y, w, h);
+            prev = after;
         }
 
         EndQuads(f.World);
