@@ -28,8 +28,11 @@ public sealed class BotSession : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Game minutes a task may hold the chain before a run counts as stalled: the play-through's own limit, as the longest task takes over ten.</summary>
+    public static readonly double DefaultStallMinutes = new PlayOptions().TaskMinutesLimit;
+
     /// <summary>Game minutes a task may hold the chain before the run counts as stalled there.</summary>
-    public double StallMinutes { get; init; } = 10;
+    public double StallMinutes { get; init; } = DefaultStallMinutes;
 
     /// <summary>The chain's position: the index of the task now open (0 while the game boots).</summary>
     public static int TaskIndex

@@ -4,16 +4,20 @@ using System.Globalization;
 namespace Robust;
 
 /// <summary>
-/// Damages real saves of the game (the headless player's at every tenth task and where it stopped)
-/// case after case and runs the game on each; a case that runs past a minute counts as a hang.
+/// Damages real saves of the game (the headless player's at every tenth task and at the chain's end)
+/// case after case and runs the game on each; a case that runs past a minute counts as a hang, and a
+/// player that stalls short of the chain's end fails the run.
 /// </summary>
 public static class DamageRun
 {
     public static int Run(int cases, int seed, string outDir, TextWriter output)
     {
         Directory.CreateDirectory(outDir);
-        var samples = SaveSamples.Collect(Path.Combine(outDir, "play"));
-        output.WriteLine("saves damaged: the headless player's at task " + string.Join(", ", samples.Select(s => s.Index.ToString(CultureInfo.InvariantCulture))));
+        var play = SaveSamples.Play(Path.Combine(outDir, "play"));
+        var samples = play.Samples;
+        var chainDone = play.ChainDone;
+        output.WriteLine("saves damaged: the headless player's at task " + string.Join(", ", samples.Select(s => s.Index.ToString(CultureInfo.InvariantCulture)))
+            + (chainDone ? " (the chain's end)" : " (where it stalled)"));
         var dir = Path.Combine(outDir, "case");
         Directory.CreateDirectory(dir);
         var started = Stopwatch.StartNew();
@@ -56,6 +60,12 @@ public static class DamageRun
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "damaged saves: {0} cases of seed {1}, {2} held; {3} lost something and the player was told in {4}; slowest case {5:F2} s; {6:F1} s wall",
             outcomes.Count, seed, held, outcomes.Count(o => o.Lost), outcomes.Count(o => o.Lost && o.Told), outcomes.Max(o => o.WallSeconds), started.Elapsed.TotalSeconds));
-        return held == outcomes.Count ? 0 : 1;
+        // Saves from part of the chain only are no figure for the finished game.
+        if (!chainDone)
+        {
+            output.WriteLine($"FAIL the player stalled at task index {samples[^1].Index + 1}: the saves stop short of the chain's end");
+        }
+
+        return held == outcomes.Count && chainDone ? 0 : 1;
     }
 }

@@ -12,7 +12,7 @@ public sealed record KillOptions
 
     public string OutDir { get; init; } = Path.Combine(Path.GetTempPath(), "killtest");
 
-    public double StallMinutes { get; init; } = 10;
+    public double StallMinutes { get; init; } = BotSession.DefaultStallMinutes;
 
     /// <summary>Tasks of the chain to play; 0 plays as far as it goes.</summary>
     public int Tasks { get; init; }
@@ -65,9 +65,23 @@ public static class KillRun
 
         var refIndex = (int)Field(refEnd, "index");
         var refSpan = Field(refEnd, "lastmove");
+        var refDone = Text(refEnd, "done") == "True";
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "unkilled run: chain at task index {0} after {1:F1} game s of play (done {2}), {3:F1} s wall",
             refIndex, refSpan, refEnd.Contains("done=True", StringComparison.Ordinal), watch.Elapsed.TotalSeconds));
         NoteErrors(reference, "unkilled run", failures);
+        if (options.Tasks == 0 && !refDone)
+        {
+            // Kills on part of the chain are no figure for the whole of it.
+            failures.Add($"the unkilled run stalled at task index {refIndex}, short of the chain's end");
+        }
+
+        var moments = Path.Combine(options.OutDir, MomentsDir);
+        if (Directory.Exists(moments))
+        {
+            Directory.Delete(moments, recursive: true);
+        }
+
+        Directory.CreateDirectory(moments);
 
         var random = new Random(options.Seed);
         var longest = (2 * refSpan / Math.Max(1, options.Kills)) + 10;
@@ -146,6 +160,7 @@ public static class KillRun
             var loadedIndex = child.Rest().ToList().Where(l => l.StartsWith("index ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).DefaultIfEmpty(-1).First();
             rows.Add(new KillRow(life, at.Value.Own, atWrite, duringWrite, at.Value.Played, at.Value.Index, played, lost, loadedIndex, bootWall));
             killed = (at.Value.Played, at.Value.Index, at.Value.Clock);
+            KeepMoment(killDir, moments, life, at.Value.Index);
             clock = at.Value.Clock + TimeSpan.FromSeconds(1 + random.Next(5));
         }
 
@@ -158,6 +173,10 @@ public static class KillRun
         else if (finalIndex < refIndex)
         {
             failures.Add($"the killed run ended at task index {finalIndex}, the unkilled one at {refIndex}");
+        }
+        else if (refDone && !finalEnd.Contains("done=True", StringComparison.Ordinal))
+        {
+            failures.Add($"the killed run stopped at task index {finalIndex} with the chain not done; the unkilled one finished it");
         }
 
         if (losses.Count == 0)
@@ -175,6 +194,18 @@ public static class KillRun
         }
 
         return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>What each kill left in the folder, for starting the window at the same moments: "kill-NN-index-I.json".</summary>
+    public const string MomentsDir = "moments";
+
+    private static void KeepMoment(string killDir, string moments, int life, int index)
+    {
+        var save = Path.Combine(killDir, "prefs.json");
+        if (File.Exists(save))
+        {
+            File.Copy(save, Path.Combine(moments, string.Format(CultureInfo.InvariantCulture, "kill-{0:D2}-index-{1}.json", life, index)));
+        }
     }
 
     private static ChildProcess Life(KillOptions options, string dir, DateTime clock, int seed)

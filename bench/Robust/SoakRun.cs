@@ -22,7 +22,11 @@ public static class SoakRun
 
     private const int Directions = 32;
 
-    public static int Run(double gameHours, string dir, TextWriter output)
+    /// <summary>
+    /// Soaks for <paramref name="gameHours"/>; with <paramref name="fromPlay"/> on the save the headless
+    /// player leaves at the chain's end (a minute after it stopped), otherwise on <see cref="SoakSave"/>.
+    /// </summary>
+    public static int Run(double gameHours, string dir, TextWriter output, bool fromPlay = false)
     {
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "prefs.json");
@@ -31,14 +35,32 @@ public static class SoakRun
             File.Delete(old);
         }
 
+        var startUtc = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+        if (fromPlay)
+        {
+            var play = SaveSamples.Play(Path.Combine(dir, "play"));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: the player's save at task index {0}, chain done: {1}", play.Samples[^1].Index, play.ChainDone));
+            if (!play.ChainDone)
+            {
+                output.WriteLine("FAIL the player stalled short of the chain's end: no finished game to soak");
+                return 1;
+            }
+
+            File.WriteAllBytes(path, play.Samples[^1].Save);
+            startUtc = play.EndUtc + TimeSpan.FromMinutes(1);
+        }
+
         var store = new FilePreferenceStore(path, new Logger());
-        SoakSave.Fill(store);
-        store.Flush();
+        if (!fromPlay)
+        {
+            SoakSave.Fill(store);
+            store.Flush();
+        }
 
         var errors = new LevelLogSink(TextWriter.Null);
         var failures = new List<string>();
         var wall = Stopwatch.StartNew();
-        using (var session = new BotSession(store, new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)))
+        using (var session = new BotSession(store, startUtc))
         {
             var host = session.Host;
             host.Runtime.Log.RemoveSink(host.Capture);

@@ -134,43 +134,49 @@ public class ClockMoveTests
 
     // ---------------------------------------------------------------- sign-in
 
-    /// <summary>Claims at Noon, then with the clock moved, then with it put right: one claim a day the board has not had yet.</summary>
+    /// <summary>
+    /// Claims at Noon, then with the clock moved, then with it put right, in one run and through restarts
+    /// at each time: one claim a day the board has not had yet.
+    /// </summary>
     private static void SignIn(TimeSpan step)
     {
-        using var game = new PlayGame(UpgradeGame.Save(), pastGuide: true, startUtc: Noon);
-        var signs = DailySignMgr.Instance;
-        var claims = new List<int>();
-        void TryClaim()
+        foreach (var restart in new[] { false, true })
         {
-            var gold = CurrencyMgr.Instance.Gold;
-            var diamonds = CurrencyMgr.Instance.Diamond;
-            var id = signs.Sign();
-            if (id == 0)
+            using var game = new ClockedGame(UpgradeGame.Save(), Noon, restart);
+            var claims = new List<int>();
+            void TryClaim()
             {
-                Assert.Equal(gold, CurrencyMgr.Instance.Gold);
-                Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
-                return;
+                var signs = DailySignMgr.Instance;
+                var gold = CurrencyMgr.Instance.Gold;
+                var diamonds = CurrencyMgr.Instance.Diamond;
+                var id = signs.Sign();
+                if (id == 0)
+                {
+                    Assert.Equal(gold, CurrencyMgr.Instance.Gold);
+                    Assert.Equal(diamonds, CurrencyMgr.Instance.Diamond);
+                    return;
+                }
+
+                // A row pays its own amount and no more.
+                var row = RefDailySign.GetRef(id)!;
+                var pay = DailySignMgr.PayAmount(row);
+                Assert.Equal(pay, (CurrencyMgr.Instance.Gold - gold) + (CurrencyMgr.Instance.Diamond - diamonds));
+                claims.Add(id);
             }
 
-            // A row pays its own amount and no more.
-            var row = RefDailySign.GetRef(id)!;
-            var pay = DailySignMgr.PayAmount(row);
-            Assert.Equal(pay, (CurrencyMgr.Instance.Gold - gold) + (CurrencyMgr.Instance.Diamond - diamonds));
-            claims.Add(id);
+            TryClaim();
+            game.Move(step);
+            TryClaim();
+            TryClaim();
+            game.Move(-step);
+            TryClaim();
+            game.Move(step);
+            TryClaim();
+
+            // Rows come strictly one after another; a new one only on a later day than the last claim.
+            Assert.Equal(Enumerable.Range(1, claims.Count), claims);
+            Assert.Equal(step >= TimeSpan.FromDays(1) ? 2 : 1, claims.Count);
         }
-
-        TryClaim();
-        MoveClock(game, step);
-        TryClaim();
-        TryClaim();
-        MoveClock(game, -step);
-        TryClaim();
-        MoveClock(game, step);
-        TryClaim();
-
-        // Rows come strictly one after another; a new one only on a later day than the last claim.
-        Assert.Equal(Enumerable.Range(1, claims.Count), claims);
-        Assert.Equal(step >= TimeSpan.FromDays(1) ? 2 : 1, claims.Count);
     }
 
     // ---------------------------------------------------------------- daily tasks and their chests
@@ -310,32 +316,39 @@ public class ClockMoveTests
 
     // ---------------------------------------------------------------- the free chest
 
-    /// <summary>Opens the free chest at Noon and moves the clock: it cools down at most two minutes from any time, and never opens twice within one.</summary>
+    /// <summary>
+    /// Opens the free chest at Noon and moves the clock, in one run and through restarts: it cools down at
+    /// most two minutes from any time, and never opens twice within one.
+    /// </summary>
     private static void FreeChest(TimeSpan step)
     {
-        using var game = new PlayGame(UpgradeGame.Save(built: 6), pastGuide: true, startUtc: Noon);
-        var mgr = BuildingManageMgr.Instance;
-        var chest = RefShop.GetRef("chest1")!;
-        var gold = CurrencyMgr.Instance.Gold;
-        mgr.OpenChest(chest, false);
-        var pay = CurrencyMgr.Instance.Gold - gold;
-        Assert.Equal(5 * OfflineMgr.ReadMinuteProfit(), pay);
-
-        foreach (var by in new[] { step, -step })
+        foreach (var restart in new[] { false, true })
         {
-            MoveClock(game, by);
-            var cooling = mgr.IsChest1CD();
-            Assert.InRange(mgr.Chest1CDRemaining(), 0, BuildingManageMgr.Chest1CD);
+            using var game = new ClockedGame(UpgradeGame.Save(built: 6), Noon, restart);
+            var chest = RefShop.GetRef("chest1")!;
+            var gold = CurrencyMgr.Instance.Gold;
+            BuildingManageMgr.Instance.OpenChest(chest, false);
+            var pay = CurrencyMgr.Instance.Gold - gold;
+            Assert.Equal(5 * OfflineMgr.ReadMinuteProfit(), pay);
 
-            // Set back, or on by less than the cooldown, the chest just opened stays shut.
-            if (by < TimeSpan.FromSeconds(BuildingManageMgr.Chest1CD))
+            foreach (var by in new[] { step, -step })
             {
-                Assert.True(cooling, "the free chest opened again at once");
-            }
+                game.Move(by);
+                var mgr = BuildingManageMgr.Instance;
+                var cooling = mgr.IsChest1CD();
+                Assert.InRange(mgr.Chest1CDRemaining(), 0, BuildingManageMgr.Chest1CD);
 
-            MoveClock(game, TimeSpan.FromSeconds(BuildingManageMgr.Chest1CD));
-            Assert.False(mgr.IsChest1CD(), "the free chest waited past its cooldown");
-            mgr.OpenChest(chest, false);
+                // Set back, or on by less than the cooldown, the chest just opened stays shut.
+                if (by < TimeSpan.FromSeconds(BuildingManageMgr.Chest1CD))
+                {
+                    Assert.True(cooling, "the free chest opened again at once");
+                }
+
+                game.Move(TimeSpan.FromSeconds(BuildingManageMgr.Chest1CD));
+                mgr = BuildingManageMgr.Instance;
+                Assert.False(mgr.IsChest1CD(), "the free chest waited past its cooldown");
+                mgr.OpenChest(chest, false);
+            }
         }
     }
 
@@ -373,5 +386,37 @@ public class ClockMoveTests
             Assert.Equal(0, boosts.GetBoost(AdItemType.Tool));
             Assert.Single(ended);
         }
+    }
+
+    /// <summary>A game on one store whose clock moves either as it runs or, with <c>restart</c>, by quitting and starting again at the new time.</summary>
+    private sealed class ClockedGame : IDisposable
+    {
+        private readonly MemoryPreferenceStore store;
+        private readonly bool restart;
+        private PlayGame game;
+
+        public ClockedGame(MemoryPreferenceStore store, DateTime at, bool restart)
+        {
+            this.store = store;
+            this.restart = restart;
+            game = new PlayGame(store, pastGuide: true, startUtc: at);
+        }
+
+        public void Move(TimeSpan by)
+        {
+            if (!restart)
+            {
+                MoveClock(game, by);
+                return;
+            }
+
+            // The clock keeps running through a run: the next start is by later than this one's clock.
+            var next = game.Host.Clock.UtcNow + by;
+            game.Runtime.Quit();
+            game.Dispose();
+            game = new PlayGame(store, pastGuide: true, startUtc: next);
+        }
+
+        public void Dispose() => game.Dispose();
     }
 }
