@@ -214,7 +214,7 @@ public static class CampusBench
     /// A save past task 100 with every lane of the scene open, every building built and every worker of
     /// the scene hired; for the town (scene 3) the whole chain is behind, so the game starts there.
     /// </summary>
-    private static MemoryPreferenceStore OpenCampus(string? resourceRoot, int scene)
+    internal static MemoryPreferenceStore OpenCampus(string? resourceRoot, int scene)
     {
         var store = new MemoryPreferenceStore();
         FillSave(store, resourceRoot, scene);

@@ -60,6 +60,11 @@ public static class Program
             return PlaythroughCommand.Run(args, Console.Out);
         }
 
+        if (args.Length >= 1 && args[0] == CampusWalksCommand.Name)
+        {
+            return CampusWalksCommand.Run(args, Console.Out);
+        }
+
         if (args.Length >= 1 && args[0] == KillTestCommand.Name)
         {
             return KillTestCommand.Run(args, Console.Out);

@@ -430,6 +430,95 @@ public class NavigationTests
         Assert.Equal(0.3f, touching.Owner.Position.Z, 3);
     }
 
+    /// <summary>
+    /// The bucketed neighbour search against looking at every pair: walkers of mixed sizes crossing
+    /// about the origin (so buckets of both signs meet), some not avoiding, some standing, two of a
+    /// type with no ground. Every frame each push is the one the nearest in range give.
+    /// </summary>
+    [Fact]
+    public void BucketedAvoidanceGivesTheSamePushesAsEveryPair()
+    {
+        var f = new Fixture();
+        var random = new Random(23);
+        for (var i = 0; i < 30; i++)
+        {
+            var a = f.Agent(new Vector3(random.NextSingle() * 6f - 3f, 0f, random.NextSingle() * 6f - 3f), i >= 28 ? "Car" : "Player");
+            a.Radius = 0.2f + (0.25f * random.NextSingle());
+            a.Avoidance = i % 7 == 3 ? ObstacleAvoidance.None : ObstacleAvoidance.LowQuality;
+        }
+
+        f.Host.Step();
+        var agents = f.Host.Runtime.Navigation.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (i % 5 != 1)
+            {
+                agents[i].SetDestination(new Vector3(random.NextSingle() * 16f - 8f, 0f, random.NextSingle() * 16f - 8f));
+            }
+        }
+
+        var pushed = 0;
+        var crowded = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            var expected = EveryPairPushes(agents, ref crowded);
+            f.Host.Step();
+            var got = f.Host.Runtime.Navigation.LastPushes;
+            Assert.Equal(expected.Length, got.Length);
+            for (var i = 0; i < expected.Length; i++)
+            {
+                Assert.True(Vector3.Distance(expected[i], got[i]) < 1e-4f, $"frame {frame}, agent {i}: {got[i]} against {expected[i]}");
+                pushed += expected[i] != Vector3.Zero ? 1 : 0;
+            }
+        }
+
+        // The fixture does what it is for: many pushes, and walkers with several neighbours at once.
+        Assert.True(pushed > 200, $"{pushed} pushes");
+        Assert.True(crowded > 20, $"{crowded} walkers with three or more in range");
+    }
+
+    private static Vector3[] EveryPairPushes(IReadOnlyList<NavAgent> agents, ref int crowded)
+    {
+        var result = new Vector3[agents.Count];
+        var near = new List<(float D2, int J)>();
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.Avoidance == ObstacleAvoidance.None || !a.IsFollowing)
+            {
+                continue;
+            }
+
+            var pa = a.Owner.Position;
+            near.Clear();
+            for (var j = 0; j < agents.Count; j++)
+            {
+                var pb = agents[j].Owner.Position;
+                var range = 2f * (a.Radius + agents[j].Radius);
+                var d2 = ((pb.X - pa.X) * (pb.X - pa.X)) + ((pb.Z - pa.Z) * (pb.Z - pa.Z));
+                if (j != i && agents[j].Surface == a.Surface && d2 < range * range)
+                {
+                    near.Add((d2, j));
+                }
+            }
+
+            crowded += near.Count >= 3 ? 1 : 0;
+            near.Sort();
+            var heading = a.Heading;
+            var side = new Vector3(-heading.Z, 0f, heading.X);
+            var push = Vector3.Zero;
+            for (var k = 0; k < Math.Min(near.Count, NavigationSystem.MaxNeighbours); k++)
+            {
+                var j = near[k].J;
+                push += NavigationSystem.Repulsion(i, j, pa, agents[j].Owner.Position, a.Radius + agents[j].Radius, heading, side);
+            }
+
+            result[i] = NavigationSystem.Scaled(a, push);
+        }
+
+        return result;
+    }
+
     /// <summary>Sixty sent to one point: they gather about it and none is thrown off or lost.</summary>
     [Fact]
     public void ACrowdSentToOnePointGathersAboutIt()

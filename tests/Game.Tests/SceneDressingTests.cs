@@ -249,6 +249,49 @@ public sealed class SceneDressingTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The opening's trips on the first campus stay a few seconds long at the character's base
+    /// speed: off the truck to its log shelf, and from the shelf to the stall, the apple stand and the saw.</summary>
+    [Fact]
+    public void TheOpeningsWalksTakeAFewSeconds()
+    {
+        const float MaxSeconds = 5.5f;
+        using var game = new SceneGame();
+        var surface = game.World.Find("BgRoot/scene1/NavPlayer")!.GetComponent<NavSurface>()!;
+        surface.BuildNow();
+        Vector3 At(string root, string name) => game.World.Find(root + "/posRoot/" + name)!.Position;
+        var shelf = At("BuildingRoot", "1_truckUnload");
+        var trips = new (string Name, Vector3 From, Vector3 To)[]
+        {
+            ("off the truck to the log shelf", ConstMgr.InitPosFromForest, shelf),
+            ("log shelf to the log stall", shelf, At("LayPosRoot", "3_logStall")),
+            ("log shelf to the apple stand", shelf, At("LayPosRoot", "4_build_appleStand")),
+            ("log stall to the apple stand", At("LayPosRoot", "3_logStall"), At("LayPosRoot", "4_build_appleStand")),
+            ("log shelf to the saw's input", shelf, At("LayPosRoot", "8_put_sawInput")),
+            ("truck to the apple stand", At("LayPosRoot", "1_truckCampus"), At("LayPosRoot", "4_build_appleStand")),
+        };
+
+        var faults = new List<string>();
+        var corners = new List<Vector3>();
+        foreach (var (name, from, to) in trips)
+        {
+            Assert.True(surface.SamplePosition(from, 3f, out var start), name);
+            var status = surface.FindPath(start, to, 3f, corners);
+            var length = 0f;
+            for (var i = 1; i < corners.Count; i++)
+            {
+                length += Vector3.Distance(corners[i - 1], corners[i]);
+            }
+
+            var seconds = length / PlayerMotion.MoveSpeed(0, 0, false, false, 0, 1f);
+            if (status != NavPathStatus.Complete || seconds > MaxSeconds)
+            {
+                faults.Add($"{name}: {status}, {seconds:0.0} s");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Shortest distance between a segment and a rectangle (zero when they touch).</summary>

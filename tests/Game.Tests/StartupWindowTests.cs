@@ -26,4 +26,32 @@ public class StartupWindowTests
             StartupWindow.Request = null;
         }
     }
+
+    [Theory]
+    [InlineData("DailySignWindow", typeof(DailySignWindow))]
+    [InlineData("SettingWindow", typeof(SettingWindow))]
+    [InlineData("NoSuchWindow", null)]
+    [InlineData("BaseWindow", null)]
+    public void TheCommandLineNamesAWindowByItsClassName(string request, Type? window)
+    {
+        Assert.Equal(window, WindowTypes.Find(request));
+        StartupWindow.Request = request;
+        try
+        {
+            using var game = new PlayGame(UpgradeGame.Save(built: 6), pastGuide: true);
+            game.Host.RunFrames(5);
+            if (window != null)
+            {
+                Assert.True(WindowMgr.Instance.IsOpen(window), request + " did not open");
+            }
+            else
+            {
+                Assert.True(game.Log.Contains("No window " + request + " to open", LogLevel.Warning));
+            }
+        }
+        finally
+        {
+            StartupWindow.Request = null;
+        }
+    }
 }

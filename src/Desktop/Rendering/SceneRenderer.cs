@@ -25,7 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const string AtlasPrefix = "Atlas/";
 
-    // Warm sun from the upper left-front (towards the viewer), as the look asks.
+    // Warm sun from the upper left-front (towards the viewer).
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.9f));
     private static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.88f);
     private static readonly EngineColor DefaultAmbient = new(0.42f, 0.47f, 0.56f);

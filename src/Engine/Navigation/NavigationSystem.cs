@@ -119,6 +119,9 @@ public sealed class NavigationSystem
 
     internal void Enqueue(NavBuildOperation op) => pending.Add(op);
 
+    /// <summary>The avoidance pushes of the last step, one per agent in <see cref="Agents"/> order.</summary>
+    internal ReadOnlySpan<Vector3> LastPushes => pushes.AsSpan(0, Math.Min(agents.Count, pushes.Length));
+
     internal void SurfaceChanged() => Epoch++;
 
     internal void Update()
@@ -294,25 +297,32 @@ public sealed class NavigationSystem
                 push += Repulsion(i, j, pa, positions[j], radii[i] + radii[j], heading, side);
             }
 
-            var len = push.Length();
-            if (len <= 0f)
-            {
-                continue;
-            }
-
-            if (len > 1f)
-            {
-                push /= len;
-            }
-
-            var fade = Math.Clamp(a.RemainingDistance / MathF.Max(2f * a.Radius, 1e-3f), 0f, 1f);
-            pushes[i] = push * (MathF.Max(0f, a.Speed) * fade);
+            pushes[i] = Scaled(a, push);
         }
+    }
+
+    /// <summary>The summed repulsion as a velocity: at most the agent's speed, fading near its goal.</summary>
+    internal static Vector3 Scaled(NavAgent a, Vector3 push)
+    {
+        var len = push.Length();
+        if (len <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        if (len > 1f)
+        {
+            push /= len;
+        }
+
+        var fade = Math.Clamp(a.RemainingDistance / MathF.Max(2f * a.Radius, 1e-3f), 0f, 1f);
+        return push * (MathF.Max(0f, a.Speed) * fade);
     }
 
     private static int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & BucketMask;
 
-    private static Vector3 Repulsion(int i, int j, Vector3 pa, Vector3 pb, float reach, Vector3 heading, Vector3 side)
+    /// <summary>What agent j (at pb) does to agent i (at pa, heading along <paramref name="heading"/>).</summary>
+    internal static Vector3 Repulsion(int i, int j, Vector3 pa, Vector3 pb, float reach, Vector3 heading, Vector3 side)
     {
         var rx = pb.X - pa.X;
         var rz = pb.Z - pa.Z;

@@ -34,8 +34,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     public SceneObject? posRootGo;
     public BuildingInfo? truckUnloadShelfInfo;
 
-    private Action<BuildingInfo>? openOne;
-
     public List<BuildingInfo> infoList => Records;
 
     public List<Building> buildingList => Placed;
@@ -46,36 +44,24 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Dispose();
-        }
-
-        infoList.Clear();
+        ClearRecords();
         layPosInfoDict.Clear();
-        taskInfoDict.Clear();
         truckUnloadShelfInfo = null;
         foreach (var row in RefBuilding.cacheMap)
         {
             var info = new BuildingInfo(row);
-            infoList.Add(info);
+            AddRecord(info, row.BeOpenTaskId);
             if (row.BeOpenLayPosId > 0)
             {
                 AddTo(layPosInfoDict, row.BeOpenLayPosId, info);
-            }
-
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
             }
 
             if (row.InitBuild == 1 && !info.IsBuilt)
@@ -128,7 +114,11 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
 
     protected override void PlaceLoading(BuildingInfo info) => CreateBuilding(info, true);
 
+    protected override void PlaceOpened(BuildingInfo info) => CreateBuilding(info, false);
+
     protected override void Recycle(Building placed) => placed.DoRecycle();
+
+    protected override void Recover(BuildingInfo info) => info.Recover();
 
     /// <summary>
     /// Places a building. Outside loading a record that is already built is left alone: building it
@@ -423,8 +413,7 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
     {
         if (args.Length > 0 && args[0] is int taskId)
         {
-            openOne ??= info => CreateBuilding(info, false);
-            OpenFor(taskId, openOne);
+            OpenFor(taskId);
         }
     }
 
@@ -455,17 +444,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
         {
             truckUnloadShelfInfo.TakeStackGoodsIdEx(log.curId);
         }
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
     }
 
     /// <summary>Order of the stack queries: fewer shown items, then the least recently touched; ties keep placement order.</summary>

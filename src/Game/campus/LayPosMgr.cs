@@ -17,8 +17,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private Action<LayPosInfo>? openOne;
-
     public List<LayPosInfo> infoList => Records;
 
     public List<LayPos> layPosList => Placed;
@@ -29,27 +27,20 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
         CampusAnswers.Wire();
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         foreach (var row in RefLayPos.cacheMap)
         {
             PadRows.LogIfUnpayable(row);
-            var info = new LayPosInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(new LayPosInfo(row), row.BeOpenTaskId);
         }
     }
 
@@ -88,7 +79,18 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
     protected override void PlaceLoading(LayPosInfo info) => CreateLayPos(info, true);
 
+    /// <summary>A pad a task opens comes out only when it is worth paying now.</summary>
+    protected override void PlaceOpened(LayPosInfo info)
+    {
+        if (PadGate.IsWorthPaying(info.refLayPos))
+        {
+            CreateLayPos(info, false);
+        }
+    }
+
     protected override void Recycle(LayPos placed) => placed.DoRecycle();
+
+    protected override void Recover(LayPosInfo info) => info.DebugRecoverItem();
 
     /// <summary>
     /// [new task id, completed task id]: the pads the completed task opens, and those of every marker task
@@ -101,27 +103,15 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
             return;
         }
 
-        PlaceOpenedBy(done);
+        OpenFor(done);
         var skipped = TaskMgr.Instance.LastStepSkipped;
         for (var i = 0; i < skipped.Count; i++)
         {
             if (skipped[i] != done)
             {
-                PlaceOpenedBy(skipped[i]);
+                OpenFor(skipped[i]);
             }
         }
-    }
-
-    private void PlaceOpenedBy(int taskId)
-    {
-        openOne ??= info =>
-        {
-            if (PadGate.IsWorthPaying(info.refLayPos))
-            {
-                CreateLayPos(info, false);
-            }
-        };
-        OpenFor(taskId, openOne);
     }
 
     /// <summary>[Building]: a building built or raised a level brings out its next upgrade pad, once that pad's task is behind.</summary>
@@ -189,17 +179,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].DebugRecoverItem();
-        }
-
-        InitList();
-    }
 
     /// <summary>[int level]: the placed forest pads move into the new level's band.</summary>
     public void OnForestLevelChange(object[] args)

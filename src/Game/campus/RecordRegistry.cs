@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// What the record managers share: one record per table row for the whole run, the objects placed for
 /// the current scene, and the loading protocol (count the records due in the scene, then create exactly
-/// those over the coming frames, each reported). One due test serves the count and the loading, so the
-/// loading bar always waits for what is really made.
+/// those over the coming frames, each reported). One due test serves the count and the loading, and
+/// the scenes a registry loads in are the ones whose loading counts it, so the loading bar always waits
+/// for what is really made.
 /// </summary>
 public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, ILoadCounter
     where TSelf : RecordRegistry<TSelf, TInfo, TPlaced>, new()
@@ -28,9 +29,6 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     /// <summary>Records created per frame while a scene loads.</summary>
     protected virtual int LoadPerFrame => 1;
 
-    /// <summary>The kinds of scene whose loading places records of this registry.</summary>
-    protected virtual bool LoadsIn(MySceneType scene) => true;
-
     /// <summary>Whether the record is placed when the scene of that index loads.</summary>
     protected abstract bool IsDueIn(TInfo info, int scene);
 
@@ -39,6 +37,12 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
 
     /// <summary>Sends one placed object back to the pool.</summary>
     protected abstract void Recycle(TPlaced placed);
+
+    /// <summary>Wipes one record's saved progress: a new world level starts every row afresh.</summary>
+    protected abstract void Recover(TInfo info);
+
+    /// <summary>Makes the records from the table's rows (through <see cref="ClearRecords"/> and <see cref="AddRecord"/>).</summary>
+    public abstract void InitList();
 
     /// <summary>Before the due records of a loading scene are placed.</summary>
     protected virtual void OnLoadingStarts(int scene)
@@ -50,50 +54,70 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     {
     }
 
-    public int GetLoadCount()
+    /// <summary>On a world-level change, after the records were wiped and before they are made again.</summary>
+    protected virtual void OnStartingOver()
     {
-        if (!LoadsIn(SceneMgr.Instance.CurSceneType))
-        {
-            return 0;
-        }
+    }
 
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        var n = 0;
+    /// <summary>A new world level: the placed objects go, every record's saved progress is wiped, the records are made again.</summary>
+    public void OnWorldLevelChange(object[] args)
+    {
+        RecycleAll();
         for (var i = 0; i < Records.Count; i++)
         {
-            if (IsDueIn(Records[i], scene))
-            {
-                n++;
-            }
+            Recover(Records[i]);
         }
 
-        return n;
+        OnStartingOver();
+        InitList();
     }
+
+    /// <summary>The records the current scene's loading places; none in a scene whose loading does not count this registry.</summary>
+    public int GetLoadCount() => CollectDue(null);
 
     /// <summary>Creates the due records of the scene that is loading, over the coming frames.</summary>
     public void OnStartLoading(object[] args)
     {
-        if (!LoadsIn(SceneMgr.Instance.CurSceneType))
+        if (!LoadingMgr.Instance.Counts(this))
         {
             return;
         }
 
-        var scene = SceneMgr.Instance.CurSceneIndex;
-        OnLoadingStarts(scene);
+        OnLoadingStarts(SceneMgr.Instance.CurSceneIndex);
         var due = new List<TInfo>();
-        for (var i = 0; i < Records.Count; i++)
-        {
-            if (IsDueIn(Records[i], scene))
-            {
-                due.Add(Records[i]);
-            }
-        }
-
+        CollectDue(due);
         CoDelegator.Coroutine(LoadingMgr.Instance.LoadEach(due, loadOne ??= PlaceLoading, LoadPerFrame));
     }
 
+    /// <summary>Starts the run's records over: the old ones are let go, the task map emptied.</summary>
+    protected void ClearRecords()
+    {
+        for (var i = 0; i < Records.Count; i++)
+        {
+            (Records[i] as IDisposable)?.Dispose();
+        }
+
+        Records.Clear();
+        RecordsByTask.Clear();
+    }
+
+    /// <summary>Adds a row's record, listed under the task that opens it when it has one.</summary>
+    protected void AddRecord(TInfo info, int openTaskId = 0)
+    {
+        Records.Add(info);
+        if (openTaskId > 0)
+        {
+            AddTo(RecordsByTask, openTaskId, info);
+        }
+    }
+
+    /// <summary>Places a record that a completed task opened, outside loading.</summary>
+    protected virtual void PlaceOpened(TInfo info)
+    {
+    }
+
     /// <summary>Opens what a completed task opens: each record listed under it, in table order.</summary>
-    protected void OpenFor(int taskId, Action<TInfo> open)
+    protected void OpenFor(int taskId)
     {
         if (!RecordsByTask.TryGetValue(taskId, out var list))
         {
@@ -102,8 +126,15 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
 
         for (var i = 0; i < list.Count; i++)
         {
-            open(list[i]);
+            PlaceOpened(list[i]);
         }
+    }
+
+    /// <summary>The root the placed objects hang under and its "posRoot" of anchors, each logged when missing.</summary>
+    protected static void FindRoots(string rootPath, out SceneObject? root, out SceneObject? posRoot)
+    {
+        root = ToolMgr.FindWithError(rootPath);
+        posRoot = Util.FindWithError(root, "posRoot");
     }
 
     /// <summary>Sends every placed object back to the pool and forgets them.</summary>
@@ -117,6 +148,28 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
         Placed.Clear();
         PlacedById.Clear();
         OnRecycled();
+    }
+
+    // The one due test: what the loading bar counts is exactly what the loading places.
+    private int CollectDue(List<TInfo>? into)
+    {
+        if (!LoadingMgr.Instance.Counts(this))
+        {
+            return 0;
+        }
+
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        var n = 0;
+        for (var i = 0; i < Records.Count; i++)
+        {
+            if (IsDueIn(Records[i], scene))
+            {
+                into?.Add(Records[i]);
+                n++;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Adds to the list kept under a key, making the list on first use.</summary>

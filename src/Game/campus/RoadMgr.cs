@@ -46,8 +46,6 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     public readonly Dictionary<int, RoadInfo> layposInfoDict = new();
     public SceneObject? studentRootGo;
 
-    private Action<RoadInfo>? openOne;
-
     public List<RoadInfo> infoList => Records;
 
     public List<Road> roadList => Placed;
@@ -64,24 +62,14 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Dispose();
-        }
-
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         layposInfoDict.Clear();
         foreach (var row in RefRoad.cacheMap)
         {
             var info = new RoadInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(info, row.BeOpenTaskId);
 
             if (row.LayPosId > 0)
             {
@@ -141,14 +129,16 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
         => info.refRoad.SceneIndex == scene && info.IsOpen
             && CampusProgress.TaskIndex(info.refRoad.BeOpenTaskId) < CampusProgress.CurTaskIndex();
 
-    /// <summary>Lanes load only in the two campus scenes.</summary>
-    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
-
     protected override bool IsDueIn(RoadInfo info, int scene) => IsDue(info, scene);
 
     protected override void PlaceLoading(RoadInfo info) => CreateRoad(info, true);
 
+    protected override void PlaceOpened(RoadInfo info) => CreateRoad(info, false);
+
     protected override void Recycle(Road placed) => placed.DoRecycle();
+
+    /// <summary>A lane closes on a new world level; its saved bills stay.</summary>
+    protected override void Recover(RoadInfo info) => info.Recover();
 
     /// <summary>
     /// Places a lane on its anchor. A lane opened while another scene is shown is only saved as open:
@@ -273,22 +263,9 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
     {
         if (args.Length > 0 && args[0] is int taskId)
         {
-            openOne ??= info => CreateRoad(info, false);
-            OpenFor(taskId, openOne);
+            OpenFor(taskId);
         }
     }
 
     public void OnLoadScene(object[] args) => RecycleAll();
-
-    /// <summary>The lanes close and the old records stop listening before the new ones are made; saved bills stay.</summary>
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
-    }
 }

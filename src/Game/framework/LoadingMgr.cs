@@ -69,6 +69,9 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
         }
     }
 
+    /// <summary>Whether the loading of the current scene counts (and so waits for) that manager.</summary>
+    public bool Counts(ILoadCounter counter) => CountersOf(SceneMgr.Instance.CurSceneType).Contains(counter);
+
     /// <summary>True while <paramref name="generation"/> is the loading that is running now.</summary>
     public bool IsCurrent(int generation) => generation == Generation && !isLoadingOk;
 
@@ -85,8 +88,7 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
 
     public void StartLoadng()
     {
-        var scene = SceneMgr.Instance.CurSceneType;
-        var counters = scene is MySceneType.Main or MySceneType.World2 ? campusCounters : forestCounters;
+        var counters = CountersOf(SceneMgr.Instance.CurSceneType);
         totalCount = 0;
         for (var i = 0; i < counters.Count; i++)
         {
@@ -104,6 +106,8 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
         StartWatch();
         Send.SendMsg(SendType.StartLoading, curCount, totalCount, curProgress);
     }
+
+    private List<ILoadCounter> CountersOf(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2 ? campusCounters : forestCounters;
 
     public void OnLoadOneOk(object[] args)
     {

@@ -58,6 +58,9 @@ public sealed class GuideMgr : Singleton<GuideMgr>
 
     private static readonly GuideType[] AllTypes = Enum.GetValues<GuideType>();
 
+    // The steps' names once: the guide window asks for its anchor every frame, and an enum's ToString boxes.
+    private static readonly Dictionary<GuideType, string> StepNames = AllTypes.ToDictionary(t => t, t => t.ToString());
+
     public readonly Dictionary<GuideType, bool> guideStateDict = new();
     public readonly Dictionary<GuideType, RectTransform> guidePosDict = new();
     public readonly Dictionary<GuideType, SceneObject> guideWorldGoDict = new();
@@ -219,7 +222,7 @@ public sealed class GuideMgr : Singleton<GuideMgr>
     public void SetGuideWorldPos(GuideType type, SceneObject go) => guideWorldGoDict[type] = go;
 
     /// <summary>The interface anchor of the current step: registered here, or by a window through the guide hooks.</summary>
-    public RectTransform? GetGuideRtf() => guidePosDict.TryGetValue(m_guideType, out var r) && !r.IsDestroyed ? r : GuideHooks.GetGuideRtf(m_guideType.ToString());
+    public RectTransform? GetGuideRtf() => guidePosDict.TryGetValue(m_guideType, out var r) && !r.IsDestroyed ? r : GuideHooks.GetGuideRtf(StepNames.TryGetValue(m_guideType, out var name) ? name : m_guideType.ToString());
 
     public SceneObject? GetGuideWorldGo() => guideWorldGoDict.TryGetValue(m_guideType, out var go) && !go.IsDestroyed ? go : null;
 

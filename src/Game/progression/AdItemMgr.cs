@@ -44,8 +44,7 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         boosts.Load();
         InitList();
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: true);
@@ -58,15 +57,15 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         Send.RegisterMsg(SendType.LayPosFillTimeCustomOk, OnLayPosFillTimeCustomOk);
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        infoList.Clear();
+        ClearRecords();
         taskInfoDict.Clear();
         flyList.Clear();
         foreach (var row in RefAdItem.cacheMap)
         {
             var info = new AdItemInfo(row);
-            infoList.Add(info);
+            AddRecord(info);
             if (row.BeOpenTaskId > 0)
             {
                 taskInfoDict[row.BeOpenTaskId] = info;
@@ -103,6 +102,15 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
     protected override void PlaceLoading(AdItemInfo info) => CreateAdItem(info, false);
 
     protected override void Recycle(AdItem placed) => placed.DoRecycle();
+
+    protected override void Recover(AdItemInfo info) => info.Recover();
+
+    /// <summary>The boosts end with the old world level, and no flying offer is kept.</summary>
+    protected override void OnStartingOver()
+    {
+        boosts.ClearAll();
+        ForgetFlyOffers();
+    }
 
     protected override void OnRecycled() => taskDict.Clear();
 
@@ -207,19 +215,6 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
 
     public void OnLoadSceneOk(object[] args)
     {
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        boosts.ClearAll();
-        foreach (var info in infoList)
-        {
-            info.Recover();
-        }
-
-        ForgetFlyOffers();
-        InitList();
     }
 
     public void OnLayPosFillTimeCustomOk(object[] args)

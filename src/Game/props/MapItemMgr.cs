@@ -59,13 +59,13 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
         Send.RegisterMsg(SendType.WorldLevelChange, OnWorldLevelChange);
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        itemInfoList.Clear();
+        ClearRecords();
         var map = RefMapItem.cacheMap;
         for (var i = 0; i < map.Count; i++)
         {
-            itemInfoList.Add(new MapItemInfo(map.GetAt(i)));
+            AddRecord(new MapItemInfo(map.GetAt(i)));
         }
     }
 
@@ -74,6 +74,8 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
     protected override void OnLoadingStarts(int scene) => curLoadCnt = 0;
 
     protected override void Recycle(MapItem placed) => placed.DoRecycle();
+
+    protected override void Recover(MapItemInfo info) => info.Recover();
 
     protected override void OnRecycled()
     {
@@ -108,17 +110,6 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
 
         // Coins still flying when the scene changes can no longer land: their gold is credited now.
         flights.SettleAll();
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < itemInfoList.Count; i++)
-        {
-            itemInfoList[i].Recover();
-        }
-
-        InitList();
     }
 
     public void OnMapItemClear(object[] args)

@@ -195,6 +195,8 @@ public sealed class DailyTaskWindow : BaseWindowWrapper<DailyTaskWindow>
 /// <summary>One task line: name, progress, and the claim, inactive or claimed mark.</summary>
 public sealed class DailyTaskLine : Component
 {
+    private readonly ButtonBindings buttons = new();
+
     public const float rotationSpeed = 50f;
 
     public Text? txtName;
@@ -228,6 +230,7 @@ public sealed class DailyTaskLine : Component
         imgStar = Util.GetChildControl<Image>(rewardGo, "icon");
         txtStar = rewardGo?.Find("num")?.GetComponent<Text>();
         btnClaim = Util.GetChildControl<Button>(Owner, "btn");
+        buttons.Add(btnClaim, OnClaimClick);
         btnCantGet = Util.GetChildControl<Button>(Owner, "btn_inactive");
         finishGo = Util.FindWithError(Owner, "finish");
     }
@@ -263,9 +266,9 @@ public sealed class DailyTaskLine : Component
         finishGo?.SetActive(info.curState == DailyTaskState.Get);
     }
 
-    public void InitMsg() => btnClaim?.OnClick.AddListener(OnClaimClick);
+    public void InitMsg() => buttons.Bind();
 
-    public void ClearMsg() => btnClaim?.OnClick.RemoveListener(OnClaimClick);
+    public void ClearMsg() => buttons.Unbind();
 
     public void OnClaimClick()
     {
@@ -294,6 +297,8 @@ public sealed class DailyTaskLine : Component
 /// <summary>One star chest above the bar: lit and tappable while claimable.</summary>
 public sealed class DailyTaskChest : Component
 {
+    private readonly ButtonBindings buttons = new();
+
     public const float rotationSpeed = 50f;
 
     public SceneObject? iconGo;
@@ -312,6 +317,7 @@ public sealed class DailyTaskChest : Component
         imgIcon = Util.GetChildControl<Image>(iconGo, "icon");
         iconLightGo = Util.FindWithError(iconGo, "light");
         btnClaim = iconGo?.GetComponent<Button>();
+        buttons.Add(btnClaim, OnClaimClick);
         txtNeed = Owner.Find("num")?.GetComponent<Text>();
     }
 
@@ -338,9 +344,9 @@ public sealed class DailyTaskChest : Component
         }
     }
 
-    public void InitMsg() => btnClaim?.OnClick.AddListener(OnClaimClick);
+    public void InitMsg() => buttons.Bind();
 
-    public void ClearMsg() => btnClaim?.OnClick.RemoveListener(OnClaimClick);
+    public void ClearMsg() => buttons.Unbind();
 
     public void OnClaimClick()
     {

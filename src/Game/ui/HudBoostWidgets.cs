@@ -45,9 +45,6 @@ public sealed class HudBoostWidgets
 
     private RectTransform? rootRt;
     private readonly int[] shownSeconds = new int[Countdowns.Length];
-    private Action? onTnt1;
-    private Action? onTnt2;
-    private Action? onAutoCollect;
 
     public const string CollectBurstPrefab = "Particle/clickFlyMoney";
     public const float CollectBurstSeconds = 1f;
@@ -90,23 +87,9 @@ public sealed class HudBoostWidgets
         btnAutoCollect = Util.GetChildControl<Button>(autoCollectGo, "button");
         txtAutoCollectMoney = Util.GetChildControl<Text>(autoCollectGo, "button/line/txtMoney");
         flyMoneyPsRoot = Util.FindWithError(root, "FX_Money");
-        onTnt1 = () => OnTntClick(GoodsType.TNT1, tnt1Go);
-        onTnt2 = () => OnTntClick(GoodsType.TNT2, tnt2Go);
-        onAutoCollect = OnAutoCollectClick;
-    }
-
-    public void InitMsg()
-    {
-        btnTNT1?.OnClick.AddListener(onTnt1!);
-        btnTNT2?.OnClick.AddListener(onTnt2!);
-        btnAutoCollect?.OnClick.AddListener(onAutoCollect!);
-    }
-
-    public void ClearMsg()
-    {
-        btnTNT1?.OnClick.RemoveListener(onTnt1!);
-        btnTNT2?.OnClick.RemoveListener(onTnt2!);
-        btnAutoCollect?.OnClick.RemoveListener(onAutoCollect!);
+        window.Buttons.Add(btnTNT1, () => OnTntClick(GoodsType.TNT1, tnt1Go));
+        window.Buttons.Add(btnTNT2, () => OnTntClick(GoodsType.TNT2, tnt2Go));
+        window.Buttons.Add(btnAutoCollect, OnAutoCollectClick);
     }
 
     /// <summary>Everything the widgets show, read again when the HUD opens.</summary>

@@ -11,7 +11,6 @@ public sealed class HudRedDots
     public SceneObject? dailyTaskRedGo;
     public SceneObject? plantRedGo;
 
-    private readonly Subscriptions subscriptions = new();
     private Action? refreshFeatures;
 
     public void InitCtrl(SceneObject? left, Action onAreaOpen)
@@ -21,14 +20,13 @@ public sealed class HudRedDots
         refreshFeatures = onAreaOpen;
     }
 
-    public void InitMsg()
+    /// <summary>Adds the dots' handlers to the HUD's own set, released when the HUD closes.</summary>
+    public void InitMsg(Subscriptions subscriptions)
     {
         subscriptions.Add(OnDailyChange, SendType.DailyTaskStateChange, SendType.DailyTaskChestStateChange);
         subscriptions.Add(SendType.PlantUnlockReady, OnPlantChange);
         subscriptions.Add(SendType.PlantAreaOpen, OnPlantAreaOpen);
     }
-
-    public void ClearMsg() => subscriptions.Dispose();
 
     public void Refresh()
     {

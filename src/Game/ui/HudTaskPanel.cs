@@ -28,7 +28,6 @@ public sealed class HudTaskPanel
     public Tween taskProgressTween;
 
     private MainWindow? window;
-    private Action? onViewTarget;
     private Action? directJudge;
     private Action? initTask;
     private int lastCount = -1;
@@ -81,17 +80,14 @@ public sealed class HudTaskPanel
             outTaskPos = new Vector2(rawTaskPos.X, OutY);
         }
 
-        onViewTarget = OnViewTargetClick;
+        owner.Buttons.Add(btnViewTarget, OnViewTargetClick);
         directJudge = TaskDirectJudge;
         initTask = InitTask;
         taskRoot?.SetActive(false);
     }
 
-    public void InitMsg() => btnViewTarget?.OnClick.AddListener(onViewTarget!);
-
     public void ClearMsg()
     {
-        btnViewTarget?.OnClick.RemoveListener(onViewTarget!);
         animSequence.Kill();
         pendingStepTaskId = 0;
     }

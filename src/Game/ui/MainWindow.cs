@@ -115,9 +115,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public override void InitMsg()
     {
         joyStickPanel?.InitMsg();
-        task.InitMsg();
-        widgets.InitMsg();
-        redDots.InitMsg();
+        redDots.InitMsg(Subscriptions);
 
         foreach (var (type, handler) in handlers)
         {
@@ -129,8 +127,6 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         joyStickPanel?.ClearMsg();
         task.ClearMsg();
-        widgets.ClearMsg();
-        redDots.ClearMsg();
     }
 
     protected override void Tick()

@@ -60,7 +60,7 @@ public static class PopupTemplates
         var diamond = UiKit.Button("btn_diamond", row.Owner, string.Empty, RowButtonSize, Vector2.Zero, UiKit.DiamondYellow);
         UiKit.Label("txtDiamondCnt", diamond.Owner, "0", new Vector2(300f, 120f), new Vector2(30f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         UiSprites.Set(UiKit.Box("icon", diamond.Owner, new Vector2(80f, 80f), new Vector2(-130f, 0f), Color.White), "currency/Icon_Material");
-        UiKit.Button("btn_close", bg, "X", new Vector2(130f, 130f), new Vector2((PanelSize.X * 0.5f) - 40f, (PanelSize.Y * 0.5f) - 40f), UiKit.DisabledGrey);
+        UiKit.CloseButton("btn_close", bg, new Vector2(130f, 130f), new Vector2((PanelSize.X * 0.5f) - 40f, (PanelSize.Y * 0.5f) - 40f), UiKit.DisabledGrey);
         return win;
     }
 
@@ -90,7 +90,7 @@ public static class PopupTemplates
 
         UiKit.Label("txtDesc", root, string.Empty, new Vector2(780f, 120f), new Vector2(0f, -190f), UiKit.BodySize, UiKit.TextDark);
         UiKit.Button("btnVip", root, "Free", ButtonSize, new Vector2(0f, -360f), UiKit.AdvertBlue);
-        UiKit.Button("close", root, "X", new Vector2(130f, 130f), new Vector2((PanelSize.X * 0.5f) - 40f, (PanelSize.Y * 0.5f) - 40f), UiKit.DisabledGrey);
+        UiKit.CloseButton("close", root, new Vector2(130f, 130f), new Vector2((PanelSize.X * 0.5f) - 40f, (PanelSize.Y * 0.5f) - 40f), UiKit.DisabledGrey);
         return win;
     }
 }

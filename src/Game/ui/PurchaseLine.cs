@@ -22,9 +22,7 @@ public abstract class PurchaseLine : Component
     public Button? btnTicket;
     public Text? txtTicketMoney;
 
-    private Action? onClaim;
-    private Action? onAd;
-    private Action? onTicket;
+    private readonly ButtonBindings buttons = new();
     private Action? success;
     private Action? fail;
 
@@ -74,26 +72,16 @@ public abstract class PurchaseLine : Component
         txtAdMoney = Util.GetChildControl<Text>(btnAd?.Owner, "Image/txtMoney");
         btnTicket = Util.GetChildControl<Button>(Owner, "btnTicket");
         txtTicketMoney = Util.GetChildControl<Text>(btnTicket?.Owner, "Image/txtMoney");
-        onClaim = OnClaimClick;
-        onAd = OnAdClick;
-        onTicket = OnTicketClick;
+        buttons.Add(btnClaim, OnClaimClick);
+        buttons.Add(btnAd, OnAdClick);
+        buttons.Add(btnTicket, OnTicketClick);
         success = SuccessAD;
         fail = static () => { };
     }
 
-    public void InitMsg()
-    {
-        btnClaim?.OnClick.AddListener(onClaim!);
-        btnAd?.OnClick.AddListener(onAd!);
-        btnTicket?.OnClick.AddListener(onTicket!);
-    }
+    public void InitMsg() => buttons.Bind();
 
-    public void ClearMsg()
-    {
-        btnClaim?.OnClick.RemoveListener(onClaim!);
-        btnAd?.OnClick.RemoveListener(onAd!);
-        btnTicket?.OnClick.RemoveListener(onTicket!);
-    }
+    public void ClearMsg() => buttons.Unbind();
 
     public virtual void RefreshInfo()
     {

@@ -64,7 +64,7 @@ public static class RewardTemplates
     public static Button CloseCross(SceneObject panel, string name, Vector2 panelSize)
     {
         var pos = new Vector2((panelSize.X * 0.5f) - 70f, (panelSize.Y * 0.5f) - 65f);
-        return UiKit.Button(name, panel, "X", CloseSize, pos, UiKit.DisabledGrey);
+        return UiKit.CloseButton(name, panel, CloseSize, pos, UiKit.DisabledGrey);
     }
 
     public static Image Icon(string name, SceneObject parent, string sprite, float size, Vector2 pos)
@@ -217,7 +217,7 @@ public static class RewardTemplates
         view.Viewport = viewport;
         view.Content = content;
 
-        UiKit.Button("close", root, "X", CloseSize, new Vector2((TaskPanel.X * 0.5f) - 70f, (TaskPanel.Y * 0.5f) - 65f), UiKit.DisabledGrey);
+        UiKit.CloseButton("close", root, CloseSize, new Vector2((TaskPanel.X * 0.5f) - 70f, (TaskPanel.Y * 0.5f) - 65f), UiKit.DisabledGrey);
         return win;
     }
 

@@ -44,14 +44,14 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
 
     private static int TaskOf(Worker w) => w.curInfo?.refWorker.TaskId ?? 0;
 
-    public void InitList()
+    public override void InitList()
     {
-        infoList.Clear();
+        ClearRecords();
         layPosInfoDict.Clear();
         foreach (var row in RefWorker.cacheMap)
         {
             var info = new WorkerInfo(row);
-            infoList.Add(info);
+            AddRecord(info);
             if (row.BeOpenLayPosId > 0)
             {
                 layPosInfoDict[row.BeOpenLayPosId] = info;
@@ -77,14 +77,15 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
     {
     }
 
-    /// <summary>Workers load only in the two campus scenes.</summary>
-    protected override bool LoadsIn(MySceneType scene) => scene is MySceneType.Main or MySceneType.World2;
-
     protected override bool IsDueIn(WorkerInfo info, int scene) => info.curState == WorkerState.Build && info.refWorker.SceneIndex == scene;
 
     protected override void PlaceLoading(WorkerInfo info) => CreateWorker(info, true);
 
     protected override void Recycle(Worker placed) => placed.DoRecycle();
+
+    protected override void Recover(WorkerInfo info) => info.Recover();
+
+    protected override void OnStartingOver() => curTerminalChoose = null;
 
     /// <summary>A hire left waiting for its choice in this scene asks again once the scene is in.</summary>
     protected override void OnLoadingStarts(int scene)
@@ -245,17 +246,5 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
         {
             workerList[i].ResetBornPos();
         }
-    }
-
-    private void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        curTerminalChoose = null;
-        foreach (var info in infoList)
-        {
-            info.Recover();
-        }
-
-        InitList();
     }
 }

@@ -101,6 +101,7 @@ public sealed class TownTests
             game.Log.Clear();
             SceneMgr.Instance.ChangeScene(scene);
             var expected = LoadingMgr.Instance.totalCount;
+            var counted = Array.ConvertAll(Counters(), c => c.GetLoadCount());
             game.WaitLoaded();
             game.Host.RunFrames(30);
             Assert.Equal(expected, game.Of(SendType.LoadOneOk).Count);
@@ -115,6 +116,16 @@ public sealed class TownTests
 
             AssertOnlyOf(index, scene);
 
+            // Each manager made as many objects as it named to the loading, and the names add up to the loading's total.
+            for (var k = 0; k < placed.Count; k++)
+            {
+                Assert.True(counted[k] == placed[k].Ids.Count, $"{scene}: {counted[k]} {placed[k].Kind}s counted, {placed[k].Ids.Count} placed");
+            }
+
+            var forest = scene == MySceneType.Forest ? MineMgr.Instance : null;
+            var trees = forest == null ? 0 : forest.itemList.Count + forest.itemNextList.Count + forest.dropList.Count;
+            Assert.Equal(expected, counted.Sum() + trees);
+
             // One wallet, tool, chain and sign-in board for all the scenes.
             Assert.Equal(500.0, CurrencyMgr.Instance.Gold, 3);
             Assert.Equal(2, PlayerWeapon.CurLevel);
@@ -125,8 +136,7 @@ public sealed class TownTests
                 continue;
             }
 
-            // Everything the loading counted is one object placed, and the objects the rows make due are all there.
-            Assert.Equal(expected, placed.Sum(p => p.Ids.Count));
+            // The objects the rows make due are all there.
             Assert.Equal(BuildingMgr.Instance.infoList.Count(i => i.IsBuilt && i.refBuilding.SceneIndex == index), placed[0].Ids.Count);
             Assert.Equal(RoadMgr.Instance.infoList.Count(i => RoadMgr.IsDue(i, index)), placed[2].Ids.Count);
             Assert.Equal(WorkerMgr.Instance.infoList.Count(i => i.curState == WorkerState.Build && i.refWorker.SceneIndex == index), placed[3].Ids.Count);
@@ -158,15 +168,19 @@ public sealed class TownTests
         ("functional prop", FuncItemMgr.Instance.itemList.Select(f => f.curInfo!.refFuncItem.FuncItemID).ToList()),
     };
 
-    /// <summary>Every shown campus object, and every student and car walking, belongs to the current scene.</summary>
+    /// <summary>The loading's counters, in the order of <see cref="Placed"/>.</summary>
+    private static ILoadCounter[] Counters() =>
+        [BuildingMgr.Instance, LayPosMgr.Instance, RoadMgr.Instance, WorkerMgr.Instance, MapItemMgr.Instance, AdItemMgr.Instance, FuncItemMgr.Instance];
+
+    /// <summary>Every placed campus object, shown or hidden, and every student and car walking, belongs to the current scene.</summary>
     private static void AssertOnlyOf(int index, MySceneType scene)
     {
         var wrong = new List<string>();
         void Check(SceneObject o, int rowScene, string what)
         {
-            if (o.ActiveInHierarchy && rowScene != index)
+            if (rowScene != index)
             {
-                wrong.Add(what);
+                wrong.Add(what + (o.ActiveInHierarchy ? " (shown)" : " (hidden)"));
             }
         }
 
@@ -200,6 +214,11 @@ public sealed class TownTests
             Check(a.Owner, a.curInfo!.refAdItem.SceneIndex, "advert item " + Text(a.curInfo.refAdItem.AdItemID));
         }
 
+        foreach (var f in FuncItemMgr.Instance.itemList)
+        {
+            Check(f.Owner, f.curInfo!.refFuncItem.SceneIndex, "functional prop " + Text(f.curInfo.refFuncItem.FuncItemID));
+        }
+
         var students = new List<Student>();
         GameHost.World!.Find(Content.SceneContent.WorldName)!.GetComponentsInChildren(students, true);
         foreach (var s in students)
@@ -214,11 +233,84 @@ public sealed class TownTests
     }
 
     [Fact]
+    public void TheMapTravelsBothWaysAndEachArrivalStandsAtItsStartUnderTheCampusPose()
+    {
+        var store = TwoCampuses();
+        store.SetInt(BornMgr.FOCUS_FIRST_STU, 1);
+        using var game = new CampusGame(store);
+        game.WaitLoaded();
+        var cam = CameraMgr.Instance;
+        var hud = (MainWindow)WindowMgr.Instance.GetWindow<MainWindow>()!;
+        var mapButton = hud.rootGo!.Find("leftRoot/map")!.GetComponent<Button>()!;
+
+        void AssertCampusPose(string when)
+        {
+            Assert.True(Vector3.Distance(cam.mainPos, cam.Owner.LocalPosition) < 1e-3f, $"{when}: the camera stands at {cam.Owner.LocalPosition}");
+            Assert.True(MathF.Abs(Quaternion.Dot(MathUtil.FromEuler(cam.mainRot), cam.Owner.LocalRotation)) > 0.99999f, $"{when}: the camera turns {MathUtil.ToEuler(cam.Owner.LocalRotation)}");
+            Assert.Equal(cam.rawFieldOfView, cam.mainCamera!.FieldOfView);
+            Assert.True(cam.isFollowPlayer, when + ": the camera does not follow the character");
+        }
+
+        void AssertArrived(MySceneType scene, Vector3 start, string when)
+        {
+            Assert.Equal(scene, SceneMgr.Instance.CurSceneType);
+            var at = game.Player.Owner.Position;
+            Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(at.X, at.Z)) < 0.2f, $"{when}: the character stands at {at}, not {start}");
+            AssertCampusPose(when);
+
+            // A task's target may be shown first; then the view comes back to the character.
+            game.Host.RunFrames(60);
+            Assert.True(game.RunUntil(() => !cam.IsFocusing && !cam.IsMovingBack, 10f), when + ": the view never came back");
+            game.Host.RunFrames(30);
+            var container = cam.mainCameraContainer!.Position;
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(container.X, container.Z)) < 0.5f, $"{when}: the view is at {container}, the character at {at}");
+        }
+
+        game.Host.RunFrames(30);
+        AssertArrived(MySceneType.World2, ConstMgr.TownInitPos, "at start");
+        var trips = new[]
+        {
+            (Scene: MySceneType.Main, Start: ConstMgr.InitPosStore),
+            (Scene: MySceneType.World2, Start: ConstMgr.TownInitPos),
+            (Scene: MySceneType.Main, Start: ConstMgr.InitPosStore),
+        };
+        foreach (var (scene, start) in trips)
+        {
+            // Walk off the start first, so the arrival's placement shows.
+            game.PlaceCharacter(start + new Vector3(4f, 0f, -3f));
+            mapButton.OnClick.Invoke();
+            Assert.True(game.RunUntil(() => MapWindow.Instance is { hasOpen: true }, 2f), "the map did not open");
+            var map = MapWindow.Instance!;
+            Assert.Equal(scene != MySceneType.Main, map.mainMark!.ActiveSelf);
+            Assert.Equal(scene == MySceneType.Main, map.townMark!.ActiveSelf);
+            game.Events.Clear();
+            (scene == MySceneType.Main ? map.btnMain : map.btnTown)!.OnClick.Invoke();
+            Assert.False(map.hasOpen);
+            game.WaitLoaded();
+            Assert.True(game.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 5f));
+            AssertArrived(scene, start, "arriving in " + scene);
+
+            // The planting area and back: the campus pose again, whichever campus it was left from.
+            PlantMgr.Instance.EnterPlant();
+            Assert.True(game.RunUntil(() => GameStateMgr.Instance.curState == GameState.Plant, 5f), "the planting area did not open");
+            game.Host.RunFrames(10);
+            Assert.Equal(cam.PlantFieldOfView, cam.mainCamera!.FieldOfView);
+            PlantMgr.Instance.ExitPlant();
+            Assert.True(game.RunUntil(() => GameStateMgr.Instance.curState == GameState.Main, 5f), "the planting area did not close");
+            game.Host.RunFrames(5);
+            Assert.Equal(scene, SceneMgr.Instance.CurSceneType);
+            AssertCampusPose("back from planting in " + scene);
+        }
+    }
+
+    [Fact]
     public void ASaveMadeInTownStartsInTownWithEverythingWhereItWas()
     {
         var store = TwoCampuses(1012);
+        new SaveBuilder(store).Built(39, goods: 3).Built(101, goods: 5);
         List<(string Kind, List<int> Ids)> before;
         Dictionary<int, Vector3> buildingsAt;
+        string held;
         int paid;
         using (var game = new CampusGame(store))
         {
@@ -238,10 +330,15 @@ public sealed class TownTests
 
             Assert.True(game.RunUntil(() => WorkerMgr.Instance.workerList.Exists(w => w.curInfo!.refWorker.WorkerID == 102), 10f), "the cashier was never hired");
             game.PlaceCharacter(new Vector3(3.9f, 0f, 36.5f));
+
+            // Play has left a level, stock and a pile of bills behind.
+            Assert.True(BuildingMgr.Instance.GetBuilding(103)!.curInfo.UpgradeBuilding());
+            RoadMgr.Instance.GetRoad(100)!.AddOtherRoadMoney(37, Vector3.Zero);
             game.Host.RunFrames(60);
             before = Placed(shownOnly: true);
             buildingsAt = BuildingMgr.Instance.buildingList.ToDictionary(b => b.curId, b => b.Owner.Position);
             paid = TaskMgr.Instance.CurTaskId;
+            held = Held();
             LocalSave.SaveAll();
         }
 
@@ -249,6 +346,7 @@ public sealed class TownTests
         again.WaitLoaded();
         Assert.Equal(MySceneType.World2, SceneMgr.Instance.CurSceneType);
         Assert.Equal(paid, TaskMgr.Instance.CurTaskId);
+        Assert.Equal(held, Held());
         again.Host.RunFrames(60);
         var after = Placed(shownOnly: true);
         for (var k = 0; k < before.Count; k++)
@@ -268,6 +366,12 @@ public sealed class TownTests
             Assert.True(Vector3.Distance(buildingsAt[b.curId], b.Owner.Position) < 0.01f, $"building {b.curId} moved");
         }
     }
+
+    /// <summary>The gold, each placed building's level and stock and each placed lane's bill pile, as one text.</summary>
+    private static string Held() =>
+        Text((int)CurrencyMgr.Instance.Gold) + "; "
+        + string.Join(",", BuildingMgr.Instance.buildingList.OrderBy(b => b.curId).Select(b => $"{b.curId}:L{b.curInfo.curLv}/S{b.curInfo.SavedGoodsCount}")) + "; "
+        + string.Join(",", RoadMgr.Instance.roadList.OrderBy(r => r.curInfo.RoadID).Select(r => $"{r.curInfo.RoadID}:{r.curInfo.unCollectBill}"));
 
     [Fact]
     public void AfterTheLastTaskThePanelHidesAndBothCampusesGoOnEarning()
@@ -302,6 +406,16 @@ public sealed class TownTests
             Assert.True(tasks.IsMaxTaskOk());
             Assert.True(map.ActiveSelf, "the map button went away");
             Assert.False(hud.task.taskRoot!.ActiveSelf);
+
+            // What the chain opened on the way stays open: the HUD's features and the scene's lanes, buildings and hires.
+            foreach (var feature in new[] { "dailyTask", "shop", "map", "dailySign", "Setting" })
+            {
+                Assert.True(hud.IsFeatureShown(feature), $"{scene}: the {feature} button went away");
+            }
+
+            Assert.Equal(RoadMgr.Instance.infoList.Count(i => i.refRoad.SceneIndex == index), RoadMgr.Instance.roadList.Count);
+            Assert.Equal(BuildingMgr.Instance.infoList.Count(i => i.IsBuilt && i.refBuilding.SceneIndex == index), BuildingMgr.Instance.buildingList.Count);
+            Assert.Equal(WorkerMgr.Instance.infoList.Count(i => i.curState == WorkerState.Build && i.refWorker.SceneIndex == index), WorkerMgr.Instance.workerList.Count);
         }
     }
 

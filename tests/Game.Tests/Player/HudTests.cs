@@ -96,4 +96,24 @@ public class HudTests
         Assert.True(game.Host.RunUntil(() => !flights[0].IsFlying, 600));
         Assert.Equal(0, stars);
     }
+
+    /// <summary>The task panel's and the boost widgets' buttons answer once while the HUD is open, not at all once it is closed.</summary>
+    [Fact]
+    public void TheHudPartsButtonsAreBoundOnlyWhileTheHudIsOpen()
+    {
+        using var game = new PlayGame(pastGuide: true);
+        game.Host.RunFrames(3);
+        var hud = MainWindow.Instance!;
+        var buttons = new[] { hud.task.btnViewTarget, hud.widgets.btnTNT1, hud.widgets.btnTNT2, hud.widgets.btnAutoCollect };
+        Assert.All(buttons, b => Assert.NotNull(b));
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.All(buttons, b => Assert.Equal(1, b!.OnClick.Count));
+            WindowMgr.Instance.CloseWindow<MainWindow>();
+            game.Host.RunFrames(30);
+            Assert.All(buttons, b => Assert.Equal(0, b!.OnClick.Count));
+            WindowMgr.Instance.OpenWindow<MainWindow>();
+            game.Host.RunFrames(30);
+        }
+    }
 }

@@ -256,8 +256,8 @@ public class WalkingTests
     }
 
     [Theory]
-    [InlineData(MySceneType.Main, MySceneType.Forest, 1, 30, -36.5f, 26.8f)]
-    [InlineData(MySceneType.Main, MySceneType.None, 10, 30, -36.5f, 29.8f)]
+    [InlineData(MySceneType.Main, MySceneType.Forest, 1, 30, -36.5f, 6.8f)]
+    [InlineData(MySceneType.Main, MySceneType.None, 10, 30, -36.5f, 9.8f)]
     [InlineData(MySceneType.Main, MySceneType.World2, 40, 30, 18.4f, 26.4f)]
     [InlineData(MySceneType.World2, MySceneType.Main, 1, 30, 3.9f, 36.5f)]
     public void StartPositionsFollowTheSceneAndTheChain(MySceneType scene, MySceneType last, int index, int shopIndex, float x, float z)

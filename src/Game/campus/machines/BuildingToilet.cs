@@ -181,7 +181,9 @@ public sealed class BuildingToilet : BuildingShelf
         ChangeDoorState(true, true);
         ChangeTopState(true, true);
         onLateClose ??= LateClose;
-        ToolMgr.DelayCallBack(onLateClose, CloseDoorInterval);
+
+        // A pooled interval, not a step routine: a visit ends every few seconds and must not allocate.
+        GameHost.Runtime.Tweens.Sequence().AppendInterval(CloseDoorInterval).OnComplete(onLateClose);
     }
 
     public override void DoRecycle()

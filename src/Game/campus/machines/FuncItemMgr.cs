@@ -18,8 +18,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
     public SceneObject? rootGo;
     public SceneObject? posRootGo;
 
-    private Action<FuncItemInfo>? openOne;
-
     public List<FuncItemInfo> infoList => Records;
 
     public List<FuncItem> itemList => Placed;
@@ -30,26 +28,19 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     public void Init()
     {
-        rootGo = ToolMgr.FindWithError(RootPath);
-        posRootGo = Util.FindWithError(rootGo, "posRoot");
+        FindRoots(RootPath, out rootGo, out posRootGo);
         InitList();
         InitMsg();
         TaskMgr.Instance.RegisterTaskIdReader<FuncItemTNT>(static t => t.curInfo?.refFuncItem.CompleteTaskId ?? 0);
         LoadingMgr.Instance.AddCounter(this, inCampus: true, inForest: false);
     }
 
-    public void InitList()
+    public override void InitList()
     {
-        infoList.Clear();
-        taskInfoDict.Clear();
+        ClearRecords();
         foreach (var row in RefFuncItem.cacheMap)
         {
-            var info = new FuncItemInfo(row);
-            infoList.Add(info);
-            if (row.BeOpenTaskId > 0)
-            {
-                AddTo(taskInfoDict, row.BeOpenTaskId, info);
-            }
+            AddRecord(new FuncItemInfo(row), row.BeOpenTaskId);
         }
     }
 
@@ -106,7 +97,11 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
 
     protected override void PlaceLoading(FuncItemInfo info) => CreateFuncItem(info, true);
 
+    protected override void PlaceOpened(FuncItemInfo info) => CreateFuncItem(info, false);
+
     protected override void Recycle(FuncItem placed) => placed.DoRecycle();
+
+    protected override void Recover(FuncItemInfo info) => info.Recover();
 
     protected override void OnRecycled() => layPosDict.Clear();
 
@@ -122,7 +117,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
             return;
         }
 
-        OpenFor(done, openOne ??= info => CreateFuncItem(info, false));
+        OpenFor(done);
     }
 
     public FuncItem? CreateFuncItem(FuncItemInfo info, bool isLoadingBuild)
@@ -171,17 +166,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
         {
             list[i].LayPosTrigger(pad, who);
         }
-    }
-
-    public void OnWorldLevelChange(object[] args)
-    {
-        RecycleAll();
-        for (var i = 0; i < infoList.Count; i++)
-        {
-            infoList[i].Recover();
-        }
-
-        InitList();
     }
 
     public SceneObject? GetPosTf(int id)

@@ -56,7 +56,7 @@ public static class CampusLayout
     public const float MaxX = 26f;
     public const float MinZ = -22f;
     public const float MaxZ = 46f;
-    public const float GateZ = 29.8f;
+    public const float GateZ = 9.8f;
     public const float GateHalfWidth = 3f;
 
     public static Vector3 Center => new((MinX + MaxX) * 0.5f, 0f, (MinZ + MaxZ) * 0.5f);
@@ -64,7 +64,7 @@ public static class CampusLayout
     public static Vector3 Size => new(MaxX - MinX, 0f, MaxZ - MinZ);
 
     /// <summary>The road outside the gate, where the truck comes and goes.</summary>
-    public static readonly Patch OuterRoad = new("outerRoad", -56f, 31f, 22f, 7f, Palette.Asphalt, 0.004f);
+    public static readonly Patch OuterRoad = new("outerRoad", -56f, 11f, 22f, 7f, Palette.Asphalt, 0.004f);
 
     public static readonly Patch[] Ground =
     {
@@ -72,11 +72,11 @@ public static class CampusLayout
         new("lawnNorth", -6f, 39f, 40f, 12f, Palette.LawnDark, 0.006f),
         new("avenue", -10f, 26f, 70f, 3.2f, Palette.Sand, 0.01f),
         new("gateWalk", -40f, GateZ, 8f, 6f, Palette.Sand, 0.011f),
-        new("westWalk", -36.5f, 6f, 3f, 40f, Palette.Sand, 0.01f),
+        new("westWalk", -36.5f, -4.5f, 3f, 19f, Palette.Sand, 0.01f),
         new("southWalk", -10f, -8.5f, 56f, 3f, Palette.Sand, 0.01f),
         new("eastWalk", 4f, 8f, 3f, 36f, Palette.Sand, 0.01f),
-        new("yard", -38f, 35.5f, 12f, 6f, Palette.Paving, 0.008f),
-        new("sawPad", -40f, 18f, 7f, 13f, Palette.Paving, 0.008f),
+        new("yard", -38f, 15.5f, 12f, 6f, Palette.Paving, 0.008f),
+        new("sawPad", -41.5f, -0.5f, 6f, 15f, Palette.Paving, 0.008f),
         new("fruitPaving", -22f, 3.5f, 22f, 9f, Palette.Paving, 0.008f),
         new("barPaving", 0f, 14f, 18f, 8f, Palette.Paving, 0.008f),
         new("restroomPaving", 17f, 12f, 16f, 9f, Palette.Paving, 0.008f),
@@ -89,19 +89,19 @@ public static class CampusLayout
     /// <summary>Trees round the fence, on the outside, so the campus sits in green.</summary>
     public static readonly Vector3[] Trees =
     {
-        new(-49f, 0f, 44f), new(-50f, 0f, 20f), new(-49f, 0f, 8f), new(-50f, 0f, -6f), new(-49f, 0f, -18f),
+        new(-49f, 0f, 44f), new(-50f, 0f, 20f), new(-49f, 0f, 30f), new(-49f, 0f, 1f), new(-50f, 0f, -6f), new(-49f, 0f, -18f),
         new(-30f, 0f, -25f), new(-14f, 0f, -26f), new(2f, 0f, -25f), new(20f, 0f, -26f),
         new(29f, 0f, -12f), new(30f, 0f, 4f), new(29f, 0f, 18f), new(30f, 0f, 34f),
         new(-36f, 0f, 50f), new(-20f, 0f, 51f), new(-4f, 0f, 50f), new(12f, 0f, 51f), new(26f, 0f, 50f),
-        new(-44f, 0f, 42f), new(-18f, 0f, 44f), new(16f, 0f, 42f), new(-30f, 0f, 12f),
+        new(-44f, 0f, 42f), new(-18f, 0f, 44f), new(16f, 0f, 42f), new(-28f, 0f, 31.5f),
     };
 
     public static readonly Anchor[] Buildings =
     {
-        new("1_truckUnload", -40.5f, 38.5f),
-        new("2_sawMachine", -40f, 17f),
-        new("3_sawInput", -40f, 21.5f),
-        new("4_ironShelf", -40f, 12.5f),
+        new("1_truckUnload", -41f, 6.5f),
+        new("2_sawMachine", -41.5f, -2f),
+        new("3_sawInput", -41.5f, 2.5f),
+        new("4_ironShelf", -41.5f, -6.5f),
         new("5_gate", MinX, GateZ, 90f),
         new("6_appleStand", -30f, 2f),
         new("7_orangeStand", -22f, 2f),
@@ -116,8 +116,8 @@ public static class CampusLayout
         new("16_frontDesk", 12f, 29f),
         new("17_restroomDesk", 17f, 7.5f),
         new("18_storeDesk", 18f, 30f),
-        new("19_garbageCan", -27f, 37f),
-        new("20_forestPortal", -31f, 37.5f),
+        new("19_garbageCan", -27f, 17f),
+        new("20_forestPortal", -30.5f, 20f),
         new("21_paperShelf", 11f, 9f),
         new("22_boxStack", 22.5f, 31f),
         new("23_managerOffice", -12f, 17f),
@@ -135,7 +135,7 @@ public static class CampusLayout
         new("35_tireBay", 15f, -10.8f),
         new("36_fireBay", 21f, -10.8f),
         new("43_researchLab", -4f, 39f),
-        new("45_logStall", -33f, 40f),
+        new("45_logStall", -35f, 18.5f),
     };
 
     /// <summary>Lanes keyed by their root name; students come from the south (or north for the restrooms).</summary>
@@ -157,18 +157,18 @@ public static class CampusLayout
         new("road15", 9f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
         new("road16", 15f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
         new("road17", 21f, -9f, 0f, -1f, true, 3, true, false, Cars: true),
-        new("road18", -33f, 40f, 0f, -1f, false, 0, true, false),
+        new("road18", -35f, 18.5f, 0f, -1f, false, 0, true, false),
     };
 
     public static readonly Anchor[] Pads =
     {
-        new("1_truckCampus", -37.5f, 33.5f),
-        new("3_logStall", -30.5f, 37.6f),
+        new("1_truckCampus", -37.5f, 13.5f),
+        new("3_logStall", -32.5f, 16.1f),
         new("4_build_appleStand", -30f, 2f),
         new("5_take_appleCrate", -27.8f, 6.5f),
         new("6_serve_road1", -27.6f, 0.6f),
-        new("7_build_sawMachine", -40f, 17f),
-        new("8_put_sawInput", -37.6f, 21.5f),
+        new("7_build_sawMachine", -41.5f, -2f),
+        new("8_put_sawInput", -39.1f, 2.5f),
         new("9_build_orangeStand", -22f, 2f),
         new("10_take_orangeCrate", -19.8f, 6.5f),
         new("11_serve_road2", -19.6f, 0.6f),
@@ -186,8 +186,8 @@ public static class CampusLayout
         new("23_build_juiceBar2", 6f, 12f),
         new("24_serve_road6", 8.2f, 10.6f),
         new("25_hire_appleCarrier", -33f, 8.5f),
-        new("26_build_garbageCan", -27f, 37f),
-        new("27_garbage", -27f, 34.8f),
+        new("26_build_garbageCan", -27f, 17f),
+        new("27_garbage", -27f, 14.8f),
         new("28_hire_juiceMaker", -8.2f, 14.5f),
         new("29_hire_orangeCarrier", -25f, 8.5f),
         new("30_build_managerOffice", -12f, 17f),
@@ -293,13 +293,13 @@ public static class CampusLayout
     public static readonly Anchor[] FuncItems =
     {
         new("1_garageRocks", 12.5f, -8f),
-        new("2_gateAvoid", -36.5f, 24f),
+        new("2_gateAvoid", -33.5f, 11f),
         new("3_tntBox", 6.5f, 0.6f),
     };
 
     public static readonly Anchor[] AdItems =
     {
-        new("1_goldBag", -30f, 22f), new("2_sneakers", -28f, 18f), new("3_ironCrate", -24f, 20f), new("4_basket", -33f, 16f),
+        new("1_goldBag", -33f, 22.5f), new("2_sneakers", -23f, 16f), new("3_ironCrate", -24f, 20f), new("4_basket", -28.5f, 21.5f),
         new("5_cart", -20f, 14f), new("6_jetpack", 0f, 0f), new("7_magnet", 0f, 0f), new("8_sawOil", -18f, 24f), new("11_tnt", 10f, -5f),
     };
 
@@ -317,9 +317,9 @@ public static class CampusLayout
     };
 
     /// <summary>Truck anchors in the campus; the truck leaves west through the gate.</summary>
-    public static readonly Vector3 TruckPark = new(-40f, 0f, 33.5f);
-    public static readonly Vector3 TruckLeave = new(-64f, 0f, 31f);
-    public static readonly Vector3 TruckAreaCenter = new(-50f, 0f, 32f);
+    public static readonly Vector3 TruckPark = new(-40f, 0f, 13.5f);
+    public static readonly Vector3 TruckLeave = new(-64f, 0f, 11f);
+    public static readonly Vector3 TruckAreaCenter = new(-50f, 0f, 12f);
     public static readonly Vector3 TruckAreaSize = new(36f, 0f, 12f);
 }
 

@@ -57,7 +57,9 @@ public static class UpgradeIcons
         {
             var color = AreaColors[(Math.Max(1, row.AreaID) - 1) % AreaColors.Length];
             var suit = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f);
-            Add("manager/" + row.HeadIcon, IconShape.Disc, color, Pictograms.Manager(Hair[index % Hair.Length], suit, Skins[(index / Hair.Length) % Skins.Length]));
+            // No disc behind the head, so the album's locked card (drawn in black) shows a silhouette.
+            var head = Pictograms.Manager(Hair[index % Hair.Length], suit, Skins[(index / Hair.Length) % Skins.Length]);
+            Add("manager/" + row.HeadIcon, IconShape.None, Color.Clear, new Pictogram().Include(head, 0f, 8f, 1.3f));
             Add(row.BuildingIcon, IconShape.Disc, Palette.IconPale, Pictograms.Shop(color));
             index++;
         }

@@ -41,6 +41,10 @@ public static class HudIcons
         Add("ad/ad_drill", IconShape.Disc, Palette.Character, Pictograms.Drill(W));
         Add("tnt", IconShape.Disc, Palette.Gold, Pictograms.Dynamite());
 
+        // The forest's tool toggle: the saw and the vacuum, drawn on the buttons' own colours.
+        Add("tool/chainsaw", IconShape.None, Color.Clear, Pictograms.Chainsaw(Palette.RedDot));
+        Add("tool/vacuum", IconShape.None, Color.Clear, Pictograms.Vacuum(Palette.Character));
+
         // The feature buttons.
         Add("task/daily", IconShape.Disc, Palette.Confirm, Pictograms.Clipboard());
         Add("shop", IconShape.Disc, Palette.Fruit, Pictograms.Cart(W));
@@ -53,6 +57,7 @@ public static class HudIcons
         Add("plant", IconShape.Disc, Palette.Confirm, Pictograms.Sprout());
         Add("lock", IconShape.Disc, Palette.Workshop, Pictograms.Padlock());
         Add("ok", IconShape.Disc, Palette.Confirm, Pictograms.Check(W));
+        Add("ui/close", IconShape.None, Color.Clear, Pictograms.Cross(W));
         Add("guide/hand", IconShape.None, Color.Clear, Pictograms.PointingHand());
 
         // The daily chests, closed and claimed: the claimed one stands open with its gold showing.

@@ -145,6 +145,24 @@ public static class Pictograms
         .Box(-20f, -16f, 8f, 18f, 4f, body)
         .Box(-20f, -36f, 12f, 5f, 2f, Ink);
 
+    /// <summary>A chainsaw: motor block with its handle, and a toothed bar to the right.</summary>
+    public static Pictogram Chainsaw(Color body) => New()
+        .Box(14f, 0f, 30f, 9f, 9f, Steel)
+        .CutBox(14f, 0f, 22f, 2.5f, 2f)
+        .Box(-22f, -2f, 18f, 18f, 6f, body)
+        .Ring(-24f, 24f, 11f, 6f, Ink)
+        .Box(-34f, -22f, 10f, 4f, 2f, Ink);
+
+    /// <summary>A vacuum: canister on wheels, its hose curling up and over to a nozzle on the ground.</summary>
+    public static Pictogram Vacuum(Color body) => New()
+        .Line(-8f, 10f, 6f, 34f, 7f, Ink)
+        .Line(6f, 34f, 26f, 30f, 7f, Ink)
+        .Line(26f, 30f, 30f, -30f, 7f, Steel)
+        .Box(34f, -34f, 14f, 5f, 3f, Ink)
+        .Box(-18f, -6f, 22f, 20f, 10f, body)
+        .Box(-18f, 2f, 12f, 4f, 3f, W.WithAlpha(0.6f))
+        .Circle(-30f, -28f, 7f, Ink).Circle(-6f, -28f, 7f, Ink);
+
     public static Pictogram Axe(Color head) => New()
         .Line(-30f, -40f, 12f, 30f, 11f, Wood)
         .Polygon(head, -6f, 24f, 18f, 46f, 46f, 20f, 24f, -4f)
@@ -292,6 +310,10 @@ public static class Pictograms
     public static Pictogram Stopwatch(Color face) => New()
         .Box(0f, 38f, 8f, 5f, 2f, Ink)
         .Include(Clock(face), 0f, -4f);
+
+    public static Pictogram Cross(Color c) => New()
+        .Line(-30f, -30f, 30f, 30f, 16f, c)
+        .Line(-30f, 30f, 30f, -30f, 16f, c);
 
     public static Pictogram Check(Color c) => New()
         .Line(-24f, 0f, -6f, -18f, 14f, c).Line(-6f, -18f, 26f, 20f, 14f, c);

@@ -124,6 +124,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A window's close button: a drawn cross on a square of <paramref name="color"/>.</summary>
+    public static Button CloseButton(string name, SceneObject parent, Vector2 size, Vector2 position, Color color)
+    {
+        var button = Button(name, parent, string.Empty, size, position, color);
+        var side = MathF.Min(size.X, size.Y) * 0.7f;
+        UiSprites.Set(Box("icon", button.Owner, new Vector2(side, side), Vector2.Zero, Color.White), "ui/close");
+        return button;
+    }
+
     private static SceneObject Child(string name, SceneObject parent)
     {
         var o = new SceneObject(name) { Layer = UILayer };

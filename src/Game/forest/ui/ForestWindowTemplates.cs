@@ -32,15 +32,16 @@ public static class ForestWindowTemplates
         });
         var root = UiKit.Fill("Root", win);
         var btns = UiKit.Fill("btnRoot", root);
-        Tool(btns, "Image_drill", "SAW", DrillPos, Palette.Gold);
-        Tool(btns, "Image_cleaner", "VAC", CleanerPos, Palette.Advert);
+        Tool(btns, "Image_drill", "tool/chainsaw", DrillPos, Palette.Gold);
+        Tool(btns, "Image_cleaner", "tool/vacuum", CleanerPos, Palette.Advert);
         UiKit.PinToEdge(UiKit.Element("toggleGuide", root, ToolSize, CleanerPos), new Vector2(1f, 0.5f));
         return win;
     }
 
-    private static void Tool(SceneObject parent, string name, string label, Vector2 pos, Color color)
+    private static void Tool(SceneObject parent, string name, string icon, Vector2 pos, Color color)
     {
-        var b = UiKit.Button(name, parent, label, ToolSize, pos, color);
+        var b = UiKit.Button(name, parent, string.Empty, ToolSize, pos, color);
+        UiSprites.Set(UiKit.Box("icon", b.Owner, new Vector2(150f, 150f), Vector2.Zero, Color.White), icon);
         UiKit.PinToEdge(b.Owner.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f));
         var mark = UiKit.Box("Image_bg_select", b.Owner, new Vector2(64f, 64f), new Vector2(62f, 62f), Palette.Confirm, 32f);
         UiKit.Label("tick", mark.Owner, "✓", new Vector2(64f, 64f), Vector2.Zero, UiKit.SmallSize, UiKit.TextLight, bold: true);
@@ -112,7 +113,7 @@ public static class ForestWindowTemplates
             UiKit.Button("vip", slot.Owner, "+1", new Vector2(200f, 200f), Vector2.Zero, UiKit.AdvertBlue);
         }
 
-        UiKit.Button("btnClose", root, "X", new Vector2(130f, 130f), new Vector2((size.X * 0.5f) - 40f, (size.Y * 0.5f) - 40f), UiKit.DisabledGrey);
+        UiKit.CloseButton("btnClose", root, new Vector2(130f, 130f), new Vector2((size.X * 0.5f) - 40f, (size.Y * 0.5f) - 40f), UiKit.DisabledGrey);
         return win;
     }
 

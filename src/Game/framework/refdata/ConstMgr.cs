@@ -54,8 +54,8 @@ public static class ConstMgr
     public const float MinTimeFactor = 0.2f;
     public const int LogStallManageId = 17;
 
-    public static readonly Vector3 InitPos = new(-36.5f, 0.05f, 29.8f);
-    public static readonly Vector3 InitPosFromForest = new(-36.5f, 0.05f, 26.8f);
+    public static readonly Vector3 InitPos = new(-36.5f, 0.05f, 9.8f);
+    public static readonly Vector3 InitPosFromForest = new(-36.5f, 0.05f, 6.8f);
     public static readonly Vector3 InitPosStore = new(18.4f, 0f, 26.4f);
     public static readonly Vector3 ForestInitPos = new(-18.5f, 0.043f, -1f);
     public static readonly Vector3 TownInitPos = new(3.9f, 0f, 36.5f);

@@ -29,7 +29,7 @@ public static class ResearchWindowTemplates
         var root = UiKit.Fill("root", win);
         UiKit.Panel(root, Panel, Vector2.Zero, "RESEARCH", Palette.Advert);
         var scrollRoot = UiKit.Element("scrollRoot", root, Panel, Vector2.Zero).Owner;
-        UiKit.Button("Close", scrollRoot, "X", UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
+        UiKit.CloseButton("Close", scrollRoot, UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
         var content = ManagerWindowTemplates.ScrollList(scrollRoot, "ScrollView", GridSize, new Vector2(0f, 200f), 0f);
         var topics = new List<RefBuildingTech>(RefBuildingTech.cacheMap);
         var rows = Math.Max(1, topics.Count);

@@ -39,7 +39,7 @@ public static class ShopWindowTemplates
         Group(groups, "DiamondBuy", (ChestSize.Y * 3f) + 130f, "Manager Chests", column: true);
         // Where the free chest's claim button sits once the list has scrolled to its end.
         UiKit.Element("chestGuidePos", root, new Vector2(250f, 140f), new Vector2(290f, 50f));
-        UiKit.Button("btnClose", root, "X", UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
+        UiKit.CloseButton("btnClose", root, UpgradeUi.CloseSize, new Vector2((Panel.X * 0.5f) - 50f, (Panel.Y * 0.5f) - 50f), Palette.RefusalRed);
         return win;
     }
 

@@ -24,7 +24,7 @@ public static class UpgradeUi
 
     /// <summary>A panel's corner close button.</summary>
     public static Button Close(SceneObject parent, string name, Vector2 panelSize)
-        => UiKit.Button(name, parent, "X", CloseSize, new Vector2((panelSize.X * 0.5f) - 50f, (panelSize.Y * 0.5f) - 50f), Palette.RefusalRed);
+        => UiKit.CloseButton(name, parent, CloseSize, new Vector2((panelSize.X * 0.5f) - 50f, (panelSize.Y * 0.5f) - 50f), Palette.RefusalRed);
 
     /// <summary>A button showing a currency icon and an amount in <paramref name="amountPath"/> ("BP/txtMoney" or "Image/txtMoney").</summary>
     public static Button PriceButton(string name, SceneObject parent, Vector2 size, Vector2 pos, Color color, string icon, string amountPath, string caption = "")
