@@ -121,6 +121,7 @@ public static class CampusWalksCommand
 
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "walks: {0:F1} u, {1:F1} s in all", total, total / speed));
         Overlaps(host.World, output);
+        Reach(host.World, output);
         if (map != null)
         {
             WriteMap(map, host.World, surface);
@@ -129,6 +130,52 @@ public static class CampusWalksCommand
 
         GameHost.ResetAll();
         return 0;
+    }
+
+    /// <summary>Prints every pad, lane point and worker post the character or the students cannot reach from the gate.</summary>
+    private static void Reach(World world, TextWriter output)
+    {
+        var points = new List<(string Name, Vector3 P)>();
+        foreach (var root in new[] { "World/LayPosRoot/posRoot", "World/WorkerRoot/posRoot" })
+        {
+            foreach (var o in world.Find(root, true)!.Children)
+            {
+                points.Add((o.Name, o.Position));
+            }
+        }
+
+        foreach (var lane in world.Find("World/RoadRoot", true)!.Children)
+        {
+            foreach (var o in lane.Children)
+            {
+                points.Add((lane.Name + "/" + o.Name, o.Position));
+            }
+        }
+
+        foreach (var agent in new[] { "Player", "Customer" })
+        {
+            var surface = world.Find("World/BgRoot/scene1/Nav" + agent, true)!.GetComponent<NavSurface>()!;
+            surface.BuildNow();
+            var r = surface.WorldRect();
+            var cut = 0;
+            foreach (var (name, p) in points)
+            {
+                // A build pad and a lane's timer point stand on their building's own spot, under it once built.
+                if (name.Contains("_build_", StringComparison.Ordinal) || name.EndsWith("/fillTime", StringComparison.Ordinal)
+                    || p.X < r.X + 1f || p.X > r.Z - 1f || p.Z < r.Y + 1f || p.Z > r.W - 1f)
+                {
+                    continue;
+                }
+
+                if (!surface.SamplePosition(p, 1.2f, out var hit) || !surface.AreConnected(ConstMgr.InitPos, hit))
+                {
+                    output.WriteLine($"cut off ({agent}): {name} at ({p.X:0.#}, {p.Z:0.#})");
+                    cut++;
+                }
+            }
+
+            output.WriteLine($"walks: {points.Count} points, {cut} cut off for the {agent} surface");
+        }
     }
 
     /// <summary>Prints every pair of built buildings whose ground rectangles (their solid parts) overlap.</summary>

@@ -63,9 +63,15 @@ public static class CampusDressing
             new(PropKind.RoundTree, -42.5f, -13f, 0f, 1.1f, 2), new(PropKind.RoundTree, -33f, -17.5f, 0f, 1f, 3),
             new(PropKind.RoundTree, -12f, -17.5f, 0f, 1.1f, 4), new(PropKind.RoundTree, -4f, -16f, 0f, 0.95f, 5),
             new(PropKind.RoundTree, -18.5f, 19.5f, 0f, 0.95f, 1),
-            new(PropKind.RoundTree, -16.5f, 11.5f, 0f, 0.9f, 4), new(PropKind.FlowerBed, -16.8f, 16f, 90f, 3f, 3), new(PropKind.RoundTree, 20f, 40f, 0f, 1.1f, 2),
+            new(PropKind.RoundTree, -16.5f, 11.5f, 0f, 0.9f, 4), new(PropKind.FlowerBed, -16.8f, 16f, 90f, 3f, 3),
+            new(PropKind.FlowerBed, -28.2f, 11.6f, 0f, 2.6f, 1), new(PropKind.RoundTree, 20f, 40f, 0f, 1.1f, 2),
             new(PropKind.RoundTree, 23.5f, 43.5f, 0f, 0.9f, 3), new(PropKind.RoundTree, -43.5f, 43.5f, 0f, 1f, 4),
             new(PropKind.RoundTree, -28f, 43.8f, 0f, 0.9f, 0),
+
+            // The south lawn between the fruit row's queues and the fence.
+            new(PropKind.RoundTree, -27f, -14.5f, 0f, 1f, 2), new(PropKind.RoundTree, -16.5f, -14.5f, 0f, 0.95f, 3),
+            new(PropKind.RoundTree, -7.5f, -14f, 0f, 1.05f, 0), new(PropKind.FlowerBed, -35f, -14.5f, 0f, 3f, 2),
+            new(PropKind.Bench, -10.5f, -15.5f, 180f), new(PropKind.FlowerBed, -2.5f, -13f, 90f, 3f, 4),
 
             // Flower beds along the south fence between the trees.
             new(PropKind.FlowerBed, -37.5f, -19.6f, 0f, 4f, 3), new(PropKind.FlowerBed, -27.5f, -19.6f, 0f, 4f, 4),

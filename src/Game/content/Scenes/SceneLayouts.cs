@@ -46,9 +46,10 @@ public readonly record struct Patch(string Name, float X, float Z, float SizeX, 
 
 /// <summary>
 /// The main campus: sizes, places and colours in one place. North is +z. The gate is on the west fence
-/// beside the truck yard; the fruit stands stand in a row south of the west lawn, the juice and platter
-/// bars east of them, the restrooms in the east, the store in the north-east, the garage in the south-east
-/// behind a line of crates, and the north lawn lies beyond a ridge of rocks.
+/// beside the truck yard, the truck's log shelf, the saw and the log stall a few steps from the fruit
+/// stands, which stand in a row south of the west lawn; a garden fills the north-west corner; the juice
+/// and platter bars stand east of the fruit row, the restrooms in the east, the store in the north-east,
+/// the garage in the south-east behind a line of crates, and the north lawn lies beyond a ridge of rocks.
 /// </summary>
 public static class CampusLayout
 {

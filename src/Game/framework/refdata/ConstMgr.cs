@@ -54,6 +54,7 @@ public static class ConstMgr
     public const float MinTimeFactor = 0.2f;
     public const int LogStallManageId = 17;
 
+    // At the gate and beside the truck, which stand next to the fruit row so the first trips are short.
     public static readonly Vector3 InitPos = new(-36.5f, 0.05f, 9.8f);
     public static readonly Vector3 InitPosFromForest = new(-36.5f, 0.05f, 6.8f);
     public static readonly Vector3 InitPosStore = new(18.4f, 0f, 26.4f);
