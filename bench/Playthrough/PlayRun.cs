@@ -136,6 +136,7 @@ public static class PlayRun
         var lastId = 0;
         var startedAt = 0f;
         var completed = new List<(int Id, int Index)>();
+        var settle = 0;
         Send.RegisterMsg(SendType.TaskComplete, a =>
         {
             if (a.Length > 0 && a[0] is int id)
@@ -161,7 +162,9 @@ public static class PlayRun
             }
 
             completed.Clear();
-            if (want > 0 && rows.Count >= want)
+            // The chain steps to the next task a frame after a completion and seeds it then (an earn
+            // task with the gold in hand): the save is left once that has happened.
+            if (want > 0 && rows.Count >= want && (tasks.GetCurTaskInfo() is not { IsComplete: true } || tasks.IsMaxTaskOk() || ++settle > 10))
             {
                 return null;
             }

@@ -34,6 +34,14 @@ public sealed class PlaythroughTests : IDisposable
         using var again = new PlayGame(store);
         Assert.True(TaskMgr.Instance.GetCurTaskIndex() > Tasks, "the save went back to task index " + TaskMgr.Instance.GetCurTaskIndex());
         Assert.All(result.Rows, r => Assert.True(TaskMgr.Instance.TaskHasComplete(r.TaskId)));
+        again.Dispose();
+
+        // Played on from a copy of that save, the chain goes on where it stopped; the save stays as it was.
+        var saved = File.ReadAllBytes(Path.Combine(dir.FullName, "prefs.json"));
+        var more = PlayRun.Play(new PlayOptions { FromSave = Path.Combine(dir.FullName, "prefs.json"), Tasks = 2, TaskMinutesLimit = 20 });
+        Assert.True(more.Completed, more.Failure);
+        Assert.Equal(new[] { Tasks + 1, Tasks + 2 }, more.Rows.Select(r => r.ChainIndex));
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(dir.FullName, "prefs.json")));
     }
 
     // A restart empties the hands and the backpack: the bot fetches again what the task needs, as a
