@@ -125,7 +125,6 @@ public sealed partial class Player
 
         var n = pickList.Count;
         pickList.Add(dropGoods);
-        SaveBackpack();
         if (boxStackTf != null)
         {
             dropGoods.Owner.SetParent(boxStackTf);
@@ -148,7 +147,6 @@ public sealed partial class Player
 
         var n = pickList.Count;
         pickList.Add(drop);
-        SaveBackpack();
         if (boxStackTf != null)
         {
             drop.Owner.SetParent(boxStackTf, worldPositionStays: false);
@@ -302,7 +300,6 @@ public sealed partial class Player
         }
 
         pickList.Clear();
-        SaveBackpack();
         curThrowMachine = null;
         curTakeGoodsHeight = 0f;
         LiftCapacityOverColumns();

@@ -48,7 +48,6 @@ public sealed partial class Player
         CalcMoveSpeed();
         curModel?.SetActive(true);
         cleanerRootGo?.SetActive(false);
-        RestoreBackpack();
         RefreshCapacity();
 
         var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;
