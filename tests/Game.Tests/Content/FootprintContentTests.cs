@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+
+namespace Game.Tests;
+
+/// <summary>
+/// What each scene draws standing in the character's way is left out of the character's walkable
+/// ground: every shape reaching into the body's height, sampled inside its drawn volume, lies on a
+/// blocked cell of the character's surface, save the things meant to be stood in or walked over.
+/// </summary>
+public sealed class FootprintContentTests
+{
+    /// <summary>The body's band above the ground: over a step, under the chest.</summary>
+    private const float BandLow = 0.2f;
+    private const float BandHigh = 1.2f;
+
+    /// <summary>How far inside a drawn shape a walkable point counts; the edge itself may be grazed.</summary>
+    private const float Margin = 0.12f;
+
+    /// <summary>Sample spacing inside a shape, in world units.</summary>
+    private const float Step = 0.2f;
+
+    /// <summary>
+    /// Drawn on purpose where the character or the students stand or pass, by a part of the object's
+    /// path, with why.
+    /// </summary>
+    private static readonly (string PathPart, string Why)[] Exceptions =
+    {
+        ("/LayPosRoot/", "pads are stood on"),
+        ("/Goods", "goods are carried and piled"),
+        ("/RoadRoot/", "lane points, bills and queues are stood in"),
+        ("/AdItemRoot/", "an advert's prop is taken by walking onto its ring"),
+        ("/planeRoot/Forest/box", "a level's chest opens when the character walks into it"),
+        ("/TreeRoot/", "the forest's trees, 0.8 apart, are felled by walking the saw into them"),
+        ("/strip/decor/", "grass tufts on the forest floor"),
+    };
+
+    public static TheoryData<MySceneType> Scenes => new() { MySceneType.Main, MySceneType.World2, MySceneType.Forest };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EverySolidDrawnThingBlocksTheCharacter(MySceneType scene)
+    {
+        using var game = new CampusGame(TownTests.TwoCampuses(1100));
+        game.WaitLoaded();
+        if (SceneMgr.Instance.CurSceneType != scene)
+        {
+            game.Events.Clear();
+            SceneMgr.Instance.ChangeScene(scene);
+            game.WaitLoaded();
+        }
+
+        game.Host.RunFrames(120);
+        var surface = game.Player.agent!.Surface!;
+        surface.BuildNow();
+        var rect = surface.WorldRect();
+        var start = scene switch { MySceneType.Main => ConstMgr.InitPos, MySceneType.World2 => ConstMgr.TownInitPos, _ => game.Player.Owner.Position };
+        Assert.True(surface.IsWalkable(start), $"{scene}: the character's start {start} is not walkable");
+        var world = game.Runtime.World.Find("World")!;
+        var renderers = new List<MeshRenderer>();
+        world.GetComponentsInChildren(renderers, includeInactive: false);
+        var faults = new SortedDictionary<string, (int Open, int Total)>(StringComparer.Ordinal);
+        var checkedShapes = 0;
+        foreach (var r in renderers)
+        {
+            var path = r.Owner.Path;
+            if (!r.Enabled || Moves(r.Owner) || Array.Exists(Exceptions, e => path.Contains(e.PathPart, StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            var (open, total) = Sample(r, surface, rect, start);
+            if (total == 0)
+            {
+                continue;
+            }
+
+            checkedShapes++;
+            if (open > 0)
+            {
+                var thing = Thing(r.Owner);
+                var key = $"{thing.Path} at ({thing.Position.X:0.#}, {thing.Position.Z:0.#})";
+                var (o, t) = faults.GetValueOrDefault(key);
+                faults[key] = (o + open, t + total);
+            }
+        }
+
+        Assert.True(checkedShapes > 30, $"{scene}: only {checkedShapes} shapes stand in the body's band");
+        Assert.True(faults.Count == 0, $"{scene}: {faults.Count} drawn objects are walkable inside:\n"
+            + string.Join("\n", faults.Select(f => $"{f.Key}: {f.Value.Open} of {f.Value.Total} points open")));
+    }
+
+    /// <summary>The placed object a shape belongs to: a template's copy, or a piece of scenery.</summary>
+    private static SceneObject Thing(SceneObject shape)
+    {
+        for (var p = shape; p.Parent != null; p = p.Parent)
+        {
+            if (p.Name.EndsWith("(Clone)", StringComparison.Ordinal) || p.Parent.Name is SceneDressing.RootName or "trees")
+            {
+                return p;
+            }
+        }
+
+        return shape;
+    }
+
+    /// <summary>Students, workers, the character and the truck move: they are not ground.</summary>
+    private static bool Moves(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<NavAgent>() != null || p.GetComponent<Rigidbody>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Points inside the shape's drawn volume, in the body's band and on the surface: how many are walkable.</summary>
+    private static (int Open, int Total) Sample(MeshRenderer r, NavSurface surface, Vector4 rect, Vector3 start)
+    {
+        if (!r.TryGetWorldBounds(out var b) || b.Max.Y < BandLow || b.Min.Y > BandHigh
+            || b.Max.X < rect.X || b.Min.X > rect.Z || b.Max.Z < rect.Y || b.Min.Z > rect.W)
+        {
+            return (0, 0);
+        }
+
+        var m = r.Owner.LocalToWorld;
+        var s = Vector3.Abs(r.Owner.LossyScale * r.Size);
+        var open = 0;
+        var total = 0;
+        foreach (var a in Along(s.X))
+        {
+            foreach (var c in Along(s.Z))
+            {
+                foreach (var y in Along(s.Y, 0.02f))
+                {
+                    if (!Inside(r.Shape, a, y, c, s))
+                    {
+                        continue;
+                    }
+
+                    var p = Vector3.Transform(r.Offset + (r.Size * new Vector3(a, y, c)), m);
+                    if (p.Y < BandLow || p.Y > BandHigh || p.X < rect.X + 1f || p.X > rect.Z - 1f || p.Z < rect.Y + 1f || p.Z > rect.W - 1f)
+                    {
+                        continue;
+                    }
+
+                    total++;
+                    if (surface.IsWalkable(p) && surface.AreConnected(start, p))
+                    {
+                        open++;
+                    }
+                }
+            }
+        }
+
+        return (open, total);
+    }
+
+    /// <summary>Fractions of a side (-0.5 to 0.5) at most <see cref="Step"/> apart, kept <paramref name="inset"/> in from its ends.</summary>
+    private static IEnumerable<float> Along(float worldLength, float inset = Margin)
+    {
+        var half = (worldLength * 0.5f) - inset;
+        if (half <= 0f)
+        {
+            yield return 0f;
+            yield break;
+        }
+
+        var n = Math.Max(1, (int)MathF.Ceiling(half * 2f / Step));
+        for (var i = 0; i <= n; i++)
+        {
+            yield return ((-half + (2f * half * i / n)) / worldLength);
+        }
+    }
+
+    /// <summary>Whether a point of the unit shape (fractions of its size) lies inside it, the margin in from its round side.</summary>
+    private static bool Inside(MeshShape shape, float a, float y, float c, Vector3 s)
+    {
+        var rx = MathF.Max((0.5f * s.X) - Margin, 0.001f) / s.X;
+        var rz = MathF.Max((0.5f * s.Z) - Margin, 0.001f) / s.Z;
+        var round = ((a / rx) * (a / rx)) + ((c / rz) * (c / rz));
+        return shape switch
+        {
+            MeshShape.Cylinder => round <= 1f,
+            MeshShape.Sphere => round <= 1f - (4f * y * y),
+            MeshShape.Cone => round <= (0.5f - y) * (0.5f - y),
+            _ => true,
+        };
+    }
+}
