@@ -193,13 +193,13 @@ public static class CampusBench
         return to;
     }
 
-    /// <summary>Writes the benchmark's save into <paramref name="dataDirectory"/>, for a window run on the full campus.</summary>
-    public static int WriteSave(string dataDirectory, TextWriter output)
+    /// <summary>Writes the benchmark's save of <paramref name="scene"/> into <paramref name="dataDirectory"/>, for a window run on its full campus.</summary>
+    public static int WriteSave(string dataDirectory, TextWriter output, int scene = 1)
     {
         Directory.CreateDirectory(dataDirectory);
         var path = Path.Combine(dataDirectory, "prefs.json");
         var file = new FilePreferenceStore(path, new Logger());
-        FillSave(file, null);
+        FillSave(file, null, scene);
         if (!file.Flush())
         {
             output.WriteLine("campus-save: could not write " + path);

@@ -50,9 +50,10 @@ public static class Program
             return LimitBench.Run(args, Console.Out);
         }
 
-        if (args.Length == 2 && args[0] == "campus-save")
+        // campus-save DIR [town]: the full campus of the first scene, or of the town.
+        if (args.Length is 2 or 3 && args[0] == "campus-save" && (args.Length == 2 || args[2] == "town"))
         {
-            return CampusBench.WriteSave(args[1], Console.Out);
+            return CampusBench.WriteSave(args[1], Console.Out, args.Length == 3 ? 3 : 1);
         }
 
         if (args.Length >= 1 && args[0] == PlaythroughCommand.Name)

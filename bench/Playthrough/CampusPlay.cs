@@ -31,6 +31,9 @@ public sealed class CampusPlay
         travel = new MapTravel(finger, windows);
     }
 
+    /// <summary>What the chores chose last, for a trace.</summary>
+    public string Doing => chores.Choice;
+
     public void Step(TaskInfo task, SceneObject? target)
     {
         var type = task.refTask.TaskType;
@@ -74,16 +77,52 @@ public sealed class CampusPlay
             return;
         }
 
+        // The tool swings only with empty hands: the goods go onto shelves first (serving makes room).
+        if (type == TaskType.Clear && Player.Instance.takeGoodsList.Count > 0)
+        {
+            chores.Step();
+            return;
+        }
+
         if (type is TaskType.PutStackGoods or TaskType.PutStackGoodsLayPos && TakesLogs(target))
         {
             Logs(task, target);
             return;
         }
 
+        // The stall buys logs from the backpack: with none carried (a restart empties it) fetch them.
+        var carried = Player.Instance.pickList.Count;
+        if (type == TaskType.SaleLog && (carried == 0
+            || (carried < task.refTask.Count - task.CurValue && !Player.Instance.IsBasketFull() && TruckShelf() != null)))
+        {
+            FetchLogs(task);
+            return;
+        }
+
+        // A stand sold out sells nothing to its queue: stock it first.
+        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } stand && SoldOutShelf(stand) is { } soldOut)
+        {
+            chores.Restock(soldOut);
+            return;
+        }
+
         if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } serve && !Serving(serve))
         {
-            // Nobody to serve yet: the lane's shelves want stock, its piles collecting.
-            chores.Step();
+            // Nobody at the checkout yet: serve the shelf lanes that send shoppers to it, else stock
+            // the shelves and collect the piles.
+            if (FeederShelf(serve) is { } shelf)
+            {
+                chores.Restock(shelf);
+            }
+            else if (Feeder(serve) is { } feeder)
+            {
+                walker.WalkTo(feeder.Owner.Position, OnPad);
+            }
+            else
+            {
+                chores.Step();
+            }
+
             return;
         }
 
@@ -105,8 +144,16 @@ public sealed class CampusPlay
 
             if (shelf != null && !shelf.IsCanTake(hand[^1].Type))
             {
-                // A full shelf empties as students buy: serve them meanwhile.
-                chores.Step();
+                // A full shelf empties as its students buy: serve them, else earn meanwhile.
+                if (OwnLane(shelf.BuildingID) is { } own)
+                {
+                    walker.WalkTo(own.Owner.Position, OnPad);
+                }
+                else
+                {
+                    chores.Step();
+                }
+
                 return;
             }
         }
@@ -146,7 +193,9 @@ public sealed class CampusPlay
         }
 
         var rest = info.GetRestBill();
-        if (rest > 0 && CurrencyMgr.Instance.Gold < rest && !Walker.IsAt(pad.Owner.Position, OnPad))
+        // Once on it, the pad takes the gold in hand bit by bit: stay while there is gold to give.
+        var gold = CurrencyMgr.Instance.Gold;
+        if (rest > 0 && (gold < 1 || (gold < rest && !Walker.IsAt(pad.Owner.Position, OnPad))))
         {
             chores.Step();
             return;
@@ -167,8 +216,14 @@ public sealed class CampusPlay
             return;
         }
 
-        if (BuildingMgr.Instance.truckUnloadShelfInfo is { } truckShelf && !truckShelf.IsStackEmpty()
-            && BuildingMgr.Instance.GetBuilding(truckShelf.BuildingID) is { } shelf)
+        FetchLogs(task);
+    }
+
+    /// <summary>Fills the backpack with logs: from the truck's shelf, else from a forest trip.</summary>
+    private void FetchLogs(TaskInfo task)
+    {
+        var player = Player.Instance;
+        if (TruckShelf() is { } shelf)
         {
             errands.LogsWanted = 0;
             walker.Visit(shelf.Owner.Position, OnPad, player.pickList.Count);
@@ -182,6 +237,10 @@ public sealed class CampusPlay
             walker.WalkTo(truckPad.Owner.Position, OnPad);
         }
     }
+
+    /// <summary>The truck's unloading shelf while logs lie on it.</summary>
+    private static Building? TruckShelf() =>
+        BuildingMgr.Instance.truckUnloadShelfInfo is { } info && !info.IsStackEmpty() ? BuildingMgr.Instance.GetBuilding(info.BuildingID) : null;
 
     private static bool TakesLogs(SceneObject target) =>
         target.GetComponent<Building>()?.curInfo?.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1) == true;
@@ -203,6 +262,86 @@ public sealed class CampusPlay
         }
 
         return false;
+    }
+
+    /// <summary>The fruit stand of a serve pad's lane while it has nothing on it.</summary>
+    private static BuildingInfo? SoldOutShelf(LayPos pad)
+    {
+        foreach (var road in RoadMgr.Instance.roadList)
+        {
+            if (road.isBuild && road.curInfo.refRoad.LayPosId == pad.curInfo.Id
+                && BuildingMgr.Instance.GetBuildingInfo(road.curInfo.refRoad.BuildingId) is { IsBuilt: true, refBuilding.Type: BuildingType.SaleShelf } shelf
+                && shelf.goodsDict.Count == 0 && CampusChores.CrateOf(shelf) != null)
+            {
+                return shelf;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The open serve pad of a lane of the building where students wait.</summary>
+    private static LayPos? OwnLane(int buildingId)
+    {
+        foreach (var road in RoadMgr.Instance.roadList)
+        {
+            if (road.isBuild && road.curInfo.refRoad.BuildingId == buildingId && road.curInfo.WaitStuList.Count > 0
+                && LayPosMgr.Instance.GetLayPos(road.curInfo.refRoad.LayPosId) is { } pad && pad.Owner.ActiveInHierarchy)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A shelf short of stock whose shoppers pay at the checkout of <paramref name="checkout"/>.</summary>
+    private static BuildingInfo? FeederShelf(LayPos checkout)
+    {
+        var roads = RoadMgr.Instance.roadList;
+        foreach (var cash in roads)
+        {
+            if (cash.curInfo.refRoad.LayPosId != checkout.curInfo.Id)
+            {
+                continue;
+            }
+
+            foreach (var road in roads)
+            {
+                if (road.isBuild && road.curInfo.refRoad.RoadCashierId == cash.curInfo.RoadID
+                    && BuildingMgr.Instance.GetBuildingInfo(road.curInfo.refRoad.BuildingId) is { IsBuilt: true } shelf
+                    && (shelf.goodsDict.Count < shelf.goodsPosList.Count || Player.Instance.takeGoodsList.Count > 0))
+                {
+                    return shelf;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The serve pad of a lane with shoppers waiting that pay at the checkout of <paramref name="checkout"/>.</summary>
+    private static LayPos? Feeder(LayPos checkout)
+    {
+        var roads = RoadMgr.Instance.roadList;
+        foreach (var cash in roads)
+        {
+            if (cash.curInfo.refRoad.LayPosId != checkout.curInfo.Id)
+            {
+                continue;
+            }
+
+            foreach (var road in roads)
+            {
+                if (road.isBuild && road.curInfo.refRoad.RoadCashierId == cash.curInfo.RoadID && road.curInfo.WaitStuList.Count > 0
+                    && LayPosMgr.Instance.GetLayPos(road.curInfo.refRoad.LayPosId) is { } pad && pad.Owner.ActiveInHierarchy)
+                {
+                    return pad;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where a player stands to hand goods to a building: its put zone when it has one.</summary>

@@ -29,7 +29,7 @@ public sealed class PlayBot
     }
 
     /// <summary>What the bot is after, for a trace.</summary>
-    public string Doing => FormattableString.Invariant($"goal {walker.Goal} stalls {walker.Stalls}");
+    public string Doing => FormattableString.Invariant($"goal {walker.Goal} stalls {walker.Stalls} {campus.Doing}");
 
     /// <summary>Set when a window would not go away: its name and buttons.</summary>
     public string? StuckWindow { get; private set; }

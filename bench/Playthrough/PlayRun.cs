@@ -46,6 +46,9 @@ public sealed record PlayResult(IReadOnlyList<PacingRow> Rows, string? Failure, 
 /// </summary>
 public static class PlayRun
 {
+    // Frames between trace lines (PLAYTHROUGH_TRACE_EVERY), five seconds by default.
+    private static readonly int TraceEvery = int.TryParse(Environment.GetEnvironmentVariable("PLAYTHROUGH_TRACE_EVERY"), out var n) && n > 0 ? n : 300;
+
     public static PlayResult Play(PlayOptions options)
     {
         var watch = Stopwatch.StartNew();
@@ -166,13 +169,18 @@ public static class PlayRun
                     bot.StuckWindow != null ? "; a window stays open: " + bot.StuckWindow : string.Empty);
             }
 
-            if (options.Trace != null && host.Runtime.Time.FrameCount % 300 == 0)
+            if (options.Trace != null && host.Runtime.Time.FrameCount % TraceEvery == 0)
             {
                 Trace(options.Trace, host);
                 options.Trace.WriteLine("  " + bot.Doing);
+                options.Trace.WriteLine("  lanes" + string.Concat(RoadMgr.Instance.roadList.Where(r => r.isBuild)
+                    .Select(r => FormattableString.Invariant($" r{r.curInfo.RoadID}:{r.curInfo.WaitStuList.Count}/{r.roadMoney?.moneyList.Count}"))));
+                options.Trace.WriteLine("  shelves" + string.Concat(BuildingMgr.Instance.buildingList
+                    .Where(b => b.curInfo is { IsBuilt: true, refBuilding.Type: BuildingType.SaleShelf })
+                    .Select(b => FormattableString.Invariant($" b{b.curInfo!.BuildingID}:{b.curInfo.goodsDict.Count}/{b.curInfo.goodsPosList.Count}"))));
                 if (Player.Existing is { } pl && Truck.Existing is { } tr)
                 {
-                    options.Trace.WriteLine(FormattableString.Invariant($"  DBG state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null}"));
+                    options.Trace.WriteLine(FormattableString.Invariant($"  state {pl.curState} truck {tr.Owner.Position} loaded {tr.goodsList.Count} moving {tr.isMoving} take {pl.isTakeTruck} throw {pl.curThrowMachine != null} hand [{string.Join(",", pl.takeGoodsList.Select(g => g.curId))}] of {pl.GetTakeCount()}"));
                 }
             }
 

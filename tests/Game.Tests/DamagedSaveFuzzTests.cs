@@ -3,9 +3,9 @@ using Robust;
 namespace Game.Tests;
 
 /// <summary>
-/// A real save (the headless player's at the tenth task) damaged by the seeded generator: the game
-/// starts on each, plays, and shows nothing that play cannot make; whatever was left out is told.
-/// The bench's `damage` runs the same for 1,000 cases.
+/// Real saves (the headless player's at the 10th, 20th and 30th tasks, the forest's and the campus's)
+/// damaged by the seeded generator: the game starts on each, plays, and shows nothing that play cannot
+/// make; whatever was left out is told. The bench's `damage` runs the same for 1,000 cases on the whole chain.
 /// </summary>
 public sealed class DamagedSaveFuzzTests : IDisposable
 {
@@ -22,16 +22,18 @@ public sealed class DamagedSaveFuzzTests : IDisposable
     [Fact]
     public void AHundredDamagedSavesOfARealGameStartPlayAndTellWhatWasLeftOut()
     {
-        var samples = SaveSamples.Collect(Path.Combine(dir.FullName, "play"), mostTasks: 10);
-        var (index, save) = Assert.Single(samples, s => s.Index == 10);
-        Assert.Equal(10, index);
+        // Task 27 takes the player 11 game minutes: a run that took that long a task for a stall stopped there.
+        var play = SaveSamples.Play(Path.Combine(dir.FullName, "play"), mostTasks: 30);
+        Assert.Equal(new[] { 10, 20, 30 }, play.Samples.Select(s => s.Index));
+        Assert.False(play.ChainDone);
 
         var caseDir = Directory.CreateDirectory(Path.Combine(dir.FullName, "case")).FullName;
         var outcomes = new List<DamageOutcome>();
         for (var n = 0; n < Cases; n++)
         {
+            var (index, save) = play.Samples[n % play.Samples.Count];
             var (bytes, what) = SaveDamage.Make(save, seed: 7, n);
-            outcomes.Add(DamageCase.Run(n, what, bytes, caseDir));
+            outcomes.Add(DamageCase.Run(n, $"task {index}: {what}", bytes, caseDir));
         }
 
         var failed = outcomes.Where(o => !o.Held).Select(o => $"case {o.Number} ({o.What}): {string.Join("; ", o.Problems)}").ToList();

@@ -347,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The merged still shapes first: the ground and what stands on it, nearest patch first.
         SetPattern(null);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position);
+        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, orthographic ? 0f : pixelsPerUnit * SteepestSine(cam.Forward, camera.FieldOfView));
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
         End3D();
         list.Reset();
@@ -482,7 +482,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in pass)
             {
                 var r = item.Renderer;
-                into.Mesh(pass == list.Clear, r.Shape, !batcher.IsMerged(r) && ScreenSize(item.Matrix) < CoarseBelowPixels, ToRaylib(r.DrawColor(0, r.Color)), item.Matrix);
+                var coarse = batcher.IsMerged(r) ? batcher.IsMergedCoarse(r) : ScreenSize(item.Matrix) < CoarseBelowPixels;
+                into.Mesh(pass == list.Clear, r.Shape, coarse, ToRaylib(r.DrawColor(0, r.Color)), item.Matrix);
                 if (r.CastShadow && ContactShadow.Blot(item.Matrix, r.Shape, r.DrawColor(0, r.Color).A, out var blot, out var alpha))
                 {
                     into.Shadow(ToRaylib(ContactShadow.Color.WithAlpha(alpha)), blot);
@@ -492,6 +493,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         pixelsPerUnit = 0f;
         list.Reset();
+    }
+
+    /// <summary>
+    /// Sine of the steepest downward ray in view (the bottom middle of the picture): a point that far
+    /// below the eye is at least its drop over this away, wherever it shows.
+    /// </summary>
+    private static float SteepestSine(Vector3 forward, float fieldOfView)
+    {
+        var pitch = MathF.Asin(Math.Clamp(-forward.Y / MathF.Max(forward.Length(), 1e-6f), -1f, 1f));
+        var steepest = pitch + (Math.Clamp(fieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
+        return steepest >= MathF.PI / 2f ? 1f : MathF.Max(MathF.Sin(steepest), 0f);
     }
 
     private static float PixelsPerUnit(Camera camera, int height) => camera.Orthographic

@@ -42,8 +42,11 @@ internal sealed unsafe class StaticBatcher : IDisposable
         this.meshes = meshes;
     }
 
-    /// <summary>True when the shape is drawn in a merged mesh (in full detail).</summary>
+    /// <summary>True when the shape is drawn in a merged mesh.</summary>
     public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
+
+    /// <summary>True when the shape is merged with its coarse mesh (known once its patch is built).</summary>
+    public bool IsMergedCoarse(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null && m.Coarse;
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
@@ -125,10 +128,15 @@ internal sealed unsafe class StaticBatcher : IDisposable
         }
     }
 
-    /// <summary>The patches the frustum reaches, wide one first, then nearest first; built again where they changed.</summary>
-    public void DrawSolids(Material lit, in Frustum view, Vector3 eye)
+    /// <summary>
+    /// The patches the frustum reaches, wide one first, then nearest first; built again where they
+    /// changed. <paramref name="nearestPixels"/> is the most pixels a unit-sized shape one unit below
+    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape that stays under
+    /// <see cref="SceneRenderer.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
+    /// </summary>
+    public void DrawSolids(Material lit, in Frustum view, Vector3 eye, float nearestPixels)
     {
-        Order(view, eye);
+        Order(view, new Detail(eye, nearestPixels));
         for (var i = 0; i < order.Count; i++)
         {
             var p = order[i];
@@ -272,11 +280,13 @@ internal sealed unsafe class StaticBatcher : IDisposable
         stale.Clear();
     }
 
-    private void Order(in Frustum view, Vector3 eye)
+    private void Order(in Frustum view, Detail detail)
     {
+        var eye = detail.Eye;
         order.Clear();
+        wide.Refine(detail);
         Builds += wide.Dirty ? 1 : 0;
-        if (wide.Build(meshes, eye) && view.Intersects(wide.Bounds))
+        if (wide.Build(meshes, detail) && view.Intersects(wide.Bounds))
         {
             order.Add(wide);
         }
@@ -284,8 +294,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
         var first = order.Count;
         foreach (var p in patches.Values)
         {
+            p.Refine(detail);
             Builds += p.Dirty ? 1 : 0;
-            if (p.Build(meshes, eye) && view.Intersects(p.Bounds))
+            if (p.Build(meshes, detail) && view.Intersects(p.Bounds))
             {
                 p.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, p.Bounds.Min, p.Bounds.Max), eye);
                 order.Add(p);
@@ -300,6 +311,20 @@ internal sealed unsafe class StaticBatcher : IDisposable
         public static readonly NearestPatch Instance = new();
 
         public int Compare(Patch? a, Patch? b) => a!.Near.CompareTo(b!.Near);
+    }
+
+    /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
+    private readonly record struct Detail(Vector3 Eye, float NearestPixels)
+    {
+        /// <summary>True when the shape drawn with <paramref name="m"/> stays small on screen wherever it shows from this height.</summary>
+        public bool Small(in Matrix4x4 m)
+        {
+            var size = MathF.Sqrt(MathF.Max(
+                (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+                MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+            var drop = Eye.Y - (m.M42 + (0.5f * size));
+            return NearestPixels > 0f && drop > 1e-3f && size * NearestPixels / drop < SceneRenderer.CoarseBelowPixels;
+        }
     }
 
     /// <summary>A still shape as it was merged.</summary>
@@ -333,6 +358,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         /// <summary>Sort key while its patch is built.</summary>
         public float Near { get; set; }
+
+        /// <summary>Merged with its coarse mesh at its patch's last build.</summary>
+        public bool Coarse { get; set; }
 
         public bool Same(in Matrix4x4 matrix, EngineColor color, MeshShape shape, bool shadow) =>
             Matrix == matrix && Color == color && Shape == shape && Shadow == shadow;
@@ -371,16 +399,31 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         public int MeshCount => Solids.Count + Shadows.Count;
 
+        // The detail the meshes were built for: when the eye comes lower or the view closer, coarse shapes could show.
+        private Detail built;
+        private bool anyCoarse;
+
+        /// <summary>Marks the patch for building again when shapes merged coarse could now come out large.</summary>
+        public void Refine(Detail now)
+        {
+            if (anyCoarse && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
+            {
+                Dirty = true;
+            }
+        }
+
         /// <summary>Builds the meshes again when the members changed; false when there is nothing to draw.</summary>
-        public bool Build(MeshLibrary library, Vector3 eye)
+        public bool Build(MeshLibrary library, Detail detail)
         {
             if (Dirty)
             {
                 Dirty = false;
                 Release();
+                built = detail;
+                anyCoarse = false;
                 if (Members.Count > 0)
                 {
-                    Make(library, eye);
+                    Make(library, detail);
                 }
             }
 
@@ -403,8 +446,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Shadows.Clear();
         }
 
-        private void Make(MeshLibrary library, Vector3 eye)
+        private void Make(MeshLibrary library, Detail detail)
         {
+            var eye = detail.Eye;
             // Nearest first from the eye as it is now, in the order the single draws use (the camera
             // keeps its angle as it follows, so it stays near right), and the depth test throws away
             // what stands behind; a box inside another's reach never comes before it, so a shape lying
@@ -421,7 +465,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
             {
-                var data = library.Data(m.Shape);
+                m.Coarse = detail.Small(m.Matrix);
+                anyCoarse |= m.Coarse;
+                var data = library.Data(m.Shape, m.Coarse);
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());

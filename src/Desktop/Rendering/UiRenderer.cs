@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Raylib_cs;
@@ -40,15 +42,19 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Vector2[] polygon = new Vector2[(CornerSegments + 1) * 4 + 8];
     private readonly Vector2[] clipped = new Vector2[((CornerSegments + 1) * 4) + 16];
     private readonly Func<string, float, bool, float> measure;
+    private readonly UiBuffers buffers = new();
+    private readonly Logger log;
     private uint whiteTexture;
     private bool clipOn;
     private UIRect clipRect;
     private int frame;
+    private long drawTicks;
 
     public UiRenderer(Runtime runtime, Logger log, SceneRenderer scene)
     {
         this.runtime = runtime;
         this.scene = scene;
+        this.log = log;
         views = new ModelViewTextures(log);
         fonts = scene.Fonts;
         icons = scene.Icons;
@@ -60,6 +66,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Draws the frame's interface; call after the scene is drawn, inside the frame.</summary>
     public void Draw(int width, int height)
     {
+        var started = Stopwatch.GetTimestamp();
         var ui = runtime.UI;
         runtime.Input.ScreenSize = new Vector2(width, height);
         fonts.Refresh();
@@ -92,6 +99,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             SceneRenderer.End3D();
         }
 
+        buffers.BeginFrame();
         for (var i = 0; i < screen.Count; i++)
         {
             var item = screen[i];
@@ -99,12 +107,14 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawItem(in item, false);
         }
 
+        buffers.Flush();
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
         views.Prune();
+        drawTicks += Stopwatch.GetTimestamp() - started;
     }
 
     public void Dispose()
@@ -113,6 +123,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             runtime.UI.MeasureText = null;
         }
+
+        var (kept, sent, vertices) = buffers.Counts;
+        var ms = drawTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frame);
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Interface: {ms:0.000} ms a frame on the main thread over {frame} frames; runs {kept} drawn from their buffers as they were, {sent} sent anew ({vertices} vertices)"));
+        buffers.Dispose();
 
         // The fonts and icons are the scene renderer's to free.
         views.Dispose();
@@ -182,6 +197,11 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        if (!f.World)
+        {
+            buffers.Flush();
+        }
+
         var c = it.Color;
         var a = Math.Clamp(c.A, 0f, 1f);
         Rlgl.DrawRenderBatchActive();
@@ -191,10 +211,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
 
         // Render textures are stored bottom row first: the rectangle's top takes the top of the used part.
-        Vertex(ref f, 0f, 0f, 0f, v);
-        Vertex(ref f, 0f, f.H, 0f, 0f);
-        Vertex(ref f, f.W, f.H, u, 0f);
-        Vertex(ref f, f.W, 0f, u, v);
+        ImmediateVertex(ref f, 0f, 0f, 0f, v);
+        ImmediateVertex(ref f, 0f, f.H, 0f, 0f);
+        ImmediateVertex(ref f, f.W, f.H, u, 0f);
+        ImmediateVertex(ref f, f.W, 0f, u, v);
         Rlgl.End();
         Raylib.EndBlendMode();
         Rlgl.SetTexture(whiteTexture);
@@ -399,8 +419,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var th = (float)font.Texture.Height;
         var tint = ToRaylib(color);
         var alpha = color.A;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(QuadsMode);
+        BeginQuads(font.Texture.Id, f.World);
         for (var i = 0; i < layout.Count; i++)
         {
             ref var s = ref layout.Slots[i];
@@ -431,14 +450,14 @@ internal sealed unsafe class UiRenderer : IDisposable
                 c = ToRaylib(s.Color.WithAlpha(s.Color.A * alpha));
             }
 
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            SetColor(c, f.World);
             Vertex(ref f, x0, y0, u0, v0);
             Vertex(ref f, x0, y1, u0, v1);
             Vertex(ref f, x1, y1, u1, v1);
             Vertex(ref f, x1, y0, u1, v0);
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     // ---------------------------------------------------------------- shapes
@@ -491,15 +510,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(whiteTexture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(whiteTexture, f.World);
+        SetColor(ToRaylib(color), f.World);
         Vertex(ref f, x0, y0, 0f, 0f);
         Vertex(ref f, x0, y1, 0f, 1f);
         Vertex(ref f, x1, y1, 1f, 1f);
         Vertex(ref f, x1, y0, 1f, 0f);
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>Triangles from the centroid to each edge of a convex outline; texture coordinates span the box.</summary>
@@ -512,21 +529,21 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         centre /= n;
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < n; i++)
+        BeginQuads(texture, f.World);
+        SetColor(ToRaylib(color), f.World);
+        // Two triangles of the fan in each quad (centre, a, b, d): half the vertices of one a quad.
+        for (var i = 0; i < n; i += 2)
         {
             var a = points[i];
             var b = points[i + 1 == n ? 0 : i + 1];
+            var d = i + 1 == n ? b : points[i + 2 >= n ? i + 2 - n : i + 2];
             BoxVertex(ref f, centre, x, y, w, h);
             BoxVertex(ref f, a, x, y, w, h);
             BoxVertex(ref f, b, x, y, w, h);
-            BoxVertex(ref f, b, x, y, w, h);
+            BoxVertex(ref f, d, x, y, w, h);
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>
@@ -547,22 +564,21 @@ internal sealed unsafe class UiRenderer : IDisposable
         var hw = w * 0.5f;
         var hh = h * 0.5f;
         var centre = new Vector2(x + hw, y + hh);
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        BeginQuads(texture, f.World);
+        SetColor(ToRaylib(color), f.World);
         var prev = centre + EdgeAlong(start, hw, hh, radius);
-        for (var i = 1; i <= steps; i++)
+        for (var i = 1; i <= steps; i += 2)
         {
             var next = centre + EdgeAlong(start + (sweep * i / steps), hw, hh, radius);
+            var after = i + 1 <= steps ? centre + EdgeAlong(start + (sweep * (i + 1) / steps), hw, hh, radius) : next;
             BoxVertex(ref f, centre, x, y, w, h);
             BoxVertex(ref f, prev, x, y, w, h);
             BoxVertex(ref f, next, x, y, w, h);
-            BoxVertex(ref f, next, x, y, w, h);
-            prev = next;
+            BoxVertex(ref f, after, x, y, w, h);
+            prev = after;
         }
 
-        Rlgl.End();
+        EndQuads(f.World);
     }
 
     /// <summary>Where a ray from the centre at <paramref name="degrees"/> (y up) leaves a rounded box; the result is y down.</summary>
@@ -671,10 +687,57 @@ internal sealed unsafe class UiRenderer : IDisposable
         return m;
     }
 
-    private static void BoxVertex(ref Frame f, Vector2 p, float x, float y, float w, float h) =>
+    private void BoxVertex(ref Frame f, Vector2 p, float x, float y, float w, float h) =>
         Vertex(ref f, p.X, p.Y, (p.X - x) / w, (p.Y - y) / h);
 
-    private static void Vertex(ref Frame f, float x, float y, float u, float v)
+    // Screen quads go to the buffers; world quads and model views are drawn at once.
+    private void BeginQuads(uint texture, bool world)
+    {
+        if (world)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(QuadsMode);
+        }
+        else
+        {
+            buffers.Texture(texture);
+        }
+    }
+
+    private void SetColor(RlColor c, bool world)
+    {
+        if (world)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
+        else
+        {
+            buffers.Color(c.R, c.G, c.B, c.A);
+        }
+    }
+
+    private static void EndQuads(bool world)
+    {
+        if (world)
+        {
+            Rlgl.End();
+        }
+    }
+
+    private void Vertex(ref Frame f, float x, float y, float u, float v)
+    {
+        if (f.World)
+        {
+            ImmediateVertex(ref f, x, y, u, v);
+        }
+        else
+        {
+            var p = f.At(x, y);
+            buffers.Vertex(p.X, p.Y, u, v);
+        }
+    }
+
+    private static void ImmediateVertex(ref Frame f, float x, float y, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         var p = f.At(x, y);
@@ -698,6 +761,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        // What was recorded under the old clip is drawn under it.
+        buffers.Flush();
         clipOn = on;
         clipRect = rect;
         if (!on)

@@ -158,8 +158,7 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
 
         var building = AddKind(go, row);
         building.SetInitData(info, isLoadingBuild);
-        buildingList.Add(building);
-        buildingDict[row.BuildingID] = building;
+        AddPlaced(building, row.BuildingID);
         if (isLoadingBuild)
         {
             return building;
@@ -416,8 +415,6 @@ public sealed class BuildingMgr : RecordRegistry<BuildingMgr, BuildingInfo, Buil
             OpenFor(taskId);
         }
     }
-
-    public void OnLoadScene(object[] args) => RecycleAll();
 
     public void OnLoadSceneOk(object[] args) => CalcOpenCarHandleType();
 

@@ -150,8 +150,7 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
 
         var pad = go.AddMissingComponent<LayPos>();
         pad.SetInitData(info);
-        layPosList.Add(pad);
-        layPosDict[row.LayPosID] = pad;
+        AddPlaced(pad, row.LayPosID);
         if (row.GuideTaskId > 0)
         {
             AddTo(taskDict, row.GuideTaskId, pad);
@@ -177,8 +176,6 @@ public sealed class LayPosMgr : RecordRegistry<LayPosMgr, LayPosInfo, LayPos>
         pad.SetInitData(info);
         return pad;
     }
-
-    public void OnLoadScene(object[] args) => RecycleAll();
 
     /// <summary>[int level]: the placed forest pads move into the new level's band.</summary>
     public void OnForestLevelChange(object[] args)

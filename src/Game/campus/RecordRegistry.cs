@@ -7,7 +7,8 @@ namespace Game;
 /// the current scene, and the loading protocol (count the records due in the scene, then create exactly
 /// those over the coming frames, each reported). One due test serves the count and the loading, and
 /// the scenes a registry loads in are the ones whose loading counts it, so the loading bar always waits
-/// for what is really made.
+/// for what is really made. A scene switch sends the placed objects back to the pool; a new world level
+/// also wipes the records and makes them again. Each manager adds only its own maps and steps.
 /// </summary>
 public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, ILoadCounter
     where TSelf : RecordRegistry<TSelf, TInfo, TPlaced>, new()
@@ -54,9 +55,21 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     {
     }
 
+    /// <summary>On a scene switch, after the placed objects of the scene being left went back to the pool.</summary>
+    protected virtual void OnSceneLeft()
+    {
+    }
+
     /// <summary>On a world-level change, after the records were wiped and before they are made again.</summary>
     protected virtual void OnStartingOver()
     {
+    }
+
+    /// <summary>A scene switch: what was placed for the scene being left goes back to the pool.</summary>
+    public void OnLoadScene(object[] args)
+    {
+        RecycleAll();
+        OnSceneLeft();
     }
 
     /// <summary>A new world level: the placed objects go, every record's saved progress is wiped, the records are made again.</summary>
@@ -135,6 +148,16 @@ public abstract class RecordRegistry<TSelf, TInfo, TPlaced> : Singleton<TSelf>, 
     {
         root = ToolMgr.FindWithError(rootPath);
         posRoot = Util.FindWithError(root, "posRoot");
+    }
+
+    /// <summary>Lists a placed object, under its row id when it has one.</summary>
+    protected void AddPlaced(TPlaced placed, int id = 0)
+    {
+        Placed.Add(placed);
+        if (id > 0)
+        {
+            PlacedById[id] = placed;
+        }
     }
 
     /// <summary>Sends every placed object back to the pool and forgets them.</summary>

@@ -171,8 +171,7 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
 
         var road = anchor.AddMissingComponent<Road>();
         road.SetInitData(info);
-        roadList.Add(road);
-        roadDict[info.RoadID] = road;
+        AddPlaced(road, info.RoadID);
         if (!isLoadingBuild)
         {
             info.BuildOk();
@@ -266,6 +265,4 @@ public sealed partial class RoadMgr : RecordRegistry<RoadMgr, RoadInfo, Road>
             OpenFor(taskId);
         }
     }
-
-    public void OnLoadScene(object[] args) => RecycleAll();
 }

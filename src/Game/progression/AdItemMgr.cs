@@ -158,7 +158,7 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         {
             item = go.AddMissingComponent<AdItem>();
             item.SetInitData(info);
-            adItemList.Add(item);
+            AddPlaced(item);
             if (info.refAdItem.BeOpenTaskId > 0)
             {
                 taskDict[info.refAdItem.BeOpenTaskId] = item;
@@ -204,12 +204,10 @@ public sealed partial class AdItemMgr : RecordRegistry<AdItemMgr, AdItemInfo, Ad
         }
     }
 
-    public void OnLoadScene(object[] args)
+    /// <summary>No flying offer is carried over, and an advert still paying out after the switch must not take a recycled item.</summary>
+    protected override void OnSceneLeft()
     {
-        RecycleAll();
         flyList.Clear();
-
-        // An advert still paying out after the switch must not take a recycled item.
         curPopAdItem = null;
     }
 

@@ -94,7 +94,7 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
 
         var item = go.AddMissingComponent<MapItem>();
         item.SetInitData(info);
-        itemList.Add(item);
+        AddPlaced(item);
         var task = info.refMapItem.TaskId;
         if (task <= 0)
         {
@@ -104,13 +104,8 @@ public sealed class MapItemMgr : RecordRegistry<MapItemMgr, MapItemInfo, MapItem
         AddTo(taskItemDict, task, item);
     }
 
-    public void OnLoadScene(object[] args)
-    {
-        RecycleAll();
-
-        // Coins still flying when the scene changes can no longer land: their gold is credited now.
-        flights.SettleAll();
-    }
+    /// <summary>Coins still flying when the scene changes can no longer land: their gold is credited now.</summary>
+    protected override void OnSceneLeft() => flights.SettleAll();
 
     public void OnMapItemClear(object[] args)
     {

@@ -24,8 +24,6 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
     public Text? txtDuring;
     public AdItemInfo? curInfo;
 
-    private Action? success;
-    private Action? fail;
     private bool openedTopBar;
 
     public override void InitCtrl()
@@ -44,8 +42,6 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
         imgIcon = Util.GetChildControl<Image>(bgGo, "BG/item");
         timeGo = Util.FindWithError(bgGo, "timeBG");
         txtDuring = Util.GetChildControl<Text>(timeGo, "time");
-        success = SuccessAD;
-        fail = FailAD;
         Buttons.Add(btnAd, OnAdClick);
         Buttons.Add(btnClose, CloseWindow);
         Buttons.Add(btnFree, OnFreeClick);
@@ -150,7 +146,7 @@ public sealed class AdItemWindow : BaseWindowWrapper<AdItemWindow>
             return;
         }
 
-        ADHelper.Instance.CheckShowRewardAD(curInfo.refAdItem.AdType, success, fail);
+        ADHelper.Instance.CheckShowRewardAD(curInfo.refAdItem.AdType, SuccessAD, FailAD);
     }
 
     private void OnTicketClick()

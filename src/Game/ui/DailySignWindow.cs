@@ -108,8 +108,6 @@ public sealed class DailySignView : Component
     public Text? txtMins;
     public int curId;
 
-    private Action? success;
-    private Action? fail;
 
     public RefDailySign? curInfo => RefDailySign.cacheMap.Get(curId);
 
@@ -136,8 +134,6 @@ public sealed class DailySignView : Component
             txtMins = Util.GetChildControl<Text>(Owner, "minRoot/txt");
         }
 
-        success = SuccessAD;
-        fail = FailAD;
     }
 
     public void InitMsg() => btnVIP?.OnClick.AddListener(OnDoubleClick);
@@ -162,7 +158,7 @@ public sealed class DailySignView : Component
         }
     }
 
-    public void OnDoubleClick() => ADHelper.Instance.CheckShowRewardAD(AdType.DailySignDouble, success, fail);
+    public void OnDoubleClick() => ADHelper.Instance.CheckShowRewardAD(AdType.DailySignDouble, SuccessAD, FailAD);
 
     public void SuccessAD()
     {

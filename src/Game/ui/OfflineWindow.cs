@@ -19,8 +19,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public Button? btnTicket;
     public Button? btnClose;
 
-    private Action? success;
-    private Action? fail;
 
     // Set by the window's own buttons: a close by a state switch leaves the offer for the next load.
     private bool answered;
@@ -36,8 +34,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         btnGetAd = Util.GetChildControl<Button>(rootGo, "btnVip");
         btnTicket = Util.GetChildControl<Button>(rootGo, "btnTicket");
         btnClose = Util.GetChildControl<Button>(rootGo, "close");
-        success = SuccessAD;
-        fail = FailAD;
         Buttons.Add(btnGet, OnGetClick);
         Buttons.Add(btnGetAd, OnAdGetClick);
         Buttons.Add(btnClose, OnCloseClick);
@@ -89,7 +85,7 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         Finish();
     }
 
-    public void OnAdGetClick() => ADHelper.Instance.CheckShowRewardAD(AdType.Offline, success, fail);
+    public void OnAdGetClick() => ADHelper.Instance.CheckShowRewardAD(AdType.Offline, SuccessAD, FailAD);
 
     public void OnTicketClick()
     {

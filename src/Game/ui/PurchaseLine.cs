@@ -23,8 +23,6 @@ public abstract class PurchaseLine : Component
     public Text? txtTicketMoney;
 
     private readonly ButtonBindings buttons = new();
-    private Action? success;
-    private Action? fail;
 
     protected abstract string InfoPath { get; }
 
@@ -75,8 +73,6 @@ public abstract class PurchaseLine : Component
         buttons.Add(btnClaim, OnClaimClick);
         buttons.Add(btnAd, OnAdClick);
         buttons.Add(btnTicket, OnTicketClick);
-        success = SuccessAD;
-        fail = static () => { };
     }
 
     public void InitMsg() => buttons.Bind();
@@ -125,7 +121,7 @@ public abstract class PurchaseLine : Component
     {
         if (CanAdBuy)
         {
-            ADHelper.Instance.CheckShowRewardAD(AdType, success, fail);
+            ADHelper.Instance.CheckShowRewardAD(AdType, SuccessAD, null);
         }
     }
 

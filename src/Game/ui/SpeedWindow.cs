@@ -20,8 +20,6 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     public Text? txtDesc;
     public float lastOperTime = float.NegativeInfinity;
 
-    private Action? success;
-    private Action? fail;
     private BroadcastCallBack? onExpire;
     private int shownSeconds = -2;
 
@@ -45,8 +43,6 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
         txtDesc = Util.GetChildControl<Text>(root, "txtDesc");
         Buttons.Add(btnGet, OnGetClick);
         Buttons.Add(btnClose, CloseWindow);
-        success = SuccessAD;
-        fail = static () => { };
         onExpire = OnJetPackExpire;
     }
 
@@ -126,7 +122,7 @@ public sealed class SpeedWindow : BaseWindowWrapper<SpeedWindow>
     {
         if (AdItemMgr.Instance.JetPackInfo is { } info)
         {
-            ADHelper.Instance.CheckShowRewardAD(info.refAdItem.AdType, success, fail);
+            ADHelper.Instance.CheckShowRewardAD(info.refAdItem.AdType, SuccessAD, null);
         }
     }
 

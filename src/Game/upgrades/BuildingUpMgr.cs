@@ -67,7 +67,7 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
     public void InitMsg()
     {
         Send.RegisterMsg(SendType.LoadSceneOk, OnLoadSceneOk);
-        Send.RegisterMsg(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
+        Send.RegisterMsg(SendType.BuildingManageLvChange, LogStallId, OnBuildingManageLvChange);
         Send.RegisterMsg(SendType.GuideTypeOk, OnGuideTypeOk);
     }
 
@@ -361,13 +361,8 @@ public sealed class BuildingUpMgr : Singleton<BuildingUpMgr>
         }
     }
 
-    private void OnBuildingManageLvChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == LogStallId)
-        {
-            CalcLogSalePrice();
-        }
-    }
+    /// <summary>The log stall's manager level is in its sale price.</summary>
+    private void OnBuildingManageLvChange(object[] args) => CalcLogSalePrice();
 
     private void OnGuideTypeOk(object[] args)
     {

@@ -35,7 +35,7 @@ public class Worker : Component
     public WorkerAnimState curAnimState;
     public Animator? animator;
 
-    private BroadcastCallBack? onManageLvChange;
+    private readonly Subscriptions subscriptions = new();
 
     protected override void OnCreated()
     {
@@ -119,19 +119,16 @@ public class Worker : Component
         return p.Count >= 3 ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
     }
 
+    /// <summary>Bound again without a recycle, a worker still listens once.</summary>
     public void InitMsg()
     {
-        onManageLvChange ??= OnBuildingManageLvChange;
-        Send.RegisterMsg(SendType.BuildingManageLvChange, onManageLvChange);
+        subscriptions.Dispose();
+        subscriptions.Add(SendType.BuildingManageLvChange, OnBuildingManageLvChange);
     }
 
-    public void ClearMsg()
-    {
-        if (onManageLvChange != null)
-        {
-            Send.UnregisterMsg(SendType.BuildingManageLvChange, onManageLvChange);
-        }
-    }
+    public void ClearMsg() => subscriptions.Dispose();
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     /// <summary>The template's speed times (area's worker-speed value + 100) / 100.</summary>
     public void RefreshMoveSpeed()

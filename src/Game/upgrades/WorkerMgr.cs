@@ -108,7 +108,7 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
         {
             worker = AddWorkerByType(go, info);
             worker.SetInitData(info);
-            workerList.Add(worker);
+            AddPlaced(worker);
         }
         else
         {
@@ -225,8 +225,6 @@ public sealed class WorkerMgr : RecordRegistry<WorkerMgr, WorkerInfo, Worker>
 
     private static void ShowHireAd(WorkerInfo info) =>
         AdMgr.Instance.ShowInterAd("hire", info.refWorker.WorkerID.ToString(CultureInfo.InvariantCulture), false, 2f);
-
-    private void OnLoadScene(object[] args) => RecycleAll();
 
     private void OnLoadSceneOk(object[] args)
     {

@@ -3,7 +3,10 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>A restroom user's mood: its sad face wobbles while the restroom has no paper and goes once the user can walk in.</summary>
+/// <summary>
+/// A restroom's time follows its own building's service level; a restroom user's mood: its sad face
+/// wobbles while the restroom has no paper and goes once the user can walk in.
+/// </summary>
 public sealed class ToiletMoodTests
 {
     [Fact]
@@ -47,6 +50,32 @@ public sealed class ToiletMoodTests
         game.Host.RunFrames(30);
         Assert.Equal(0f, Roll(user.sadGo!.LocalRotation), 3);
         Assert.Empty(MachineGame.Errors(game));
+    }
+
+    [Fact]
+    public void ARestroomTakesItsNewTimeWhenItsOwnServiceLevelRises()
+    {
+        const int restroom = 24;
+        using var game = new CampusGame(MachineGame.Save(71, new[] { restroom, 17, 21 }, new[] { 9, 10 }));
+        game.WaitLoaded();
+        var toilet = (BuildingToilet)BuildingMgr.Instance.GetBuilding(restroom)!;
+        var before = toilet.CurToiletTime;
+        BuildingUpMgr.Instance.DebugAddTech(17, BuildingUpgradeAttrType.ServiceEfficiency);
+        Assert.Equal(before, toilet.CurToiletTime);
+
+        BuildingUpMgr.Instance.DebugAddTech(restroom, BuildingUpgradeAttrType.ServiceEfficiency);
+        Assert.True(toilet.CurToiletTime < before, $"{toilet.CurToiletTime} after {before}");
+        Assert.Equal(BuildingToilet.ToiletTime(CampusProgress.ServiceLevelValue(restroom)), toilet.CurToiletTime);
+
+        // Taken back to the pool and placed again, it still hears its own building.
+        var lower = toilet.CurToiletTime;
+        toilet.DoRecycle();
+        BuildingUpMgr.Instance.DebugAddTech(restroom, BuildingUpgradeAttrType.ServiceEfficiency);
+        Assert.Equal(lower, toilet.CurToiletTime);
+        toilet.SetInitData(toilet.curInfo, true);
+        BuildingUpMgr.Instance.DebugAddTech(restroom, BuildingUpgradeAttrType.ServiceEfficiency);
+        Assert.Equal(BuildingToilet.ToiletTime(CampusProgress.ServiceLevelValue(restroom)), toilet.CurToiletTime);
+        Assert.True(toilet.CurToiletTime < lower);
     }
 
     /// <summary>The turn about the local z axis, in degrees.</summary>

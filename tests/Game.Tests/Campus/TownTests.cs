@@ -115,6 +115,10 @@ public sealed class TownTests
             }
 
             AssertOnlyOf(index, scene);
+            for (var n = 1; n <= 3; n++)
+            {
+                Assert.True((n == index) == GameHost.World!.Find(Content.SceneContent.WorldName)!.Find("BgRoot/scene" + Text(n))!.ActiveSelf, $"{scene}: scene root {n} shown is {n != index}");
+            }
 
             // Each manager made as many objects as it named to the loading, and the names add up to the loading's total.
             for (var k = 0; k < placed.Count; k++)
@@ -300,6 +304,34 @@ public sealed class TownTests
             game.Host.RunFrames(5);
             Assert.Equal(scene, SceneMgr.Instance.CurSceneType);
             AssertCampusPose("back from planting in " + scene);
+        }
+    }
+
+    [Fact]
+    public void TheManagerAlbumOpensAtTheLinesOfTheCampusItIsOpenedIn()
+    {
+        using var game = new CampusGame(TwoCampuses());
+        game.WaitLoaded();
+        foreach (var (scene, firstLine) in new[] { (MySceneType.World2, "Town Market"), (MySceneType.Main, "Sawmill Line") })
+        {
+            if (SceneMgr.Instance.CurSceneType != scene)
+            {
+                game.Events.Clear();
+                SceneMgr.Instance.ChangeScene(scene);
+                game.WaitLoaded();
+            }
+
+            WindowMgr.Instance.OpenWindow<ManagerWindow>();
+            game.Host.RunFrames(60);
+            var album = ManagerWindow.Instance!;
+            var scroll = album.scrollGo!;
+            var content = scroll.Content!;
+            var line = album.areaList.First(a => a.txtName!.Value == firstLine);
+            var lineTop = line.Owner.LocalPosition.Y + line.Owner.GetComponent<RectTransform>()!.Rect.YMax;
+            Assert.True(MathF.Abs(content.Rect.YMax - lineTop - scroll.Offset) < 1f, $"{scene}: the album stands at {scroll.Offset}, {firstLine} at {content.Rect.YMax - lineTop}");
+            Assert.Equal(scene == MySceneType.Main, scroll.Offset < 1f);
+            WindowMgr.Instance.CloseWindow<ManagerWindow>();
+            game.Host.RunFrames(30);
         }
     }
 

@@ -31,6 +31,25 @@ public sealed class PurchaseContentTests
     }
 
     [Fact]
+    public void EveryTownStandAndBayUpgradesAsItsKindDoesOnTheFirstCampus()
+    {
+        using var rows = new PurchaseRows();
+        static string Lines(int buildingId) => string.Join(",", RefBuildingAttr.cacheMap
+            .Where(a => a.BuildingID == buildingId).Select(a => a.UpgradeType + ":" + a.UpgradeAttrType).Order());
+        var problems = new List<string>();
+        foreach (var town in RefBuilding.cacheMap.Where(b => b.SceneIndex == 3 && b.Type is BuildingType.SaleShelf or BuildingType.CarWork))
+        {
+            var kin = RefBuilding.cacheMap.Where(b => b.SceneIndex == 1 && b.PrefabName == town.PrefabName).Select(b => Lines(b.BuildingID)).Distinct().ToList();
+            if (kin.Count > 0 && !kin.Contains(Lines(town.BuildingID)))
+            {
+                problems.Add($"building {town.BuildingID} ({town.Name}) has the lines [{Lines(town.BuildingID)}], its kind on the first campus [{string.Join(" or ", kin)}]");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void EveryLevelRowActsInTheDirectionItsLineSays()
     {
         using var rows = new PurchaseRows();

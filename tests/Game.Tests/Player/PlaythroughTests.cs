@@ -18,9 +18,8 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(result.Completed, result.Failure);
         Assert.Equal(Tasks, result.Rows.Count);
 
-        // One row a task of the opening, in the order they completed (a lane's serving can count ahead of
-        // its turn), each within the pace a task may take.
-        Assert.Equal(Enumerable.Range(1, Tasks), result.Rows.Select(r => r.ChainIndex).Order());
+        // One row a task of the opening, completed in the chain's order, each within the pace a task may take.
+        Assert.Equal(Enumerable.Range(1, Tasks), result.Rows.Select(r => r.ChainIndex));
         Assert.All(result.Rows, r => Assert.InRange(r.GameMinutes, 0, 20));
 
         var lines = File.ReadAllLines(Path.Combine(dir.FullName, "pacing.tsv"));
@@ -35,5 +34,27 @@ public sealed class PlaythroughTests : IDisposable
         using var again = new PlayGame(store);
         Assert.True(TaskMgr.Instance.GetCurTaskIndex() > Tasks, "the save went back to task index " + TaskMgr.Instance.GetCurTaskIndex());
         Assert.All(result.Rows, r => Assert.True(TaskMgr.Instance.TaskHasComplete(r.TaskId)));
+    }
+
+    [Fact]
+    public void AfterARestartLeftNoLogsToSellTheBotRidesToTheForestForThem()
+    {
+        // A save at "Sell 5 logs" carries no logs: the backpack and the truck's shelf are empty.
+        var result = PlayRun.Play(new PlayOptions { FromTask = 8, Tasks = 2, TaskMinutesLimit = 5 });
+        Assert.True(result.Completed, result.Failure);
+        Assert.Equal(new[] { 8, 9 }, result.Rows.Select(r => r.TaskId));
+    }
+
+    [Fact]
+    public void TheBotPlaysTheTownsPartOfTheChainToItsEnd()
+    {
+        // A run with no task count ends well only once the chain's last task is done.
+        var result = PlayRun.Play(new PlayOptions { FromTask = 1007, FromGold = 300, TaskMinutesLimit = 20, TotalHoursLimit = 2 });
+        Assert.True(result.Completed, result.Failure);
+        Assert.Equal(1007, result.Rows[0].TaskId);
+        var first = result.Rows[0].ChainIndex;
+        Assert.Equal(Enumerable.Range(first, result.Rows.Count), result.Rows.Select(r => r.ChainIndex));
+        Assert.True(result.Rows.Count >= 25, "the town's part has " + result.Rows.Count + " tasks");
+        Assert.All(result.Rows, r => Assert.InRange(r.GameMinutes, 0, 20));
     }
 }

@@ -83,6 +83,25 @@ public class BuildingUpgradeTests
     }
 
     [Fact]
+    public void TheLogStallsPriceFollowsItsOwnManagersLevelOnly()
+    {
+        var store = UpgradeGame.Save();
+        store.SetInt(BuildingManageMgr.GetCardCntSaveKey(BuildingUpMgr.LogStallId), BuildingManageMgr.MaxCards);
+        store.SetInt(BuildingManageMgr.GetCardCntSaveKey(6), BuildingManageMgr.MaxCards);
+        using var game = new PlayGame(store, pastGuide: true);
+        var up = BuildingUpMgr.Instance;
+        var managers = BuildingManageMgr.Instance;
+        Assert.Equal(12, up.CurLogSalePrice);
+        Assert.True(managers.TryUpgrade(6));
+        Assert.Equal(12, up.CurLogSalePrice);
+
+        Assert.True(managers.TryUpgrade(BuildingUpMgr.LogStallId));
+        var bonus = managers.GetLevelValue(BuildingUpMgr.LogStallId);
+        Assert.True(bonus > 0);
+        Assert.Equal((int)((100f + bonus) / 100f * 12f), up.CurLogSalePrice);
+    }
+
+    [Fact]
     public void TextsOfTheUpgradeWindowsReadTheEffectAndMax()
     {
         var store = UpgradeGame.Save(built: Stand);

@@ -126,7 +126,8 @@ public sealed class BuildingSawMachine : BuildingTrigUI
 
         subscriptions.Add(SendType.AdItemGetOk, OnAdItemGetOk);
         subscriptions.Add(SendType.AdMachineItemExpire, OnAdMachineItemExpire);
-        subscriptions.Add(OnBuildingLvChange, SendType.BuildingLvChange, SendType.BuildingManageLvChange);
+        subscriptions.Add(SendType.BuildingLvChange, curId, OnBuildingLvChange);
+        subscriptions.Add(SendType.BuildingManageLvChange, curId, OnBuildingLvChange);
     }
 
     public void ClearBusMsg() => subscriptions.Dispose();
@@ -434,13 +435,7 @@ public sealed class BuildingSawMachine : BuildingTrigUI
 
     private void OnAdMachineItemExpire(object[] args) => RefreshAdMachine();
 
-    private void OnBuildingLvChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == curId)
-        {
-            RefreshAdMachine();
-        }
-    }
+    private void OnBuildingLvChange(object[] args) => RefreshAdMachine();
 
     /// <summary>
     /// The plank's row at level 1; the goods table numbers its plank rows by kind, so a kind without a

@@ -30,7 +30,7 @@ public sealed class BuildingToilet : BuildingShelf
 
     private Action? onDoorDone;
     private Action? onLateClose;
-    private bool listening;
+    private readonly Subscriptions subscriptions = new();
 
     public float CurToiletTime { get; private set; } = BaseToiletTime;
 
@@ -61,20 +61,16 @@ public sealed class BuildingToilet : BuildingShelf
         CalcToiletTime();
     }
 
+    /// <summary>Hears the level changes of its own building only (a pooled toilet bound again hears its new one).</summary>
     public void InitBusMsg()
     {
-        if (!listening)
-        {
-            listening = true;
-            Send.RegisterMsg(SendType.BuildingLvChange, OnBuildingLvChange);
-        }
+        subscriptions.Dispose();
+        subscriptions.Add(SendType.BuildingLvChange, curId, OnBuildingLvChange);
     }
 
-    public void ClearBusMsg()
-    {
-        listening = false;
-        Send.UnregisterMsg(SendType.BuildingLvChange, OnBuildingLvChange);
-    }
+    public void ClearBusMsg() => subscriptions.Dispose();
+
+    protected override void OnDestroyed() => subscriptions.Dispose();
 
     public void CalcToiletTime() => CurToiletTime = ToiletTime(CampusProgress.ServiceLevelValue(curId));
 
@@ -208,11 +204,5 @@ public sealed class BuildingToilet : BuildingShelf
         }
     }
 
-    private void OnBuildingLvChange(object[] args)
-    {
-        if (args.Length > 0 && args[0] is int id && id == curId)
-        {
-            CalcToiletTime();
-        }
-    }
+    private void OnBuildingLvChange(object[] args) => CalcToiletTime();
 }

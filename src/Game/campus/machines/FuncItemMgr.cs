@@ -140,8 +140,7 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
                 _ => go.AddMissingComponent<FuncItem>(),
             };
             item.SetInitData(info);
-            itemList.Add(item);
-            itemDict[item.curId] = item;
+            AddPlaced(item, item.curId);
             if (row.TriggerLayPosId > 0)
             {
                 AddTo(layPosDict, row.TriggerLayPosId, item);
@@ -151,8 +150,6 @@ public sealed class FuncItemMgr : RecordRegistry<FuncItemMgr, FuncItemInfo, Func
         // While loading, the loader reports each record (a missing template too), so the bar reaches its end.
         return item;
     }
-
-    public void OnLoadScene(object[] args) => RecycleAll();
 
     public void OnLayPosFillTimeFuncItemOk(object[] args)
     {

@@ -39,7 +39,7 @@ public static class CampusBuildings
         ("CEO", () => Block("CEO", new Vector3(3f, 2.2f, 2.6f), Cashier, nearButton: true)),
         ("toilet", () => Block("toilet", new Vector3(2f, 2.4f, 2f), Toilet, nearButton: true)),
         ("bench", () => Block("bench", new Vector3(2f, 0.5f, 0.6f), Wood)),
-        ("fountain", () => Block("fountain", new Vector3(2.4f, 0.8f, 2.4f), Palette.Water)),
+        ("fountain", BuildFountain),
         ("tireRack", () => Block("tireRack", new Vector3(1.8f, 1.1f, 0.9f), Workshop)),
         ("repairBench", () => Block("repairBench", new Vector3(1.8f, 1f, 0.9f), Workshop)),
         ("extinguisherRack", () => Block("extinguisherRack", new Vector3(1.8f, 1.1f, 0.9f), Platter)),
@@ -160,6 +160,46 @@ public static class CampusBuildings
             lv.SetActive(i == 1);
         }
 
+        return Fit(root, size, color, nearButton);
+    }
+
+    /// <summary>
+    /// The fountain: a round stone basin of water with a two-tier column; each level adds to it, a
+    /// higher jet at the second and a ring of flowers round the rim at the third.
+    /// </summary>
+    public static SceneObject BuildFountain()
+    {
+        var size = new Vector3(2.4f, 0.8f, 2.4f);
+        var root = new SceneObject("fountain");
+        var model = CampusTemplates.Child(root, "Model", Vector3.Zero);
+        CampusTemplates.Mesh(model, "basin", MeshShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(2.6f, 0.5f, 2.6f), Palette.Kerb, true);
+        CampusTemplates.Mesh(model, "water", MeshShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(2.2f, 0.08f, 2.2f), Palette.Water);
+        CampusTemplates.Mesh(model, "column", MeshShape.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.3f, 0.9f, 0.3f), Palette.Kerb);
+        CampusTemplates.Mesh(model, "bowl", MeshShape.Cylinder, new Vector3(0f, 1.3f, 0f), new Vector3(1.1f, 0.18f, 1.1f), Palette.Kerb);
+        CampusTemplates.Mesh(model, "pool", MeshShape.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(0.9f, 0.04f, 0.9f), Palette.WaterLight);
+        for (var i = 1; i <= 3; i++)
+        {
+            var lv = CampusTemplates.Child(root, "lv" + CampusTemplates.Text(i), Vector3.Zero);
+            var jet = i == 1 ? 0.45f : 0.75f;
+            CampusTemplates.Mesh(lv, "jet", MeshShape.Sphere, new Vector3(0f, 1.42f + (jet * 0.5f), 0f), new Vector3(0.32f, jet, 0.32f), Palette.WaterLight.WithAlpha(0.85f));
+            if (i == 3)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    CampusTemplates.Mesh(lv, "flower" + CampusTemplates.Text(k), MeshShape.Sphere, new Vector3(MathF.Cos(a) * 1.3f, 0.58f, MathF.Sin(a) * 1.3f), new Vector3(0.22f), Palette.Flowers[k % Palette.Flowers.Length]);
+                }
+            }
+
+            lv.SetActive(i == 1);
+        }
+
+        return Fit(root, size, Palette.Water, nearButton: false);
+    }
+
+    /// <summary>What every building template carries besides its shape: slots, a put zone, its solid box, the near zone and button, and the bursts.</summary>
+    private static SceneObject Fit(SceneObject root, Vector3 size, Color color, bool nearButton)
+    {
         // Slots and a put zone, for the rooms and tables that sell from slots before their own shape comes.
         var slots = CampusTemplates.Child(root, "goodsRoot", new Vector3(0f, size.Y + 0.05f, 0f));
         for (var i = 0; i < 4; i++)

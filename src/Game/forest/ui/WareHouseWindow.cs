@@ -11,7 +11,6 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
     public readonly List<SceneObject?> idleGoList = new();
     public readonly List<Button?> btnBoxList = new();
 
-    private Action? success;
 
     public override void InitCtrl()
     {
@@ -34,7 +33,6 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
         }
 
         Buttons.Add(btnClose, CloseWindow);
-        success = SuccessAD;
     }
 
     public override void OnPreOpen()
@@ -65,7 +63,7 @@ public sealed class WareHouseWindow : BaseWindowWrapper<WareHouseWindow>
         RefreshInfo();
     }
 
-    public void OnUnlockClick() => ADHelper.Instance.CheckShowRewardAD(AdType.WarehouseAddGrid, success, null);
+    public void OnUnlockClick() => ADHelper.Instance.CheckShowRewardAD(AdType.WarehouseAddGrid, SuccessAD, null);
 
     private void SuccessAD()
     {

@@ -27,8 +27,6 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     public SceneObject? curProModelGo;
     public WorkerInfo? curInfo;
 
-    private Action? success;
-    private Action? fail;
 
     public override void InitCtrl()
     {
@@ -52,8 +50,6 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
         Buttons.Add(btnNormal, OnGetNormalClick);
         Buttons.Add(btnPro, OnGetProClick);
         Buttons.Add(btnTicket, OnTicketClick);
-        success = SuccessAD;
-        fail = static () => { };
     }
 
     public override void OnPreOpen()
@@ -137,7 +133,7 @@ public sealed class ChooseWorkerWindow : BaseWindowWrapper<ChooseWorkerWindow>
     {
         if (curInfo != null)
         {
-            ADHelper.Instance.CheckShowRewardAD(curInfo.refWorker.ChooseAdType, success, fail);
+            ADHelper.Instance.CheckShowRewardAD(curInfo.refWorker.ChooseAdType, SuccessAD, null);
         }
     }
 

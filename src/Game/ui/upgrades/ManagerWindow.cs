@@ -43,7 +43,44 @@ public sealed class ManagerWindow : BaseWindowWrapper<ManagerWindow>
         }
     }
 
-    public override void OnOpen() => RefreshList();
+    public override void OnOpen()
+    {
+        RefreshList();
+        ScrollToSceneLines();
+    }
+
+    /// <summary>
+    /// The album opens at the first line of the campus it is opened in: the town's lines follow the
+    /// first campus's, and a town office opening on the sawmill would show nothing of the town.
+    /// </summary>
+    public void ScrollToSceneLines()
+    {
+        var content = scrollGo?.Content;
+        if (scrollGo == null || content == null)
+        {
+            return;
+        }
+
+        var scene = SceneMgr.Instance.CurSceneIndex;
+        foreach (var item in areaList)
+        {
+            var cards = RefBuildingManage.GetAreaList(item.curAreaId);
+            if (cards.Count == 0 || RefBuilding.GetRef(cards[0].BuildingID) is not { } building || building.SceneIndex != scene)
+            {
+                continue;
+            }
+
+            var rect = item.Owner.GetComponent<RectTransform>();
+            if (rect != null)
+            {
+                // Content-local heights: the line's top below the content's top is the offset that puts it first.
+                var itemTop = item.Owner.LocalPosition.Y + rect.Rect.YMax;
+                scrollGo.SetOffset(content.Rect.YMax - itemTop);
+            }
+
+            return;
+        }
+    }
 
     public override void InitMsg() => Subscriptions.Add(onRefresh!, SendType.BuildingManageLvChange, SendType.OpenManageChestOk);
 

@@ -6,15 +6,12 @@ namespace Game;
 /// <summary>The free chest: for a rewarded advert, then cooling down for two minutes.</summary>
 public sealed class ShopChest1View : ShopChestView
 {
-    private readonly Action success;
-    private readonly Action fail = static () => { };
     private int shownRemaining = -1;
     private bool shownAds;
 
-    public ShopChest1View(SceneObject go)
-        : base(go)
+    public ShopChest1View(SceneObject go, ButtonBindings buttons)
+        : base(go, buttons)
     {
-        success = SuccessAD;
     }
 
     public override void Refresh()
@@ -54,7 +51,7 @@ public sealed class ShopChest1View : ShopChestView
     {
         if (!BuildingManageMgr.Instance.IsChest1CD())
         {
-            ADHelper.Instance.CheckShowRewardAD(AdType.ShopChest1, success, fail);
+            ADHelper.Instance.CheckShowRewardAD(AdType.ShopChest1, SuccessAD, null);
         }
     }
 

@@ -14,7 +14,8 @@ public class ShopChestView
     public readonly Text? txtTitle;
     public readonly PmRotateRtf? imgLight;
 
-    public ShopChestView(SceneObject go)
+    /// <summary>The chest's button answers while the shop is open, through the shop's bindings.</summary>
+    public ShopChestView(SceneObject go, ButtonBindings buttons)
     {
         itemGo = go;
         btnClick = Util.GetChildControl<Button>(go, "BG/btnBuy");
@@ -24,7 +25,7 @@ public class ShopChestView
         var light = Util.FindWithError(go, "BG/bg/imgLight");
         imgLight = light?.AddMissingComponent<PmRotateRtf>();
         imgLight?.SetCanAnim(true);
-        btnClick?.OnClick.AddListener(OnClick);
+        buttons.Add(btnClick, OnClick);
     }
 
     public void SetData(ShopItemInfo item)

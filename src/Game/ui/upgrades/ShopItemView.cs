@@ -13,14 +13,15 @@ public sealed class ShopItemView
     public readonly Text? txtAmount;
     public readonly Image? imgIcon;
 
-    public ShopItemView(SceneObject go)
+    /// <summary>The view's button answers while the shop is open, through the shop's bindings.</summary>
+    public ShopItemView(SceneObject go, ButtonBindings buttons)
     {
         itemGo = go;
         btnClick = Util.GetChildControl<Button>(go, "BG/btnBuy");
         txtPrice = Util.GetChildControl<Text>(btnClick?.Owner, "txtCount");
         txtAmount = Util.GetChildControl<Text>(go, "BG/txtCount");
         imgIcon = Util.GetChildControl<Image>(go, "BG/bg/icon");
-        btnClick?.OnClick.AddListener(OnClick);
+        buttons.Add(btnClick, OnClick);
     }
 
     public void SetData(ShopItemInfo item)

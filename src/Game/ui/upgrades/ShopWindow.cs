@@ -64,7 +64,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
                     };
                     if (pool.Get(path, chestContainer, true) is { } chestGo)
                     {
-                        ShopChestView view = row.Key == "chest1" ? shopChest1View = new ShopChest1View(chestGo) : new ShopChestView(chestGo);
+                        ShopChestView view = row.Key == "chest1" ? shopChest1View = new ShopChest1View(chestGo, Buttons) : new ShopChestView(chestGo, Buttons);
                         view.SetData(item);
                         diamondBuyList.Add(view);
                     }
@@ -80,11 +80,11 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         }
     }
 
-    private static void AddPack(SceneObject? go, ShopItemInfo item, List<ShopItemView> into)
+    private void AddPack(SceneObject? go, ShopItemInfo item, List<ShopItemView> into)
     {
         if (go != null)
         {
-            var view = new ShopItemView(go);
+            var view = new ShopItemView(go, Buttons);
             view.SetData(item);
             into.Add(view);
         }
