@@ -91,6 +91,63 @@ public sealed class FootprintContentTests
             + string.Join("\n", faults.Select(f => $"{f.Key}: {f.Value.Open} of {f.Value.Total} points open")));
     }
 
+    /// <summary>
+    /// With every building of both campuses up, each pad, worker post and lane point stays reachable
+    /// from where the character comes in, on the character's surface and on the students' and workers'.
+    /// A build pad lies under its own building once built, and is left out.
+    /// </summary>
+    [Theory]
+    [InlineData(MySceneType.Main)]
+    [InlineData(MySceneType.World2)]
+    public void EveryPadPostAndLanePointStaysReachable(MySceneType scene)
+    {
+        using var game = new CampusGame(TownTests.TwoCampuses(1100));
+        game.WaitLoaded();
+        if (SceneMgr.Instance.CurSceneType != scene)
+        {
+            SceneMgr.Instance.ChangeScene(scene);
+            game.WaitLoaded();
+        }
+
+        game.Host.RunFrames(120);
+        var town = scene == MySceneType.World2;
+        var world = game.Runtime.World.Find("World")!;
+        var points = new List<(string Name, Vector3 P)>();
+        foreach (var (root, anchors) in new[] { ("LayPosRoot", town ? TownLayout.Pads : CampusLayout.Pads), ("WorkerRoot", town ? TownLayout.Workers : CampusLayout.Workers) })
+        {
+            foreach (var a in anchors.Where(a => !a.Name.Contains("_build_", StringComparison.Ordinal)))
+            {
+                points.Add((a.Name, world.Find(root + "/posRoot/" + a.Name)!.Position));
+            }
+        }
+
+        foreach (var lane in town ? TownLayout.Lanes : CampusLayout.Lanes)
+        {
+            foreach (var o in world.Find("RoadRoot/" + lane.RootName)!.Children.Where(o => o.Name != "fillTime"))
+            {
+                points.Add((lane.RootName + "/" + o.Name, o.Position));
+            }
+        }
+
+        var start = town ? ConstMgr.TownInitPos : ConstMgr.InitPos;
+        var faults = new List<string>();
+        foreach (var agent in new[] { "Player", "Customer" })
+        {
+            var surface = world.Find("BgRoot/scene" + (town ? "3" : "1") + "/Nav" + agent)!.GetComponent<NavSurface>()!;
+            surface.BuildNow();
+            foreach (var (name, p) in points)
+            {
+                if (!surface.SamplePosition(p, 1.2f, out var hit) || !surface.AreConnected(start, hit))
+                {
+                    faults.Add($"{agent}: {name} at ({p.X:0.#}, {p.Z:0.#}) is cut off");
+                }
+            }
+        }
+
+        Assert.True(points.Count > 60, $"{scene}: only {points.Count} points");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>The placed object a shape belongs to: a template's copy, or a piece of scenery.</summary>
     private static SceneObject Thing(SceneObject shape)
     {
