@@ -5,13 +5,14 @@ using Game.Content;
 namespace Game.Tests;
 
 /// <summary>
-/// What each scene draws standing in the character's way is left out of the character's walkable
-/// ground: every shape reaching into the body's height, sampled inside its drawn volume, lies on a
-/// blocked cell of the character's surface, save the things meant to be stood in or walked over.
+/// What each scene draws standing in a walker's way is left out of the walkable ground: every shape
+/// reaching into the body's height, sampled inside its drawn volume, lies on a blocked cell of the
+/// character's surface and of the students' and workers', save the things meant to be stood in or
+/// walked over; and with every building up, nothing that must be reached is cut off.
 /// </summary>
 public sealed class FootprintContentTests
 {
-    /// <summary>The body's band above the ground: over a step, under the chest.</summary>
+    /// <summary>The body's band above the ground, ankle to chest: flat pads and plates lie under it, crowns and awnings over it.</summary>
     private const float BandLow = 0.2f;
     private const float BandHigh = 1.2f;
 
@@ -36,11 +37,28 @@ public sealed class FootprintContentTests
         ("/strip/decor/", "grass tufts on the forest floor"),
     };
 
-    public static TheoryData<MySceneType> Scenes => new() { MySceneType.Main, MySceneType.World2, MySceneType.Forest };
+    /// <summary>Left open on the students' and workers' surface only, by a part of the object's path, with why.</summary>
+    private static readonly (string PathPart, string Why)[] CustomerExceptions =
+    {
+        ("/toilet(Clone)/", "students walk into the restroom's cabin"),
+        ("/TruckUnloadShelf(Clone)/", "carriers walk to the pile on a pallet"),
+        ("/sawInput(Clone)/", "carriers walk to the pile on a pallet"),
+        ("/ironShelf(Clone)/", "carriers walk to the pile on a pallet"),
+    };
+
+    /// <summary>The character on the three scenes; the students and workers on the two campuses (the forest has none).</summary>
+    public static TheoryData<MySceneType, string> Surfaces => new()
+    {
+        { MySceneType.Main, "Player" },
+        { MySceneType.World2, "Player" },
+        { MySceneType.Forest, "Player" },
+        { MySceneType.Main, "Customer" },
+        { MySceneType.World2, "Customer" },
+    };
 
     [Theory]
-    [MemberData(nameof(Scenes))]
-    public void EverySolidDrawnThingBlocksTheCharacter(MySceneType scene)
+    [MemberData(nameof(Surfaces))]
+    public void EverySolidDrawnThingBlocksTheWalkers(MySceneType scene, string agent)
     {
         using var game = new CampusGame(TownTests.TwoCampuses(1100));
         game.WaitLoaded();
@@ -52,9 +70,12 @@ public sealed class FootprintContentTests
         }
 
         game.Host.RunFrames(120);
-        var surface = game.Player.agent!.Surface!;
+        var surface = agent == "Player"
+            ? game.Player.agent!.Surface!
+            : game.Runtime.World.Find("World/BgRoot/scene" + (scene == MySceneType.Main ? "1" : "3") + "/Nav" + agent)!.GetComponent<NavSurface>()!;
         surface.BuildNow();
         var rect = surface.WorldRect();
+        var exceptions = agent == "Player" ? Exceptions : Exceptions.Concat(CustomerExceptions).ToArray();
         var start = scene switch { MySceneType.Main => ConstMgr.InitPos, MySceneType.World2 => ConstMgr.TownInitPos, _ => game.Player.Owner.Position };
         Assert.True(surface.IsWalkable(start), $"{scene}: the character's start {start} is not walkable");
         var world = game.Runtime.World.Find("World")!;
@@ -65,7 +86,7 @@ public sealed class FootprintContentTests
         foreach (var r in renderers)
         {
             var path = r.Owner.Path;
-            if (!r.Enabled || Moves(r.Owner) || Array.Exists(Exceptions, e => path.Contains(e.PathPart, StringComparison.Ordinal)))
+            if (!r.Enabled || Moves(r.Owner) || Array.Exists(exceptions, e => path.Contains(e.PathPart, StringComparison.Ordinal)))
             {
                 continue;
             }
@@ -87,7 +108,7 @@ public sealed class FootprintContentTests
         }
 
         Assert.True(checkedShapes > 30, $"{scene}: only {checkedShapes} shapes stand in the body's band");
-        Assert.True(faults.Count == 0, $"{scene}: {faults.Count} drawn objects are walkable inside:\n"
+        Assert.True(faults.Count == 0, $"{scene}, {agent}: {faults.Count} drawn objects are walkable inside:\n"
             + string.Join("\n", faults.Select(f => $"{f.Key}: {f.Value.Open} of {f.Value.Total} points open")));
     }
 
