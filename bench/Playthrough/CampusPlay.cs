@@ -20,6 +20,7 @@ public sealed class CampusPlay
     private readonly MapTravel travel;
 
     private readonly Errands errands;
+    private readonly Dictionary<int, int> restSeen = new();
 
     public CampusPlay(Walker walker, Finger finger, ScreenWindows windows, Errands errands)
     {
@@ -41,6 +42,23 @@ public sealed class CampusPlay
         // The campuses are a map's tap apart.
         var scene = type == TaskType.ChangeScene && int.TryParse(task.refTask.Condition1, out var c) ? c : task.refTask.SceneIndex;
         var campus = scene == 3 ? MySceneType.World2 : scene == 1 ? MySceneType.Main : SceneMgr.Instance.CurSceneType;
+
+        // A price that a campus with no paying lane yet cannot earn: earn it on the other one.
+        if (campus == MySceneType.World2 && type is TaskType.Build or TaskType.Hire && !Pays(3)
+            && int.TryParse(task.refTask.Condition2, out var padId) && RefLayPos.GetRef(padId) is { } price)
+        {
+            // What is left to pay is seen on the pad; away from it, what was left when last seen.
+            if (LayPosMgr.Instance.GetLayPos(padId) is { } seen && SceneMgr.Instance.CurSceneType == MySceneType.World2)
+            {
+                restSeen[padId] = seen.curInfo.GetRestBill();
+            }
+
+            if (CurrencyMgr.Instance.Gold < (restSeen.TryGetValue(padId, out var rest) ? rest : price.FillBillAmount))
+            {
+                campus = MySceneType.Main;
+            }
+        }
+
         if (campus != SceneMgr.Instance.CurSceneType && travel.Step(campus))
         {
             walker.Stop();
@@ -71,7 +89,7 @@ public sealed class CampusPlay
             return;
         }
 
-        if (type == TaskType.EarnBill || target == null)
+        if (type == TaskType.EarnBill || target == null || campus != SceneMgr.Instance.CurSceneType)
         {
             chores.Step();
             return;
@@ -87,6 +105,20 @@ public sealed class CampusPlay
         if (type is TaskType.PutStackGoods or TaskType.PutStackGoodsLayPos && TakesLogs(target))
         {
             Logs(task, target);
+            return;
+        }
+
+        // Logs to take from the truck's shelf when it is empty (a restart): ride out for more.
+        if (type == TaskType.GetStackGoods && TakesLogs(target) && TruckShelf() == null && Player.Instance.pickList.Count == 0)
+        {
+            FetchLogs(task);
+            return;
+        }
+
+        // Nothing on the plank shelf to collect: feed the saw, which fills it.
+        if (type == TaskType.CollectMat && target.GetComponent<Building>()?.curInfo is { } mat && mat.IsStackEmpty() && SawInput() is { } saw)
+        {
+            Logs(task, saw.Owner);
             return;
         }
 
@@ -172,7 +204,7 @@ public sealed class CampusPlay
 
         // A service pad that works with goods in hand (a car's part): fetch them from their crate first.
         var need = info.refLayPos.FillTimeTakeGoodsId;
-        if (need > 0 && !Player.Instance.IsTakeGoods(need) && CampusChores.CrateOf(need) is { } crate)
+        if (need > 0 && !Player.Instance.IsTakeGoods(need) && (CampusChores.CrateOf(need) ?? Handing(need)) is { } crate)
         {
             if (Player.Instance.takeGoodsList.Count > 0 && !Player.Instance.IsCanTake() && chores.Deliver())
             {
@@ -236,6 +268,50 @@ public sealed class CampusPlay
         {
             walker.WalkTo(truckPad.Owner.Position, OnPad);
         }
+    }
+
+    /// <summary>Whether a lane of the scene is open by the chain, so that the campus earns.</summary>
+    private static bool Pays(int sceneIndex)
+    {
+        foreach (var road in RefRoad.cacheMap)
+        {
+            if (road.SceneIndex == sceneIndex && road.BeOpenTaskId > 0 && TaskMgr.Instance.TaskHasComplete(road.BeOpenTaskId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An open pad where the chain has the player pick up goods of a row (the TNT box).</summary>
+    private static LayPos? Handing(int goodsId)
+    {
+        var id = goodsId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var row in RefTask.cacheMap)
+        {
+            if (row.TaskType == TaskType.GetGoods && row.Condition1 == id && int.TryParse(row.Condition2, out var padId)
+                && LayPosMgr.Instance.GetLayPos(padId) is { } pad && pad.Owner.ActiveInHierarchy)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The built shelf that feeds logs to the saw.</summary>
+    private static Building? SawInput()
+    {
+        foreach (var b in BuildingMgr.Instance.buildingList)
+        {
+            if (b.curInfo is { IsBuilt: true, refBuilding.Type: BuildingType.StackPutShelf } info && info.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1))
+            {
+                return b;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The truck's unloading shelf while logs lie on it.</summary>

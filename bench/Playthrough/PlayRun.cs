@@ -15,6 +15,9 @@ public sealed record PlayOptions
     /// <summary>The task to start at, from a save as play would have left it there (<see cref="ChainSave"/>); 0 starts a new game.</summary>
     public int FromTask { get; init; }
 
+    /// <summary>A save file ("prefs.json") to play on from instead of a new game; it is copied, never written.</summary>
+    public string? FromSave { get; init; }
+
     /// <summary>Gold in hand at <see cref="FromTask"/>.</summary>
     public int FromGold { get; init; }
 
@@ -54,6 +57,7 @@ public static class PlayRun
         var watch = Stopwatch.StartNew();
         GameHost.ResetAll();
         MemoryPreferenceStore store;
+        DirectoryInfo? scratch = null;
         if (options.OutDir != null)
         {
             Directory.CreateDirectory(options.OutDir);
@@ -63,6 +67,19 @@ public static class PlayRun
                 File.Delete(old);
             }
 
+            if (options.FromSave != null)
+            {
+                File.Copy(options.FromSave, path);
+            }
+
+            store = new FilePreferenceStore(path, new Logger());
+        }
+        else if (options.FromSave != null)
+        {
+            // The save is played on from a copy: the file itself is left as it was.
+            scratch = Directory.CreateTempSubdirectory("playthrough");
+            var path = Path.Combine(scratch.FullName, "prefs.json");
+            File.Copy(options.FromSave, path);
             store = new FilePreferenceStore(path, new Logger());
         }
         else
@@ -94,6 +111,7 @@ public static class PlayRun
             }
 
             GameHost.ResetAll();
+            scratch?.Delete(true);
         }
 
         return new PlayResult(rows, failure, host.Runtime.Time.Time / 60.0, watch.Elapsed);
@@ -118,6 +136,7 @@ public static class PlayRun
         var lastId = 0;
         var startedAt = 0f;
         var completed = new List<(int Id, int Index)>();
+        var settle = 0;
         Send.RegisterMsg(SendType.TaskComplete, a =>
         {
             if (a.Length > 0 && a[0] is int id)
@@ -143,7 +162,9 @@ public static class PlayRun
             }
 
             completed.Clear();
-            if (want > 0 && rows.Count >= want)
+            // The chain steps to the next task a frame after a completion and seeds it then (an earn
+            // task with the gold in hand): the save is left once that has happened.
+            if (want > 0 && rows.Count >= want && (tasks.GetCurTaskInfo() is not { IsComplete: true } || tasks.IsMaxTaskOk() || ++settle > 10))
             {
                 return null;
             }

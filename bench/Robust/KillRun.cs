@@ -84,7 +84,6 @@ public static class KillRun
         Directory.CreateDirectory(moments);
 
         var random = new Random(options.Seed);
-        var longest = (2 * refSpan / Math.Max(1, options.Kills)) + 10;
         var rows = new List<KillRow>();
         var losses = new List<double>();
         var history = new List<(double Played, int Index)>();
@@ -140,7 +139,10 @@ public static class KillRun
                 break;
             }
 
-            var own = random.NextDouble() * longest;
+            // The kills left spread over the play left, a gap of a (k+1)th of it on average, so the last
+            // one still lands before the chain's end however fast the play goes.
+            var remaining = Math.Max(0, (refSpan - played) * 0.95);
+            var own = random.NextDouble() * 2 * remaining / (options.Kills - life + 1);
             var atWrite = random.Next(2) == 0;
             var delay = random.Next(0, 2000);
             var reached = WaitUntil(killDir, child, own, atWrite, delay);

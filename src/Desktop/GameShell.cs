@@ -198,6 +198,10 @@ internal sealed class GameShell
                 var submit = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                // The scene rasterises while the interface is built.
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)

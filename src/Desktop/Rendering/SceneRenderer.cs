@@ -348,6 +348,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetPattern(null);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
         batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, orthographic ? 0f : pixelsPerUnit * SteepestSine(cam.Forward, camera.FieldOfView));
+
+        // The ground and the still shapes rasterise while the moving ones are sent.
+        GlFlush.Now();
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
         End3D();
         list.Reset();

@@ -125,6 +125,7 @@ public sealed partial class Player
 
         var n = pickList.Count;
         pickList.Add(dropGoods);
+        SaveBackpack();
         if (boxStackTf != null)
         {
             dropGoods.Owner.SetParent(boxStackTf);
@@ -147,6 +148,7 @@ public sealed partial class Player
 
         var n = pickList.Count;
         pickList.Add(drop);
+        SaveBackpack();
         if (boxStackTf != null)
         {
             drop.Owner.SetParent(boxStackTf, worldPositionStays: false);
@@ -300,6 +302,7 @@ public sealed partial class Player
         }
 
         pickList.Clear();
+        SaveBackpack();
         curThrowMachine = null;
         curTakeGoodsHeight = 0f;
         LiftCapacityOverColumns();

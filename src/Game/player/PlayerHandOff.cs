@@ -110,6 +110,7 @@ public sealed partial class Player
         var g = pickList[^1];
         tagStackInfo.TakeStackGoodsEx(g);
         pickList.RemoveAt(pickList.Count - 1);
+        SaveBackpack();
         RefreshCapacity();
         SoundMgr.Existing?.PlaySound("Pop");
         Send.SendMsg(SendType.PlayerPutGoods, g.Type);
@@ -191,6 +192,7 @@ public sealed partial class Player
 
         var g = pickList[^1];
         pickList.RemoveAt(pickList.Count - 1);
+        SaveBackpack();
         RefreshCapacity();
         g.Owner.SetParent(layPos.Owner);
         SoundMgr.Existing?.PlaySound("Pop");
@@ -220,6 +222,7 @@ public sealed partial class Player
             var g = pickList[^1];
             truck.TakeLog(g);
             pickList.RemoveAt(pickList.Count - 1);
+            SaveBackpack();
             RefreshCapacity();
             SoundMgr.Existing?.PlaySound("Pop");
         }
@@ -251,6 +254,7 @@ public sealed partial class Player
         }
 
         pickList.Clear();
+        SaveBackpack();
     }
 
     /// <summary>Takes a hand goods off the stack, closes the gap and reports the hand-off.</summary>

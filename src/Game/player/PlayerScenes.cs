@@ -48,6 +48,7 @@ public sealed partial class Player
         CalcMoveSpeed();
         curModel?.SetActive(true);
         cleanerRootGo?.SetActive(false);
+        RestoreBackpack();
         RefreshCapacity();
 
         var inForest = SceneMgr.Instance.CurSceneType == MySceneType.Forest;

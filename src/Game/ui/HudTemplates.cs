@@ -76,8 +76,10 @@ public static class HudTemplates
         var pill = UiKit.Box(name, row, PillSize, pos, PillBack, PillSize.Y * 0.5f);
         var img = UiKit.Box("Image", pill.Owner, new Vector2(76f, 76f), new Vector2(-78f, 0f), Color.White);
         UiSprites.Set(img, icon);
-        var label = UiKit.Label("Text_num", pill.Owner, "0", new Vector2(150f, 80f), new Vector2(35f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
+        var label = UiKit.Label("Text_num", pill.Owner, "0", new Vector2(160f, 80f), new Vector2(42f, 0f), UiKit.BodySize, UiKit.TextLight, bold: true, outline: true);
         label.Alignment = TextAnchor.MiddleCenter;
+        // A counter such as "26.47K" stays on one line rather than dropping its unit below.
+        label.WordWrap = false;
     }
 
     // ---------------------------------------------------------------- HUD

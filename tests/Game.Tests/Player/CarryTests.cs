@@ -154,4 +154,53 @@ public class CarryTests
         SceneMgr.Instance.ChangeScene(MySceneType.Forest);
         Assert.Equal(Player.CapacityHeight, label.LocalPosition.Y, 4);
     }
+
+    [Fact]
+    public void TheBackpackComesBackAfterARestartInItsSceneAndNotAfterASceneChange()
+    {
+        // Logs taken from the truck and not yet sold are the whole forest trip: a kill must not lose them.
+        var store = PastTask(7);
+        using (var game = new PlayGame(store, pastGuide: true))
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.True(game.Player.TakeBackpackGoods(Make(game, GoodsType.Wood1)));
+            }
+
+            Assert.True(game.Player.TakeBackpackGoods(Make(game, GoodsType.Wood2)));
+        }
+
+        using (var game = new PlayGame(store, pastGuide: true))
+        {
+            Assert.Equal(new[] { GoodsType.Wood1, GoodsType.Wood1, GoodsType.Wood1, GoodsType.Wood1, GoodsType.Wood2 }, game.Player.pickList.Select(g => g.Type));
+            Assert.Equal("5/8", game.Player.capacityBar!.Label);
+            Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info && l.Message.Contains("backpack", StringComparison.Ordinal));
+
+            // A scene change drops the backpack, as it always has, and the save with it.
+            SceneMgr.Instance.ChangeScene(MySceneType.Forest);
+            Assert.True(game.Host.RunUntil(() => !SceneMgr.Instance.isLoadingScene, 900));
+        }
+
+        using (var again = new PlayGame(store, pastGuide: true))
+        {
+            Assert.Empty(again.Player.pickList);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"target\":[1,999999,1]}", 2, "no table row")]
+    [InlineData("{\"target\":[1,1,1,1,1,1,1,1,1,1,1,1]}", 8, "more than the basket")]
+    [InlineData("{\"target\":[1,1]}", 0, null)]
+    public void ADamagedSavedBackpackIsReadAsFarAsItMakesSense(string saved, int expected, string? warning)
+    {
+        var store = PastTask(7);
+        store.SetString(Player.BackpackKey, saved);
+        store.SetInt(Player.BackpackSceneKey, warning == null ? (int)MySceneType.Forest : (int)MySceneType.Main);
+        using var game = new PlayGame(store, pastGuide: true);
+        Assert.Equal(expected, game.Player.pickList.Count);
+        if (warning != null)
+        {
+            Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(warning, StringComparison.Ordinal));
+        }
+    }
 }

@@ -34,15 +34,29 @@ public sealed class PlaythroughTests : IDisposable
         using var again = new PlayGame(store);
         Assert.True(TaskMgr.Instance.GetCurTaskIndex() > Tasks, "the save went back to task index " + TaskMgr.Instance.GetCurTaskIndex());
         Assert.All(result.Rows, r => Assert.True(TaskMgr.Instance.TaskHasComplete(r.TaskId)));
+        again.Dispose();
+
+        // Played on from a copy of that save, the chain goes on where it stopped; the save stays as it was.
+        var saved = File.ReadAllBytes(Path.Combine(dir.FullName, "prefs.json"));
+        var more = PlayRun.Play(new PlayOptions { FromSave = Path.Combine(dir.FullName, "prefs.json"), Tasks = 2, TaskMinutesLimit = 20 });
+        Assert.True(more.Completed, more.Failure);
+        Assert.Equal(new[] { Tasks + 1, Tasks + 2 }, more.Rows.Select(r => r.ChainIndex));
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(dir.FullName, "prefs.json")));
     }
 
-    [Fact]
-    public void AfterARestartLeftNoLogsToSellTheBotRidesToTheForestForThem()
+    // A restart empties the hands and the backpack: the bot fetches again what the task needs, as a
+    // player would (logs from the forest for the truck's shelf, the stall or the saw; the TNT from its box).
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(16)]
+    [InlineData(92)]
+    public void AfterARestartTheBotFetchesWhatTheTaskNeedsAgain(int task)
     {
-        // A save at "Sell 5 logs" carries no logs: the backpack and the truck's shelf are empty.
-        var result = PlayRun.Play(new PlayOptions { FromTask = 8, Tasks = 2, TaskMinutesLimit = 5 });
+        var result = PlayRun.Play(new PlayOptions { FromTask = task, Tasks = 2, TaskMinutesLimit = 5 });
         Assert.True(result.Completed, result.Failure);
-        Assert.Equal(new[] { 8, 9 }, result.Rows.Select(r => r.TaskId));
+        Assert.Equal(task, result.Rows[0].TaskId);
+        Assert.Equal(result.Rows[0].ChainIndex + 1, result.Rows[1].ChainIndex);
     }
 
     [Fact]
