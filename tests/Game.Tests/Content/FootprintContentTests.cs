@@ -35,6 +35,7 @@ public sealed class FootprintContentTests
         ("/planeRoot/Forest/box", "a level's chest opens when the character walks into it"),
         ("/TreeRoot/", "the forest's trees, 0.8 apart, are felled by walking the saw into them"),
         ("/strip/decor/", "grass tufts on the forest floor"),
+        ("/toilet(Clone)/Model/door/", "a restroom's door swings out over its user's spot; shut, it lies in the cabin's block"),
     };
 
     /// <summary>Left open on the students' and workers' surface only, by a part of the object's path, with why.</summary>
