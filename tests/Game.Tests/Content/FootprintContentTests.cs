@@ -29,7 +29,6 @@ public sealed class FootprintContentTests
     private static readonly (string PathPart, string Why)[] Exceptions =
     {
         ("/LayPosRoot/", "pads are stood on"),
-        ("/Goods", "goods are carried and piled"),
         ("/RoadRoot/", "lane points, bills and queues are stood in"),
         ("/AdItemRoot/", "an advert's prop is taken by walking onto its ring"),
         ("/planeRoot/Forest/box", "a level's chest opens when the character walks into it"),
@@ -184,12 +183,12 @@ public sealed class FootprintContentTests
         return shape;
     }
 
-    /// <summary>Students, workers, the character and the truck move: they are not ground.</summary>
+    /// <summary>Students, workers, the character and the truck move, goods and bills are carried, flown and piled: none of them is ground.</summary>
     private static bool Moves(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.GetComponent<NavAgent>() != null || p.GetComponent<Rigidbody>() != null)
+            if (p.GetComponent<NavAgent>() != null || p.GetComponent<Rigidbody>() != null || p.GetComponent<Goods>() != null || p.GetComponent<RoadMoneyItem>() != null)
             {
                 return true;
             }
