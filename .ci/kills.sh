@@ -45,7 +45,7 @@ else
 fi
 
 # ---------------------------------------------------------------- window
-# The task index of a save: the highest task marked complete (0 for none). Exits 1 when the file is no store.
+# How far a save stands: the highest task id marked complete (0 for none); ids rise along the chain. Exits 1 when the file is no store.
 saved_index() {
     python3 - "$1" <<'PY'
 import json, sys
@@ -129,7 +129,7 @@ for ((i = 1; i <= window_kills; i++)); do
     rm -rf "$data"
 done
 
-echo "window kills: $window_kills, at chain index ${indexes[*]:-none}; age of the save at each kill (s): ${ages[*]:-none}"
+echo "window kills: $window_kills, at task id ${indexes[*]:-none}; age of the save at each kill (s): ${ages[*]:-none}"
 if [ "$window_ok" -eq 1 ]; then
     pass "$window_kills kill -9 of the window at the headless kills' moments: every restart loaded the save whole and the chain never went back"
 fi

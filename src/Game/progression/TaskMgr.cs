@@ -32,6 +32,21 @@ public sealed partial class TaskMgr : Singleton<TaskMgr>
     {
         InitList();
         InitMsg();
+        SeedLoadedTask();
+    }
+
+    /// <summary>
+    /// The chain seeds a task a frame after the one before completed: a game closed in between comes
+    /// back with an earn task never seeded, so the gold in hand did not count. An earn task at nought
+    /// with gold in hand is that one (a seeded one counts whatever came in since).
+    /// </summary>
+    private void SeedLoadedTask()
+    {
+        if (GetCurTaskInfo() is { IsComplete: false, CurValue: 0, refTask.TaskType: TaskType.EarnBill } info
+            && ClampToInt(CurrencyMgr.Instance.Gold) is var gold and >= 1)
+        {
+            info.AddCount(gold);
+        }
     }
 
     public void Clear()

@@ -132,6 +132,32 @@ public sealed class TaskChainTests : IDisposable
         Assert.True(game.Log.Contains("taskinfo is null:12345"));
     }
 
+    [Theory]
+    [InlineData(0, 120, 120)]   // closed before the next task was seeded: the gold in hand counts
+    [InlineData(0, 400, 400)]   // and may complete it at once
+    [InlineData(40, 120, 40)]   // a seeded task keeps its count
+    public void AnEarnTaskLeftUnseededByAClosedGameCountsTheGoldInHandOnLoad(int saved, int gold, int expected)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(TaskInfo.TASK_COMPLETE + "1", 1);
+        store.SetString(CurrencyMgr.GOLD, gold.ToString(CultureInfo.InvariantCulture));
+        if (saved > 0)
+        {
+            store.SetInt(TaskInfo.TASK_COUNT + "2", saved);
+        }
+
+        using var game = new GameTestHost(store: store);
+        PutChain((1, TaskType.Build, 1), (2, TaskType.EarnBill, 300), (3, TaskType.Build, 1));
+        CurrencyMgr.Instance.Init();
+        TaskMgr.Instance.Init();
+        var tasks = TaskMgr.Instance;
+        Assert.Equal(2, tasks.CurTaskId);
+        Assert.Equal(expected, tasks.GetTaskInfo(2)!.CurValue);
+        Assert.Equal(expected >= 300, tasks.TaskHasComplete(2));
+        game.Host.Step();
+        Assert.Equal(expected >= 300 ? 3 : 2, tasks.CurTaskId);
+    }
+
     [Fact]
     public void ATaskCompletedBeforeItsTurnIsSteppedByThePanelOnlyWhileItIsCurrent()
     {
