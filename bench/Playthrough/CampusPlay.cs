@@ -44,7 +44,7 @@ public sealed class CampusPlay
         var campus = scene == 3 ? MySceneType.World2 : scene == 1 ? MySceneType.Main : SceneMgr.Instance.CurSceneType;
 
         // A price that a campus with no paying lane yet cannot earn: earn it on the other one.
-        if (campus == MySceneType.World2 && type is TaskType.Build or TaskType.Hire && !Pays(3)
+        if (campus == MySceneType.World2 && type is TaskType.Build or TaskType.Hire && !CampusSight.Pays(3)
             && int.TryParse(task.refTask.Condition2, out var padId) && RefLayPos.GetRef(padId) is { } price)
         {
             // What is left to pay is seen on the pad; away from it, what was left when last seen.
@@ -102,21 +102,21 @@ public sealed class CampusPlay
             return;
         }
 
-        if (type is TaskType.PutStackGoods or TaskType.PutStackGoodsLayPos && TakesLogs(target))
+        if (type is TaskType.PutStackGoods or TaskType.PutStackGoodsLayPos && CampusSight.TakesLogs(target))
         {
             Logs(task, target);
             return;
         }
 
         // Logs to take from the truck's shelf when it is empty (a restart): ride out for more.
-        if (type == TaskType.GetStackGoods && TakesLogs(target) && TruckShelf() == null && Player.Instance.pickList.Count == 0)
+        if (type == TaskType.GetStackGoods && CampusSight.TakesLogs(target) && CampusSight.TruckShelf() == null && Player.Instance.pickList.Count == 0)
         {
             FetchLogs(task);
             return;
         }
 
         // Nothing on the plank shelf to collect: feed the saw, which fills it.
-        if (type == TaskType.CollectMat && target.GetComponent<Building>()?.curInfo is { } mat && mat.IsStackEmpty() && SawInput() is { } saw)
+        if (type == TaskType.CollectMat && target.GetComponent<Building>()?.curInfo is { } mat && mat.IsStackEmpty() && CampusSight.SawInput() is { } saw)
         {
             Logs(task, saw.Owner);
             return;
@@ -125,28 +125,28 @@ public sealed class CampusPlay
         // The stall buys logs from the backpack: with none carried (a restart empties it) fetch them.
         var carried = Player.Instance.pickList.Count;
         if (type == TaskType.SaleLog && (carried == 0
-            || (carried < task.refTask.Count - task.CurValue && !Player.Instance.IsBasketFull() && TruckShelf() != null)))
+            || (carried < task.refTask.Count - task.CurValue && !Player.Instance.IsBasketFull() && CampusSight.TruckShelf() != null)))
         {
             FetchLogs(task);
             return;
         }
 
         // A stand sold out sells nothing to its queue: stock it first.
-        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } stand && SoldOutShelf(stand) is { } soldOut)
+        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } stand && CampusSight.SoldOutShelf(stand) is { } soldOut)
         {
             chores.Restock(soldOut);
             return;
         }
 
-        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } serve && !Serving(serve))
+        if (type == TaskType.Receive && target.GetComponent<LayPos>() is { } serve && !CampusSight.Serving(serve))
         {
             // Nobody at the checkout yet: serve the shelf lanes that send shoppers to it, else stock
             // the shelves and collect the piles.
-            if (FeederShelf(serve) is { } shelf)
+            if (CampusSight.FeederShelf(serve) is { } shelf)
             {
                 chores.Restock(shelf);
             }
-            else if (Feeder(serve) is { } feeder)
+            else if (CampusSight.Feeder(serve) is { } feeder)
             {
                 walker.WalkTo(feeder.Owner.Position, OnPad);
             }
@@ -177,7 +177,7 @@ public sealed class CampusPlay
             if (shelf != null && !shelf.IsCanTake(hand[^1].Type))
             {
                 // A full shelf empties as its students buy: serve them, else earn meanwhile.
-                if (OwnLane(shelf.BuildingID) is { } own)
+                if (CampusSight.OwnLane(shelf.BuildingID) is { } own)
                 {
                     walker.WalkTo(own.Owner.Position, OnPad);
                 }
@@ -204,7 +204,7 @@ public sealed class CampusPlay
 
         // A service pad that works with goods in hand (a car's part): fetch them from their crate first.
         var need = info.refLayPos.FillTimeTakeGoodsId;
-        if (need > 0 && !Player.Instance.IsTakeGoods(need) && (CampusChores.CrateOf(need) ?? Handing(need)) is { } crate)
+        if (need > 0 && !Player.Instance.IsTakeGoods(need) && (CampusChores.CrateOf(need) ?? CampusSight.Handing(need)) is { } crate)
         {
             if (Player.Instance.takeGoodsList.Count > 0 && !Player.Instance.IsCanTake() && chores.Deliver())
             {
@@ -255,7 +255,7 @@ public sealed class CampusPlay
     private void FetchLogs(TaskInfo task)
     {
         var player = Player.Instance;
-        if (TruckShelf() is { } shelf)
+        if (CampusSight.TruckShelf() is { } shelf)
         {
             errands.LogsWanted = 0;
             walker.Visit(shelf.Owner.Position, OnPad, player.pickList.Count);
@@ -268,156 +268,6 @@ public sealed class CampusPlay
         {
             walker.WalkTo(truckPad.Owner.Position, OnPad);
         }
-    }
-
-    /// <summary>Whether a lane of the scene is open by the chain, so that the campus earns.</summary>
-    private static bool Pays(int sceneIndex)
-    {
-        foreach (var road in RefRoad.cacheMap)
-        {
-            if (road.SceneIndex == sceneIndex && road.BeOpenTaskId > 0 && TaskMgr.Instance.TaskHasComplete(road.BeOpenTaskId))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>An open pad where the chain has the player pick up goods of a row (the TNT box).</summary>
-    private static LayPos? Handing(int goodsId)
-    {
-        var id = goodsId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var row in RefTask.cacheMap)
-        {
-            if (row.TaskType == TaskType.GetGoods && row.Condition1 == id && int.TryParse(row.Condition2, out var padId)
-                && LayPosMgr.Instance.GetLayPos(padId) is { } pad && pad.Owner.ActiveInHierarchy)
-            {
-                return pad;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The built shelf that feeds logs to the saw.</summary>
-    private static Building? SawInput()
-    {
-        foreach (var b in BuildingMgr.Instance.buildingList)
-        {
-            if (b.curInfo is { IsBuilt: true, refBuilding.Type: BuildingType.StackPutShelf } info && info.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1))
-            {
-                return b;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The truck's unloading shelf while logs lie on it.</summary>
-    private static Building? TruckShelf() =>
-        BuildingMgr.Instance.truckUnloadShelfInfo is { } info && !info.IsStackEmpty() ? BuildingMgr.Instance.GetBuilding(info.BuildingID) : null;
-
-    private static bool TakesLogs(SceneObject target) =>
-        target.GetComponent<Building>()?.curInfo?.refBuilding.StackGoodsTypeList.Contains(GoodsType.Wood1) == true;
-
-    /// <summary>Whether a student waits at the lane of a serve pad, and the hands are free to serve.</summary>
-    private static bool Serving(LayPos pad)
-    {
-        if (Player.Instance.takeGoodsList.Count > 0)
-        {
-            return false;
-        }
-
-        foreach (var road in RoadMgr.Instance.roadList)
-        {
-            if (road.isBuild && road.curInfo.refRoad.LayPosId == pad.curInfo.Id && road.curInfo.WaitStuList.Count > 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>The fruit stand of a serve pad's lane while it has nothing on it.</summary>
-    private static BuildingInfo? SoldOutShelf(LayPos pad)
-    {
-        foreach (var road in RoadMgr.Instance.roadList)
-        {
-            if (road.isBuild && road.curInfo.refRoad.LayPosId == pad.curInfo.Id
-                && BuildingMgr.Instance.GetBuildingInfo(road.curInfo.refRoad.BuildingId) is { IsBuilt: true, refBuilding.Type: BuildingType.SaleShelf } shelf
-                && shelf.goodsDict.Count == 0 && CampusChores.CrateOf(shelf) != null)
-            {
-                return shelf;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The open serve pad of a lane of the building where students wait.</summary>
-    private static LayPos? OwnLane(int buildingId)
-    {
-        foreach (var road in RoadMgr.Instance.roadList)
-        {
-            if (road.isBuild && road.curInfo.refRoad.BuildingId == buildingId && road.curInfo.WaitStuList.Count > 0
-                && LayPosMgr.Instance.GetLayPos(road.curInfo.refRoad.LayPosId) is { } pad && pad.Owner.ActiveInHierarchy)
-            {
-                return pad;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>A shelf short of stock whose shoppers pay at the checkout of <paramref name="checkout"/>.</summary>
-    private static BuildingInfo? FeederShelf(LayPos checkout)
-    {
-        var roads = RoadMgr.Instance.roadList;
-        foreach (var cash in roads)
-        {
-            if (cash.curInfo.refRoad.LayPosId != checkout.curInfo.Id)
-            {
-                continue;
-            }
-
-            foreach (var road in roads)
-            {
-                if (road.isBuild && road.curInfo.refRoad.RoadCashierId == cash.curInfo.RoadID
-                    && BuildingMgr.Instance.GetBuildingInfo(road.curInfo.refRoad.BuildingId) is { IsBuilt: true } shelf
-                    && (shelf.goodsDict.Count < shelf.goodsPosList.Count || Player.Instance.takeGoodsList.Count > 0))
-                {
-                    return shelf;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The serve pad of a lane with shoppers waiting that pay at the checkout of <paramref name="checkout"/>.</summary>
-    private static LayPos? Feeder(LayPos checkout)
-    {
-        var roads = RoadMgr.Instance.roadList;
-        foreach (var cash in roads)
-        {
-            if (cash.curInfo.refRoad.LayPosId != checkout.curInfo.Id)
-            {
-                continue;
-            }
-
-            foreach (var road in roads)
-            {
-                if (road.isBuild && road.curInfo.refRoad.RoadCashierId == cash.curInfo.RoadID && road.curInfo.WaitStuList.Count > 0
-                    && LayPosMgr.Instance.GetLayPos(road.curInfo.refRoad.LayPosId) is { } pad && pad.Owner.ActiveInHierarchy)
-                {
-                    return pad;
-                }
-            }
-        }
-
-        return null;
     }
 
     /// <summary>Where a player stands to hand goods to a building: its put zone when it has one.</summary>

@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locPatternScale;
     private readonly int locPatternOffset;
     /// <summary>A round shape drawn smaller than this many pixels across uses its coarse mesh.</summary>
-    public const float CoarseBelowPixels = 48f;
+    public const float CoarseBelowPixels = ShapeDetail.CoarseBelowPixels;
 
     private Material litMaterial;
     private Material shadowMaterial;
@@ -347,7 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The merged still shapes first: the ground and what stands on it, nearest patch first.
         SetPattern(null);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, orthographic ? 0f : pixelsPerUnit * SteepestSine(cam.Forward, camera.FieldOfView));
+        batcher.DrawSolids(litMaterial, camera.GetFrustum(), cam.Position, orthographic ? 0f : ShapeDetail.NearestPixels(cam.Forward, camera.FieldOfView, pixelsPerUnit));
 
         // The ground and the still shapes rasterise while the moving ones are sent.
         GlFlush.Now();
@@ -496,17 +496,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         pixelsPerUnit = 0f;
         list.Reset();
-    }
-
-    /// <summary>
-    /// Sine of the steepest downward ray in view (the bottom middle of the picture): a point that far
-    /// below the eye is at least its drop over this away, wherever it shows.
-    /// </summary>
-    private static float SteepestSine(Vector3 forward, float fieldOfView)
-    {
-        var pitch = MathF.Asin(Math.Clamp(-forward.Y / MathF.Max(forward.Length(), 1e-6f), -1f, 1f));
-        var steepest = pitch + (Math.Clamp(fieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f);
-        return steepest >= MathF.PI / 2f ? 1f : MathF.Max(MathF.Sin(steepest), 0f);
     }
 
     private static float PixelsPerUnit(Camera camera, int height) => camera.Orthographic

@@ -132,7 +132,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// The patches the frustum reaches, wide one first, then nearest first; built again where they
     /// changed. <paramref name="nearestPixels"/> is the most pixels a unit-sized shape one unit below
     /// the eye can cover anywhere in view (0: unknown, full detail); a round shape that stays under
-    /// <see cref="SceneRenderer.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
+    /// <see cref="ShapeDetail.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
     /// </summary>
     public void DrawSolids(Material lit, in Frustum view, Vector3 eye, float nearestPixels)
     {
@@ -316,15 +316,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
     private readonly record struct Detail(Vector3 Eye, float NearestPixels)
     {
-        /// <summary>True when the shape drawn with <paramref name="m"/> stays small on screen wherever it shows from this height.</summary>
-        public bool Small(in Matrix4x4 m)
-        {
-            var size = MathF.Sqrt(MathF.Max(
-                (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
-                MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
-            var drop = Eye.Y - (m.M42 + (0.5f * size));
-            return NearestPixels > 0f && drop > 1e-3f && size * NearestPixels / drop < SceneRenderer.CoarseBelowPixels;
-        }
+        public bool Small(in Matrix4x4 m) => ShapeDetail.StaysSmall(m, Eye.Y, NearestPixels);
     }
 
     /// <summary>A still shape as it was merged.</summary>

@@ -16,7 +16,9 @@ namespace Desktop.Rendering;
 /// element's own units and mapped through its four corners, so rotation, scale, the pressed-button
 /// shrink and world placement all come out of one path. Model views are painted by the scene
 /// renderer into their own textures first and laid in at their place in the list. The font cache
-/// and icon atlas are the scene renderer's. A steady frame allocates nothing.
+/// and icon atlas are the scene renderer's. Screen quads go through <see cref="UiBuffers"/>, so what
+/// stands still is not sent again; world quads and model views are drawn at once. A steady frame
+/// allocates nothing.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {

@@ -66,7 +66,14 @@ public sealed partial class BuildingInfo : IDisposable
     public void Refresh()
     {
         curState = savedState.Load() ? BuildingState.Build : BuildingState.None;
-        curLv = savedLv.Load();
+        // A damaged level outside the ones with models and prices reads as the nearest real one.
+        var lv = savedLv.Load();
+        curLv = Math.Clamp(lv, 1, RoadMgr.LvMoneyDict.Count);
+        if (curLv != lv)
+        {
+            GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture, "building {0}: saved level {1} read as {2}", BuildingID, lv, curLv));
+        }
+
         curGoodsCnt = SavedGoodsCount;
         goodsIdList = LocalSave.GetList<int>(goodsIdKey);
     }

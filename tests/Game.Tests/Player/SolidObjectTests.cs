@@ -38,14 +38,14 @@ public sealed class SolidObjectTests
         return Vector3.Normalize(stick);
     }
 
-    public static TheoryData<string> Objects => new() { "truck", "stall", "crate", "bin", "stall built", "crate built" };
+    public static TheoryData<string> Objects => new() { "truck", "stall", "crate", "bin", "restroom", "stall built", "crate built" };
 
     [Theory]
     [MemberData(nameof(Objects))]
     public void TheCharacterCannotWalkIntoIt(string what)
     {
         var live = what.EndsWith(" built", StringComparison.Ordinal);
-        var store = live ? CampusGame.SaveAtTask(9, 100) : MachineGame.Save(40, new[] { 6, 9, 19 }, Array.Empty<int>());
+        var store = live ? CampusGame.SaveAtTask(9, 100) : MachineGame.Save(40, new[] { 6, 9, 19, 24 }, Array.Empty<int>());
         using var game = new CampusGame(store);
         game.WaitLoaded();
         if (live)
@@ -62,6 +62,7 @@ public sealed class SolidObjectTests
             "truck" => Truck.Instance.Owner,
             "stall" => BuildingMgr.Instance.GetBuilding(6)!.Owner,
             "crate" => BuildingMgr.Instance.GetBuilding(9)!.Owner,
+            "restroom" => BuildingMgr.Instance.GetBuilding(24)!.Owner,
             _ => BuildingMgr.Instance.GetBuilding(19)!.Owner,
         };
         var (min, max) = Footprint(target);

@@ -30,6 +30,20 @@ public class BuildingUpgradeTests
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(2, 2)]
+    [InlineData(9, 3)]
+    public void ADamagedBuildingLevelLoadsAsTheNearestLevelWithAModel(int saved, int loaded)
+    {
+        var store = UpgradeGame.Save(built: Stand);
+        store.SetInt(BuildingInfo.BuildLvKey + Stand.ToString(System.Globalization.CultureInfo.InvariantCulture), saved);
+        using var game = new PlayGame(store, pastGuide: true);
+        Assert.Equal(loaded, BuildingMgr.Instance.GetBuildingInfo(Stand)!.curLv);
+        Assert.False(game.Log.Contains("missing", LogLevel.Error));
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void AFreeLevelIsGrantedOnlyOnAStepTheTableMarksForAdverts(int level, bool granted)

@@ -58,6 +58,9 @@ public static class CampusMachines
             Child(pos, "p" + Text(i), new Vector3(i % 2 == 0 ? -0.3f : 0.3f, 0f, i < 2 ? -0.28f : 0.28f));
         }
 
+        // The pallet and its pile stop the character, which hands off from its edge; the carriers walk to the pile itself.
+        Footprint(root, new Vector3(0f, 0.5f, 0f), new Vector3(size.X, 1f, size.Z), "Customer");
+
         var tip = Child(root, "MaxTip", new Vector3(0f, 2.4f, 0f));
         Label(tip, "txtCount", Vector3.Zero, 0.5f, "0", Tip);
         Burst(root, "buildFx", Palette.Spark);
@@ -194,6 +197,9 @@ public static class CampusMachines
         Box(put, new Vector3(0f, 0.8f, 0f), new Vector3(2.6f, 1.6f, 1.2f), true);
         Child(put, "putCenter", new Vector3(0f, 1f, -0.5f));
         Box(root, new Vector3(0f, 1.2f, 0.95f), new Vector3(2f, 2.4f, 0.1f), false);
+
+        // The cabin is the students' to walk into; the character goes round it, door included.
+        Footprint(root, new Vector3(0f, 1.2f, -0.05f), new Vector3(2.1f, 2.4f, 2.1f), "Customer");
         Lv(root, 2.7f, Palette.Toilet);
         Burst(root, "buildFx", Palette.Spark);
         Burst(root, "upgradeFx", Palette.Toilet);
@@ -238,11 +244,24 @@ public static class CampusMachines
         Mesh(model, "postR", MeshShape.Cube, new Vector3(1.5f, 1f, 1.2f), new Vector3(0.16f, 2f, 0.16f), Lift);
         Mesh(model, "beam", MeshShape.Cube, new Vector3(0f, 2.05f, 1.2f), new Vector3(3.2f, 0.14f, 0.16f), Steel);
         Mesh(model, "stripe", MeshShape.Cube, new Vector3(0f, 0.05f, -1.9f), new Vector3(3.2f, 0.02f, 0.12f), Palette.Juice, false);
+
+        // The lift's posts stand in everyone's way; the plate between them is driven and walked on.
+        Box(Child(root, "postBlockL", new Vector3(-1.5f, 0f, 1.2f)), new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f), false);
+        Box(Child(root, "postBlockR", new Vector3(1.5f, 0f, 1.2f)), new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f), false);
         NearButton(root, new Vector3(3.4f, 2f, 4f), 2.6f);
         Lv(root, 2.4f, Steel);
         Burst(root, "buildFx", Palette.Spark);
         Burst(root, "upgradeFx", Steel);
         return root;
+    }
+
+    /// <summary>A footprint on the navigation surfaces only, left open for the agent type given.</summary>
+    private static void Footprint(SceneObject root, Vector3 center, Vector3 size, string passableFor)
+    {
+        var block = root.AddComponent<NavObstacle>();
+        block.Center = center;
+        block.Size = size;
+        block.PassableFor = passableFor;
     }
 
     /// <summary>The zone round a building that opens its window when the character comes near, and its button.</summary>

@@ -140,6 +140,9 @@ public static class ForestContent
         sign.LocalPosition = new Vector3(-4.6f, 0f, -9.3f);
         Shapes.Add(sign, "post", MeshShape.Cube, new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), Palette.Trunk, true);
         Shapes.Add(sign, "board", MeshShape.Cube, new Vector3(0f, 1.15f, 0f), new Vector3(1.3f, 0.5f, 0.08f), Palette.Crate, true);
+        var post = sign.AddComponent<BoxCollider>();
+        post.Center = new Vector3(0f, 0.7f, 0f);
+        post.Size = new Vector3(1.3f, 1.4f, 0.6f);
         var canvas = sign.CreateChild("Canvas");
         canvas.LocalPosition = new Vector3(0f, 1.16f, -0.14f);
         var txt = canvas.CreateChild("txtDepth").AddComponent<TextRenderer>();

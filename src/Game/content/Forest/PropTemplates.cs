@@ -44,6 +44,11 @@ public static class PropTemplates
             }
         }
 
+        // Whole, it bars the way until the tool breaks it; the surfaces are baked again once it is cleared.
+        var block = prop.AddComponent<NavObstacle>();
+        block.Shape = NavObstacleShape.Cylinder;
+        block.Radius = MathF.Max(0.35f, MathF.Max(size.X, size.Z) * 0.5f);
+
         var hp = prop.CreateChild("HPRoot");
         hp.LocalPosition = new Vector3(0f, size.Y + 0.5f, 0f);
         var back = hp.CreateChild("bg").AddComponent<SpriteRenderer>();

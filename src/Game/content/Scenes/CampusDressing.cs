@@ -65,7 +65,7 @@ public static class CampusDressing
             new(PropKind.RoundTree, -18.5f, 19.5f, 0f, 0.95f, 1),
             new(PropKind.RoundTree, -16.5f, 11.5f, 0f, 0.9f, 4), new(PropKind.FlowerBed, -16.8f, 16f, 90f, 3f, 3),
             new(PropKind.FlowerBed, -28.2f, 11.6f, 0f, 2.6f, 1), new(PropKind.RoundTree, 20f, 40f, 0f, 1.1f, 2),
-            new(PropKind.RoundTree, 23.5f, 43.5f, 0f, 0.9f, 3), new(PropKind.RoundTree, -43.5f, 43.5f, 0f, 1f, 4),
+            new(PropKind.RoundTree, 22.8f, 42.8f, 0f, 0.9f, 3), new(PropKind.RoundTree, -43.5f, 43.5f, 0f, 1f, 4),
             new(PropKind.RoundTree, -28f, 43.8f, 0f, 0.9f, 0),
 
             // The south lawn between the fruit row's queues and the fence.

@@ -454,6 +454,11 @@ public static class SceneContent
         Mesh(t, "trunk", MeshShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), Palette.Trunk, true);
         Mesh(t, "crownLow", MeshShape.Cone, new Vector3(0f, 1.5f, 0f), new Vector3(1.8f, 1.5f, 1.8f), Palette.Leaves, true);
         Mesh(t, "crownHigh", MeshShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.3f, 1.2f, 1.3f), Palette.LeavesLight, true);
+
+        // The low crown hangs at chest height: the block takes its skirt, not only the trunk.
+        var block = t.AddComponent<BoxCollider>();
+        block.Center = new Vector3(0f, 1f, 0f);
+        block.Size = new Vector3(1.6f, 2f, 1.6f);
     }
 
     private static void Slab(SceneObject parent, string name, Vector3 center, Vector3 size, Color color)

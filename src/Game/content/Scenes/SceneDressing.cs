@@ -105,21 +105,26 @@ public static class SceneDressing
         return o;
     }
 
-    /// <summary>The solid box of a prop in its own frame (before its turn and scale), or false when it is walked through.</summary>
+    /// <summary>
+    /// The solid box of a prop in its own frame (before its turn and scale), or false when it is walked
+    /// through. No side is under 0.6: a thinner box can fall between the surfaces' half-unit cell centres
+    /// and block nothing.
+    /// </summary>
     public static bool TryGetBlock(in Prop p, out Vector3 center, out Vector3 size)
     {
         (center, size) = p.Kind switch
         {
-            PropKind.Lamp or PropKind.StreetLamp => (new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f)),
+            PropKind.Lamp or PropKind.StreetLamp => (new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f)),
             PropKind.Bench => (new Vector3(0f, 0.5f, 0.05f), new Vector3(1.7f, 1f, 0.6f)),
             PropKind.Hedge => (new Vector3(0f, 0.5f, 0f), new Vector3(p.Size, 1f, 0.9f)),
-            PropKind.RoundTree or PropKind.Pine or PropKind.Birch => (new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f)),
+            PropKind.FlowerBed => (new Vector3(0f, 0.35f, 0f), new Vector3(p.Size, 0.7f, 1.2f)),
+            PropKind.RoundTree or PropKind.Pine or PropKind.Birch => (new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f)),
             PropKind.Rock => (new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 1f, 0.9f)),
             PropKind.Stump => (new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 1f, 0.7f)),
-            PropKind.Bin => (new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f)),
-            PropKind.NoticeBoard => (new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 0.3f)),
+            PropKind.Bin => (new Vector3(0f, 0.4f, 0f), new Vector3(0.6f, 0.8f, 0.6f)),
+            PropKind.NoticeBoard => (new Vector3(0f, 1f, 0f), new Vector3(2.3f, 2f, 0.6f)),
             PropKind.Fountain => (new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f)),
-            PropKind.Signpost => (new Vector3(0f, 1f, 0f), new Vector3(0.3f, 2f, 0.3f)),
+            PropKind.Signpost => (new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f)),
             PropKind.Shop => (new Vector3(0f, 1f, 0f), new Vector3(p.Size, 2f, 4f)),
             _ => (Vector3.Zero, Vector3.Zero),
         };
