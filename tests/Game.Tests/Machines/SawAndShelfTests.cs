@@ -189,18 +189,8 @@ public sealed class StackHandOffTests
         }
 
         var input = (BuildingStackShelf)BuildingMgr.Instance.GetBuilding(3)!;
-        var added = 0;
-        var last = input.curInfo.goodsIdList.Count;
-        game.PlaceCharacter(input.Owner.Position);
-        Assert.True(game.RunUntil(
-            () =>
-            {
-                var n = input.curInfo.goodsIdList.Count;
-                added += n > last ? n - last : 0;
-                last = n;
-                return game.Player.pickList.Count == 0;
-            },
-            2f));
+        var (emptied, added) = StandUntilBackpackEmpty(game, input, input.Owner.Position, 2f);
+        Assert.True(emptied);
         // The hand-off ends at its next beat, when the empty backpack has nothing more to give.
         game.Host.RunFrames(15);
         Assert.True(added >= 2, "the logs never reached the input");
@@ -220,14 +210,22 @@ public sealed class StackHandOffTests
             Assert.True(game.Player.TakeBackpackGoods(MachineGame.Make(1)));
         }
 
-        var input = BuildingMgr.Instance.GetBuilding(3)!;
+        var input = (BuildingStackShelf)BuildingMgr.Instance.GetBuilding(3)!;
         var pad = LayPosMgr.Instance.GetStackShelfLayPos(3)!;
         Assert.Equal(LayPosFuncType.IntervalStackPut, pad.curFuncType);
         Assert.True(System.Numerics.Vector3.Distance(pad.Owner.Position, input.Owner.Position) > 1.5f, "the pad stands apart from the board");
+        var (emptied, added) = StandUntilBackpackEmpty(game, input, pad.Owner.Position, 3f);
+        Assert.True(emptied, "the pad never took the backpack's logs");
+        Assert.True(added >= 2, "the logs never reached the board");
+    }
+
+    /// <summary>Stands the character at <paramref name="spot"/> until its backpack is empty, counting the goods the input gains meanwhile.</summary>
+    private static (bool Emptied, int Added) StandUntilBackpackEmpty(CampusGame game, BuildingStackShelf input, System.Numerics.Vector3 spot, float seconds)
+    {
         var added = 0;
         var last = input.curInfo.goodsIdList.Count;
-        game.PlaceCharacter(pad.Owner.Position);
-        Assert.True(game.RunUntil(
+        game.PlaceCharacter(spot);
+        var emptied = game.RunUntil(
             () =>
             {
                 var n = input.curInfo.goodsIdList.Count;
@@ -235,7 +233,7 @@ public sealed class StackHandOffTests
                 last = n;
                 return game.Player.pickList.Count == 0;
             },
-            3f), "the pad never took the backpack's logs");
-        Assert.True(added >= 2, "the logs never reached the board");
+            seconds);
+        return (emptied, added);
     }
 }
