@@ -128,6 +128,9 @@ class Walker:
         self.last_move = time.monotonic()
         self.side_until = 0.0
         self.side = 1
+        self.work_value = None
+        self.work_since = time.monotonic()
+        self.back_until = 0.0
 
     def to(self, status, target, within):
         px, pz = status["player"]
@@ -148,6 +151,25 @@ class Walker:
             dx, dz = -dz * self.side, dx * self.side
         self.win.hold(keys_for(status, dx, dz))
         return False
+
+
+    def work(self, status, target, within):
+        """Walks up to what the task works on; standing on it or beside it can leave it out of the
+        tool's reach, so when the count stops rising a player steps back and comes at it again."""
+        now = time.monotonic()
+        value = status["task"].get("value")
+        if value != self.work_value:
+            self.work_value = value
+            self.work_since = now
+        if now < self.back_until:
+            px, pz = status["player"]
+            self.win.hold(keys_for(status, px - target[0], pz - target[1]))
+            return
+        if now - self.work_since > 2.5:
+            self.back_until = now + 0.7
+            self.work_since = now + 0.7
+            return
+        self.to(status, target, within)
 
 
 def main():
@@ -262,10 +284,10 @@ def play(win, walker, s):
     if kind == "EnterForest":
         win.release()
     elif kind == "DrillTree" and target:
-        walker.to(s, target, 0.9)
+        walker.work(s, target, 0.9)
     elif kind == "SuckWood" and target:
-        # The vacuum reaches ahead: walk up to the log and stop facing it.
-        walker.to(s, target, 1.2)
+        # The vacuum reaches ahead of the character: walk up to the log and stop facing it.
+        walker.work(s, target, 1.2)
     elif kind in ("UploadWood", "ChangeScene") and s["scene"] == "Forest":
         walker.to(s, FOREST_TRUCK_PAD, 0.4)
     elif kind == "Clear" and target:
