@@ -152,6 +152,7 @@ internal sealed class GameShell
         input.FocusChanged += OnFocusChanged;
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
+        renderer.Icons.PaintAhead(runtime.Assets);
         using var audio = new AudioPlayer(log);
         var saveBar = new SaveProblemBar(renderer.Fonts);
         string? shownProblem = null;
@@ -163,6 +164,7 @@ internal sealed class GameShell
         var pacer = new DrawPacer();
         var stats = new FrameStats();
         var record = new DrawRecord();
+        var timeline = options.Demo ? null : new StartupTimeline(windowOpenedAt);
         var clock = Stopwatch.StartNew();
         // One step's worth before the first frame, so the game starts in it rather than one frame later.
         double previous = -StepSeconds;
@@ -177,12 +179,16 @@ internal sealed class GameShell
 
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
             var early = options.EarlyScreenshotPath != null && frame + 1 == options.EarlyScreenshotFrame;
+            var stepSeconds = 0.0;
             if (!closing)
             {
                 input.Pump(runtime.Input);
                 var dt = FrameDelta((float)(frameStart - previous));
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var stepStart = Stopwatch.GetTimestamp();
                 accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
+                stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
+                timeline?.Stepped(stepSeconds);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
                 status?.Frame(frameStart);
@@ -202,7 +208,9 @@ internal sealed class GameShell
                 // The scene rasterises while the interface is built.
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
+                var sceneDone = Stopwatch.GetTimestamp();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
+                var interfaceDone = Stopwatch.GetTimestamp();
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
                 {
@@ -229,8 +237,9 @@ internal sealed class GameShell
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
                 stats.Timed(Stopwatch.GetElapsedTime(submit, present).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds, playable);
-                LogFirstPlayableFrame(playable);
                 var drawn = clock.Elapsed.TotalSeconds;
+                timeline?.Drawn(drawn - frameStart, stepSeconds, Stopwatch.GetElapsedTime(submit, sceneDone).TotalSeconds, Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds);
+                LogFirstPlayableFrame(playable, timeline);
                 pacer.Drawn(drawn);
                 stats.Drawn(drawn, playable);
             }
@@ -324,7 +333,7 @@ internal sealed class GameShell
     private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);
 
     /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state.</summary>
-    private void LogFirstPlayableFrame(bool playable)
+    private void LogFirstPlayableFrame(bool playable, StartupTimeline? timeline)
     {
         if (playableLogged || options.Demo || !playable)
         {
@@ -335,6 +344,7 @@ internal sealed class GameShell
         var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
         var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         log.Info($"First playable frame drawn {ms:F0} ms after the window opened, {sinceStart:F0} ms after the process started");
+        timeline?.Playable(log);
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>
