@@ -24,6 +24,7 @@ internal sealed class IconPainter
 
     private readonly Vector4[] pixels = new Vector4[N * N];
     private readonly Vector4[] marks = new Vector4[(N + DropRows) * N];
+    private readonly float[] distances = new float[(N + DropRows) * N];
     private readonly List<(Vector2 Min, Vector2 Max)> bounds = new();
 
     /// <summary>The icon's pixels, straight (not premultiplied) RGBA, row by row from the top, into <paramref name="rgba"/> (N x N x 4 bytes).</summary>
@@ -66,13 +67,22 @@ internal sealed class IconPainter
             }
         }
 
+        // The shape's distance likewise, its shadow's being the one DropRows up.
+        for (var row = -DropRows; row < N; row++)
+        {
+            for (var x = 0; x < N; x++)
+            {
+                distances[((row + DropRows) * N) + x] = Distance(sprite.Shape, PixelCentre(x, row));
+            }
+        }
+
         for (var y = 0; y < N; y++)
         {
             for (var x = 0; x < N; x++)
             {
                 var p = PixelCentre(x, y);
-                var d = Distance(sprite.Shape, p);
-                var shadow = Distance(sprite.Shape, p + new Vector2(0f, DropRows));
+                var d = distances[((y + DropRows) * N) + x];
+                var shadow = distances[(y * N) + x];
                 var px = Vector4.Zero;
                 px = Over(px, new EngineColor(0f, 0f, 0f, 0.28f * (1f - SmoothStep(-3f, 5f, shadow))));
                 px = Over(px, rim.WithAlpha(Coverage(d)));

@@ -23,6 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
     public const int ProbeWarmupFrames = 60;
 
+    /// <summary>
+    /// The frame that readies the world text's atlas ahead of the first text in the scene: early in
+    /// the loading screen, whose frames have time to spare, rather than in the first playable frame,
+    /// where the town's first labels spent 25 ms on it.
+    /// </summary>
+    public const int PrepareFrame = 2;
+
     private const string AtlasPrefix = "Atlas/";
 
     // Warm sun from the upper left-front (towards the viewer).
@@ -135,6 +142,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        if (frames == PrepareFrame)
+        {
+            text.Prepare();
+        }
+
         DrawScene(world, width, height);
         if (++frames > ProbeWarmupFrames)
         {
