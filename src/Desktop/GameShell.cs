@@ -150,10 +150,13 @@ internal sealed class GameShell
         var input = new InputPump();
         input.WatchQuickClicks(log.Info);
         input.FocusChanged += OnFocusChanged;
+        // The sound device opens on a worker while the renderers are made (about 10 ms each side),
+        // since the game's clock, and so its loading screen, starts only after both.
+        var opening = Task.Run(() => new AudioPlayer(log));
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
         renderer.Icons.PaintAhead(runtime.Assets);
-        using var audio = new AudioPlayer(log);
+        using var audio = opening.GetAwaiter().GetResult();
         var saveBar = new SaveProblemBar(renderer.Fonts);
         string? shownProblem = null;
 

@@ -13,6 +13,7 @@ namespace Desktop;
 internal sealed class StartupTimeline
 {
     private readonly long windowOpenedAt;
+    private readonly double loopStarted;
     private double firstFrameDrawn = double.NaN;
     private double countReached = double.NaN;
     private double countReachedGame;
@@ -26,9 +27,11 @@ internal sealed class StartupTimeline
     private double drawTotal;
     private bool done;
 
+    /// <summary>Made when the loop starts, after the renderers and the sound: the set-up since the window opened is the first figure.</summary>
     public StartupTimeline(long windowOpenedAt)
     {
         this.windowOpenedAt = windowOpenedAt;
+        loopStarted = Since();
     }
 
     /// <summary>Call after the frame's steps, with how long they took; notes the loading's stages the steps passed.</summary>
@@ -94,7 +97,7 @@ internal sealed class StartupTimeline
         var gameTime = Game.GameHost.Runtime.Time.Time;
         static string Ms(double s) => double.IsNaN(s) ? "-" : (s * 1000).ToString("F0", CultureInfo.InvariantCulture);
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Start-up after the window opened (ms): first frame drawn {Ms(firstFrameDrawn)}, loading count reached {Ms(countReached)} (game time {countReachedGame:F2} s), "
+            $"Start-up after the window opened (ms): loop started {Ms(loopStarted)}, first frame drawn {Ms(firstFrameDrawn)}, loading count reached {Ms(countReached)} (game time {countReachedGame:F2} s), "
             + $"loading complete {Ms(loadingComplete)} (game time {loadingCompleteGame:F2} s), navigation rebuilt and state Main {Ms(mainReached)}, first playable {Ms(Since())} (game time {gameTime:F2} s); "
             + $"{frames} frames, steps {stepsTotal * 1000:F0} ms and drawing {drawTotal * 1000:F0} ms of them; slowest {slowest}; the playable one {last}"));
     }
