@@ -169,6 +169,10 @@ internal sealed class GameShell
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            var marks = FrameMarks.Now(renderer);
+            var steps = 0;
+            var flushed = false;
+            var stepped = frameStart;
             var closing = signals.StopRequested || Raylib.WindowShouldClose() || runtime.Input.QuitRequested || runtime.QuitRequested;
             if (closing && options.ScreenshotPath == null)
             {
@@ -182,14 +186,17 @@ internal sealed class GameShell
                 input.Pump(runtime.Input);
                 var dt = FrameDelta((float)(frameStart - previous));
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
+                accumulator = StepRuntime(runtime, accumulator + dt, audio, out steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
                 status?.Frame(frameStart);
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
-                FlushWhenDue(dt);
+                stepped = clock.Elapsed.TotalSeconds;
+                flushed = FlushWhenDue(dt);
             }
+
+            var saved = clock.Elapsed.TotalSeconds;
 
             previous = frameStart;
             var minimised = Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
@@ -202,6 +209,7 @@ internal sealed class GameShell
                 // The scene rasterises while the interface is built.
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
+                var sceneDone = Stopwatch.GetTimestamp();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
@@ -228,11 +236,20 @@ internal sealed class GameShell
                 var present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
-                stats.Timed(Stopwatch.GetElapsedTime(submit, present).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds, playable);
+                var presented = Stopwatch.GetTimestamp();
                 LogFirstPlayableFrame(playable);
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
-                stats.Drawn(drawn, playable);
+                var parts = new FrameParts(
+                    steps,
+                    stepped - frameStart,
+                    saved - stepped,
+                    Stopwatch.GetElapsedTime(submit, sceneDone).TotalSeconds,
+                    Stopwatch.GetElapsedTime(sceneDone, present).TotalSeconds,
+                    Stopwatch.GetElapsedTime(present, presented).TotalSeconds,
+                    flushed,
+                    FrameMarks.Now(renderer).Since(marks));
+                stats.Drawn(drawn, playable, parts);
             }
             else
             {
@@ -381,14 +398,17 @@ internal sealed class GameShell
         return steps == MaxStepsPerFrame ? Math.Min(accumulator, StepSeconds) : accumulator;
     }
 
-    private void FlushWhenDue(float dt)
+    /// <summary>Begins a save when one is due; true when it did.</summary>
+    private bool FlushWhenDue(float dt)
     {
-        if (autoFlush != null && autoFlush.Update(dt, focusLost) && !autoFlush.LastFlushSucceeded)
+        var flushed = autoFlush != null && autoFlush.Update(dt, focusLost);
+        if (flushed && !autoFlush!.LastFlushSucceeded)
         {
             log.Warning("Saving preferences failed; they stay in memory and are tried again");
         }
 
         focusLost = false;
+        return flushed;
     }
 
     private void OnFocusChanged(bool focused)

@@ -113,6 +113,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The one icon atlas: interface images and sprites in the scene.</summary>
     public UiIconAtlas Icons { get; }
 
+    /// <summary>Ground patches built so far, and the seconds that took.</summary>
+    public int PatchBuilds => batcher.Builds;
+
+    public double PatchBuildSeconds => batcher.BuildSeconds;
+
     /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
     public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
 

@@ -34,8 +34,10 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Member> merged = new(512);
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
+
     private int frame;
     private int joins;
+    private long buildTicks;
 
     public StaticBatcher(MeshLibrary meshes)
     {
@@ -50,6 +52,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
+
+    /// <summary>Seconds spent building and uploading patch meshes so far.</summary>
+    public double BuildSeconds => buildTicks / (double)System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Shapes merged at the moment, and the meshes they make.</summary>
     public (int Shapes, int Meshes) Counts
@@ -285,8 +290,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         var eye = detail.Eye;
         order.Clear();
         wide.Refine(detail);
-        Builds += wide.Dirty ? 1 : 0;
-        if (wide.Build(meshes, detail) && view.Intersects(wide.Bounds))
+        if (Build(wide, detail) && view.Intersects(wide.Bounds))
         {
             order.Add(wide);
         }
@@ -295,8 +299,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         foreach (var p in patches.Values)
         {
             p.Refine(detail);
-            Builds += p.Dirty ? 1 : 0;
-            if (p.Build(meshes, detail) && view.Intersects(p.Bounds))
+            if (Build(p, detail) && view.Intersects(p.Bounds))
             {
                 p.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, p.Bounds.Min, p.Bounds.Max), eye);
                 order.Add(p);
@@ -311,6 +314,20 @@ internal sealed unsafe class StaticBatcher : IDisposable
         public static readonly NearestPatch Instance = new();
 
         public int Compare(Patch? a, Patch? b) => a!.Near.CompareTo(b!.Near);
+    }
+
+    private bool Build(Patch p, Detail detail)
+    {
+        if (!p.Dirty)
+        {
+            return p.Build(meshes, detail);
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Builds++;
+        var any = p.Build(meshes, detail);
+        buildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return any;
     }
 
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
