@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
@@ -27,6 +28,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private const int MaxVertices = 65000;
     private const int PruneEvery = 600;
 
+    private static readonly Comparison<Patch> NearestPatch = static (a, b) => a.Near.CompareTo(b.Near);
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int X, int Z), Patch> patches = new();
@@ -34,6 +37,10 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Member> merged = new(512);
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
+
+    // Filled and emptied by every build: a patch's vertices are copied into raylib's memory at upload.
+    private readonly MergedMesh solidScratch = new();
+    private readonly MergedMesh shadowScratch = new();
 
     private int frame;
     private int joins;
@@ -306,26 +313,20 @@ internal sealed unsafe class StaticBatcher : IDisposable
             }
         }
 
-        order.Sort(first, order.Count - first, NearestPatch.Instance);
-    }
-
-    private sealed class NearestPatch : IComparer<Patch>
-    {
-        public static readonly NearestPatch Instance = new();
-
-        public int Compare(Patch? a, Patch? b) => a!.Near.CompareTo(b!.Near);
+        // A span sort with a kept delegate: List.Sort with a comparer makes a delegate every call.
+        CollectionsMarshal.AsSpan(order)[first..].Sort(NearestPatch);
     }
 
     private bool Build(Patch p, Detail detail)
     {
         if (!p.Dirty)
         {
-            return p.Build(meshes, detail);
+            return p.Build(meshes, detail, solidScratch, shadowScratch);
         }
 
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Builds++;
-        var any = p.Build(meshes, detail);
+        var any = p.Build(meshes, detail, solidScratch, shadowScratch);
         buildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         return any;
     }
@@ -422,7 +423,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         }
 
         /// <summary>Builds the meshes again when the members changed; false when there is nothing to draw.</summary>
-        public bool Build(MeshLibrary library, Detail detail)
+        public bool Build(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             if (Dirty)
             {
@@ -432,7 +433,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 anyCoarse = false;
                 if (Members.Count > 0)
                 {
-                    Make(library, detail);
+                    Make(library, detail, solid, shadow);
                 }
             }
 
@@ -455,7 +456,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Shadows.Clear();
         }
 
-        private void Make(MeshLibrary library, Detail detail)
+        private void Make(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             var eye = detail.Eye;
             // Nearest first from the eye as it is now, in the order the single draws use (the camera
@@ -468,8 +469,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
             }
 
             Members.Sort(static (a, b) => DrawOrder.Compare(a.Near, a.Joined, b.Near, b.Joined));
-            var solid = new MergedMesh();
-            var shadow = new MergedMesh();
+            solid.Clear();
+            shadow.Clear();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
@@ -480,7 +481,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());
-                    solid = new MergedMesh();
+                    solid.Clear();
                 }
 
                 solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color));
@@ -492,7 +493,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                     if (shadow.VertexCount + 4 > MaxVertices)
                     {
                         Shadows.Add(shadow.Upload());
-                        shadow = new MergedMesh();
+                        shadow.Clear();
                     }
 
                     shadow.Add(library.Data(MeshShape.Plane), blot, SceneRenderer.ToRaylib(ContactShadow.Color.WithAlpha(alpha)));
