@@ -30,6 +30,7 @@ internal sealed class FrameStats
     private int gen0;
     private int gen1;
     private int gen2;
+    private double slowestSave;
     private int draws;
     private int playDraws;
     private double submitSeconds;
@@ -112,6 +113,7 @@ internal sealed class FrameStats
     private void Note(double now, in FrameParts parts)
     {
         var did = parts.Did;
+        slowestSave = Math.Max(slowestSave, parts.SaveSeconds);
         gen0 += did.Gen0;
         gen1 += did.Gen1;
         gen2 += did.Gen2;
@@ -182,7 +184,7 @@ internal sealed class FrameStats
         }
 
         double At(double share) => sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))] * 1000;
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2"));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2; slowest save taken {slowestSave * 1000:0.0} ms"));
         if (steadyFrames > 0)
         {
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {steadyBytes / (double)steadyFrames:0} B a play frame after the first {WarmupFrames} (step, scene and interface; {steadyBytes} B over {steadyFrames} frames, most {mostBytes} B); {zeroFrames} of them allocated nothing"));

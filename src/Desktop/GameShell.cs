@@ -237,7 +237,12 @@ internal sealed class GameShell
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
                 var presented = Stopwatch.GetTimestamp();
-                LogFirstPlayableFrame(playable);
+                if (LogFirstPlayableFrame(playable))
+                {
+                    // Past the start-up, which needs the cores: what the first minutes would build on the frame.
+                    renderer.Icons.PaintAhead(runtime.Assets);
+                    ThreadPool.UnsafeQueueUserWorkItem(static log => FilePreferenceStore.PrepareWriter(log), log, preferLocal: false);
+                }
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
                 var parts = new FrameParts(
@@ -340,18 +345,19 @@ internal sealed class GameShell
     /// <summary>The game is in its playing state (the demo always is); the loading screen is not.</summary>
     private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);
 
-    /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state.</summary>
-    private void LogFirstPlayableFrame(bool playable)
+    /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state; true that once.</summary>
+    private bool LogFirstPlayableFrame(bool playable)
     {
         if (playableLogged || options.Demo || !playable)
         {
-            return;
+            return false;
         }
 
         playableLogged = true;
         var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
         var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         log.Info($"First playable frame drawn {ms:F0} ms after the window opened, {sinceStart:F0} ms after the process started");
+        return true;
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>

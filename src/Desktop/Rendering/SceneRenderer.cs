@@ -157,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var (shapes, merged) = batcher.Counts;
         log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
+        log.Info($"Icons: {Icons.Count} made, {Icons.PaintedAhead} bodies painted ahead on a worker");
 
         batcher.Dispose();
         meshes.Dispose();
