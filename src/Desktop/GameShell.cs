@@ -154,6 +154,9 @@ internal sealed class GameShell
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
         using var audio = new AudioPlayer(log);
         var saveBar = new SaveProblemBar(renderer.Fonts);
+
+        // The first frames of play show a screenful of icons: those known now are painted while the scene loads.
+        renderer.Icons.PaintAhead(runtime.Assets);
         string? shownProblem = null;
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
@@ -240,6 +243,7 @@ internal sealed class GameShell
                 if (LogFirstPlayableFrame(playable))
                 {
                     // Past the start-up, which needs the cores: what the first minutes would build on the frame.
+                    // Icons the scene registered as it loaded are painted too.
                     renderer.Icons.PaintAhead(runtime.Assets);
                     ThreadPool.UnsafeQueueUserWorkItem(static log => FilePreferenceStore.PrepareWriter(log), log, preferLocal: false);
                 }

@@ -37,6 +37,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Member> merged = new(512);
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
+    private readonly Stack<Member> spare = new();
 
     // Filled and emptied by every build: a patch's vertices are copied into raylib's memory at upload.
     private readonly MergedMesh solidScratch = new();
@@ -97,6 +98,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 {
                     Leave(was);
                     members.Remove(r);
+                    spare.Push(was);
                 }
 
                 solids[w++] = item;
@@ -105,7 +107,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
             if (!members.TryGetValue(r, out var m))
             {
-                m = new Member(r);
+                m = spare.Count > 0 ? spare.Pop() : new Member();
+                m.Take(r);
                 members[r] = m;
             }
 
@@ -286,7 +289,10 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         foreach (var r in stale)
         {
-            members.Remove(r);
+            if (members.Remove(r, out var m))
+            {
+                spare.Push(m);
+            }
         }
 
         stale.Clear();
@@ -340,12 +346,21 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>A still shape as it was merged.</summary>
     private sealed class Member
     {
-        public Member(MeshRenderer renderer)
+        public MeshRenderer Renderer { get; private set; } = null!;
+
+        /// <summary>Starts it afresh for <paramref name="renderer"/>; members are reused as students come and go.</summary>
+        public void Take(MeshRenderer renderer)
         {
             Renderer = renderer;
+            Matrix = default;
+            Color = default;
+            Shape = default;
+            Shadow = false;
+            Stable = 0;
+            Seen = 0;
+            Patch = null;
+            Coarse = false;
         }
-
-        public MeshRenderer Renderer { get; }
 
         public Matrix4x4 Matrix { get; private set; }
 
