@@ -183,7 +183,8 @@ internal sealed class FrameStats
             over33 += t > 2.0 / 60 + 0.0005 ? 1 : 0;
         }
 
-        double At(double share) => sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))] * 1000;
+        // Nearest rank: the share of frames at or under the value.
+        double At(double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)] * 1000;
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2; slowest save taken {slowestSave * 1000:0.0} ms"));
         if (steadyFrames > 0)
         {
