@@ -25,6 +25,8 @@ internal sealed class FrameStats
     private int longCount;
     private long steadyBytes;
     private long mostBytes;
+    private long sceneBytes;
+    private long interfaceBytes;
     private int steadyFrames;
     private int zeroFrames;
     private int gen0;
@@ -121,6 +123,8 @@ internal sealed class FrameStats
         {
             steadyFrames++;
             steadyBytes += did.Allocated;
+            sceneBytes += parts.SceneBytes;
+            interfaceBytes += parts.InterfaceBytes;
             mostBytes = Math.Max(mostBytes, did.Allocated);
             zeroFrames += did.Allocated == 0 ? 1 : 0;
         }
@@ -188,7 +192,7 @@ internal sealed class FrameStats
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2; slowest save taken {slowestSave * 1000:0.0} ms"));
         if (steadyFrames > 0)
         {
-            log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {steadyBytes / (double)steadyFrames:0} B a play frame after the first {WarmupFrames} (step, scene and interface; {steadyBytes} B over {steadyFrames} frames, most {mostBytes} B); {zeroFrames} of them allocated nothing"));
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {steadyBytes / (double)steadyFrames:0} B a play frame after the first {WarmupFrames} (step, scene and interface; {steadyBytes} B over {steadyFrames} frames, most {mostBytes} B; the scene's drawing {sceneBytes / (double)steadyFrames:0} B a frame, the interface's {interfaceBytes / (double)steadyFrames:0} B); {zeroFrames} of them allocated nothing"));
         }
 
         foreach (var f in longFrames)

@@ -206,6 +206,7 @@ internal sealed class GameShell
             if (last || early || pacer.ShouldDraw(frameStart, input.Focused, minimised))
             {
                 var submit = Stopwatch.GetTimestamp();
+                var submitBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -213,6 +214,7 @@ internal sealed class GameShell
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
                 var sceneDone = Stopwatch.GetTimestamp();
+                var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
@@ -237,6 +239,7 @@ internal sealed class GameShell
                 }
 
                 var present = Stopwatch.GetTimestamp();
+                var interfaceBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
                 var presented = Stopwatch.GetTimestamp();
@@ -257,7 +260,9 @@ internal sealed class GameShell
                     Stopwatch.GetElapsedTime(sceneDone, present).TotalSeconds,
                     Stopwatch.GetElapsedTime(present, presented).TotalSeconds,
                     flushed,
-                    FrameMarks.Now(renderer).Since(marks));
+                    FrameMarks.Now(renderer).Since(marks),
+                    sceneBytes - submitBytes,
+                    interfaceBytes - sceneBytes);
                 stats.Drawn(drawn, playable, parts);
             }
             else

@@ -8,8 +8,8 @@ public sealed class FrameStatsTests
 {
     private static readonly FrameMarks Nothing = default;
 
-    private static FrameParts Parts(long allocated = 0, FrameMarks? did = null, bool flushed = false) =>
-        new(1, 0.001, 0.0, 0.002, 0.001, 0.010, flushed, (did ?? Nothing) with { Allocated = allocated });
+    private static FrameParts Parts(long allocated = 0, FrameMarks? did = null, bool flushed = false, long scene = 0) =>
+        new(1, 0.001, 0.0, 0.002, 0.001, 0.010, flushed, (did ?? Nothing) with { Allocated = allocated }, scene, 0);
 
     private static CaptureLogSink Report(Action<FrameStats> frames)
     {
@@ -66,10 +66,10 @@ public sealed class FrameStatsTests
             {
                 // The warm-up fills caches; after it two frames of ten allocate.
                 var bytes = i < FrameStats.WarmupFrames ? 100_000 : i % 5 == 0 ? 500 : 0;
-                stats.Drawn(i / 60.0, playable: true, Parts(bytes));
+                stats.Drawn(i / 60.0, playable: true, Parts(bytes, scene: bytes / 5));
             }
         });
 
-        Assert.True(sink.Contains("Main thread allocated 100 B a play frame after the first 60 (step, scene and interface; 1000 B over 10 frames, most 500 B); 8 of them allocated nothing"), string.Join("\n", sink.Lines));
+        Assert.True(sink.Contains("Main thread allocated 100 B a play frame after the first 60 (step, scene and interface; 1000 B over 10 frames, most 500 B; the scene's drawing 20 B a frame, the interface's 0 B); 8 of them allocated nothing"), string.Join("\n", sink.Lines));
     }
 }
