@@ -249,6 +249,7 @@ internal sealed class GameShell
                     // Icons the scene registered as it loaded are painted too.
                     renderer.Icons.PaintAhead(runtime.Assets);
                     ThreadPool.UnsafeQueueUserWorkItem(static log => FilePreferenceStore.PrepareWriter(log), log, preferLocal: false);
+                    RaylibLog.WarningsOnly();
                 }
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
