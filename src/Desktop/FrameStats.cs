@@ -33,6 +33,9 @@ internal sealed class FrameStats
     private int gen1;
     private int gen2;
     private double slowestSave;
+    private int patchBuilds;
+    private double patchSeconds;
+    private double slowestPatches;
     private int draws;
     private int playDraws;
     private double submitSeconds;
@@ -116,6 +119,9 @@ internal sealed class FrameStats
     {
         var did = parts.Did;
         slowestSave = Math.Max(slowestSave, parts.SaveSeconds);
+        patchBuilds += did.PatchBuilds;
+        patchSeconds += did.PatchSeconds;
+        slowestPatches = Math.Max(slowestPatches, did.PatchSeconds);
         gen0 += did.Gen0;
         gen1 += did.Gen1;
         gen2 += did.Gen2;
@@ -189,7 +195,7 @@ internal sealed class FrameStats
 
         // Nearest rank: the share of frames at or under the value.
         double At(double share) => sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)] * 1000;
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2; slowest save taken {slowestSave * 1000:0.0} ms"));
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Frame times over {intervalCount} play frames: median {At(0.5):0.0} ms, 99th percentile {At(0.99):0.0} ms, 99.9th {At(0.999):0.0} ms; {over17} over 16.7 ms, {over33} over 33.3 ms, {longCount} over {LongFrameSeconds * 1000:0} ms; collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2; slowest save taken {slowestSave * 1000:0.0} ms; {patchBuilds} ground patches built in {patchSeconds * 1000:0.0} ms, at most {slowestPatches * 1000:0.0} ms in a frame"));
         if (steadyFrames > 0)
         {
             log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {steadyBytes / (double)steadyFrames:0} B a play frame after the first {WarmupFrames} (step, scene and interface; {steadyBytes} B over {steadyFrames} frames, most {mostBytes} B; the scene's drawing {sceneBytes / (double)steadyFrames:0} B a frame, the interface's {interfaceBytes / (double)steadyFrames:0} B); {zeroFrames} of them allocated nothing"));

@@ -55,6 +55,7 @@ public sealed class FrameStatsTests
         Assert.True(sink.Contains("Long frame 100: 40.0 ms"));
         Assert.True(sink.Contains("collections 1/0/0, allocated 5000 B"));
         Assert.True(sink.Contains("2 patches built (4.0 ms), 3 icons painted, save begun"));
+        Assert.True(sink.Contains("2 ground patches built in 4.0 ms, at most 4.0 ms in a frame"));
     }
 
     [Fact]
