@@ -48,8 +48,8 @@ public class IconPainterTests
     {
         // A white dot of radius 6 at the centre, on no shape: it covers rows 57 to 69.
         var dot = new Sprite("Test", "dot", IconShape.None, Color.Clear, new Pictogram().Circle(0f, 0f, 6f, Color.White));
-        var rgba = new byte[N * N * 4];
-        new IconPainter().Paint(dot, rgba);
+        var rgba = new byte[IconPainter.Bytes];
+        IconPainter.Paint(dot.Shape, dot.Fill, dot.Pictogram, new Vector4[N * N], rgba);
         byte Alpha(int x, int row) => rgba[(((row * N) + x) * 4) + 3];
 
         Assert.Equal(255, Alpha(64, 63));

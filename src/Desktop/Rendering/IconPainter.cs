@@ -5,15 +5,20 @@ using EngineColor = Engine.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Paints a sprite's icon recipe into 128 x 128 RGBA bytes: the shape from a signed distance, so its
-/// edge is smooth at any size, a soft drop shadow, a darker rim, a light-to-dark fill, and the
-/// pictogram's strokes with their own soft shadow (the glyph goes on later, with the GL's fonts).
-/// Plain managed work on buffers of its own: one painter per thread.
+/// Paints the body of an icon (its shape from a signed distance, a soft drop shadow, a darker rim, a
+/// light-to-dark fill and the pictogram's strokes) into straight RGBA bytes. It touches neither GL
+/// nor the font, so it runs on any thread (each with scratch of its own); the glyph goes on top when
+/// the texture is made. Each stroke is skipped outside its box, and the shape's and the strokes'
+/// values are worked out once per pixel: a pixel's drop shadow is the value a few rows up.
 /// </summary>
-internal sealed class IconPainter
+internal static class IconPainter
 {
     public const int N = IconFactory.IconPixels;
     public const float Half = N * 0.5f;
+
+    /// <summary>Bytes of one painted body.</summary>
+    public const int Bytes = N * N * 4;
+
     private const float Rim = 6f;
 
     /// <summary>How far down the drop shadows fall, in pixels.</summary>
@@ -22,15 +27,20 @@ internal sealed class IconPainter
     /// <summary>A stroke covers nothing this far outside its shape (coverage ends half a pixel out).</summary>
     private const float BoundsMargin = 1f;
 
-    private readonly Vector4[] pixels = new Vector4[N * N];
-    private readonly Vector4[] marks = new Vector4[(N + DropRows) * N];
-    private readonly float[] distances = new float[(N + DropRows) * N];
-    private readonly List<(Vector2 Min, Vector2 Max)> bounds = new();
+    // Rows from DropRows above the icon down, per thread.
+    [ThreadStatic]
+    private static Vector4[]? marks;
 
-    /// <summary>The icon's pixels, straight (not premultiplied) RGBA, row by row from the top, into <paramref name="rgba"/> (N x N x 4 bytes).</summary>
-    public void Paint(Sprite sprite, Span<byte> rgba)
+    [ThreadStatic]
+    private static float[]? distances;
+
+    [ThreadStatic]
+    private static List<(Vector2 Min, Vector2 Max)>? bounds;
+
+    /// <summary>Paints into <paramref name="rgba"/> (<see cref="Bytes"/> long), using <paramref name="pixels"/> (N x N) as scratch.</summary>
+    public static void Paint(IconShape shape, EngineColor fill, Pictogram? pictogram, Vector4[] pixels, byte[] rgba)
     {
-        PaintPixels(sprite);
+        PaintPixels(shape, fill, pictogram, pixels);
         for (var i = 0; i < pixels.Length; i++)
         {
             var v = pixels[i];
@@ -45,24 +55,24 @@ internal sealed class IconPainter
 
     public static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
 
-    /// <summary>The icon's shape, shadows and strokes into <see cref="pixels"/>, premultiplied.</summary>
-    private void PaintPixels(Sprite sprite)
+    /// <summary>The icon's shape, shadows and strokes into <paramref name="pixels"/>, premultiplied.</summary>
+    private static void PaintPixels(IconShape shape, EngineColor fill, Pictogram? pictogram, Vector4[] pixels)
     {
-        var fill = sprite.Fill;
+        var marks = IconPainter.marks ??= new Vector4[(N + DropRows) * N];
+        var distances = IconPainter.distances ??= new float[(N + DropRows) * N];
         var rim = Shade(fill, 0.62f);
         var top = Mix(fill, EngineColor.White, 0.25f);
         var bottom = Shade(fill, 0.88f);
-        var pictogram = sprite.Pictogram;
         if (pictogram != null)
         {
             // The strokes once per pixel, from DropRows above the icon down: a pixel's drop shadow is
             // the strokes DropRows higher up, so they are not worked out twice.
-            FindBounds(pictogram);
+            var bounds = FindBounds(pictogram);
             for (var row = -DropRows; row < N; row++)
             {
                 for (var x = 0; x < N; x++)
                 {
-                    marks[((row + DropRows) * N) + x] = Strokes(pictogram, PixelCentre(x, row));
+                    marks[((row + DropRows) * N) + x] = Strokes(pictogram, bounds, PixelCentre(x, row));
                 }
             }
         }
@@ -72,7 +82,7 @@ internal sealed class IconPainter
         {
             for (var x = 0; x < N; x++)
             {
-                distances[((row + DropRows) * N) + x] = Distance(sprite.Shape, PixelCentre(x, row));
+                distances[((row + DropRows) * N) + x] = Distance(shape, PixelCentre(x, row));
             }
         }
 
@@ -90,7 +100,7 @@ internal sealed class IconPainter
                 if (inner > 0f)
                 {
                     var body = EngineColor.Lerp(bottom, top, (p.Y / Half * 0.5f) + 0.5f);
-                    body = Detail(sprite.Shape, p, body, fill);
+                    body = Detail(shape, p, body, fill);
                     px = Over(px, body.WithAlpha(inner));
                 }
 
@@ -110,14 +120,17 @@ internal sealed class IconPainter
     /// <summary>Centred, y up, at the pixel's centre; a row above the icon is negative.</summary>
     private static Vector2 PixelCentre(int x, int row) => new(x + 0.5f - Half, Half - (row + 0.5f));
 
-    private void FindBounds(Pictogram pictogram)
+    private static List<(Vector2 Min, Vector2 Max)> FindBounds(Pictogram pictogram)
     {
         var parts = pictogram.Parts;
-        bounds.Clear();
+        var found = bounds ??= new List<(Vector2 Min, Vector2 Max)>();
+        found.Clear();
         for (var i = 0; i < parts.Count; i++)
         {
-            bounds.Add(BoundsOf(parts[i]));
+            found.Add(BoundsOf(parts[i]));
         }
+
+        return found;
     }
 
     /// <summary>
@@ -153,7 +166,7 @@ internal sealed class IconPainter
     }
 
     /// <summary>The pictogram's strokes at one pixel, premultiplied; a cut stroke erases the ones before it.</summary>
-    private Vector4 Strokes(Pictogram pictogram, Vector2 p)
+    private static Vector4 Strokes(Pictogram pictogram, List<(Vector2 Min, Vector2 Max)> bounds, Vector2 p)
     {
         var layer = Vector4.Zero;
         var parts = pictogram.Parts;

@@ -120,6 +120,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The one icon atlas: interface images and sprites in the scene.</summary>
     public UiIconAtlas Icons { get; }
 
+    /// <summary>Ground patches built so far, and the seconds that took.</summary>
+    public int PatchBuilds => batcher.Builds;
+
+    public double PatchBuildSeconds => batcher.BuildSeconds;
+
     /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
     public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
 
@@ -164,6 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var (shapes, merged) = batcher.Counts;
         log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
+        log.Info($"Icons: {Icons.Count} made, {Icons.PaintedAhead} bodies painted ahead on a worker");
 
         batcher.Dispose();
         meshes.Dispose();

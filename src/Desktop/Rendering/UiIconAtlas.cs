@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Engine;
 using Raylib_cs;
@@ -9,27 +8,18 @@ using RlImage = Raylib_cs.Image;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Each sprite's icon once as a 128 x 128 texture with mipmaps for small draws: the pixels from its
-/// recipe (<see cref="IconPainter"/>), then the glyph in bold on top. Textures are cached by atlas
-/// and name. The sprites known at start-up are painted ahead on a worker while the game loads, so a
-/// screen's first frame only uploads its icons: painted there, one after another, the first HUD's
-/// held its frame up for a tenth of a second.
+/// Makes each sprite's icon recipe once into a 128 x 128 texture: the body painted by
+/// <see cref="IconPainter"/> (ahead, on a worker, where it could be) and the glyph in bold on top.
+/// Textures are cached by atlas and name and keep mipmaps for small draws.
 /// </summary>
 internal sealed unsafe class UiIconAtlas : IDisposable
 {
     private const int N = IconPainter.N;
-    private const float Half = IconPainter.Half;
-    private const string SpritePrefix = "Atlas/";
+    private const float Half = N * 0.5f;
 
     private readonly UiFontCache fonts;
     private readonly Dictionary<(string Atlas, string Name), (Sprite Sprite, Texture2D Texture)> textures = new();
-    private readonly IconPainter painter = new();
-    private readonly byte[] rgba = new byte[N * N * 4];
-
-    // Pixels the worker painted, by recipe, until their first draw takes them.
-    private readonly ConcurrentDictionary<Sprite, byte[]> ahead = new(ReferenceEqualityComparer.Instance);
-    private Thread? aheadWorker;
-    private volatile bool stopAhead;
+    private readonly IconBodies bodies = new();
 
     public UiIconAtlas(UiFontCache fonts)
     {
@@ -38,16 +28,17 @@ internal sealed unsafe class UiIconAtlas : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>Starts painting, on a worker, the pixels of every sprite registered now (read here, on the calling thread).</summary>
+    /// <summary>Bodies painted ahead on the worker so far.</summary>
+    public int PaintedAhead => bodies.PaintedAhead;
+
+    /// <summary>
+    /// Paints the bodies of the icons registered so far on a worker, so that the frame that first
+    /// shows one only puts on its glyph and uploads it.
+    /// </summary>
     public void PaintAhead(AssetRegistry assets)
     {
-        if (aheadWorker != null)
-        {
-            return;
-        }
-
         var sprites = new List<Sprite>();
-        foreach (var path in assets.PathsUnder(SpritePrefix))
+        foreach (var path in assets.PathsUnder("Atlas/"))
         {
             if (assets.Load<Sprite>(path, logFailure: false) is { } sprite)
             {
@@ -55,23 +46,7 @@ internal sealed unsafe class UiIconAtlas : IDisposable
             }
         }
 
-        aheadWorker = new Thread(() =>
-        {
-            var own = new IconPainter();
-            foreach (var sprite in sprites)
-            {
-                if (stopAhead)
-                {
-                    return;
-                }
-
-                var bytes = new byte[N * N * 4];
-                own.Paint(sprite, bytes);
-                ahead[sprite] = bytes;
-            }
-        })
-        { Name = "Icon painter", IsBackground = true, Priority = ThreadPriority.BelowNormal };
-        aheadWorker.Start();
+        bodies.PaintAhead(sprites);
     }
 
     /// <summary>The icon's texture, painted on first use and again when its name gets another recipe.</summary>
@@ -88,23 +63,13 @@ internal sealed unsafe class UiIconAtlas : IDisposable
             Raylib.UnloadTexture(cached.Texture);
         }
 
-        byte[] pixels;
-        if (!ahead.TryRemove(sprite, out pixels!))
-        {
-            painter.Paint(sprite, rgba);
-            pixels = rgba;
-        }
-
-        var texture = Upload(sprite, pixels);
+        var texture = Paint(sprite);
         textures[key] = (sprite, texture);
         return texture;
     }
 
     public void Dispose()
     {
-        stopAhead = true;
-        aheadWorker?.Join();
-        ahead.Clear();
         foreach (var t in textures.Values)
         {
             Raylib.UnloadTexture(t.Texture);
@@ -113,10 +78,11 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         textures.Clear();
     }
 
-    private Texture2D Upload(Sprite sprite, byte[] pixels)
+    private Texture2D Paint(Sprite sprite)
     {
+        var body = bodies.Get(sprite);
         var image = Raylib.GenImageColor(N, N, new RlColor(0, 0, 0, 0));
-        pixels.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Length));
+        body.CopyTo(new Span<byte>(image.Data, IconPainter.Bytes));
         DrawGlyph(ref image, sprite);
         var texture = CpuMipmaps.Upload(ref image);
         Raylib.UnloadImage(image);
