@@ -16,7 +16,7 @@ public static class HiddenCommand
 {
     public const string Name = "hidden";
 
-    private const float DepthSlack = 1e-5f;
+    private const float DepthSlack = 1e-6f;
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -44,13 +44,16 @@ public static class HiddenCommand
     private static void Report(string name, DrawRecord record, TextWriter output)
     {
         var raster = new Raster(record);
-        foreach (var it in record.Items)
+        for (var i = 0; i < record.Items.Count; i++)
         {
-            if (it.Kind == DrawRecord.ItemKind.Solid)
+            if (record.Items[i].Kind == DrawRecord.ItemKind.Solid)
             {
-                raster.Draw(it);
+                raster.Draw(record.Items[i], i);
             }
         }
+
+        // What hides the hidden: the solid nearest over most of each hidden item's pixels, by its shape and size.
+        var coverers = new SortedDictionary<string, int>(StringComparer.Ordinal);
 
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"{name}: {record.Items.Count} items, {record.Width} x {record.Height}"));
@@ -78,6 +81,10 @@ public static class HiddenCommand
                 }
                 else if (!seen)
                 {
+                    var front = record.Items[raster.MostlyBehind(it)];
+                    var size = ShapeDetail.Size(front.Matrix);
+                    var who = $"{front.Shape} {(size >= 1.5f ? "large" : "small")}";
+                    coverers[who] = coverers.GetValueOrDefault(who) + 1;
                     hidden++;
                     hiddenTris += n;
                     var key = kind + " " + it.Shape;
@@ -90,29 +97,73 @@ public static class HiddenCommand
                 $"  {kind,-11} {items,4} items {tris,7} triangles; hidden behind solids {hidden,4} items {hiddenTris,6} triangles; no pixel {empty,3} items {emptyTris,5} triangles; wholly under y 0: {below}"));
         }
 
-        foreach (var g in record.Items.GroupBy(it => (it.Kind, it.Shape, it.Coarse)).OrderBy(g => g.Key.ToString(), StringComparer.Ordinal))
+        // What the window's culler takes out, were every item drawn on its own; each must be hidden above.
+        var culler = Culler(record);
+        int culled = 0, culledTris = 0, wrong = 0;
+        foreach (var it in record.Items)
         {
-            output.WriteLine(string.Create(c, $"    drawn {g.Key.Kind} {g.Key.Shape}{(g.Key.Coarse ? " coarse" : "")}: {g.Count()} items, {g.Sum(it => Shape(it).Indices.Count / 3)} triangles"));
+            var box = Bounds.Transform(it.Matrix, Vector3.Zero, new Vector3(0.5f, ContactShadow.HalfHeight(it.Shape), 0.5f));
+            if (culler.Hides(box))
+            {
+                culled++;
+                culledTris += Shape(it).Indices.Count / 3;
+                if (raster.Shows(it, out _))
+                {
+                    wrong++;
+                    output.WriteLine($"    taken out but shows: {it.Kind} {it.Shape} at {it.Matrix.Translation}, box {box}");
+                }
+            }
         }
 
+        output.WriteLine(string.Create(c, $"  the culler ({culler.Usable} of {culler.Offered} boxes can hide) takes out {culled} items, {culledTris} triangles; {wrong} of them show"));
+
+        foreach (var g in record.Items.GroupBy(it => (it.Kind, it.Shape, it.Level)).OrderBy(g => g.Key.ToString(), StringComparer.Ordinal))
+        {
+            output.WriteLine(string.Create(c, $"    drawn {g.Key.Kind} {g.Key.Shape} level {g.Key.Level}: {g.Count()} items, {g.Sum(it => Shape(it).Indices.Count / 3)} triangles"));
+        }
+
+        output.WriteLine("  hidden mostly behind: " + string.Join(", ", coverers.Select(p => $"{p.Key} {p.Value}")));
         foreach (var (key, s) in shapes)
         {
             output.WriteLine(string.Create(c, $"    hidden {key}: {s.Hidden} items, {s.HiddenTris} triangles"));
         }
     }
 
-    private static readonly MeshBuilder[] Full = Enum.GetValues<MeshShape>().Select(s => Build(s, false)).ToArray();
-    private static readonly MeshBuilder[] Coarse = Enum.GetValues<MeshShape>().Select(s => Build(s, true)).ToArray();
+    /// <summary>The window's occlusion culler, with the camera taken back out of the record's view and projection.</summary>
+    private static OcclusionCuller Culler(DrawRecord record)
+    {
+        var v = record.View;
+        var x = new Vector3(v.M11, v.M12, v.M13);
+        var y = new Vector3(v.M21, v.M22, v.M23);
+        var z = new Vector3(v.M31, v.M32, v.M33);
+        var eye = -((x * v.M14) + (y * v.M24) + (z * v.M34));
+        var culler = new OcclusionCuller();
+        culler.Begin(Handedness.Point(eye), Handedness.Direction(x), Handedness.Direction(y), -Handedness.Direction(z),
+            1f / record.Projection.M11, 1f / record.Projection.M22, false, 0.3f, record.Width, record.Height);
+        foreach (var it in record.Items)
+        {
+            if (it.Kind == DrawRecord.ItemKind.Solid && it.Shape == MeshShape.Cube && SceneRenderer.LargeBox(it.Matrix))
+            {
+                culler.Offer(it.Matrix);
+            }
+        }
 
-    private static MeshBuilder Shape(in DrawRecord.Item it) => (it.Coarse ? Coarse : Full)[(int)it.Shape];
+        culler.End();
+        return culler;
+    }
 
-    private static MeshBuilder Build(MeshShape s, bool coarse) => s switch
+    private static readonly MeshBuilder[][] Levels = Enumerable.Range(0, MeshBuilder.LevelCount)
+        .Select(level => Enum.GetValues<MeshShape>().Select(s => Build(s, level)).ToArray()).ToArray();
+
+    private static MeshBuilder Shape(in DrawRecord.Item it) => Levels[Math.Clamp(it.Level, 0, Levels.Length - 1)][(int)it.Shape];
+
+    private static MeshBuilder Build(MeshShape s, int level) => s switch
     {
         MeshShape.Cube => MeshBuilder.Cube(),
-        MeshShape.Sphere => MeshBuilder.Sphere(coarse),
-        MeshShape.Cylinder => MeshBuilder.Cylinder(coarse),
-        MeshShape.Capsule => MeshBuilder.Capsule(coarse),
-        MeshShape.Cone => MeshBuilder.Cone(coarse),
+        MeshShape.Sphere => MeshBuilder.Sphere(level),
+        MeshShape.Cylinder => MeshBuilder.Cylinder(level),
+        MeshShape.Capsule => MeshBuilder.Capsule(level),
+        MeshShape.Cone => MeshBuilder.Cone(level),
         _ => MeshBuilder.Plane(),
     };
 
@@ -122,6 +173,9 @@ public static class HiddenCommand
         private readonly int width;
         private readonly int height;
         private readonly float[] depth;
+        private readonly int[] owner;
+        private readonly Dictionary<int, int> tally = new();
+        private int drawing;
         private readonly Matrix4x4 clip;
 
         public Raster(DrawRecord record)
@@ -130,12 +184,27 @@ public static class HiddenCommand
             height = record.Height;
             depth = new float[width * height];
             Array.Fill(depth, float.PositiveInfinity);
+            owner = new int[width * height];
 
             // The record's projection and view are column-vector matrices; this is their row-vector product.
             clip = Matrix4x4.Transpose(record.Projection * record.View);
         }
 
-        public void Draw(in DrawRecord.Item it) => Walk(it, write: true, out _);
+        public void Draw(in DrawRecord.Item it, int index)
+        {
+            drawing = index;
+            Walk(it, write: true, out _);
+        }
+
+        /// <summary>The solid nearest over most of the pixels the item covers.</summary>
+        public int MostlyBehind(in DrawRecord.Item it)
+        {
+            tally.Clear();
+            drawing = -1;
+            Walk(it, write: false, out _);
+            drawing = 0;
+            return tally.Count == 0 ? 0 : tally.MaxBy(p => p.Value).Key;
+        }
 
         /// <summary>True when a pixel of the item passes the depth test; <paramref name="covered"/> false when it covers none.</summary>
         public bool Shows(in DrawRecord.Item it, out bool covered) => Walk(it, write: false, out covered);
@@ -216,7 +285,16 @@ public static class HiddenCommand
                     ref var d = ref depth[(y * width) + x];
                     if (write)
                     {
-                        d = MathF.Min(d, z);
+                        if (z < d)
+                        {
+                            d = z;
+                            owner[(y * width) + x] = drawing;
+                        }
+                    }
+                    else if (drawing < 0)
+                    {
+                        var o = owner[(y * width) + x];
+                        tally[o] = tally.GetValueOrDefault(o) + 1;
                     }
                     else if (z <= d + DepthSlack)
                     {

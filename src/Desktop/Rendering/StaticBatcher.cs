@@ -37,16 +37,24 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private int frame;
     private int joins;
 
-    public StaticBatcher(MeshLibrary meshes)
+    private readonly DrawTally? tally;
+
+    public StaticBatcher(MeshLibrary meshes, DrawTally? tally = null)
     {
         this.meshes = meshes;
+        this.tally = tally;
     }
 
     /// <summary>True when the shape is drawn in a merged mesh.</summary>
     public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
 
-    /// <summary>True when the shape is merged with its coarse mesh (known once its patch is built).</summary>
-    public bool IsMergedCoarse(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null && m.Coarse;
+    /// <summary>The level of detail the shape is merged at (known once its patch is built); false when it is not merged.</summary>
+    public bool TryMergedLevel(MeshRenderer r, out int level)
+    {
+        var merged = members.TryGetValue(r, out var m) && m.Patch != null;
+        level = merged ? m!.Level : 0;
+        return merged;
+    }
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
@@ -131,8 +139,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>
     /// The patches the frustum reaches, wide one first, then nearest first; built again where they
     /// changed. <paramref name="nearestPixels"/> is the most pixels a unit-sized shape one unit below
-    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape that stays under
-    /// <see cref="ShapeDetail.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
+    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape is merged at the
+    /// coarsest level of <see cref="ShapeDetail"/> that holds wherever it shows.
     /// </summary>
     public void DrawSolids(Material lit, in Frustum view, Vector3 eye, float nearestPixels)
     {
@@ -143,6 +151,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Solids.Count; k++)
             {
                 Raylib.DrawMesh(p.Solids[k], lit, Matrix4x4.Identity);
+                tally?.Add(p.Solids[k]);
             }
         }
     }
@@ -156,6 +165,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Shadows.Count; k++)
             {
                 Raylib.DrawMesh(p.Shadows[k], shadow, Matrix4x4.Identity);
+                tally?.Add(p.Shadows[k]);
             }
         }
     }
@@ -316,7 +326,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
     private readonly record struct Detail(Vector3 Eye, float NearestPixels)
     {
-        public bool Small(in Matrix4x4 m) => ShapeDetail.StaysSmall(m, Eye.Y, NearestPixels);
+        public int Level(MeshShape shape, in Matrix4x4 m) =>
+            shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelWherever(m, Eye.Y, NearestPixels);
     }
 
     /// <summary>A still shape as it was merged.</summary>
@@ -351,8 +362,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
         /// <summary>Sort key while its patch is built.</summary>
         public float Near { get; set; }
 
-        /// <summary>Merged with its coarse mesh at its patch's last build.</summary>
-        public bool Coarse { get; set; }
+        /// <summary>The level of detail it was merged at, at its patch's last build.</summary>
+        public int Level { get; set; }
 
         public bool Same(in Matrix4x4 matrix, EngineColor color, MeshShape shape, bool shadow) =>
             Matrix == matrix && Color == color && Shape == shape && Shadow == shadow;
@@ -391,14 +402,14 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         public int MeshCount => Solids.Count + Shadows.Count;
 
-        // The detail the meshes were built for: when the eye comes lower or the view closer, coarse shapes could show.
+        // The detail the meshes were built for: when the eye comes lower or the view closer, shapes merged below full could show.
         private Detail built;
-        private bool anyCoarse;
+        private bool anyReduced;
 
-        /// <summary>Marks the patch for building again when shapes merged coarse could now come out large.</summary>
+        /// <summary>Marks the patch for building again when shapes merged below full detail could now come out larger.</summary>
         public void Refine(Detail now)
         {
-            if (anyCoarse && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
+            if (anyReduced && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
             {
                 Dirty = true;
             }
@@ -412,7 +423,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 Dirty = false;
                 Release();
                 built = detail;
-                anyCoarse = false;
+                anyReduced = false;
                 if (Members.Count > 0)
                 {
                     Make(library, detail);
@@ -457,9 +468,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
             {
-                m.Coarse = detail.Small(m.Matrix);
-                anyCoarse |= m.Coarse;
-                var data = library.Data(m.Shape, m.Coarse);
+                m.Level = detail.Level(m.Shape, m.Matrix);
+                anyReduced |= m.Level > 0;
+                var data = library.Data(m.Shape, m.Level);
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());
