@@ -45,6 +45,11 @@ public static class Program
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
+        if (args.Length >= 1 && args[0] == PictureCommand.Name)
+        {
+            return PictureCommand.Run(args, Console.Out);
+        }
+
         if (args.Length >= 1 && args[0] == HiddenCommand.Name)
         {
             return HiddenCommand.Run(args, Console.Out);
