@@ -406,10 +406,13 @@ internal sealed unsafe class StaticBatcher : IDisposable
         private Detail built;
         private bool anyReduced;
 
+        // The highest face turned down that was left out: were the eye to come down to it, it would show.
+        private float droppedTop = float.NegativeInfinity;
+
         /// <summary>Marks the patch for building again when shapes merged below full detail could now come out larger.</summary>
         public void Refine(Detail now)
         {
-            if (anyReduced && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
+            if ((anyReduced && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f)) || now.Eye.Y <= droppedTop + 0.05f)
             {
                 Dirty = true;
             }
@@ -424,6 +427,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 Release();
                 built = detail;
                 anyReduced = false;
+                droppedTop = float.NegativeInfinity;
                 if (Members.Count > 0)
                 {
                     Make(library, detail);
@@ -477,7 +481,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
                     solid = new MergedMesh();
                 }
 
-                solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color));
+                // Undersides only while the eye is above them (and the view is a perspective one, whose eye is known).
+                var under = solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color), detail.NearestPixels > 0f ? eye.Y - 0.1f : float.NegativeInfinity);
+                droppedTop = MathF.Max(droppedTop, under);
                 var box = Engine.Bounds.Transform(m.Matrix, Vector3.Zero, new Vector3(0.5f, ContactShadow.HalfHeight(m.Shape), 0.5f));
                 min = Vector3.Min(min, box.Min);
                 max = Vector3.Max(max, box.Max);
