@@ -34,6 +34,9 @@ public sealed class OcclusionCuller
     private View view;
     private bool viewSame;
 
+    // The nearest any usable box comes along the view: what ends before it cannot be behind one.
+    private float nearestOccluder;
+
     /// <summary>Boxes offered this frame.</summary>
     public int Offered => count;
 
@@ -61,6 +64,7 @@ public sealed class OcclusionCuller
         cursor = 0;
         Projected = 0;
         Usable = 0;
+        nearestOccluder = float.MaxValue;
     }
 
     /// <summary>Offers a solid box, the unit cube carried by <paramref name="cubeToWorld"/>, drawn opaque this frame.</summary>
@@ -81,7 +85,12 @@ public sealed class OcclusionCuller
             Projected++;
         }
 
-        Usable += o.HullCount > 0 ? 1 : 0;
+        if (o.HullCount > 0)
+        {
+            Usable++;
+            nearestOccluder = MathF.Min(nearestOccluder, o.Near);
+        }
+
         cursor++;
     }
 
@@ -91,7 +100,9 @@ public sealed class OcclusionCuller
     /// <summary>True when one offered box hides the whole of <paramref name="box"/>.</summary>
     public bool Hides(in Bounds box)
     {
-        if (Usable == 0)
+        // Wholly nearer than every box: one dot product, the usual answer.
+        var reach = Vector3.Dot(Vector3.Abs(view.Forward), box.Extents);
+        if (Usable == 0 || Vector3.Dot(box.Center - view.Eye, view.Forward) + reach <= nearestOccluder)
         {
             return false;
         }
@@ -174,13 +185,16 @@ public sealed class OcclusionCuller
     {
         o.HullCount = 0;
         Span<Vector2> points = stackalloc Vector2[8];
+        var near = float.MaxValue;
         for (var i = 0; i < 8; i++)
         {
             var corner = Vector3.Transform(Corner(i) * 0.5f, o.Matrix);
-            if (!view.ToScreen(corner, out points[i], out _))
+            if (!view.ToScreen(corner, out points[i], out var depth))
             {
                 return;
             }
+
+            near = MathF.Min(near, depth);
         }
 
         // The faces turned to the eye (at most three), as planes with outward normals.
@@ -255,6 +269,7 @@ public sealed class OcclusionCuller
 
         o.HullCount = n;
         o.FaceCount = faceCount;
+        o.Near = near;
         o.Min = min;
         o.Max = max;
     }
@@ -264,6 +279,7 @@ public sealed class OcclusionCuller
         public Matrix4x4 Matrix;
         public int HullCount;
         public int FaceCount;
+        public float Near;
         public Vector2 Min;
         public Vector2 Max;
     }
