@@ -20,6 +20,7 @@ public static class Program
         ("uitree", typeof(InterfaceTreeBenchmarks)),
         ("uitree", typeof(TopBarCounterBenchmarks)),
         ("bus", typeof(BusSendBenchmarks)),
+        ("occlusion", typeof(OcclusionBenchmarks)),
     };
 
     private static readonly (string Name, Action<TextWriter> Run)[] Loops =

@@ -102,31 +102,16 @@ public sealed class OcclusionCuller
     {
         // Wholly nearer than every box: one dot product, the usual answer.
         var reach = Vector3.Dot(Vector3.Abs(view.Forward), box.Extents);
-        if (Usable == 0 || Vector3.Dot(box.Center - view.Eye, view.Forward) + reach <= nearestOccluder)
+        if (Usable == 0 || Vector3.Dot(box.Center - view.Eye, view.Forward) + reach <= nearestOccluder
+            || !view.ToRect(box.Center, box.Extents, out var min, out var max))
         {
             return false;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var margin = MarginUnits;
-        for (var i = 0; i < 8; i++)
-        {
-            corners[i] = box.Center + (box.Extents * Corner(i));
-            if (!view.ToScreen(corners[i], out var s, out var depth))
-            {
-                return false;
-            }
-
-            margin = MathF.Max(margin, MarginUnits + (0.001f * depth));
-
-            min = Vector2.Min(min, s);
-            max = Vector2.Max(max, s);
-        }
-
         min -= new Vector2(MarginPixels);
         max += new Vector2(MarginPixels);
+        var margin = -1f;
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var k = 0; k < count; k++)
         {
             ref readonly var o = ref occluders[k];
@@ -136,8 +121,23 @@ public sealed class OcclusionCuller
             }
 
             var hull = hulls.AsSpan(k * HullMax, o.HullCount);
-            if (Inside(hull, min) && Inside(hull, max) && Inside(hull, new Vector2(min.X, max.Y)) && Inside(hull, new Vector2(max.X, min.Y))
-                && Behind(faces.AsSpan(k * 3, o.FaceCount), corners, margin))
+            if (!(Inside(hull, min) && Inside(hull, max) && Inside(hull, new Vector2(min.X, max.Y)) && Inside(hull, new Vector2(max.X, min.Y))))
+            {
+                continue;
+            }
+
+            if (margin < 0f)
+            {
+                for (var i = 0; i < 8; i++)
+                {
+                    corners[i] = box.Center + (box.Extents * Corner(i));
+                }
+
+                var far = Vector3.Dot(box.Center - view.Eye, view.Forward) + reach;
+                margin = MarginUnits + (0.001f * far);
+            }
+
+            if (Behind(faces.AsSpan(k * 3, o.FaceCount), corners, margin))
             {
                 return true;
             }
@@ -223,7 +223,17 @@ public sealed class OcclusionCuller
         }
 
         // Monotone chain: the convex outline, counter-clockwise.
-        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        for (var i = 1; i < 8; i++)
+        {
+            var p = points[i];
+            var j = i - 1;
+            for (; j >= 0 && (points[j].X > p.X || (points[j].X == p.X && points[j].Y > p.Y)); j--)
+            {
+                points[j + 1] = points[j];
+            }
+
+            points[j + 1] = p;
+        }
         Span<Vector2> chain = stackalloc Vector2[16];
         var n = 0;
         for (var i = 0; i < 8; i++)
@@ -301,5 +311,39 @@ public sealed class OcclusionCuller
             screen = new Vector2(Vector3.Dot(p, Right) * scale / HalfX * HalfWidth, Vector3.Dot(p, Up) * scale / HalfY * HalfHeight);
             return true;
         }
+
+        /// <summary>A screen rectangle holding the whole box (from its extents along the view's axes); false when it reaches the eye's plane.</summary>
+        public bool ToRect(Vector3 center, Vector3 extents, out Vector2 min, out Vector2 max)
+        {
+            var p = center - Eye;
+            var d = Vector3.Dot(p, Forward);
+            var ez = Vector3.Dot(Vector3.Abs(Forward), extents);
+            var x = Vector3.Dot(p, Right);
+            var ex = Vector3.Dot(Vector3.Abs(Right), extents);
+            var y = Vector3.Dot(p, Up);
+            var ey = Vector3.Dot(Vector3.Abs(Up), extents);
+            if (d - ez <= Near)
+            {
+                min = max = default;
+                return false;
+            }
+
+            float lo = d - ez, hi = d + ez;
+            var sx = HalfWidth / HalfX;
+            var sy = HalfHeight / HalfY;
+            if (Orthographic)
+            {
+                min = new Vector2((x - ex) * sx, (y - ey) * sy);
+                max = new Vector2((x + ex) * sx, (y + ey) * sy);
+                return true;
+            }
+
+            // The least of v / depth over the box: the nearest depth when v is negative, the farthest when not.
+            min = new Vector2(Low(x - ex, lo, hi) * sx, Low(y - ey, lo, hi) * sy);
+            max = new Vector2(-Low(-(x + ex), lo, hi) * sx, -Low(-(y + ey), lo, hi) * sy);
+            return true;
+        }
+
+        private static float Low(float v, float nearest, float farthest) => v / (v < 0f ? nearest : farthest);
     }
 }
