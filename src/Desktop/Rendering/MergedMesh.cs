@@ -16,8 +16,14 @@ internal sealed class MergedMesh
 
     public int VertexCount => data.Positions.Count;
 
-    /// <summary>Adds a unit shape as the renderer would draw it with the engine matrix <paramref name="engineMatrix"/>.</summary>
-    public void Add(MeshBuilder shape, in Matrix4x4 engineMatrix, Color color)
+    public int TriangleCount => data.Indices.Count / 3;
+
+    /// <summary>
+    /// Adds a unit shape as the renderer would draw it with the engine matrix <paramref name="engineMatrix"/>.
+    /// Faces turned straight down lower than <paramref name="eyeAbove"/> are left out: from an eye above
+    /// them they are back faces, which are never drawn. The highest face left out, or negative infinity.
+    /// </summary>
+    public float Add(MeshBuilder shape, in Matrix4x4 engineMatrix, Color color, float eyeAbove = float.NegativeInfinity)
     {
         // What Handedness.Model gives raylib, in row-vector form.
         var model = Matrix4x4.Transpose(Handedness.Model(engineMatrix));
@@ -33,11 +39,29 @@ internal sealed class MergedMesh
             colors.Add(color);
         }
 
-        for (var i = 0; i < shape.Indices.Count; i++)
+        var dropped = float.NegativeInfinity;
+        for (var i = 0; i + 2 < shape.Indices.Count; i += 3)
         {
-            data.Indices.Add(first + shape.Indices[i]);
+            int a = first + shape.Indices[i], b = first + shape.Indices[i + 1], c = first + shape.Indices[i + 2];
+            if (Down(a) && Down(b) && Down(c))
+            {
+                var top = MathF.Max(data.Positions[a].Y, MathF.Max(data.Positions[b].Y, data.Positions[c].Y));
+                if (top < eyeAbove)
+                {
+                    dropped = MathF.Max(dropped, top);
+                    continue;
+                }
+            }
+
+            data.Indices.Add(a);
+            data.Indices.Add(b);
+            data.Indices.Add(c);
         }
+
+        return dropped;
     }
+
+    private bool Down(int vertex) => data.Normals[vertex].Y < -0.999f;
 
     public Mesh Upload() => MeshLibrary.Upload(data, colors);
 

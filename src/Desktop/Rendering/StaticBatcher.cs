@@ -47,16 +47,24 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private int joins;
     private long buildTicks;
 
-    public StaticBatcher(MeshLibrary meshes)
+    private readonly DrawTally? tally;
+
+    public StaticBatcher(MeshLibrary meshes, DrawTally? tally = null)
     {
         this.meshes = meshes;
+        this.tally = tally;
     }
 
     /// <summary>True when the shape is drawn in a merged mesh.</summary>
     public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
 
-    /// <summary>True when the shape is merged with its coarse mesh (known once its patch is built).</summary>
-    public bool IsMergedCoarse(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null && m.Coarse;
+    /// <summary>The level of detail the shape is merged at (known once its patch is built); false when it is not merged.</summary>
+    public bool TryMergedLevel(MeshRenderer r, out int level)
+    {
+        var merged = members.TryGetValue(r, out var m) && m.Patch != null;
+        level = merged ? m!.Level : 0;
+        return merged;
+    }
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
@@ -146,8 +154,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>
     /// The patches the frustum reaches, wide one first, then nearest first; built again where they
     /// changed. <paramref name="nearestPixels"/> is the most pixels a unit-sized shape one unit below
-    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape that stays under
-    /// <see cref="ShapeDetail.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
+    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape is merged at the
+    /// coarsest level of <see cref="ShapeDetail"/> that holds wherever it shows.
     /// </summary>
     public void DrawSolids(Material lit, in Frustum view, Vector3 eye, float nearestPixels)
     {
@@ -158,6 +166,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Solids.Count; k++)
             {
                 Raylib.DrawMesh(p.Solids[k], lit, Matrix4x4.Identity);
+                tally?.Add(p.Solids[k]);
             }
         }
     }
@@ -171,6 +180,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Shadows.Count; k++)
             {
                 Raylib.DrawMesh(p.Shadows[k], shadow, Matrix4x4.Identity);
+                tally?.Add(p.Shadows[k]);
             }
         }
     }
@@ -340,7 +350,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
     private readonly record struct Detail(Vector3 Eye, float NearestPixels)
     {
-        public bool Small(in Matrix4x4 m) => ShapeDetail.StaysSmall(m, Eye.Y, NearestPixels);
+        public int Level(MeshShape shape, in Matrix4x4 m) =>
+            shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelWherever(m, Eye.Y, NearestPixels);
     }
 
     /// <summary>A still shape as it was merged.</summary>
@@ -359,7 +370,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Stable = 0;
             Seen = 0;
             Patch = null;
-            Coarse = false;
+            Level = 0;
         }
 
         public Matrix4x4 Matrix { get; private set; }
@@ -384,8 +395,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
         /// <summary>Sort key while its patch is built.</summary>
         public float Near { get; set; }
 
-        /// <summary>Merged with its coarse mesh at its patch's last build.</summary>
-        public bool Coarse { get; set; }
+        /// <summary>The level of detail it was merged at, at its patch's last build.</summary>
+        public int Level { get; set; }
 
         public bool Same(in Matrix4x4 matrix, EngineColor color, MeshShape shape, bool shadow) =>
             Matrix == matrix && Color == color && Shape == shape && Shadow == shadow;
@@ -424,14 +435,17 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         public int MeshCount => Solids.Count + Shadows.Count;
 
-        // The detail the meshes were built for: when the eye comes lower or the view closer, coarse shapes could show.
+        // The detail the meshes were built for: when the eye comes lower or the view closer, shapes merged below full could show.
         private Detail built;
-        private bool anyCoarse;
+        private bool anyReduced;
 
-        /// <summary>Marks the patch for building again when shapes merged coarse could now come out large.</summary>
+        // The highest face turned down that was left out: were the eye to come down to it, it would show.
+        private float droppedTop = float.NegativeInfinity;
+
+        /// <summary>Marks the patch for building again when shapes merged below full detail could now come out larger.</summary>
         public void Refine(Detail now)
         {
-            if (anyCoarse && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
+            if ((anyReduced && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f)) || now.Eye.Y <= droppedTop + 0.05f)
             {
                 Dirty = true;
             }
@@ -445,7 +459,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 Dirty = false;
                 Release();
                 built = detail;
-                anyCoarse = false;
+                anyReduced = false;
+                droppedTop = float.NegativeInfinity;
                 if (Members.Count > 0)
                 {
                     Make(library, detail, solid, shadow);
@@ -490,16 +505,18 @@ internal sealed unsafe class StaticBatcher : IDisposable
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
             {
-                m.Coarse = detail.Small(m.Matrix);
-                anyCoarse |= m.Coarse;
-                var data = library.Data(m.Shape, m.Coarse);
+                m.Level = detail.Level(m.Shape, m.Matrix);
+                anyReduced |= m.Level > 0;
+                var data = library.Data(m.Shape, m.Level);
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());
                     solid.Clear();
                 }
 
-                solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color));
+                // Undersides only while the eye is above them (and the view is a perspective one, whose eye is known).
+                var under = solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color), detail.NearestPixels > 0f ? eye.Y - 0.1f : float.NegativeInfinity);
+                droppedTop = MathF.Max(droppedTop, under);
                 var box = Engine.Bounds.Transform(m.Matrix, Vector3.Zero, new Vector3(0.5f, ContactShadow.HalfHeight(m.Shape), 0.5f));
                 min = Vector3.Min(min, box.Min);
                 max = Vector3.Max(max, box.Max);
