@@ -7,6 +7,7 @@ namespace Desktop.Rendering;
 /// Shapes put together into one mesh in draw space: each shape's vertices carried by its matrix,
 /// its normals by the matrix's inverse transpose, and its colour written into its vertices, so the
 /// whole mesh draws in one call with an identity model matrix and looks as the shapes drawn one by one.
+/// It can be emptied and filled again, so one serves every patch build.
 /// </summary>
 internal sealed class MergedMesh
 {
@@ -63,4 +64,14 @@ internal sealed class MergedMesh
     private bool Down(int vertex) => data.Normals[vertex].Y < -0.999f;
 
     public Mesh Upload() => MeshLibrary.Upload(data, colors);
+
+    /// <summary>Empties it for the next mesh, keeping its storage: a patch built again allocates nothing.</summary>
+    public void Clear()
+    {
+        data.Positions.Clear();
+        data.Normals.Clear();
+        data.Uvs.Clear();
+        data.Indices.Clear();
+        colors.Clear();
+    }
 }

@@ -115,6 +115,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The one icon atlas: interface images and sprites in the scene.</summary>
     public UiIconAtlas Icons { get; }
 
+    /// <summary>Ground patches built so far, and the seconds that took.</summary>
+    public int PatchBuilds => batcher.Builds;
+
+    public double PatchBuildSeconds => batcher.BuildSeconds;
+
     /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
     public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
 
@@ -156,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
         log.Info($"Solid boxes offered to hide what is behind them at the last frame: {occlusion.Offered}, {occlusion.Usable} large enough on screen");
         log.Info($"Scene mesh draws: last frame {tally.LastCalls} calls, {tally.LastTriangles} triangles, {tally.LastHidden} meshes hidden by solids; over {tally.Frames} steady frames {tally.MeanCalls:F1} calls, {tally.MeanTriangles:F0} triangles, {tally.MeanHidden:F1} hidden a frame");
+        log.Info($"Icons: {Icons.Count} made, {Icons.PaintedAhead} bodies painted ahead on a worker");
 
         batcher.Dispose();
         meshes.Dispose();

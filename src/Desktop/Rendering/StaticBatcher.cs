@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
@@ -27,6 +28,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private const int MaxVertices = 65000;
     private const int PruneEvery = 600;
 
+    private static readonly Comparison<Patch> NearestPatch = static (a, b) => a.Near.CompareTo(b.Near);
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int X, int Z), Patch> patches = new();
@@ -34,8 +37,15 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Member> merged = new(512);
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
+    private readonly Stack<Member> spare = new();
+
+    // Filled and emptied by every build: a patch's vertices are copied into raylib's memory at upload.
+    private readonly MergedMesh solidScratch = new();
+    private readonly MergedMesh shadowScratch = new();
+
     private int frame;
     private int joins;
+    private long buildTicks;
 
     private readonly DrawTally? tally;
 
@@ -58,6 +68,9 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
+
+    /// <summary>Seconds spent building and uploading patch meshes so far.</summary>
+    public double BuildSeconds => buildTicks / (double)System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Shapes merged at the moment, and the meshes they make.</summary>
     public (int Shapes, int Meshes) Counts
@@ -93,6 +106,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 {
                     Leave(was);
                     members.Remove(r);
+                    spare.Push(was);
                 }
 
                 solids[w++] = item;
@@ -101,7 +115,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
             if (!members.TryGetValue(r, out var m))
             {
-                m = new Member(r);
+                m = spare.Count > 0 ? spare.Pop() : new Member();
+                m.Take(r);
                 members[r] = m;
             }
 
@@ -284,7 +299,10 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         foreach (var r in stale)
         {
-            members.Remove(r);
+            if (members.Remove(r, out var m))
+            {
+                spare.Push(m);
+            }
         }
 
         stale.Clear();
@@ -295,8 +313,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         var eye = detail.Eye;
         order.Clear();
         wide.Refine(detail);
-        Builds += wide.Dirty ? 1 : 0;
-        if (wide.Build(meshes, detail) && view.Intersects(wide.Bounds))
+        if (Build(wide, detail) && view.Intersects(wide.Bounds))
         {
             order.Add(wide);
         }
@@ -305,22 +322,29 @@ internal sealed unsafe class StaticBatcher : IDisposable
         foreach (var p in patches.Values)
         {
             p.Refine(detail);
-            Builds += p.Dirty ? 1 : 0;
-            if (p.Build(meshes, detail) && view.Intersects(p.Bounds))
+            if (Build(p, detail) && view.Intersects(p.Bounds))
             {
                 p.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, p.Bounds.Min, p.Bounds.Max), eye);
                 order.Add(p);
             }
         }
 
-        order.Sort(first, order.Count - first, NearestPatch.Instance);
+        // A span sort with a kept delegate: List.Sort with a comparer makes a delegate every call.
+        CollectionsMarshal.AsSpan(order)[first..].Sort(NearestPatch);
     }
 
-    private sealed class NearestPatch : IComparer<Patch>
+    private bool Build(Patch p, Detail detail)
     {
-        public static readonly NearestPatch Instance = new();
+        if (!p.Dirty)
+        {
+            return p.Build(meshes, detail, solidScratch, shadowScratch);
+        }
 
-        public int Compare(Patch? a, Patch? b) => a!.Near.CompareTo(b!.Near);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Builds++;
+        var any = p.Build(meshes, detail, solidScratch, shadowScratch);
+        buildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return any;
     }
 
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
@@ -333,12 +357,21 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>A still shape as it was merged.</summary>
     private sealed class Member
     {
-        public Member(MeshRenderer renderer)
+        public MeshRenderer Renderer { get; private set; } = null!;
+
+        /// <summary>Starts it afresh for <paramref name="renderer"/>; members are reused as students come and go.</summary>
+        public void Take(MeshRenderer renderer)
         {
             Renderer = renderer;
+            Matrix = default;
+            Color = default;
+            Shape = default;
+            Shadow = false;
+            Stable = 0;
+            Seen = 0;
+            Patch = null;
+            Level = 0;
         }
-
-        public MeshRenderer Renderer { get; }
 
         public Matrix4x4 Matrix { get; private set; }
 
@@ -419,7 +452,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         }
 
         /// <summary>Builds the meshes again when the members changed; false when there is nothing to draw.</summary>
-        public bool Build(MeshLibrary library, Detail detail)
+        public bool Build(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             if (Dirty)
             {
@@ -430,7 +463,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 droppedTop = float.NegativeInfinity;
                 if (Members.Count > 0)
                 {
-                    Make(library, detail);
+                    Make(library, detail, solid, shadow);
                 }
             }
 
@@ -453,7 +486,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Shadows.Clear();
         }
 
-        private void Make(MeshLibrary library, Detail detail)
+        private void Make(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             var eye = detail.Eye;
             // Nearest first from the eye as it is now, in the order the single draws use (the camera
@@ -466,8 +499,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
             }
 
             Members.Sort(static (a, b) => DrawOrder.Compare(a.Near, a.Joined, b.Near, b.Joined));
-            var solid = new MergedMesh();
-            var shadow = new MergedMesh();
+            solid.Clear();
+            shadow.Clear();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
@@ -478,7 +511,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());
-                    solid = new MergedMesh();
+                    solid.Clear();
                 }
 
                 // Undersides only while the eye is above them (and the view is a perspective one, whose eye is known).
@@ -492,7 +525,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                     if (shadow.VertexCount + 4 > MaxVertices)
                     {
                         Shadows.Add(shadow.Upload());
-                        shadow = new MergedMesh();
+                        shadow.Clear();
                     }
 
                     shadow.Add(library.Data(MeshShape.Plane), blot, SceneRenderer.ToRaylib(ContactShadow.Color.WithAlpha(alpha)));
