@@ -20,6 +20,7 @@ public static class Program
         ("uitree", typeof(InterfaceTreeBenchmarks)),
         ("uitree", typeof(TopBarCounterBenchmarks)),
         ("bus", typeof(BusSendBenchmarks)),
+        ("occlusion", typeof(OcclusionBenchmarks)),
     };
 
     private static readonly (string Name, Action<TextWriter> Run)[] Loops =
@@ -44,6 +45,16 @@ public static class Program
         if (args.Length == 2 && args[0] == BootBench.ProfileArgument)
         {
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
+        }
+
+        if (args.Length >= 1 && args[0] == PictureCommand.Name)
+        {
+            return PictureCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == HiddenCommand.Name)
+        {
+            return HiddenCommand.Run(args, Console.Out);
         }
 
         if (args.Length >= 1 && args[0] == LimitBench.Name)
