@@ -146,7 +146,7 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
         if (elapsed < MinLoadingSeconds)
         {
             delayedComplete ??= SendDelayedComplete;
-            delayHandle = ToolMgr.DelayCallBack(delayedComplete, MinLoadingSeconds - elapsed);
+            delayHandle = ToolMgr.StoppableDelayCallBack(delayedComplete, MinLoadingSeconds - elapsed);
             return;
         }
 
