@@ -158,8 +158,11 @@ internal sealed class GameShell
         using var audio = opening.GetAwaiter().GetResult();
         var saveBar = new SaveProblemBar(renderer.Fonts);
 
-        // The first frames of play show a screenful of icons: those known now are painted while the scene loads.
-        renderer.Icons.PaintAhead(runtime.Assets);
+        // The first frames of play show a screenful of icons: those known now are painted while the scene loads,
+        // on a few cores beside the start-up's own. The upgrade windows' icons are registered ahead of their
+        // windows for it; the first window would register them anyway.
+        Game.Content.UpgradeIcons.Ensure(runtime.Assets);
+        renderer.Icons.PaintAhead(runtime.Assets, Math.Clamp(Environment.ProcessorCount / 4, 1, 3));
         string? shownProblem = null;
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");

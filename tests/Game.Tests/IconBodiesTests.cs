@@ -14,8 +14,10 @@ public sealed class IconBodiesTests
         return body;
     }
 
-    [Fact]
-    public void Painted_ahead_once_per_recipe_and_the_same_as_painted_on_the_frame()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Painted_ahead_once_per_recipe_and_the_same_as_painted_on_the_frame(int threads)
     {
         var mark = new Pictogram().Circle(0f, 0f, 20f, Color.White);
         var coin = new Sprite("UI", "coin", IconShape.Disc, Color.FromHex("#F5C518"), "$", Color.White);
@@ -23,7 +25,7 @@ public sealed class IconBodiesTests
         var marked = new Sprite("UI", "marked", IconShape.Hexagon, Color.FromHex("#3D8BFF"), mark);
         var bodies = new IconBodies();
 
-        bodies.PaintAhead(new[] { coin, sameBody, marked });
+        bodies.PaintAhead(new[] { coin, sameBody, marked }, threads);
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (bodies.PaintedAhead < 2 && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
@@ -31,6 +33,7 @@ public sealed class IconBodiesTests
         }
 
         Assert.Equal(2, bodies.PaintedAhead);
+        Assert.Equal(0, bodies.PaintedHere);
         Assert.Same(bodies.Get(coin), bodies.Get(sameBody));
         Assert.Equal(PaintedHere(coin), bodies.Get(coin));
         Assert.Equal(PaintedHere(marked), bodies.Get(marked));
@@ -48,5 +51,6 @@ public sealed class IconBodiesTests
         Assert.Equal(PaintedHere(heart), first);
         Assert.Same(first, bodies.Get(heart));
         Assert.Equal(0, bodies.PaintedAhead);
+        Assert.Equal(1, bodies.PaintedHere);
     }
 }

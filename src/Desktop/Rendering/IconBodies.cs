@@ -16,8 +16,11 @@ internal sealed class IconBodies
     private readonly Vector4[] scratch = new Vector4[IconPainter.N * IconPainter.N];
     private int paintedAhead;
 
-    /// <summary>Bodies painted on the worker so far.</summary>
+    /// <summary>Bodies painted on the workers so far.</summary>
     public int PaintedAhead => Volatile.Read(ref paintedAhead);
+
+    /// <summary>Bodies painted where they were asked for, the workers not having got to them.</summary>
+    public int PaintedHere { get; private set; }
 
     /// <summary>The body of <paramref name="sprite"/>'s recipe; painted now on the calling thread when the worker has not got to it.</summary>
     public byte[] Get(Sprite sprite)
@@ -30,41 +33,49 @@ internal sealed class IconBodies
 
         body = new byte[IconPainter.Bytes];
         IconPainter.Paint(key.Shape, key.Fill, key.Pictogram, scratch, body);
+        PaintedHere++;
         return painted.GetOrAdd(key, body);
     }
 
-    /// <summary>Paints the bodies of <paramref name="sprites"/> on one background thread below normal priority.</summary>
-    public void PaintAhead(IReadOnlyList<Sprite> sprites)
+    /// <summary>Paints the bodies of <paramref name="sprites"/> on up to <paramref name="threads"/> background threads.</summary>
+    public void PaintAhead(IReadOnlyList<Sprite> sprites, int threads = 1)
     {
         var keys = new List<Key>(sprites.Count);
         foreach (var s in sprites)
         {
             var key = new Key(s.Shape, s.Fill, s.Pictogram);
-            if (!keys.Contains(key))
+            if (!keys.Contains(key) && !painted.ContainsKey(key))
             {
                 keys.Add(key);
             }
         }
 
-        new Thread(() =>
+        var next = -1;
+        for (var t = 0; t < Math.Clamp(threads, 1, Math.Max(1, keys.Count)); t++)
         {
-            var pixels = new Vector4[IconPainter.N * IconPainter.N];
-            foreach (var key in keys)
-            {
-                if (painted.ContainsKey(key))
-                {
-                    continue;
-                }
+            new Thread(() => PaintAll(keys, ref next)) { Name = "Icon painter", IsBackground = true, Priority = ThreadPriority.BelowNormal }.Start();
+        }
+    }
 
-                var body = new byte[IconPainter.Bytes];
-                IconPainter.Paint(key.Shape, key.Fill, key.Pictogram, pixels, body);
-                if (painted.TryAdd(key, body))
-                {
-                    Interlocked.Increment(ref paintedAhead);
-                }
+    private void PaintAll(List<Key> keys, ref int next)
+    {
+        var pixels = new Vector4[IconPainter.N * IconPainter.N];
+        int i;
+        while ((i = Interlocked.Increment(ref next)) < keys.Count)
+        {
+            var key = keys[i];
+            if (painted.ContainsKey(key))
+            {
+                continue;
             }
-        })
-        { Name = "Icon painter", IsBackground = true, Priority = ThreadPriority.BelowNormal }.Start();
+
+            var body = new byte[IconPainter.Bytes];
+            IconPainter.Paint(key.Shape, key.Fill, key.Pictogram, pixels, body);
+            if (painted.TryAdd(key, body))
+            {
+                Interlocked.Increment(ref paintedAhead);
+            }
+        }
     }
 
     private readonly record struct Key(IconShape Shape, EngineColor Fill, Pictogram? Pictogram);

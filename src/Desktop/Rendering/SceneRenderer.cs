@@ -171,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var (shapes, merged) = batcher.Counts;
         log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
-        log.Info($"Icons: {Icons.Count} made, {Icons.PaintedAhead} bodies painted ahead on a worker");
+        log.Info($"Icons: {Icons.Count} made; their bodies painted {Icons.PaintedAhead} ahead on workers, {Icons.PaintedHere} on the frame");
         log.Info($"Solid boxes offered to hide what is behind them at the last frame: {occlusion.Offered}, {occlusion.Usable} large enough on screen");
         log.Info($"Scene mesh draws: last frame {tally.LastCalls} calls, {tally.LastTriangles} triangles, {tally.LastHidden} meshes hidden by solids; over {tally.Frames} steady frames {tally.MeanCalls:F1} calls, {tally.MeanTriangles:F0} triangles, {tally.MeanHidden:F1} hidden a frame");
 

@@ -28,14 +28,16 @@ internal sealed unsafe class UiIconAtlas : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>Bodies painted ahead on the worker so far.</summary>
+    /// <summary>Bodies painted ahead on the workers so far, and on the frame that needed them.</summary>
     public int PaintedAhead => bodies.PaintedAhead;
 
+    public int PaintedHere => bodies.PaintedHere;
+
     /// <summary>
-    /// Paints the bodies of the icons registered so far on a worker, so that the frame that first
-    /// shows one only puts on its glyph and uploads it.
+    /// Paints the bodies of the icons registered so far on <paramref name="threads"/> workers, so that
+    /// the frame that first shows one only puts on its glyph and uploads it.
     /// </summary>
-    public void PaintAhead(AssetRegistry assets)
+    public void PaintAhead(AssetRegistry assets, int threads = 1)
     {
         var sprites = new List<Sprite>();
         foreach (var path in assets.PathsUnder("Atlas/"))
@@ -46,7 +48,7 @@ internal sealed unsafe class UiIconAtlas : IDisposable
             }
         }
 
-        bodies.PaintAhead(sprites);
+        bodies.PaintAhead(sprites, threads);
     }
 
     /// <summary>The icon's texture, painted on first use and again when its name gets another recipe.</summary>
