@@ -264,7 +264,7 @@ internal sealed class GameShell
                     // Past the start-up, which needs the cores: what the first minutes would build on the frame.
                     // Icons the scene registered as it loaded are painted too.
                     renderer.Icons.PaintAhead(runtime.Assets);
-                    ThreadPool.UnsafeQueueUserWorkItem(static log => FilePreferenceStore.PrepareWriter(log), log, preferLocal: false);
+                    (store as FilePreferenceStore)?.PrepareWriter();
                     RaylibLog.WarningsOnly();
                 }
                 var drawn = clock.Elapsed.TotalSeconds;

@@ -66,18 +66,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
-    /// Writes a small copy to memory once, so that the game's first save, which takes its copy on the
-    /// caller's thread, does not also load and compile the writer there. Safe on any thread.
+    /// Writes a copy of the values as they are to memory once on a worker, so that the game's first save,
+    /// which takes its copy on the caller's thread, does not also load and compile the writer's paths
+    /// for these values there (about 40 ms on a full campus).
     /// </summary>
-    public static void PrepareWriter(Logger log)
+    public void PrepareWriter()
     {
-        var sample = new Dictionary<string, PrefValue>(StringComparer.Ordinal)
-        {
-            ["i"] = new(PrefKind.Int, 1, 0f, null),
-            ["f"] = new(PrefKind.Float, 0, 0.5f, null),
-            ["t"] = new(PrefKind.Text, 0, 0f, "text"),
-        };
-        _ = PreferenceFileFormat.Serialize(sample, log);
+        var copy = new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
+        ThreadPool.UnsafeQueueUserWorkItem(static state => _ = PreferenceFileFormat.Serialize(state.copy, state.log), (copy, log), preferLocal: false);
     }
 
     public override bool Flush()

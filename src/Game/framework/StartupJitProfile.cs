@@ -85,6 +85,8 @@ public static class StartupJitProfile
     private static IEnumerator EndAfter(float seconds)
     {
         yield return new WaitRealSeconds(seconds);
-        End();
+
+        // Stopping writes the profile, 30 to 50 ms: not on a frame.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => End(), null);
     }
 }
