@@ -37,6 +37,9 @@ internal sealed unsafe class UiBuffers : IDisposable
         material = Raylib.LoadMaterialDefault();
     }
 
+    /// <summary>Where the runs drawn go as well, for the limit benchmark; null when nothing is recorded.</summary>
+    public UiRecord? Recording { get; set; }
+
     /// <summary>Runs drawn from their buffer as they were, and runs sent anew, since the start.</summary>
     public (long Kept, long Sent, long SentVertices) Counts { get; private set; }
 
@@ -110,6 +113,7 @@ internal sealed unsafe class UiBuffers : IDisposable
                 slots.Add(new Slot());
             }
 
+            Recording?.AddRun(run.Texture, xyz, uv, rgba, run.Start, run.Count);
             var s = slots[slot++];
             var mesh = Prepare(s, run.Texture, run.Start, run.Count);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = run.Texture;
