@@ -13,11 +13,15 @@ internal sealed unsafe class LimitQuads : IDisposable
 {
     private readonly List<Texture2D> textures = new();
     private readonly List<(UiRunMerge.Key Key, Mesh Mesh)>[] passes = Enum.GetValues<UiRecord.Pass>().Select(_ => new List<(UiRunMerge.Key, Mesh)>()).ToArray();
+    private readonly HashSet<int> white = new();
     private Material material;
+    private Material flat;
 
     public LimitQuads(DrawRecord record, string folder)
     {
         material = Raylib.LoadMaterialDefault();
+        flat = Raylib.LoadMaterialDefault();
+        flat.Shader = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
         foreach (var t in record.Quads.Textures)
         {
             var image = Raylib.LoadImage(Path.Combine(folder, t.File));
@@ -33,8 +37,17 @@ internal sealed unsafe class LimitQuads : IDisposable
             }
             else
             {
+                // raylib's own white texel, which flat shapes use, is point-sampled; the rest are filtered.
                 texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                if (image.Width > 1 || image.Height > 1)
+                {
+                    Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                }
+                else if (IsWhite(image))
+                {
+                    // Drawn as the game draws its flat shapes: by colour alone.
+                    white.Add(textures.Count);
+                }
             }
 
             Raylib.UnloadImage(image);
@@ -98,6 +111,8 @@ internal sealed unsafe class LimitQuads : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = Rlgl.GetTextureIdDefault();
         Raylib.UnloadMaterial(material);
         material = default;
+        Raylib.UnloadMaterial(flat);
+        flat = default;
     }
 
     private void DrawAll(List<(UiRunMerge.Key Key, Mesh Mesh)> batches)
@@ -114,8 +129,15 @@ internal sealed unsafe class LimitQuads : IDisposable
                 Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[key.Texture];
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            if (white.Contains(key.Texture))
+            {
+                Raylib.DrawMesh(mesh, flat, Matrix4x4.Identity);
+            }
+            else
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures[key.Texture];
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
             if (key.Premultiplied)
             {
                 Raylib.EndBlendMode();
@@ -126,6 +148,12 @@ internal sealed unsafe class LimitQuads : IDisposable
                 Raylib.EndScissorMode();
             }
         }
+    }
+
+    private static bool IsWhite(Image image)
+    {
+        var c = Raylib.GetImageColor(image, 0, 0);
+        return c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
     }
 
     private static void Upload(List<UiRunMerge.Batch> batches, List<(UiRunMerge.Key, Mesh)> into)
