@@ -205,7 +205,7 @@ public static class LimitBench
                 continue;
             }
 
-            var data = library.Data(it.Shape, it.Coarse);
+            var data = library.Data(it.Shape, it.Level);
             if (merged.VertexCount + data.Positions.Count > MaxVertices)
             {
                 meshes.Add(merged.Upload());

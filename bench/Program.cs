@@ -20,6 +20,7 @@ public static class Program
         ("uitree", typeof(InterfaceTreeBenchmarks)),
         ("uitree", typeof(TopBarCounterBenchmarks)),
         ("bus", typeof(BusSendBenchmarks)),
+        ("occlusion", typeof(OcclusionBenchmarks)),
     };
 
     private static readonly (string Name, Action<TextWriter> Run)[] Loops =
@@ -50,6 +51,16 @@ public static class Program
         {
             Console.WriteLine(ScreenCompare.Compare(args[1], args[2], args[3]));
             return 0;
+        }
+
+        if (args.Length >= 1 && args[0] == PictureCommand.Name)
+        {
+            return PictureCommand.Run(args, Console.Out);
+        }
+
+        if (args.Length >= 1 && args[0] == HiddenCommand.Name)
+        {
+            return HiddenCommand.Run(args, Console.Out);
         }
 
         if (args.Length >= 1 && args[0] == LimitBench.Name)

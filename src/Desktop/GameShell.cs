@@ -154,6 +154,9 @@ internal sealed class GameShell
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
         using var audio = new AudioPlayer(log);
         var saveBar = new SaveProblemBar(renderer.Fonts);
+
+        // The first frames of play show a screenful of icons: those known now are painted while the scene loads.
+        renderer.Icons.PaintAhead(runtime.Assets);
         string? shownProblem = null;
 
         log.Info($"{GameInfo.Title} running; data folder {options.DataDir}");
@@ -169,6 +172,10 @@ internal sealed class GameShell
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            var marks = FrameMarks.Now(renderer);
+            var steps = 0;
+            var flushed = false;
+            var stepped = frameStart;
             var closing = signals.StopRequested || Raylib.WindowShouldClose() || runtime.Input.QuitRequested || runtime.QuitRequested;
             if (closing && options.ScreenshotPath == null)
             {
@@ -182,14 +189,17 @@ internal sealed class GameShell
                 input.Pump(runtime.Input);
                 var dt = FrameDelta((float)(frameStart - previous));
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                accumulator = StepRuntime(runtime, accumulator + dt, audio, out var steps);
+                accumulator = StepRuntime(runtime, accumulator + dt, audio, out steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
                 status?.Frame(frameStart);
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
-                FlushWhenDue(dt);
+                stepped = clock.Elapsed.TotalSeconds;
+                flushed = FlushWhenDue(dt);
             }
+
+            var saved = clock.Elapsed.TotalSeconds;
 
             previous = frameStart;
             var minimised = Raylib.IsWindowState(ConfigFlags.MinimizedWindow);
@@ -203,12 +213,15 @@ internal sealed class GameShell
                     interfaceRenderer.RecordNext(record.Quads);
                 }
 
+                var submitBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 // The scene rasterises while the interface is built.
                 Rlgl.DrawRenderBatchActive();
                 GlFlush.Now();
+                var sceneDone = Stopwatch.GetTimestamp();
+                var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
@@ -233,13 +246,32 @@ internal sealed class GameShell
                 }
 
                 var present = Stopwatch.GetTimestamp();
+                var interfaceBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
-                stats.Timed(Stopwatch.GetElapsedTime(submit, present).TotalSeconds, Stopwatch.GetElapsedTime(present).TotalSeconds, playable);
-                LogFirstPlayableFrame(playable);
+                var presented = Stopwatch.GetTimestamp();
+                if (LogFirstPlayableFrame(playable))
+                {
+                    // Past the start-up, which needs the cores: what the first minutes would build on the frame.
+                    // Icons the scene registered as it loaded are painted too.
+                    renderer.Icons.PaintAhead(runtime.Assets);
+                    ThreadPool.UnsafeQueueUserWorkItem(static log => FilePreferenceStore.PrepareWriter(log), log, preferLocal: false);
+                    RaylibLog.WarningsOnly();
+                }
                 var drawn = clock.Elapsed.TotalSeconds;
                 pacer.Drawn(drawn);
-                stats.Drawn(drawn, playable);
+                var parts = new FrameParts(
+                    steps,
+                    stepped - frameStart,
+                    saved - stepped,
+                    Stopwatch.GetElapsedTime(submit, sceneDone).TotalSeconds,
+                    Stopwatch.GetElapsedTime(sceneDone, present).TotalSeconds,
+                    Stopwatch.GetElapsedTime(present, presented).TotalSeconds,
+                    flushed,
+                    FrameMarks.Now(renderer).Since(marks),
+                    sceneBytes - submitBytes,
+                    interfaceBytes - sceneBytes);
+                stats.Drawn(drawn, playable, parts);
             }
             else
             {
@@ -334,18 +366,19 @@ internal sealed class GameShell
     /// <summary>The game is in its playing state (the demo always is); the loading screen is not.</summary>
     private bool IsPlayable() => options.Demo || (Game.GameStateMgr.HasInstance && Game.GameStateMgr.Instance.curState == Game.GameState.Main);
 
-    /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state.</summary>
-    private void LogFirstPlayableFrame(bool playable)
+    /// <summary>Logs once how long the player waited from the window opening, and from the process's start, to a drawn frame of the playable state; true that once.</summary>
+    private bool LogFirstPlayableFrame(bool playable)
     {
         if (playableLogged || options.Demo || !playable)
         {
-            return;
+            return false;
         }
 
         playableLogged = true;
         var ms = Stopwatch.GetElapsedTime(windowOpenedAt).TotalMilliseconds;
         var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         log.Info($"First playable frame drawn {ms:F0} ms after the window opened, {sinceStart:F0} ms after the process started");
+        return true;
     }
 
     /// <summary>Follows the frame rate the interface root asks for, once it has asked.</summary>
@@ -392,14 +425,17 @@ internal sealed class GameShell
         return steps == MaxStepsPerFrame ? Math.Min(accumulator, StepSeconds) : accumulator;
     }
 
-    private void FlushWhenDue(float dt)
+    /// <summary>Begins a save when one is due; true when it did.</summary>
+    private bool FlushWhenDue(float dt)
     {
-        if (autoFlush != null && autoFlush.Update(dt, focusLost) && !autoFlush.LastFlushSucceeded)
+        var flushed = autoFlush != null && autoFlush.Update(dt, focusLost);
+        if (flushed && !autoFlush!.LastFlushSucceeded)
         {
             log.Warning("Saving preferences failed; they stay in memory and are tried again");
         }
 
         focusLost = false;
+        return flushed;
     }
 
     private void OnFocusChanged(bool focused)

@@ -18,6 +18,19 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>
+    /// From here on only warnings and errors: past the start-up raylib's info lines are one per mesh
+    /// or texture sent or freed, each a string made and a line written on the main thread.
+    /// </summary>
+    public static void WarningsOnly()
+    {
+        if (target != null)
+        {
+            target.Info(LibraryConsoleFilter.WindowLibrary + "info lines left out from here on; warnings and errors still come");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {

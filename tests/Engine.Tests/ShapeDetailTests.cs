@@ -20,27 +20,30 @@ public class ShapeDetailTests
     private static Matrix4x4 Ball(float size, Vector3 at) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
 
     /// <summary>
-    /// The eye walks a grid over the ground at its height and angle; wherever a shape chosen coarse
-    /// shows (its centre in the picture), it comes out under the coarse size. A bound taken from the
-    /// camera's pitch alone, or from the eye's height without the angle, fails here.
+    /// The eye walks a grid over the ground at its height and angle; wherever a shape given a level
+    /// below full shows (its centre in the picture), it comes out under that level's widest size. A
+    /// bound taken from the camera's pitch alone, or from the eye's height without the angle, fails here.
     /// </summary>
-    [Fact]
-    public void ACoarseChoiceHoldsWhereverTheShapeShows()
+    [Theory]
+    [InlineData(1, ShapeDetail.MidBelowPixels)]
+    [InlineData(2, ShapeDetail.CoarseBelowPixels)]
+    [InlineData(3, ShapeDetail.TinyBelowPixels)]
+    public void AReducedLevelHoldsWhereverTheShapeShows(int level, float widest)
     {
         var nearest = ShapeDetail.NearestPixels(Forward, FieldOfView, PixelsPerUnit);
         var random = new Random(5);
-        var coarse = 0;
+        var chosen = 0;
         var largest = 0f;
         for (var n = 0; n < 400; n++)
         {
-            var size = 0.1f + (1.4f * random.NextSingle());
+            var size = 0.05f + (1.4f * random.NextSingle());
             var m = Ball(size, new Vector3(0f, random.NextSingle() * 3f, 0f));
-            if (!ShapeDetail.StaysSmall(m, EyeHeight, nearest))
+            if (ShapeDetail.LevelWherever(m, EyeHeight, nearest) < level)
             {
                 continue;
             }
 
-            coarse++;
+            chosen++;
             for (var z = -40f; z <= 10f; z += 0.25f)
             {
                 for (var x = -12f; x <= 12f; x += 1f)
@@ -55,10 +58,19 @@ public class ShapeDetailTests
             }
         }
 
-        Assert.True(coarse > 50, $"{coarse} of 400 chosen coarse");
-        Assert.True(largest < ShapeDetail.CoarseBelowPixels, $"a coarse shape came out {largest} pixels wide");
-        Assert.True(largest > 0.8f * ShapeDetail.CoarseBelowPixels, $"the bound wastes detail: largest coarse shape {largest} pixels");
+        Assert.True(chosen > 20, $"{chosen} of 400 at level {level} or coarser");
+        Assert.True(largest < widest, $"a shape at level {level} came out {largest} pixels wide");
+        Assert.True(largest > 0.8f * widest, $"the bound wastes detail: largest shape at level {level} {largest} pixels");
     }
+
+    [Theory]
+    [InlineData(200f, 0)]
+    [InlineData(96f, 0)]
+    [InlineData(95f, 1)]
+    [InlineData(47f, 2)]
+    [InlineData(15f, 3)]
+    [InlineData(float.PositiveInfinity, 0)]
+    public void ALevelFollowsTheWidthOnScreen(float pixels, int level) => Assert.Equal(level, ShapeDetail.LevelFor(pixels));
 
     [Theory]
     [InlineData(0.3f, 0f, 13.64f, true)] // a pebble on the ground

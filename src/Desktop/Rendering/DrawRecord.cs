@@ -50,10 +50,10 @@ internal sealed class DrawRecord
         Items.Clear();
     }
 
-    public void Mesh(bool translucent, MeshShape shape, bool coarse, Color color, in Matrix4x4 matrix) =>
-        Items.Add(new Item(translucent ? ItemKind.Translucent : ItemKind.Solid, shape, coarse, color, matrix));
+    public void Mesh(bool translucent, MeshShape shape, int level, Color color, in Matrix4x4 matrix) =>
+        Items.Add(new Item(translucent ? ItemKind.Translucent : ItemKind.Solid, shape, level, color, matrix));
 
-    public void Shadow(Color color, in Matrix4x4 matrix) => Items.Add(new Item(ItemKind.Shadow, MeshShape.Plane, false, color, matrix));
+    public void Shadow(Color color, in Matrix4x4 matrix) => Items.Add(new Item(ItemKind.Shadow, MeshShape.Plane, 0, color, matrix));
 
     public void Save(string path)
     {
@@ -67,7 +67,7 @@ internal sealed class DrawRecord
         w.WriteLine(string.Create(c, $"fps {FramesPerSecond:0.00}"));
         foreach (var it in Items)
         {
-            w.WriteLine(string.Create(c, $"{it.Kind} {it.Shape} {(it.Coarse ? 1 : 0)} {it.Color.R} {it.Color.G} {it.Color.B} {it.Color.A} ") + Floats(it.Matrix));
+            w.WriteLine(string.Create(c, $"{it.Kind} {it.Shape} {it.Level} {it.Color.R} {it.Color.G} {it.Color.B} {it.Color.A} ") + Floats(it.Matrix));
         }
 
         Quads.Save(w, path);
@@ -128,7 +128,7 @@ internal sealed class DrawRecord
                             break;
                         }
 
-                        r.Items.Add(new Item(Enum.Parse<ItemKind>(p[0]), Enum.Parse<MeshShape>(p[1]), p[2] == "1", ColorAt(p, 3), MatrixAt(p, 7)));
+                        r.Items.Add(new Item(Enum.Parse<ItemKind>(p[0]), Enum.Parse<MeshShape>(p[1]), int.Parse(p[2], CultureInfo.InvariantCulture), ColorAt(p, 3), MatrixAt(p, 7)));
                         break;
                 }
             }
@@ -163,5 +163,6 @@ internal sealed class DrawRecord
         Shadow,
     }
 
-    public readonly record struct Item(ItemKind Kind, MeshShape Shape, bool Coarse, Color Color, Matrix4x4 Matrix);
+    /// <summary>One mesh or shadow; <paramref name="Level"/> is its level of detail (0 full, see <see cref="ShapeDetail"/>).</summary>
+    public readonly record struct Item(ItemKind Kind, MeshShape Shape, int Level, Color Color, Matrix4x4 Matrix);
 }

@@ -7,6 +7,7 @@ namespace Desktop.Rendering;
 /// Shapes put together into one mesh in draw space: each shape's vertices carried by its matrix,
 /// its normals by the matrix's inverse transpose, and its colour written into its vertices, so the
 /// whole mesh draws in one call with an identity model matrix and looks as the shapes drawn one by one.
+/// It can be emptied and filled again, so one serves every patch build.
 /// </summary>
 internal sealed class MergedMesh
 {
@@ -15,8 +16,14 @@ internal sealed class MergedMesh
 
     public int VertexCount => data.Positions.Count;
 
-    /// <summary>Adds a unit shape as the renderer would draw it with the engine matrix <paramref name="engineMatrix"/>.</summary>
-    public void Add(MeshBuilder shape, in Matrix4x4 engineMatrix, Color color)
+    public int TriangleCount => data.Indices.Count / 3;
+
+    /// <summary>
+    /// Adds a unit shape as the renderer would draw it with the engine matrix <paramref name="engineMatrix"/>.
+    /// Faces turned straight down lower than <paramref name="eyeAbove"/> are left out: from an eye above
+    /// them they are back faces, which are never drawn. The highest face left out, or negative infinity.
+    /// </summary>
+    public float Add(MeshBuilder shape, in Matrix4x4 engineMatrix, Color color, float eyeAbove = float.NegativeInfinity)
     {
         // What Handedness.Model gives raylib, in row-vector form.
         var model = Matrix4x4.Transpose(Handedness.Model(engineMatrix));
@@ -32,11 +39,39 @@ internal sealed class MergedMesh
             colors.Add(color);
         }
 
-        for (var i = 0; i < shape.Indices.Count; i++)
+        var dropped = float.NegativeInfinity;
+        for (var i = 0; i + 2 < shape.Indices.Count; i += 3)
         {
-            data.Indices.Add(first + shape.Indices[i]);
+            int a = first + shape.Indices[i], b = first + shape.Indices[i + 1], c = first + shape.Indices[i + 2];
+            if (Down(a) && Down(b) && Down(c))
+            {
+                var top = MathF.Max(data.Positions[a].Y, MathF.Max(data.Positions[b].Y, data.Positions[c].Y));
+                if (top < eyeAbove)
+                {
+                    dropped = MathF.Max(dropped, top);
+                    continue;
+                }
+            }
+
+            data.Indices.Add(a);
+            data.Indices.Add(b);
+            data.Indices.Add(c);
         }
+
+        return dropped;
     }
 
+    private bool Down(int vertex) => data.Normals[vertex].Y < -0.999f;
+
     public Mesh Upload() => MeshLibrary.Upload(data, colors);
+
+    /// <summary>Empties it for the next mesh, keeping its storage: a patch built again allocates nothing.</summary>
+    public void Clear()
+    {
+        data.Positions.Clear();
+        data.Normals.Clear();
+        data.Uvs.Clear();
+        data.Indices.Clear();
+        colors.Clear();
+    }
 }

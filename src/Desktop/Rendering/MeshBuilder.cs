@@ -14,9 +14,11 @@ internal sealed class MeshBuilder
     public const int Slices = 20;
     public const int Rings = 12;
 
-    /// <summary>The same for a round shape small on screen, where the full count would not show.</summary>
-    public const int CoarseSlices = 10;
-    public const int CoarseRings = 6;
+    /// <summary>
+    /// Segments around and pole to pole at each level of <see cref="Engine.ShapeDetail"/>, full first:
+    /// each keeps the outline within about a pixel of a true circle up to its level's widest size.
+    /// </summary>
+    private static readonly (int Slices, int Rings)[] Segments = { (Slices, Rings), (14, 8), (10, 6), (6, 4) };
 
     private readonly int slices;
     private readonly int rings;
@@ -28,6 +30,9 @@ internal sealed class MeshBuilder
     }
 
     public List<Vector3> Positions { get; } = new();
+
+    /// <summary>The levels of detail there are.</summary>
+    public static int LevelCount => Segments.Length;
 
     public List<Vector3> Normals { get; } = new();
 
@@ -54,24 +59,24 @@ internal sealed class MeshBuilder
         return b;
     }
 
-    public static MeshBuilder Sphere(bool coarse = false)
+    public static MeshBuilder Sphere(int level = 0)
     {
-        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        var b = AtLevel(level);
         b.Lathe(0.5f, 0f, 0f, b.rings);
         return b;
     }
 
     /// <summary>Two hemispheres of radius 0.5 joined by a straight part of length 1.</summary>
-    public static MeshBuilder Capsule(bool coarse = false)
+    public static MeshBuilder Capsule(int level = 0)
     {
-        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        var b = AtLevel(level);
         b.Lathe(0.5f, 0.5f, -0.5f, b.rings);
         return b;
     }
 
-    public static MeshBuilder Cylinder(bool coarse = false)
+    public static MeshBuilder Cylinder(int level = 0)
     {
-        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        var b = AtLevel(level);
         var side = new int[(b.slices + 1) * 2];
         for (var i = 0; i <= b.slices; i++)
         {
@@ -90,9 +95,9 @@ internal sealed class MeshBuilder
         return b;
     }
 
-    public static MeshBuilder Cone(bool coarse = false)
+    public static MeshBuilder Cone(int level = 0)
     {
-        var b = coarse ? new MeshBuilder(CoarseSlices, CoarseRings) : new MeshBuilder();
+        var b = AtLevel(level);
         var apex = new Vector3(0f, 0.5f, 0f);
 
         // Side normals lean up by the slope: radius 0.5 over height 1.
@@ -113,6 +118,12 @@ internal sealed class MeshBuilder
 
         b.Disc(-0.5f, -Vector3.UnitY);
         return b;
+    }
+
+    private static MeshBuilder AtLevel(int level)
+    {
+        var (slices, rings) = Segments[Math.Clamp(level, 0, Segments.Length - 1)];
+        return new MeshBuilder(slices, rings);
     }
 
     private (Vector3 Dir, float U) Around(int i)

@@ -6,65 +6,56 @@ namespace Desktop.Rendering;
 /// <summary>The generated meshes, one per <see cref="MeshShape"/>, uploaded once and owned here.</summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes;
-    private readonly Mesh[] coarse;
-    private readonly MeshBuilder[] data;
-    private readonly MeshBuilder[] coarseData;
+    // By level of detail, then shape; flat-sided shapes share the full mesh at every level.
+    private readonly Mesh[][] meshes;
+    private readonly MeshBuilder[][] data;
 
     public MeshLibrary()
     {
         var n = Enum.GetValues<MeshShape>().Length;
-        meshes = new Mesh[n];
-        data = new MeshBuilder[n];
-        data[(int)MeshShape.Cube] = MeshBuilder.Cube();
-        data[(int)MeshShape.Sphere] = MeshBuilder.Sphere();
-        data[(int)MeshShape.Cylinder] = MeshBuilder.Cylinder();
-        data[(int)MeshShape.Capsule] = MeshBuilder.Capsule();
-        data[(int)MeshShape.Plane] = MeshBuilder.Plane();
-        data[(int)MeshShape.Cone] = MeshBuilder.Cone();
-        for (var i = 0; i < n; i++)
+        var levels = MeshBuilder.LevelCount;
+        meshes = new Mesh[levels][];
+        data = new MeshBuilder[levels][];
+        for (var level = 0; level < levels; level++)
         {
-            meshes[i] = Upload(data[i]);
-        }
-
-        // Round shapes in fewer segments for when they are small on screen; the rest have no coarser form.
-        coarse = (Mesh[])meshes.Clone();
-        coarseData = (MeshBuilder[])data.Clone();
-        coarseData[(int)MeshShape.Sphere] = MeshBuilder.Sphere(coarse: true);
-        coarseData[(int)MeshShape.Cylinder] = MeshBuilder.Cylinder(coarse: true);
-        coarseData[(int)MeshShape.Capsule] = MeshBuilder.Capsule(coarse: true);
-        coarseData[(int)MeshShape.Cone] = MeshBuilder.Cone(coarse: true);
-        foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone })
-        {
-            coarse[(int)shape] = Upload(coarseData[(int)shape]);
+            meshes[level] = new Mesh[n];
+            data[level] = new MeshBuilder[n];
+            var d = data[level];
+            d[(int)MeshShape.Cube] = level == 0 ? MeshBuilder.Cube() : data[0][(int)MeshShape.Cube];
+            d[(int)MeshShape.Plane] = level == 0 ? MeshBuilder.Plane() : data[0][(int)MeshShape.Plane];
+            d[(int)MeshShape.Sphere] = MeshBuilder.Sphere(level);
+            d[(int)MeshShape.Cylinder] = MeshBuilder.Cylinder(level);
+            d[(int)MeshShape.Capsule] = MeshBuilder.Capsule(level);
+            d[(int)MeshShape.Cone] = MeshBuilder.Cone(level);
+            for (var i = 0; i < n; i++)
+            {
+                meshes[level][i] = level > 0 && d[i] == data[0][i] ? meshes[0][i] : Upload(d[i]);
+            }
         }
     }
 
-    public Mesh this[MeshShape shape] => meshes[(int)shape];
+    public Mesh this[MeshShape shape] => meshes[0][(int)shape];
 
-    /// <summary>The shape with fewer segments (the same mesh for flat-sided shapes).</summary>
-    public Mesh Coarse(MeshShape shape) => coarse[(int)shape];
+    /// <summary>The shape at a level of <see cref="ShapeDetail"/> (the full mesh for flat-sided shapes).</summary>
+    public Mesh At(MeshShape shape, int level) => meshes[Math.Clamp(level, 0, meshes.Length - 1)][(int)shape];
 
     /// <summary>The vertex data of a shape, kept for merging shapes into one mesh.</summary>
-    public MeshBuilder Data(MeshShape shape, bool coarse = false) => (coarse ? coarseData : data)[(int)shape];
+    public MeshBuilder Data(MeshShape shape, int level = 0) => data[Math.Clamp(level, 0, data.Length - 1)][(int)shape];
 
     public void Dispose()
     {
-        for (var i = 0; i < coarse.Length; i++)
+        for (var level = meshes.Length - 1; level >= 0; level--)
         {
-            if (coarse[i].VaoId != meshes[i].VaoId && (coarse[i].VaoId != 0 || coarse[i].Vertices != null))
+            for (var i = 0; i < meshes[level].Length; i++)
             {
-                Raylib.UnloadMesh(coarse[i]);
-                coarse[i] = default;
-            }
-        }
+                var m = meshes[level][i];
+                var shared = level > 0 && m.VaoId == meshes[0][i].VaoId && m.Vertices == meshes[0][i].Vertices;
+                if (!shared && (m.VaoId != 0 || m.Vertices != null))
+                {
+                    Raylib.UnloadMesh(m);
+                }
 
-        for (var i = 0; i < meshes.Length; i++)
-        {
-            if (meshes[i].VaoId != 0 || meshes[i].Vertices != null)
-            {
-                Raylib.UnloadMesh(meshes[i]);
-                meshes[i] = default;
+                meshes[level][i] = default;
             }
         }
     }

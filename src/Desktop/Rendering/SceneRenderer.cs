@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const string AtlasPrefix = "Atlas/";
 
+    /// <summary>A solid box hides what is behind it when it is at least this wide in two directions.</summary>
+    private const float MinOccluderSide = 1.5f;
+
     // Warm sun from the upper left-front (towards the viewer).
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.9f));
     private static readonly EngineColor DefaultLightColor = new(1f, 0.96f, 0.88f);
@@ -37,6 +40,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldText text;
     private readonly DrawList list = new();
     private readonly StaticBatcher batcher;
+    private readonly DrawTally tally = new();
+    private readonly OcclusionCuller occlusion = new();
     private readonly Dictionary<string, Texture2D> spriteTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Engine.Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private readonly int locLightDir;
@@ -46,9 +51,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int locPatternColor;
     private readonly int locPatternScale;
     private readonly int locPatternOffset;
-    /// <summary>A round shape drawn smaller than this many pixels across uses its coarse mesh.</summary>
-    public const float CoarseBelowPixels = ShapeDetail.CoarseBelowPixels;
-
     private Material litMaterial;
     private Material shadowMaterial;
     private Texture2D dot;
@@ -78,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.log = log;
         meshes = new MeshLibrary();
-        batcher = new StaticBatcher(meshes);
+        batcher = new StaticBatcher(meshes, tally);
         Fonts = new UiFontCache(log);
         Icons = new UiIconAtlas(Fonts);
         text = new WorldText(Fonts);
@@ -127,6 +129,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return dot.Id == id;
     }
 
+    /// <summary>Ground patches built so far, and the seconds that took.</summary>
+    public int PatchBuilds => batcher.Builds;
+
+    public double PatchBuildSeconds => batcher.BuildSeconds;
+
     /// <summary>Bytes allocated by steady frames of <see cref="Draw"/> so far, and how many frames that was.</summary>
     public (long Bytes, int Frames) SteadyAllocation => (probeBytes, probeFrames);
 
@@ -166,6 +173,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var (shapes, merged) = batcher.Counts;
         log.Info($"Still shapes merged at the close: {shapes} in {merged} meshes; {batcher.Builds} patch builds over {frames} frames");
+        log.Info($"Icons: {Icons.Count} made, {Icons.PaintedAhead} bodies painted ahead on a worker");
+        log.Info($"Solid boxes offered to hide what is behind them at the last frame: {occlusion.Offered}, {occlusion.Usable} large enough on screen");
+        log.Info($"Scene mesh draws: last frame {tally.LastCalls} calls, {tally.LastTriangles} triangles, {tally.LastHidden} meshes hidden by solids; over {tally.Frames} steady frames {tally.MeanCalls:F1} calls, {tally.MeanTriangles:F0} triangles, {tally.MeanHidden:F1} hidden a frame");
 
         batcher.Dispose();
         meshes.Dispose();
@@ -350,7 +360,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         warnedNoCamera = false;
         list.Gather(world.Runtime.Visibility.Renderers);
+        OfferOccluders(camera, width, height);
         batcher.Take(list.Solids);
+        tally.Hidden(DropHidden(list.Solids, null) + DropHidden(list.Clear, null));
         list.SortNearestFirst(camera.Owner.Position);
         Begin3D(camera, width, height);
         SetLight(world, Quaternion.Identity);
@@ -375,6 +387,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         list.Reset();
         pixelsPerUnit = 0f;
+        tally.EndFrame(frames >= ProbeWarmupFrames);
     }
 
     /// <summary>Solids, ropes and solid sprites; then shadows and everything translucent over them.</summary>
@@ -446,6 +459,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Counts a mesh draw of the scene pass (not of a model view).</summary>
+    private void Count(in Mesh mesh)
+    {
+        if (!mapped)
+        {
+            tally.Add(mesh);
+        }
+    }
+
     private Matrix4x4 ToDraw(in Matrix4x4 world) => mapped ? world * worldToDraw : world;
 
     /// <summary>The scene's sun (or the default one), turned into the draw space by <paramref name="turn"/>.</summary>
@@ -495,6 +517,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         list.Gather(world.Runtime.Visibility.Renderers);
+        OfferOccluders(camera, width, height);
+        DropHidden(list.Solids, batcher);
+        DropHidden(list.Clear, batcher);
         list.SortNearestFirst(camera.Owner.Position);
         ViewOf(camera, width, height, out var projection, out var view);
         var (direction, color, ambient) = LightOf(world, Quaternion.Identity);
@@ -507,8 +532,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in pass)
             {
                 var r = item.Renderer;
-                var coarse = batcher.IsMerged(r) ? batcher.IsMergedCoarse(r) : ScreenSize(item.Matrix) < CoarseBelowPixels;
-                into.Mesh(pass == list.Clear, r.Shape, coarse, ToRaylib(r.DrawColor(0, r.Color)), item.Matrix);
+                var level = batcher.TryMergedLevel(r, out var merged) ? merged : Level(r.Shape, item.Matrix);
+                into.Mesh(pass == list.Clear, r.Shape, level, ToRaylib(r.DrawColor(0, r.Color)), item.Matrix);
                 if (r.CastShadow && ContactShadow.Blot(item.Matrix, r.Shape, r.DrawColor(0, r.Color).A, out var blot, out var alpha))
                 {
                     into.Shadow(ToRaylib(ContactShadow.Color.WithAlpha(alpha)), blot);
@@ -518,6 +543,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         pixelsPerUnit = 0f;
         list.Reset();
+    }
+
+    /// <summary>The frame's large solid boxes (merged or not), for hiding what stands wholly behind one.</summary>
+    private void OfferOccluders(Camera camera, int width, int height)
+    {
+        occlusion.Begin(camera, width, height);
+        var solids = list.Solids;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            var item = solids[i];
+            if (item.Renderer.Shape == MeshShape.Cube && LargeBox(item.Matrix))
+            {
+                occlusion.Offer(item.Matrix);
+            }
+        }
+
+        occlusion.End();
+    }
+
+    /// <summary>A box at least <see cref="MinOccluderSide"/> across in two directions: a wall, a building, a counter, a truck.</summary>
+    internal static bool LargeBox(in Matrix4x4 m)
+    {
+        var a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        var second = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c));
+        return second >= MinOccluderSide * MinOccluderSide;
+    }
+
+    /// <summary>
+    /// Takes out the items a large solid box hides whole, their contact shadows with them; items
+    /// merged in <paramref name="keepMerged"/> stay (their patch draws them). How many went.
+    /// </summary>
+    private int DropHidden(List<MeshDraw> items, StaticBatcher? keepMerged)
+    {
+        if (occlusion.Usable == 0)
+        {
+            return 0;
+        }
+
+        var w = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if ((keepMerged != null && keepMerged.IsMerged(item.Renderer)) || !occlusion.Hides(DrawnBox(item)))
+            {
+                items[w++] = item;
+            }
+        }
+
+        var hidden = items.Count - w;
+        items.RemoveRange(w, hidden);
+        return hidden;
+    }
+
+    /// <summary>The world box of an item's mesh and of its contact shadow.</summary>
+    private static Bounds DrawnBox(in MeshDraw item)
+    {
+        var r = item.Renderer;
+        var box = Bounds.Transform(item.Matrix, Vector3.Zero, new Vector3(0.5f, ContactShadow.HalfHeight(r.Shape), 0.5f));
+        if (r.CastShadow && ContactShadow.Blot(item.Matrix, r.Shape, r.DrawColor(0, r.Color).A, out var blot, out _))
+        {
+            var spot = Bounds.Transform(blot, Vector3.Zero, new Vector3(0.5f, 0.001f, 0.5f));
+            box = Bounds.FromMinMax(Vector3.Min(box.Min, spot.Min), Vector3.Max(box.Max, spot.Max));
+        }
+
+        return box;
     }
 
     private static float PixelsPerUnit(Camera camera, int height) => camera.Orthographic
@@ -546,9 +638,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetPattern(r);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.DrawColor(0, r.Color));
         var m = mapped ? meshToStage * stageToDraw : meshToStage;
-        var mesh = !mapped && ScreenSize(meshToStage) < CoarseBelowPixels ? meshes.Coarse(r.Shape) : meshes[r.Shape];
+        var mesh = mapped ? meshes[r.Shape] : meshes.At(r.Shape, Level(r.Shape, meshToStage));
         Raylib.DrawMesh(mesh, litMaterial, Handedness.Model(m));
+        Count(mesh);
     }
+
+    /// <summary>The level of detail a single draw of the shape takes where it is now.</summary>
+    private int Level(MeshShape shape, in Matrix4x4 m) =>
+        shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelFor(ScreenSize(m));
 
     /// <summary>About how many pixels across the unit shape drawn with <paramref name="m"/> comes out; infinite when unknown.</summary>
     private float ScreenSize(in Matrix4x4 m)
@@ -590,6 +687,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var w = Math.Max(0.001f, MathUtil.Lerp(line.StartWidth, line.EndWidth, t));
             var joint = Matrix4x4.CreateScale(w) * Matrix4x4.CreateTranslation(a);
             Raylib.DrawMesh(ball, litMaterial, Handedness.Model(joint));
+            Count(ball);
             if (i == n - 1)
             {
                 break;
@@ -605,6 +703,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     * Matrix4x4.CreateFromQuaternion(FromUp(d / length))
                     * Matrix4x4.CreateTranslation((a + b) * 0.5f);
                 Raylib.DrawMesh(cylinder, litMaterial, Handedness.Model(segment));
+                Count(cylinder);
             }
 
             a = b;
@@ -762,5 +861,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(ContactShadow.Color.WithAlpha(alpha));
         Raylib.DrawMesh(meshes[MeshShape.Plane], shadowMaterial, Handedness.Model(blot));
+        Count(meshes[MeshShape.Plane]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 using EngineColor = Engine.Color;
@@ -27,6 +28,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private const int MaxVertices = 65000;
     private const int PruneEvery = 600;
 
+    private static readonly Comparison<Patch> NearestPatch = static (a, b) => a.Near.CompareTo(b.Near);
+
     private readonly MeshLibrary meshes;
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int X, int Z), Patch> patches = new();
@@ -34,22 +37,40 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly List<Member> merged = new(512);
     private readonly List<Patch> order = new(64);
     private readonly List<MeshRenderer> stale = new();
+    private readonly Stack<Member> spare = new();
+
+    // Filled and emptied by every build: a patch's vertices are copied into raylib's memory at upload.
+    private readonly MergedMesh solidScratch = new();
+    private readonly MergedMesh shadowScratch = new();
+
     private int frame;
     private int joins;
+    private long buildTicks;
 
-    public StaticBatcher(MeshLibrary meshes)
+    private readonly DrawTally? tally;
+
+    public StaticBatcher(MeshLibrary meshes, DrawTally? tally = null)
     {
         this.meshes = meshes;
+        this.tally = tally;
     }
 
     /// <summary>True when the shape is drawn in a merged mesh.</summary>
     public bool IsMerged(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null;
 
-    /// <summary>True when the shape is merged with its coarse mesh (known once its patch is built).</summary>
-    public bool IsMergedCoarse(MeshRenderer r) => members.TryGetValue(r, out var m) && m.Patch != null && m.Coarse;
+    /// <summary>The level of detail the shape is merged at (known once its patch is built); false when it is not merged.</summary>
+    public bool TryMergedLevel(MeshRenderer r, out int level)
+    {
+        var merged = members.TryGetValue(r, out var m) && m.Patch != null;
+        level = merged ? m!.Level : 0;
+        return merged;
+    }
 
     /// <summary>Patch meshes built so far (each change of a patch builds it again).</summary>
     public int Builds { get; private set; }
+
+    /// <summary>Seconds spent building and uploading patch meshes so far.</summary>
+    public double BuildSeconds => buildTicks / (double)System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Shapes merged at the moment, and the meshes they make.</summary>
     public (int Shapes, int Meshes) Counts
@@ -85,6 +106,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                 {
                     Leave(was);
                     members.Remove(r);
+                    spare.Push(was);
                 }
 
                 solids[w++] = item;
@@ -93,7 +115,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
             if (!members.TryGetValue(r, out var m))
             {
-                m = new Member(r);
+                m = spare.Count > 0 ? spare.Pop() : new Member();
+                m.Take(r);
                 members[r] = m;
             }
 
@@ -131,8 +154,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
     /// <summary>
     /// The patches the frustum reaches, wide one first, then nearest first; built again where they
     /// changed. <paramref name="nearestPixels"/> is the most pixels a unit-sized shape one unit below
-    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape that stays under
-    /// <see cref="ShapeDetail.CoarseBelowPixels"/> wherever it shows is merged with its coarse mesh.
+    /// the eye can cover anywhere in view (0: unknown, full detail); a round shape is merged at the
+    /// coarsest level of <see cref="ShapeDetail"/> that holds wherever it shows.
     /// </summary>
     public void DrawSolids(Material lit, in Frustum view, Vector3 eye, float nearestPixels)
     {
@@ -143,6 +166,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Solids.Count; k++)
             {
                 Raylib.DrawMesh(p.Solids[k], lit, Matrix4x4.Identity);
+                tally?.Add(p.Solids[k]);
             }
         }
     }
@@ -156,6 +180,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             for (var k = 0; k < p.Shadows.Count; k++)
             {
                 Raylib.DrawMesh(p.Shadows[k], shadow, Matrix4x4.Identity);
+                tally?.Add(p.Shadows[k]);
             }
         }
     }
@@ -274,7 +299,10 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         foreach (var r in stale)
         {
-            members.Remove(r);
+            if (members.Remove(r, out var m))
+            {
+                spare.Push(m);
+            }
         }
 
         stale.Clear();
@@ -285,8 +313,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
         var eye = detail.Eye;
         order.Clear();
         wide.Refine(detail);
-        Builds += wide.Dirty ? 1 : 0;
-        if (wide.Build(meshes, detail) && view.Intersects(wide.Bounds))
+        if (Build(wide, detail) && view.Intersects(wide.Bounds))
         {
             order.Add(wide);
         }
@@ -295,39 +322,56 @@ internal sealed unsafe class StaticBatcher : IDisposable
         foreach (var p in patches.Values)
         {
             p.Refine(detail);
-            Builds += p.Dirty ? 1 : 0;
-            if (p.Build(meshes, detail) && view.Intersects(p.Bounds))
+            if (Build(p, detail) && view.Intersects(p.Bounds))
             {
                 p.Near = Vector3.DistanceSquared(Vector3.Clamp(eye, p.Bounds.Min, p.Bounds.Max), eye);
                 order.Add(p);
             }
         }
 
-        order.Sort(first, order.Count - first, NearestPatch.Instance);
+        // A span sort with a kept delegate: List.Sort with a comparer makes a delegate every call.
+        CollectionsMarshal.AsSpan(order)[first..].Sort(NearestPatch);
     }
 
-    private sealed class NearestPatch : IComparer<Patch>
+    private bool Build(Patch p, Detail detail)
     {
-        public static readonly NearestPatch Instance = new();
+        if (!p.Dirty)
+        {
+            return p.Build(meshes, detail, solidScratch, shadowScratch);
+        }
 
-        public int Compare(Patch? a, Patch? b) => a!.Near.CompareTo(b!.Near);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Builds++;
+        var any = p.Build(meshes, detail, solidScratch, shadowScratch);
+        buildTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return any;
     }
 
     /// <summary>Where the eye is and how large a shape below it can come out, for choosing coarse meshes.</summary>
     private readonly record struct Detail(Vector3 Eye, float NearestPixels)
     {
-        public bool Small(in Matrix4x4 m) => ShapeDetail.StaysSmall(m, Eye.Y, NearestPixels);
+        public int Level(MeshShape shape, in Matrix4x4 m) =>
+            shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelWherever(m, Eye.Y, NearestPixels);
     }
 
     /// <summary>A still shape as it was merged.</summary>
     private sealed class Member
     {
-        public Member(MeshRenderer renderer)
+        public MeshRenderer Renderer { get; private set; } = null!;
+
+        /// <summary>Starts it afresh for <paramref name="renderer"/>; members are reused as students come and go.</summary>
+        public void Take(MeshRenderer renderer)
         {
             Renderer = renderer;
+            Matrix = default;
+            Color = default;
+            Shape = default;
+            Shadow = false;
+            Stable = 0;
+            Seen = 0;
+            Patch = null;
+            Level = 0;
         }
-
-        public MeshRenderer Renderer { get; }
 
         public Matrix4x4 Matrix { get; private set; }
 
@@ -351,8 +395,8 @@ internal sealed unsafe class StaticBatcher : IDisposable
         /// <summary>Sort key while its patch is built.</summary>
         public float Near { get; set; }
 
-        /// <summary>Merged with its coarse mesh at its patch's last build.</summary>
-        public bool Coarse { get; set; }
+        /// <summary>The level of detail it was merged at, at its patch's last build.</summary>
+        public int Level { get; set; }
 
         public bool Same(in Matrix4x4 matrix, EngineColor color, MeshShape shape, bool shadow) =>
             Matrix == matrix && Color == color && Shape == shape && Shadow == shadow;
@@ -391,31 +435,35 @@ internal sealed unsafe class StaticBatcher : IDisposable
 
         public int MeshCount => Solids.Count + Shadows.Count;
 
-        // The detail the meshes were built for: when the eye comes lower or the view closer, coarse shapes could show.
+        // The detail the meshes were built for: when the eye comes lower or the view closer, shapes merged below full could show.
         private Detail built;
-        private bool anyCoarse;
+        private bool anyReduced;
 
-        /// <summary>Marks the patch for building again when shapes merged coarse could now come out large.</summary>
+        // The highest face turned down that was left out: were the eye to come down to it, it would show.
+        private float droppedTop = float.NegativeInfinity;
+
+        /// <summary>Marks the patch for building again when shapes merged below full detail could now come out larger.</summary>
         public void Refine(Detail now)
         {
-            if (anyCoarse && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f))
+            if ((anyReduced && (now.NearestPixels > built.NearestPixels * 1.1f || now.Eye.Y < built.Eye.Y - 0.5f)) || now.Eye.Y <= droppedTop + 0.05f)
             {
                 Dirty = true;
             }
         }
 
         /// <summary>Builds the meshes again when the members changed; false when there is nothing to draw.</summary>
-        public bool Build(MeshLibrary library, Detail detail)
+        public bool Build(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             if (Dirty)
             {
                 Dirty = false;
                 Release();
                 built = detail;
-                anyCoarse = false;
+                anyReduced = false;
+                droppedTop = float.NegativeInfinity;
                 if (Members.Count > 0)
                 {
-                    Make(library, detail);
+                    Make(library, detail, solid, shadow);
                 }
             }
 
@@ -438,7 +486,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
             Shadows.Clear();
         }
 
-        private void Make(MeshLibrary library, Detail detail)
+        private void Make(MeshLibrary library, Detail detail, MergedMesh solid, MergedMesh shadow)
         {
             var eye = detail.Eye;
             // Nearest first from the eye as it is now, in the order the single draws use (the camera
@@ -451,22 +499,24 @@ internal sealed unsafe class StaticBatcher : IDisposable
             }
 
             Members.Sort(static (a, b) => DrawOrder.Compare(a.Near, a.Joined, b.Near, b.Joined));
-            var solid = new MergedMesh();
-            var shadow = new MergedMesh();
+            solid.Clear();
+            shadow.Clear();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var m in Members)
             {
-                m.Coarse = detail.Small(m.Matrix);
-                anyCoarse |= m.Coarse;
-                var data = library.Data(m.Shape, m.Coarse);
+                m.Level = detail.Level(m.Shape, m.Matrix);
+                anyReduced |= m.Level > 0;
+                var data = library.Data(m.Shape, m.Level);
                 if (solid.VertexCount + data.Positions.Count > MaxVertices)
                 {
                     Solids.Add(solid.Upload());
-                    solid = new MergedMesh();
+                    solid.Clear();
                 }
 
-                solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color));
+                // Undersides only while the eye is above them (and the view is a perspective one, whose eye is known).
+                var under = solid.Add(data, m.Matrix, SceneRenderer.ToRaylib(m.Color), detail.NearestPixels > 0f ? eye.Y - 0.1f : float.NegativeInfinity);
+                droppedTop = MathF.Max(droppedTop, under);
                 var box = Engine.Bounds.Transform(m.Matrix, Vector3.Zero, new Vector3(0.5f, ContactShadow.HalfHeight(m.Shape), 0.5f));
                 min = Vector3.Min(min, box.Min);
                 max = Vector3.Max(max, box.Max);
@@ -475,7 +525,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
                     if (shadow.VertexCount + 4 > MaxVertices)
                     {
                         Shadows.Add(shadow.Upload());
-                        shadow = new MergedMesh();
+                        shadow.Clear();
                     }
 
                     shadow.Add(library.Data(MeshShape.Plane), blot, SceneRenderer.ToRaylib(ContactShadow.Color.WithAlpha(alpha)));

@@ -8,19 +8,18 @@ using RlImage = Raylib_cs.Image;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Paints each sprite's icon recipe once into a 128 x 128 texture: the shape from a signed distance,
-/// so its edge is smooth at any size, a soft drop shadow, a darker rim, a light-to-dark fill, the
-/// pictogram's strokes with their own soft shadow, and the glyph in bold on top. Textures are cached by atlas and name and keep mipmaps for small draws.
+/// Makes each sprite's icon recipe once into a 128 x 128 texture: the body painted by
+/// <see cref="IconPainter"/> (ahead, on a worker, where it could be) and the glyph in bold on top.
+/// Textures are cached by atlas and name and keep mipmaps for small draws.
 /// </summary>
 internal sealed unsafe class UiIconAtlas : IDisposable
 {
-    private const int N = IconFactory.IconPixels;
+    private const int N = IconPainter.N;
     private const float Half = N * 0.5f;
-    private const float Rim = 6f;
 
     private readonly UiFontCache fonts;
     private readonly Dictionary<(string Atlas, string Name), (Sprite Sprite, Texture2D Texture)> textures = new();
-    private readonly Vector4[] pixels = new Vector4[N * N];
+    private readonly IconBodies bodies = new();
 
     public UiIconAtlas(UiFontCache fonts)
     {
@@ -28,6 +27,27 @@ internal sealed unsafe class UiIconAtlas : IDisposable
     }
 
     public int Count => textures.Count;
+
+    /// <summary>Bodies painted ahead on the worker so far.</summary>
+    public int PaintedAhead => bodies.PaintedAhead;
+
+    /// <summary>
+    /// Paints the bodies of the icons registered so far on a worker, so that the frame that first
+    /// shows one only puts on its glyph and uploads it.
+    /// </summary>
+    public void PaintAhead(AssetRegistry assets)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var path in assets.PathsUnder("Atlas/"))
+        {
+            if (assets.Load<Sprite>(path, logFailure: false) is { } sprite)
+            {
+                sprites.Add(sprite);
+            }
+        }
+
+        bodies.PaintAhead(sprites);
+    }
 
     /// <summary>The icon's texture, painted on first use and again when its name gets another recipe.</summary>
     public Texture2D Get(Sprite sprite)
@@ -76,79 +96,14 @@ internal sealed unsafe class UiIconAtlas : IDisposable
 
     private Texture2D Paint(Sprite sprite)
     {
-        var fill = sprite.Fill;
-        var rim = Shade(fill, 0.62f);
-        var top = Mix(fill, EngineColor.White, 0.25f);
-        var bottom = Shade(fill, 0.88f);
-        for (var y = 0; y < N; y++)
-        {
-            for (var x = 0; x < N; x++)
-            {
-                // Centred, y up, pixel centres.
-                var p = new Vector2(x + 0.5f - Half, Half - (y + 0.5f));
-                var d = Distance(sprite.Shape, p);
-                var shadow = Distance(sprite.Shape, p + new Vector2(0f, 4f));
-                var px = Vector4.Zero;
-                px = Over(px, new EngineColor(0f, 0f, 0f, 0.28f * (1f - SmoothStep(-3f, 5f, shadow))));
-                px = Over(px, rim.WithAlpha(Coverage(d)));
-                var inner = Coverage(d + Rim);
-                if (inner > 0f)
-                {
-                    var body = EngineColor.Lerp(bottom, top, (p.Y / Half * 0.5f) + 0.5f);
-                    body = Detail(sprite.Shape, p, body, fill);
-                    px = Over(px, body.WithAlpha(inner));
-                }
-
-                if (sprite.Pictogram != null)
-                {
-                    var drop = Strokes(sprite.Pictogram, p + new Vector2(0f, 4f)).W;
-                    px = Over(px, new EngineColor(0f, 0f, 0f, 0.26f * drop));
-                    var mark = Strokes(sprite.Pictogram, p);
-                    px = mark + (px * (1f - mark.W));
-                }
-
-                pixels[(y * N) + x] = px;
-            }
-        }
-
+        var body = bodies.Get(sprite);
         var image = Raylib.GenImageColor(N, N, new RlColor(0, 0, 0, 0));
-        var data = (byte*)image.Data;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var v = pixels[i];
-            var a = v.W;
-            var inv = a > 1e-5f ? 1f / a : 0f;
-            data[(i * 4) + 0] = ToByte(v.X * inv);
-            data[(i * 4) + 1] = ToByte(v.Y * inv);
-            data[(i * 4) + 2] = ToByte(v.Z * inv);
-            data[(i * 4) + 3] = ToByte(a);
-        }
-
+        body.CopyTo(new Span<byte>(image.Data, IconPainter.Bytes));
         DrawGlyph(ref image, sprite);
         var texture = CpuMipmaps.Upload(ref image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    /// <summary>The pictogram's strokes at one pixel, premultiplied; a cut stroke erases the ones before it.</summary>
-    private static Vector4 Strokes(Pictogram pictogram, Vector2 p)
-    {
-        var layer = Vector4.Zero;
-        var parts = pictogram.Parts;
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            var cover = Coverage(part.Distance(p));
-            if (cover <= 0f)
-            {
-                continue;
-            }
-
-            layer = part.Cut ? layer * (1f - cover) : Over(layer, part.Color.WithAlpha(part.Color.A * cover));
-        }
-
-        return layer;
     }
 
     /// <summary>
@@ -198,122 +153,5 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         Raylib.ImageDrawTextEx(ref image, font, glyph, at, (int)size, 0f, ToRaylib(ink));
     }
 
-    /// <summary>Signed distance to the shape's edge in pixels, negative inside.</summary>
-    private static float Distance(IconShape shape, Vector2 p) => shape switch
-    {
-        IconShape.Disc => p.Length() - 56f,
-        IconShape.RoundedSquare => Sdf.RoundBox(p, new Vector2(54f, 54f), 24f),
-        IconShape.Rhombus => Sdf.Polygon(p, Rhombus) - 6f,
-        IconShape.Star => Sdf.Polygon(p, Star) - 5f,
-        IconShape.Ingot => Sdf.Polygon(p, Ingot) - 7f,
-        IconShape.TicketStub => MathF.Max(Sdf.RoundBox(p, new Vector2(58f, 40f), 10f), 13f - MathF.Min(Vector2.Distance(p, new Vector2(-58f, 0f)), Vector2.Distance(p, new Vector2(58f, 0f)))),
-        IconShape.Shield => Sdf.Polygon(p, Shield) - 6f,
-        IconShape.Chest => Sdf.RoundBox(p - new Vector2(0f, -4f), new Vector2(56f, 46f), 12f),
-        IconShape.Hexagon => Sdf.Polygon(p, Hexagon) - 8f,
-        IconShape.Heart => Heart((p + new Vector2(0f, 54f)) / 104f) * 104f,
-        IconShape.None => float.MaxValue,
-        _ => Sdf.RoundBox(p, new Vector2(54f, 54f), 24f),
-    };
-
-    /// <summary>Marks drawn inside the fill: a coin's inner ring, a gem's facets, a chest's lid and lock.</summary>
-    private static EngineColor Detail(IconShape shape, Vector2 p, EngineColor body, EngineColor fill)
-    {
-        switch (shape)
-        {
-            case IconShape.Disc:
-            {
-                var ring = MathF.Abs(p.Length() - 41f) - 2.2f;
-                return EngineColor.Lerp(body, Shade(fill, 0.8f), Coverage(ring));
-            }
-
-            case IconShape.Rhombus:
-            {
-                var facet = p.X < 0f ? Mix(body, EngineColor.White, 0.28f) : body;
-                var table = Coverage(Sdf.Polygon(p - new Vector2(0f, 16f), Table));
-                return EngineColor.Lerp(facet, Mix(fill, EngineColor.White, 0.55f), table * 0.8f);
-            }
-
-            case IconShape.Chest:
-            {
-                var band = Coverage(MathF.Abs(p.Y - 10f) - 5f);
-                var lockBox = Coverage(Sdf.RoundBox(p - new Vector2(0f, 6f), new Vector2(11f, 14f), 4f));
-                var c = EngineColor.Lerp(body, Shade(fill, 0.7f), band);
-                return EngineColor.Lerp(c, EngineColor.FromHex("#F5C518"), lockBox);
-            }
-
-            case IconShape.Ingot:
-            {
-                var face = Coverage(Sdf.Polygon(p, IngotTop) - 3f);
-                return EngineColor.Lerp(body, Mix(fill, EngineColor.White, 0.35f), face * 0.7f);
-            }
-
-            default:
-            {
-                // A soft highlight across the upper part.
-                var gloss = Coverage(Vector2.Distance(p, new Vector2(-8f, 70f)) - 58f) * 0.14f;
-                return Mix(body, EngineColor.White, gloss);
-            }
-        }
-    }
-
-    private static readonly Vector2[] Rhombus = { new(0f, 56f), new(46f, 8f), new(0f, -56f), new(-46f, 8f) };
-    private static readonly Vector2[] Table = { new(-18f, 14f), new(18f, 14f), new(26f, -4f), new(-26f, -4f) };
-    private static readonly Vector2[] Ingot = { new(-30f, 26f), new(30f, 26f), new(52f, -28f), new(-52f, -28f) };
-    private static readonly Vector2[] IngotTop = { new(-22f, 20f), new(22f, 20f), new(30f, 0f), new(-30f, 0f) };
-    private static readonly Vector2[] Shield = { new(-46f, 48f), new(0f, 56f), new(46f, 48f), new(44f, 0f), new(30f, -32f), new(0f, -54f), new(-30f, -32f), new(-44f, 0f) };
-    private static readonly Vector2[] Hexagon = MakeRegular(6, 50f, 90f, 0f);
-    private static readonly Vector2[] Star = MakeRegular(5, 58f, 90f, 0.46f);
-
-    /// <summary>A regular polygon, or a star when <paramref name="inner"/> (the inner radius share) is above 0.</summary>
-    private static Vector2[] MakeRegular(int sides, float radius, float startDegrees, float inner)
-    {
-        var star = inner > 0f;
-        var n = star ? sides * 2 : sides;
-        var points = new Vector2[n];
-        for (var i = 0; i < n; i++)
-        {
-            var a = (startDegrees - (i * 360f / n)) * MathF.PI / 180f;
-            var r = star && (i & 1) == 1 ? radius * inner : radius;
-            points[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-
-        return points;
-    }
-
-    /// <summary>A heart about one unit tall with its point at the origin.</summary>
-    private static float Heart(Vector2 p)
-    {
-        p.X = MathF.Abs(p.X);
-        if (p.Y + p.X > 1f)
-        {
-            return Vector2.Distance(p, new Vector2(0.25f, 0.75f)) - (MathF.Sqrt(2f) / 4f);
-        }
-
-        var a = Vector2.DistanceSquared(p, new Vector2(0f, 1f));
-        var b = Vector2.DistanceSquared(p, new Vector2(0.5f, 0.5f) * MathF.Max(p.X + p.Y, 0f));
-        return MathF.Sqrt(MathF.Min(a, b)) * MathF.Sign(p.X - p.Y);
-    }
-
-    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
-
-    private static float SmoothStep(float a, float b, float x)
-    {
-        var t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
-
-    /// <summary>Premultiplied "over".</summary>
-    private static Vector4 Over(Vector4 dst, EngineColor src)
-    {
-        var a = src.A;
-        return new Vector4(src.R * a, src.G * a, src.B * a, a) + (dst * (1f - a));
-    }
-
-    private static EngineColor Shade(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    private static EngineColor Mix(EngineColor a, EngineColor b, float t) => new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
-
-    private static RlColor ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    private static RlColor ToRaylib(EngineColor c) => new(IconPainter.ToByte(c.R), IconPainter.ToByte(c.G), IconPainter.ToByte(c.B), IconPainter.ToByte(c.A));
 }

@@ -65,6 +65,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Writes a small copy to memory once, so that the game's first save, which takes its copy on the
+    /// caller's thread, does not also load and compile the writer there. Safe on any thread.
+    /// </summary>
+    public static void PrepareWriter(Logger log)
+    {
+        var sample = new Dictionary<string, PrefValue>(StringComparer.Ordinal)
+        {
+            ["i"] = new(PrefKind.Int, 1, 0f, null),
+            ["f"] = new(PrefKind.Float, 0, 0.5f, null),
+            ["t"] = new(PrefKind.Text, 0, 0f, "text"),
+        };
+        _ = PreferenceFileFormat.Serialize(sample, log);
+    }
+
     public override bool Flush()
     {
         BeginFlush();
