@@ -76,11 +76,11 @@ public static class LimitBench
         {
             Raylib.SetTargetFPS(0);
             var folder = Path.GetDirectoryName(Path.GetFullPath(args[1])) ?? ".";
-            var (fps, cpuMs, calls, uiCalls) = Replay(record, folder, frames, screenshot, withInterface);
+            var (fps, calls, uiCalls) = Replay(record, folder, frames, screenshot, withInterface);
             var share = record.FramesPerSecond > 0 ? record.FramesPerSecond / fps : double.NaN;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "limit: {0} items and {1} quads of sprites, text and interface ({2} runs) replayed in {3} draw calls ({4} of them the interface's) at {5:F1} frames a second over {6} frames ({7} x {8}; {11:F2} ms of CPU a frame over all threads); the game drew {9:F1} a second: {10:F2} of the limit",
-                record.Items.Count, record.Quads.QuadCount, record.Quads.Runs.Count, calls, uiCalls, fps, frames, record.Width, record.Height, record.FramesPerSecond, share, cpuMs));
+                "limit: {0} items and {1} quads of sprites, text and interface ({2} runs) replayed in {3} draw calls ({4} of them the interface's) at {5:F1} frames a second over {6} frames ({7} x {8}); the game drew {9:F1} a second: {10:F2} of the limit",
+                record.Items.Count, record.Quads.QuadCount, record.Quads.Runs.Count, calls, uiCalls, fps, frames, record.Width, record.Height, record.FramesPerSecond, share));
             if (game != null)
             {
                 output.WriteLine(ScreenCompare.Compare(game, screenshot!, side!));
@@ -94,7 +94,7 @@ public static class LimitBench
         }
     }
 
-    private static (double Fps, double CpuMs, int Calls, int InterfaceCalls) Replay(DrawRecord record, string folder, int frames, string? screenshot, bool withInterface)
+    private static (double Fps, int Calls, int InterfaceCalls) Replay(DrawRecord record, string folder, int frames, string? screenshot, bool withInterface)
     {
         using var library = new MeshLibrary();
         using var quads = new LimitQuads(record, folder);
@@ -112,19 +112,16 @@ public static class LimitBench
         try
         {
             var watch = new Stopwatch();
-            var cpu = TimeSpan.Zero;
             var total = WarmupFrames + frames;
             for (var f = 0; f < total + (screenshot != null ? 1 : 0); f++)
             {
                 if (f == WarmupFrames)
                 {
                     watch.Start();
-                    cpu = Process.GetCurrentProcess().TotalProcessorTime;
                 }
                 else if (f == total)
                 {
                     watch.Stop();
-                    cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
                 }
 
                 Raylib.BeginDrawing();
@@ -160,7 +157,7 @@ public static class LimitBench
                 Raylib.EndDrawing();
             }
 
-            return (frames / watch.Elapsed.TotalSeconds, cpu.TotalMilliseconds / frames, solids.Count + shadows.Count + clear.Count + quads.SceneCalls + (withInterface ? quads.InterfaceCalls : 0), withInterface ? quads.InterfaceCalls : 0);
+            return (frames / watch.Elapsed.TotalSeconds, solids.Count + shadows.Count + clear.Count + quads.SceneCalls + (withInterface ? quads.InterfaceCalls : 0), withInterface ? quads.InterfaceCalls : 0);
         }
         finally
         {
