@@ -23,6 +23,7 @@ public static class CampusBench
     private const float ServeEvery = 2f;
     private const float CollectEvery = 10f;
     private const int SampleEvery = 60;
+    private const int SteadyPrerollFrames = 120 * 60;
 
     // Queue lengths are multiplied by this in the crowded case: 4 x 53 wait points, about 230 places,
     // of which 200 are filled.
@@ -45,20 +46,71 @@ public static class CampusBench
         }
     }
 
+    /// <summary>
+    /// One game hour of the fullest campus, at the game's frame step (1/60 s), as the headless player
+    /// steps it: every lane held full, every worker, the bench's staff serving and the character walking.
+    /// The window's draw gathering is done as well but timed apart, so the hour is given with and without it.
+    /// </summary>
+    public static void RunHour(TextWriter output)
+    {
+        const string name = "hour";
+        cap = int.MaxValue;
+        if (Load(output, name, resourceRoot: null, scene: 1) is not { } host)
+        {
+            return;
+        }
+
+        var staff = new Staff { Machines = new MachineStaff() };
+        var walk = new Walker();
+        var window = new WindowWork(host.Runtime);
+        var sample = new Census();
+        Send.SendMsg(SendType.JoyStickPointDown);
+
+        // The lanes fill first, as in the campus case; the hour is played on the full campus.
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            Step(host, staff, walk, window);
+        }
+
+        var frames = (int)MathF.Round(3600f / host.FrameDelta);
+        var stepTicks = 0L;
+        var drawTicks = 0L;
+        var startGame = host.Runtime.Time.Time;
+        for (var i = 0; i < frames; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Fill();
+            walk.Step();
+            staff.Step(host.Runtime.Time.Time);
+            host.Step();
+            var t1 = Stopwatch.GetTimestamp();
+            window.Frame();
+            drawTicks += Stopwatch.GetTimestamp() - t1;
+            stepTicks += t1 - t0;
+            if (i % (SampleEvery * 10) == 0)
+            {
+                sample.Take(host.World);
+            }
+        }
+
+        double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} frames of {2:F4} s, {3:F0} game seconds; {4} lanes, {5} workers, {6} services by the bench, {7} collections",
+            name, frames, host.FrameDelta, host.Runtime.Time.Time - startGame, RoadMgr.Instance.roadList.Count, WorkerMgr.Instance.workerList.Count, staff.Served, staff.Collected));
+        output.WriteLine($"{name}: {sample}");
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: one game hour took {1:F1} wall seconds of game step (the headless player's part), {2:F1} with the window's draw gathering ({3:F1} of it)",
+            name, Seconds(stepTicks), Seconds(stepTicks + drawTicks), Seconds(drawTicks)));
+        Send.SendMsg(SendType.JoyStickPointUp);
+        GameHost.ResetAll();
+    }
+
     /// <summary>The second campus the same way: the whole chain behind, every town lane open and every town hire.</summary>
     public static void RunTown(TextWriter output) => RunCase(output, "town", GameSeconds, resourceRoot: null, int.MaxValue, scene: 3);
 
     private static void RunCase(TextWriter output, string name, float gameSeconds, string? resourceRoot, int students, int scene)
     {
         cap = students;
-        GameHost.ResetAll();
-        var host = new HeadlessHost(store: OpenCampus(resourceRoot, scene), resourceRoot: resourceRoot);
-        GameBoot.Start(host.Runtime);
-        var loaded = false;
-        Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
-        if (!host.RunUntil(() => loaded, 1800))
+        if (Load(output, name, resourceRoot, scene) is not { } host)
         {
-            output.WriteLine(name + ": the campus did not finish loading");
             return;
         }
 
@@ -119,6 +171,22 @@ public static class CampusBench
         GameHost.ResetAll();
     }
 
+    private static HeadlessHost? Load(TextWriter output, string name, string? resourceRoot, int scene)
+    {
+        GameHost.ResetAll();
+        var host = new HeadlessHost(store: OpenCampus(resourceRoot, scene), resourceRoot: resourceRoot);
+        GameBoot.Start(host.Runtime);
+        var loaded = false;
+        Send.RegisterMsg(SendType.LoadSceneOk, _ => loaded = true);
+        if (!host.RunUntil(() => loaded, 1800))
+        {
+            output.WriteLine(name + ": the campus did not finish loading");
+            return null;
+        }
+
+        return host;
+    }
+
     /// <summary>Frames in which nobody is served or collects: only walking, queueing and spawning.</summary>
     private static void MeasureSteady(HeadlessHost host, Walker? walk, WindowWork window, string name, TextWriter output)
     {
@@ -137,10 +205,17 @@ public static class CampusBench
             window.Frame();
         }
 
+        // Two game minutes of these frames first: the queues that workers still serve fill to their end,
+        // the bill piles to their height, and the pools of students, bills and tweens reach their size.
+        for (var i = 0; i < SteadyPrerollFrames; i++)
+        {
+            Frame();
+        }
+
         var figures = FrameSampler.Measure(Frame, framesPerRound: 120, rounds: 9);
         var census = new Census();
         census.Take(host.World);
-        output.WriteLine($"{name} steady (full queues, no service, character {(walk == null ? "still" : "walking")}, {census.Last} students in play): {figures}");
+        output.WriteLine($"{name} steady (full queues, no service, character {(walk == null ? "still" : "walking")}, {census.Last} students in play of {census.Made} made): {figures}");
     }
 
     private static void Step(HeadlessHost host, Staff staff, Walker walk, WindowWork window)
@@ -310,9 +385,25 @@ public static class CampusBench
 
         public int Last { get; private set; }
 
+        /// <summary>Students made so far, in play or idle in the pool.</summary>
+        public int Made { get; private set; }
+
+        // Found once a run: a path lookup each frame would make garbage of its own.
+        private static SceneObject? studentRoot;
+
+        private static SceneObject Root(World world)
+        {
+            if (studentRoot == null || studentRoot.IsDestroyed || studentRoot.World != world)
+            {
+                studentRoot = world.Find("World/StudentRoot")!;
+            }
+
+            return studentRoot;
+        }
+
         public static int InPlay(World world)
         {
-            var root = world.Find("World/StudentRoot")!;
+            var root = Root(world);
             var n = 0;
             for (var i = 0; i < root.ChildCount; i++)
             {
@@ -327,7 +418,7 @@ public static class CampusBench
 
         public void Take(World world)
         {
-            var root = world.Find("World/StudentRoot")!;
+            var root = Root(world);
             var n = 0;
             var moving = 0;
             for (var i = 0; i < root.ChildCount; i++)
@@ -346,6 +437,7 @@ public static class CampusBench
             }
 
             samples++;
+            Made = root.ChildCount;
             inPlay += n;
             walking += moving;
             least = Math.Min(least, n);

@@ -29,6 +29,7 @@ public static class Program
         ("game", GameFrameBench.Run),
         ("campus", CampusBench.Run),
         ("town", CampusBench.RunTown),
+        ("hour", CampusBench.RunHour),
         ("walk", PlayerWalkBench.Run),
         ("forest", ForestBench.Run),
     };

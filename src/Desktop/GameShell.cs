@@ -150,9 +150,12 @@ internal sealed class GameShell
         var input = new InputPump();
         input.WatchQuickClicks(log.Info);
         input.FocusChanged += OnFocusChanged;
+        // The sound device opens on a worker while the renderers are made (about 10 ms each side),
+        // since the game's clock, and so its loading screen, starts only after both.
+        var opening = Task.Run(() => new AudioPlayer(log));
         using var renderer = new SceneRenderer(log);
         using var interfaceRenderer = new UiRenderer(runtime, log, renderer); // interface drawing
-        using var audio = new AudioPlayer(log);
+        using var audio = opening.GetAwaiter().GetResult();
         var saveBar = new SaveProblemBar(renderer.Fonts);
 
         // The first frames of play show a screenful of icons: those known now are painted while the scene loads.
@@ -166,6 +169,7 @@ internal sealed class GameShell
         var pacer = new DrawPacer();
         var stats = new FrameStats();
         var record = new DrawRecord();
+        var timeline = options.Demo ? null : new StartupTimeline(windowOpenedAt);
         var clock = Stopwatch.StartNew();
         // One step's worth before the first frame, so the game starts in it rather than one frame later.
         double previous = -StepSeconds;
@@ -196,6 +200,7 @@ internal sealed class GameShell
                 audio.Frame(runtime);
                 ApplyTargetFrameRate();
                 stepped = clock.Elapsed.TotalSeconds;
+                timeline?.Stepped(stepped - frameStart);
                 flushed = FlushWhenDue(dt);
             }
 
@@ -223,6 +228,7 @@ internal sealed class GameShell
                 var sceneDone = Stopwatch.GetTimestamp();
                 var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
+                var interfaceDone = Stopwatch.GetTimestamp();
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
                 {
@@ -250,8 +256,15 @@ internal sealed class GameShell
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
                 var presented = Stopwatch.GetTimestamp();
+                timeline?.Drawn(
+                    clock.Elapsed.TotalSeconds - frameStart,
+                    stepped - frameStart,
+                    Stopwatch.GetElapsedTime(submit, sceneDone).TotalSeconds,
+                    Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalSeconds,
+                    Stopwatch.GetElapsedTime(present, presented).TotalSeconds);
                 if (LogFirstPlayableFrame(playable))
                 {
+                    timeline?.Playable(log);
                     // Past the start-up, which needs the cores: what the first minutes would build on the frame.
                     // Icons the scene registered as it loaded are painted too.
                     renderer.Icons.PaintAhead(runtime.Assets);

@@ -64,6 +64,23 @@ public class ShapeDetailTests
     }
 
     [Theory]
+    [InlineData(MeshShape.Sphere, 0.3f, 2f, 2f)] // a stretched ball is round every way
+    [InlineData(MeshShape.Capsule, 0.3f, 2f, 2f)]
+    [InlineData(MeshShape.Cylinder, 0.3f, 2f, 0.3f)] // a pole: only its width needs segments
+    [InlineData(MeshShape.Cone, 1.2f, 0.8f, 1.2f)]
+    public void TheRoundPartSetsTheWidth(MeshShape shape, float across, float tall, float width) =>
+        Assert.Equal(width, ShapeDetail.RoundWidth(shape, Matrix4x4.CreateScale(across, tall, across) * Matrix4x4.CreateRotationY(0.7f)), 4);
+
+    [Fact]
+    public void ATallPoleBelowTheEyeIsBoundByItsTopAndItsWidth()
+    {
+        var nearest = ShapeDetail.NearestPixels(Forward, FieldOfView, PixelsPerUnit);
+        var pole = Matrix4x4.CreateScale(0.15f, 4f, 0.15f) * Matrix4x4.CreateTranslation(0f, 2f, 0f);
+        Assert.Equal(0.15f * nearest / (EyeHeight - 4f), ShapeDetail.MostPixels(MeshShape.Cylinder, pole, EyeHeight, nearest), 3);
+        Assert.Equal(float.PositiveInfinity, ShapeDetail.MostPixels(MeshShape.Cylinder, pole * Matrix4x4.CreateTranslation(0f, 10f, 0f), EyeHeight, nearest));
+    }
+
+    [Theory]
     [InlineData(200f, 0)]
     [InlineData(96f, 0)]
     [InlineData(95f, 1)]

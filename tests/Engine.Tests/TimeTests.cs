@@ -243,6 +243,40 @@ public class TimeTests
     }
 
     [Fact]
+    public void PostedCallsRunWhenTheirRoutineFormWouldAndTheirRecordsAreReused()
+    {
+        var host = new HeadlessHost();
+        var r = host.Runtime.Routines;
+        var obj = host.World.CreateObject("H");
+        var c = obj.AddComponent<Host>();
+        var order = new List<string>();
+        void Note(string name) => order.Add(name + "@" + host.Runtime.Time.FrameCount);
+        IEnumerator Routine(string name, float? seconds)
+        {
+            yield return seconds is { } s ? new WaitSeconds(s) : null;
+            Note(name);
+        }
+
+        r.Start(Routine("routine next", null));
+        r.Post(() => Note("posted next"), null);
+        r.Start(Routine("routine delay", 0.5f));
+        r.Post(() => Note("posted delay"), 0.5f);
+        r.Post(() => throw new InvalidOperationException("call broke"), 0f);
+        r.Post(null, 0.2f);
+        r.Post(() => r.Post(() => Note("posted from a call"), null), null);
+        r.Post(() => Note("owner switched off"), 0.1f, c);
+        host.RunFrames(3);
+        obj.SetActive(false);
+        host.RunFrames(40);
+        Assert.Equal(0, r.RunningCount);
+
+        r.Post(() => Note("after reuse"), null);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "routine next@1", "posted next@1", "posted from a call@2", "routine delay@30", "posted delay@30", "after reuse@44" }, order);
+        Assert.Equal(1, host.Capture.Count("call broke"));
+    }
+
+    [Fact]
     public void ManualClockGivesUnixSecondsAndLocalDate()
     {
         var clock = new ManualClock(new DateTime(2026, 3, 1, 23, 30, 0, DateTimeKind.Utc), TimeSpan.FromHours(2));

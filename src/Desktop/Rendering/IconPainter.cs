@@ -7,31 +7,92 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Paints the body of an icon (its shape from a signed distance, a soft drop shadow, a darker rim, a
 /// light-to-dark fill and the pictogram's strokes) into straight RGBA bytes. It touches neither GL
-/// nor the font, so it runs on any thread; the glyph goes on top when the texture is made.
+/// nor the font, so it runs on any thread (each with scratch of its own); the glyph goes on top when
+/// the texture is made. Each stroke is skipped outside its box, and the shape's and the strokes'
+/// values are worked out once per pixel: a pixel's drop shadow is the value a few rows up.
 /// </summary>
 internal static class IconPainter
 {
     public const int N = IconFactory.IconPixels;
-    private const float Half = N * 0.5f;
-    private const float Rim = 6f;
+    public const float Half = N * 0.5f;
 
     /// <summary>Bytes of one painted body.</summary>
     public const int Bytes = N * N * 4;
 
+    private const float Rim = 6f;
+
+    /// <summary>How far down the drop shadows fall, in pixels.</summary>
+    internal const int DropRows = 4;
+
+    /// <summary>A stroke covers nothing this far outside its shape (coverage ends half a pixel out).</summary>
+    private const float BoundsMargin = 1f;
+
+    // Rows from DropRows above the icon down, per thread.
+    [ThreadStatic]
+    private static Vector4[]? marks;
+
+    [ThreadStatic]
+    private static float[]? distances;
+
+    [ThreadStatic]
+    private static List<(Vector2 Min, Vector2 Max)>? bounds;
+
     /// <summary>Paints into <paramref name="rgba"/> (<see cref="Bytes"/> long), using <paramref name="pixels"/> (N x N) as scratch.</summary>
     public static void Paint(IconShape shape, EngineColor fill, Pictogram? pictogram, Vector4[] pixels, byte[] rgba)
     {
+        PaintPixels(shape, fill, pictogram, pixels);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var v = pixels[i];
+            var a = v.W;
+            var inv = a > 1e-5f ? 1f / a : 0f;
+            rgba[(i * 4) + 0] = ToByte(v.X * inv);
+            rgba[(i * 4) + 1] = ToByte(v.Y * inv);
+            rgba[(i * 4) + 2] = ToByte(v.Z * inv);
+            rgba[(i * 4) + 3] = ToByte(a);
+        }
+    }
+
+    public static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
+
+    /// <summary>The icon's shape, shadows and strokes into <paramref name="pixels"/>, premultiplied.</summary>
+    private static void PaintPixels(IconShape shape, EngineColor fill, Pictogram? pictogram, Vector4[] pixels)
+    {
+        var marks = IconPainter.marks ??= new Vector4[(N + DropRows) * N];
+        var distances = IconPainter.distances ??= new float[(N + DropRows) * N];
         var rim = Shade(fill, 0.62f);
         var top = Mix(fill, EngineColor.White, 0.25f);
         var bottom = Shade(fill, 0.88f);
+        if (pictogram != null)
+        {
+            // The strokes once per pixel, from DropRows above the icon down: a pixel's drop shadow is
+            // the strokes DropRows higher up, so they are not worked out twice.
+            var bounds = FindBounds(pictogram);
+            for (var row = -DropRows; row < N; row++)
+            {
+                for (var x = 0; x < N; x++)
+                {
+                    marks[((row + DropRows) * N) + x] = Strokes(pictogram, bounds, PixelCentre(x, row));
+                }
+            }
+        }
+
+        // The shape's distance likewise, its shadow's being the one DropRows up.
+        for (var row = -DropRows; row < N; row++)
+        {
+            for (var x = 0; x < N; x++)
+            {
+                distances[((row + DropRows) * N) + x] = Distance(shape, PixelCentre(x, row));
+            }
+        }
+
         for (var y = 0; y < N; y++)
         {
             for (var x = 0; x < N; x++)
             {
-                // Centred, y up, pixel centres.
-                var p = new Vector2(x + 0.5f - Half, Half - (y + 0.5f));
-                var d = Distance(shape, p);
-                var shadow = Distance(shape, p + new Vector2(0f, 4f));
+                var p = PixelCentre(x, y);
+                var d = distances[((y + DropRows) * N) + x];
+                var shadow = distances[(y * N) + x];
                 var px = Vector4.Zero;
                 px = Over(px, new EngineColor(0f, 0f, 0f, 0.28f * (1f - SmoothStep(-3f, 5f, shadow))));
                 px = Over(px, rim.WithAlpha(Coverage(d)));
@@ -45,35 +106,78 @@ internal static class IconPainter
 
                 if (pictogram != null)
                 {
-                    var drop = Strokes(pictogram, p + new Vector2(0f, 4f)).W;
+                    var drop = marks[(y * N) + x].W;
                     px = Over(px, new EngineColor(0f, 0f, 0f, 0.26f * drop));
-                    var mark = Strokes(pictogram, p);
+                    var mark = marks[((y + DropRows) * N) + x];
                     px = mark + (px * (1f - mark.W));
                 }
 
                 pixels[(y * N) + x] = px;
             }
         }
+    }
 
-        for (var i = 0; i < pixels.Length; i++)
+    /// <summary>Centred, y up, at the pixel's centre; a row above the icon is negative.</summary>
+    private static Vector2 PixelCentre(int x, int row) => new(x + 0.5f - Half, Half - (row + 0.5f));
+
+    private static List<(Vector2 Min, Vector2 Max)> FindBounds(Pictogram pictogram)
+    {
+        var parts = pictogram.Parts;
+        var found = bounds ??= new List<(Vector2 Min, Vector2 Max)>();
+        found.Clear();
+        for (var i = 0; i < parts.Count; i++)
         {
-            var v = pixels[i];
-            var a = v.W;
-            var inv = a > 1e-5f ? 1f / a : 0f;
-            rgba[(i * 4) + 0] = ToByte(v.X * inv);
-            rgba[(i * 4) + 1] = ToByte(v.Y * inv);
-            rgba[(i * 4) + 2] = ToByte(v.Z * inv);
-            rgba[(i * 4) + 3] = ToByte(a);
+            found.Add(BoundsOf(parts[i]));
         }
+
+        return found;
+    }
+
+    /// <summary>
+    /// A stroke's box, grown past where its coverage ends: outside it the stroke adds nothing, so
+    /// most pixels skip most strokes.
+    /// </summary>
+    internal static (Vector2 Min, Vector2 Max) BoundsOf(PictoPart part)
+    {
+        var size = MathF.Abs(part.Size);
+        var (min, max) = part.Kind switch
+        {
+            PictoKind.Circle => (part.A - new Vector2(size), part.A + new Vector2(size)),
+            PictoKind.Ring => (part.A - new Vector2(size + MathF.Abs(part.B.X * 0.5f)), part.A + new Vector2(size + MathF.Abs(part.B.X * 0.5f))),
+            PictoKind.Box => (part.A - Vector2.Abs(part.B), part.A + Vector2.Abs(part.B)),
+            PictoKind.Line => (Vector2.Min(part.A, part.B) - new Vector2(size), Vector2.Max(part.A, part.B) + new Vector2(size)),
+            _ => PointBounds(part.Points!),
+        };
+
+        return (min - new Vector2(BoundsMargin), max + new Vector2(BoundsMargin));
+    }
+
+    private static (Vector2 Min, Vector2 Max) PointBounds(Vector2[] points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
+        }
+
+        return (min, max);
     }
 
     /// <summary>The pictogram's strokes at one pixel, premultiplied; a cut stroke erases the ones before it.</summary>
-    private static Vector4 Strokes(Pictogram pictogram, Vector2 p)
+    private static Vector4 Strokes(Pictogram pictogram, List<(Vector2 Min, Vector2 Max)> bounds, Vector2 p)
     {
         var layer = Vector4.Zero;
         var parts = pictogram.Parts;
         for (var i = 0; i < parts.Count; i++)
         {
+            var (min, max) = bounds[i];
+            if (p.X < min.X || p.Y < min.Y || p.X > max.X || p.Y > max.Y)
+            {
+                continue;
+            }
+
             var part = parts[i];
             var cover = Coverage(part.Distance(p));
             if (cover <= 0f)
@@ -201,6 +305,4 @@ internal static class IconPainter
     private static EngineColor Shade(EngineColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static EngineColor Mix(EngineColor a, EngineColor b, float t) => new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A);
-
-    public static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);
 }

@@ -23,6 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames before the allocation probe starts counting: caches fill on the first ones.</summary>
     public const int ProbeWarmupFrames = 60;
 
+    /// <summary>
+    /// The frame that readies the world text's atlas ahead of the first text in the scene: early in
+    /// the loading screen, whose frames have time to spare, rather than in the first playable frame,
+    /// where the town's first labels spent 25 ms on it.
+    /// </summary>
+    public const int PrepareFrame = 2;
+
     private const string AtlasPrefix = "Atlas/";
 
     /// <summary>A solid box hides what is behind it when it is at least this wide in two directions.</summary>
@@ -156,6 +163,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        if (frames == PrepareFrame)
+        {
+            text.Prepare();
+        }
+
         DrawScene(world, width, height);
         if (++frames > ProbeWarmupFrames)
         {
@@ -645,26 +657,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The level of detail a single draw of the shape takes where it is now.</summary>
     private int Level(MeshShape shape, in Matrix4x4 m) =>
-        shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelFor(ScreenSize(m));
+        shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelFor(ScreenSize(ShapeDetail.RoundWidth(shape, m), m));
 
-    /// <summary>About how many pixels across the unit shape drawn with <paramref name="m"/> comes out; infinite when unknown.</summary>
-    private float ScreenSize(in Matrix4x4 m)
+    /// <summary>About how many pixels across <paramref name="width"/> units at the shape drawn with <paramref name="m"/> come out; infinite when unknown.</summary>
+    private float ScreenSize(float width, in Matrix4x4 m)
     {
         if (pixelsPerUnit <= 0f)
         {
             return float.PositiveInfinity;
         }
 
-        var size = MathF.Sqrt(MathF.Max(
-            (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
-            MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
         if (orthographic)
         {
-            return size * pixelsPerUnit;
+            return width * pixelsPerUnit;
         }
 
         var distance = Vector3.Distance(eye, m.Translation);
-        return distance > 1e-3f ? size * pixelsPerUnit / distance : float.PositiveInfinity;
+        return distance > 1e-3f ? width * pixelsPerUnit / distance : float.PositiveInfinity;
     }
 
     /// <summary>A lit cylinder per segment and a ball at every point, so bends stay round.</summary>

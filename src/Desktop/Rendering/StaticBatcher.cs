@@ -351,7 +351,7 @@ internal sealed unsafe class StaticBatcher : IDisposable
     private readonly record struct Detail(Vector3 Eye, float NearestPixels)
     {
         public int Level(MeshShape shape, in Matrix4x4 m) =>
-            shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelWherever(m, Eye.Y, NearestPixels);
+            shape is MeshShape.Cube or MeshShape.Plane ? 0 : ShapeDetail.LevelWherever(shape, m, Eye.Y, NearestPixels);
     }
 
     /// <summary>A still shape as it was merged.</summary>

@@ -38,6 +38,9 @@ internal sealed unsafe class WorldText
         this.fonts = fonts;
     }
 
+    /// <summary>Makes the atlas the texts draw from, with its mipmaps, before the first text needs it.</summary>
+    public void Prepare() => font = fonts.Get(bold: true, AtlasPixels, out _, mipmaps: true);
+
     /// <summary>Queues the glyph quads of one text; the caller has the 3D pass open and culling off.</summary>
     public void Draw(TextRenderer r, in Matrix4x4 localToWorld, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraForward)
     {

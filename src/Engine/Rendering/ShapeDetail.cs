@@ -43,19 +43,34 @@ public static class ShapeDetail
         return pixelsPerUnit * (steepest >= MathF.PI / 2f ? 1f : MathF.Max(MathF.Sin(steepest), 0f));
     }
 
-    /// <summary>The widest the shape drawn with <paramref name="m"/> can come out wherever it shows from an eye at <paramref name="eyeY"/>; infinite when nothing bounds it.</summary>
-    public static float MostPixels(in Matrix4x4 m, float eyeY, float nearestPixels)
+    /// <summary>
+    /// How wide the round part of a unit shape drawn with <paramref name="m"/> is, which sets how many
+    /// segments it needs: a cylinder's or cone's sides are straight along its height, so only its
+    /// width across counts; a sphere or capsule is round every way.
+    /// </summary>
+    public static float RoundWidth(MeshShape shape, in Matrix4x4 m) => shape is MeshShape.Cylinder or MeshShape.Cone
+        ? MathF.Sqrt(MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)))
+        : Size(m);
+
+    /// <summary>The widest the round part of a shape drawn with <paramref name="m"/> can come out wherever it shows from an eye at <paramref name="eyeY"/>; infinite when nothing bounds it.</summary>
+    public static float MostPixels(MeshShape shape, in Matrix4x4 m, float eyeY, float nearestPixels)
     {
-        var size = Size(m);
-        var drop = eyeY - (m.M42 + (0.5f * size));
-        return nearestPixels > 0f && drop > 1e-3f ? size * nearestPixels / drop : float.PositiveInfinity;
+        // Every point of the shape is below its top, so at least the top's drop from the eye away.
+        var drop = eyeY - (m.M42 + (0.5f * Size(m)));
+        return nearestPixels > 0f && drop > 1e-3f ? RoundWidth(shape, m) * nearestPixels / drop : float.PositiveInfinity;
     }
+
+    /// <summary>The same for a ball.</summary>
+    public static float MostPixels(in Matrix4x4 m, float eyeY, float nearestPixels) => MostPixels(MeshShape.Sphere, m, eyeY, nearestPixels);
 
     /// <summary>True when the shape drawn with <paramref name="m"/> stays under the coarse size wherever it shows from an eye at <paramref name="eyeY"/>.</summary>
     public static bool StaysSmall(in Matrix4x4 m, float eyeY, float nearestPixels) =>
         MostPixels(m, eyeY, nearestPixels) < CoarseBelowPixels;
 
     /// <summary>The coarsest level that holds wherever the shape drawn with <paramref name="m"/> shows from an eye at <paramref name="eyeY"/>.</summary>
-    public static int LevelWherever(in Matrix4x4 m, float eyeY, float nearestPixels) =>
-        LevelFor(MostPixels(m, eyeY, nearestPixels));
+    public static int LevelWherever(MeshShape shape, in Matrix4x4 m, float eyeY, float nearestPixels) =>
+        LevelFor(MostPixels(shape, m, eyeY, nearestPixels));
+
+    /// <summary>The same for a ball.</summary>
+    public static int LevelWherever(in Matrix4x4 m, float eyeY, float nearestPixels) => LevelWherever(MeshShape.Sphere, m, eyeY, nearestPixels);
 }

@@ -42,7 +42,7 @@ public sealed class RoutineHandle : IAsyncOperation
         Owner = owner;
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; internal set; }
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -53,6 +53,14 @@ public sealed class RoutineHandle : IAsyncOperation
     internal double WaitUntilTime { get; set; }
 
     internal int YieldFrame { get; set; }
+
+    /// <summary>A plain delayed call instead of a routine: no iterator to make.</summary>
+    internal bool IsCall { get; set; }
+
+    internal Action? Call { get; set; }
+
+    /// <summary>Nobody outside the scheduler holds it, so it is reused once it ends.</summary>
+    internal bool Pooled { get; set; }
 }
 
 /// <summary>
@@ -66,7 +74,11 @@ public sealed class RoutineHandle : IAsyncOperation
 public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
+    // Stands for any game-time wait of a delayed call: only its kind is read.
+    private static readonly WaitSeconds CallWait = new(0f);
+
     private readonly List<RoutineHandle> running = new();
+    private readonly Stack<RoutineHandle> pool = new();
     private bool updating;
 
     public RoutineScheduler(Runtime runtime)
@@ -79,14 +91,87 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(IEnumerator routine, Component? owner = null)
     {
         var handle = new RoutineHandle(owner);
-        if (owner != null && !owner.Owner.ActiveInHierarchy)
+        if (!CanStart(owner))
         {
-            runtime.Log.Warning($"Routine not started: {owner.Owner.Path} is inactive");
             handle.IsRunning = false;
             return handle;
         }
 
         handle.Stack.Push(routine);
+        Run(handle, owner);
+        return handle;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
+    public RoutineHandle Delay(float seconds, Action action, Component? owner = null) => StartCall(new RoutineHandle(owner), action, seconds, owner);
+
+    /// <summary>Calls <paramref name="action"/> in the next frame's routine pass.</summary>
+    public RoutineHandle NextFrame(Action action, Component? owner = null) => StartCall(new RoutineHandle(owner), action, null, owner);
+
+    /// <summary>
+    /// <see cref="Delay"/> (or, without <paramref name="seconds"/>, <see cref="NextFrame"/>) with no
+    /// handle to keep: its record is reused, so a steady stream of such calls makes no garbage. A null
+    /// action only waits.
+    /// </summary>
+    public void Post(Action? action, float? seconds, Component? owner = null)
+    {
+        if (!CanStart(owner))
+        {
+            return;
+        }
+
+        RoutineHandle handle;
+        if (pool.Count > 0)
+        {
+            handle = pool.Pop();
+            handle.Owner = owner;
+            handle.IsRunning = true;
+        }
+        else
+        {
+            handle = new RoutineHandle(owner) { Pooled = true };
+        }
+
+        StartCall(handle, action, seconds, owner);
+    }
+
+    private bool CanStart(Component? owner)
+    {
+        if (owner != null && !owner.Owner.ActiveInHierarchy)
+        {
+            runtime.Log.Warning($"Routine not started: {owner.Owner.Path} is inactive");
+            return false;
+        }
+
+        return true;
+    }
+
+    // Waits as the routine "yield WaitSeconds(seconds), then call" (or "yield null, then call") would.
+    private RoutineHandle StartCall(RoutineHandle handle, Action? action, float? seconds, Component? owner)
+    {
+        if (!handle.Pooled && !CanStart(owner))
+        {
+            handle.IsRunning = false;
+            return handle;
+        }
+
+        var clock = runtime.Time;
+        handle.IsCall = true;
+        handle.Call = action;
+        handle.YieldFrame = clock.FrameCount;
+        handle.Waiting = seconds is > 0f ? CallWait : null;
+        handle.WaitUntilTime = clock.GameTime + (seconds ?? 0f);
+        if (owner != null)
+        {
+            owner.RoutineCount++;
+        }
+
+        running.Add(handle);
+        return handle;
+    }
+
+    private void Run(RoutineHandle handle, Component? owner)
+    {
         if (owner != null)
         {
             owner.RoutineCount++;
@@ -94,14 +179,7 @@ public sealed class RoutineScheduler
 
         running.Add(handle);
         Advance(handle);
-        return handle;
     }
-
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
-    public RoutineHandle Delay(float seconds, Action action, Component? owner = null) => Start(DelayRoutine(seconds, action), owner);
-
-    /// <summary>Calls <paramref name="action"/> in the next frame's routine pass.</summary>
-    public RoutineHandle NextFrame(Action action, Component? owner = null) => Start(NextFrameRoutine(action), owner);
 
     public void Stop(RoutineHandle handle)
     {
@@ -157,7 +235,30 @@ public sealed class RoutineScheduler
             updating = false;
         }
 
-        running.RemoveAll(static h => !h.IsRunning);
+        // Drops the ended ones in order, and keeps the reusable ones for the next call.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var h = running[i];
+            if (h.IsRunning)
+            {
+                running[kept++] = h;
+            }
+            else if (h.Pooled)
+            {
+                Recycle(h);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Recycle(RoutineHandle h)
+    {
+        h.Owner = null;
+        h.Call = null;
+        h.Waiting = null;
+        pool.Push(h);
     }
 
     /// <summary>A wait condition that throws ends its routine, logged like a throwing step.</summary>
@@ -209,6 +310,12 @@ public sealed class RoutineScheduler
 
     private void Advance(RoutineHandle h)
     {
+        if (h.IsCall)
+        {
+            Invoke(h);
+            return;
+        }
+
         var clock = runtime.Time;
         while (h.IsRunning && h.Stack.Count > 0)
         {
@@ -278,21 +385,28 @@ public sealed class RoutineScheduler
             h.Owner.RoutineCount--;
         }
 
-        if (!updating)
+        if (!updating && running.Remove(h) && h.Pooled)
         {
-            running.Remove(h);
+            Recycle(h);
         }
     }
 
-    private static IEnumerator DelayRoutine(float seconds, Action action)
+    private void Invoke(RoutineHandle h)
     {
-        yield return new WaitSeconds(seconds);
-        action();
-    }
+        try
+        {
+            h.Call?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Report(h, ex);
+            Finish(h);
+            return;
+        }
 
-    private static IEnumerator NextFrameRoutine(Action action)
-    {
-        yield return null;
-        action();
+        if (h.IsRunning)
+        {
+            Finish(h);
+        }
     }
 }

@@ -90,12 +90,16 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
     {
         var counters = CountersOf(SceneMgr.Instance.CurSceneType);
         totalCount = 0;
+        var each = new System.Text.StringBuilder();
         for (var i = 0; i < counters.Count; i++)
         {
-            totalCount += SafeCount(counters[i]);
+            var count = SafeCount(counters[i]);
+            totalCount += count;
+            each.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(i > 0 ? ", " : string.Empty)}{counters[i].GetType().Name} {count}");
         }
 
         GameHost.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "总加载项目 totalCount={0}", totalCount));
+        GameHost.Log.Info($"Loading counts: {each}");
         startLoadingTime = GameHost.Runtime.Time.Time;
         if (totalCount <= 0)
         {
@@ -142,7 +146,7 @@ public sealed class LoadingMgr : Singleton<LoadingMgr>
         if (elapsed < MinLoadingSeconds)
         {
             delayedComplete ??= SendDelayedComplete;
-            delayHandle = ToolMgr.DelayCallBack(delayedComplete, MinLoadingSeconds - elapsed);
+            delayHandle = ToolMgr.StoppableDelayCallBack(delayedComplete, MinLoadingSeconds - elapsed);
             return;
         }
 

@@ -53,13 +53,8 @@ public sealed class PmToolMgr : Singleton<PmToolMgr>
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", s / 3600, s / 60 % 60, s % 60);
     }
 
-    public static void NextFrameCallBack(Action? callBack) => CoDelegator.Coroutine(CoDelayCallBack(callBack));
-
-    public static IEnumerator CoDelayCallBack(Action? callBack)
-    {
-        yield return null;
-        callBack?.Invoke();
-    }
+    /// <summary>Calls back in the next frame's routine pass; the call's record is reused, so it makes no garbage.</summary>
+    public static void NextFrameCallBack(Action? callBack) => GameHost.Runtime.Routines.Post(callBack, null, CoDelegator.Instance);
 
     public static void NextFrameCallBackParam<T>(Action<T>? callBack, T param) => CoDelegator.Coroutine(CoDelayCallBackParam(callBack, param));
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -41,14 +40,13 @@ public sealed class ToolMgr : Singleton<ToolMgr>
 
     public static bool RangeTrueOrFalse() => Rng.Range(0f, 1f) >= 0.5f;
 
-    public static RoutineHandle DelayCallBack(Action? callBack, float delayTime) => CoDelegator.Coroutine(CoDelayCallBack(callBack, delayTime));
+    /// <summary>Waits game seconds (scaled by the time scale), then calls back; the call's record is reused, so it makes no garbage.</summary>
+    public static void DelayCallBack(Action? callBack, float delayTime) => GameHost.Runtime.Routines.Post(callBack, delayTime, CoDelegator.Instance);
 
-    /// <summary>Waits game seconds (scaled by the time scale), then calls back.</summary>
-    public static IEnumerator CoDelayCallBack(Action? callBack, float delayTime)
-    {
-        yield return new WaitSeconds(delayTime);
-        callBack?.Invoke();
-    }
+    /// <summary><see cref="DelayCallBack"/> with a handle to stop it by.</summary>
+    public static RoutineHandle StoppableDelayCallBack(Action? callBack, float delayTime) => GameHost.Runtime.Routines.Delay(delayTime, callBack ?? NoCall, CoDelegator.Instance);
+
+    private static readonly Action NoCall = static () => { };
 
     /// <summary>
     /// Abbreviates a number: below 10^unitCount as a whole number, else divided by 1000 per step with the

@@ -36,6 +36,9 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     // The day the in-memory states belong to.
     private string loadedDate = string.Empty;
 
+    // The loaded day as a value: every counted event checks the day, and the text would be made anew each time.
+    private DateOnly loadedDay;
+
     public List<DailyTaskInfo> TaskInfoList => taskInfoList;
 
     public List<DailyTaskChestInfo> ChestInfoList => chestInfoList;
@@ -88,7 +91,8 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
 
     public void InitList()
     {
-        loadedDate = Today;
+        loadedDay = BoardDay;
+        loadedDate = GameClock.FormatDate(loadedDay);
         taskInfoList.Clear();
         for (var id = 1; id <= RefDailyTask.GetCount(); id++)
         {
@@ -232,13 +236,15 @@ public sealed class DailyTaskMgr : Singleton<DailyTaskMgr>
     /// </summary>
     public bool EnsureToday()
     {
-        var today = Today;
-        if (loadedDate.Length == 0 || loadedDate == today)
+        var day = BoardDay;
+        if (loadedDate.Length == 0 || day == loadedDay)
         {
             return false;
         }
 
+        var today = GameClock.FormatDate(day);
         GameHost.Log.Info("Daily tasks: a new day " + today + " after " + loadedDate);
+        loadedDay = day;
         loadedDate = today;
         ReloadTaskList();
         ReloadStar();

@@ -73,7 +73,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
         }
 
         RefreshOldStaff();
-        spinDelay = ToolMgr.DelayCallBack(spin, 1f);
+        spinDelay = ToolMgr.StoppableDelayCallBack(spin, 1f);
     }
 
     /// <summary>The celebration belongs to this opening: a quick reopen must not get its turns or its early close button.</summary>
@@ -123,7 +123,7 @@ public sealed class WeaponWindow : BaseWindowWrapper<WeaponWindow>
 
         starPsGo?.SetActive(true);
         SoundMgr.Existing?.PlaySound("toolUp");
-        okDelay = ToolMgr.DelayCallBack(enableOk, 1f);
+        okDelay = ToolMgr.StoppableDelayCallBack(enableOk, 1f);
     }
 
     private void ShowTool(int lv)
