@@ -1,17 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Desktop;
 using Desktop.Rendering;
 using Raylib_cs;
 
 namespace Bench;
 
 /// <summary>
-/// What the drawing itself costs: a frame's scene draw list recorded by the window
-/// (`--record-draws FILE`) replayed in a window of the same size through the fewest raylib calls that
-/// draw the same picture (every solid in one merged mesh, every shadow in one, every translucent mesh
-/// in one, split only where a mesh would pass 65,000 vertices), uncapped, and the game's own
-/// play-frame rate of the recording run given as a share of it. The interface is not in the list.
+/// What the drawing itself costs: a frame's draw list recorded by the window (`--record-draws FILE`)
+/// replayed in a window of the same size through the fewest raylib calls that draw the same picture
+/// (every solid in one merged mesh, every shadow in one, every translucent mesh in one, split only
+/// where a mesh would pass 65,000 vertices; then the interface, its quads merged by texture where the
+/// order does not show), uncapped, and the game's own play-frame rate of the recording run given as
+/// a share of it. With `--screenshot` it keeps the replayed picture, and with `--compare` lays it
+/// beside the game's screenshot of that frame.
 /// </summary>
 public static class LimitBench
 {
@@ -22,10 +25,35 @@ public static class LimitBench
     public static int Run(string[] args, TextWriter output)
     {
         var frames = 600;
-        var at = Array.IndexOf(args, "--frames");
-        if (args.Length < 2 || (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)))
+        string? screenshot = null, game = null, side = null;
+        var withInterface = true;
+        var ok = args.Length >= 2;
+        for (var i = 2; ok && i < args.Length; i++)
         {
-            output.WriteLine("usage: limit FILE [--frames N]   (FILE from the window's --record-draws)");
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length:
+                    ok = int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0;
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    screenshot = args[++i];
+                    break;
+                case "--no-interface":
+                    withInterface = false;
+                    break;
+                case "--compare" when i + 2 < args.Length:
+                    game = args[++i];
+                    side = args[++i];
+                    break;
+                default:
+                    ok = false;
+                    break;
+            }
+        }
+
+        if (!ok || (game != null && screenshot == null))
+        {
+            output.WriteLine("usage: limit FILE [--frames N] [--no-interface] [--screenshot OUT.png [--compare GAME.png SIDE.png]]   (FILE from the window's --record-draws)");
             return 2;
         }
 
@@ -47,11 +75,17 @@ public static class LimitBench
         try
         {
             Raylib.SetTargetFPS(0);
-            var (fps, calls) = Replay(record, frames);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(args[1])) ?? ".";
+            var (fps, calls, uiCalls) = Replay(record, folder, frames, screenshot, withInterface);
             var share = record.FramesPerSecond > 0 ? record.FramesPerSecond / fps : double.NaN;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "limit: {0} items replayed in {1} draw calls at {2:F1} frames a second over {3} frames ({4} x {5}); the game drew {6:F1} a second: {7:F2} of the limit",
-                record.Items.Count, calls, fps, frames, record.Width, record.Height, record.FramesPerSecond, share));
+                "limit: {0} items and {1} quads of sprites, text and interface ({2} runs) replayed in {3} draw calls ({4} of them the interface's) at {5:F1} frames a second over {6} frames ({7} x {8}); the game drew {9:F1} a second: {10:F2} of the limit",
+                record.Items.Count, record.Quads.QuadCount, record.Quads.Runs.Count, calls, uiCalls, fps, frames, record.Width, record.Height, record.FramesPerSecond, share));
+            if (game != null)
+            {
+                output.WriteLine(ScreenCompare.Compare(game, screenshot!, side!));
+            }
+
             return 0;
         }
         finally
@@ -60,9 +94,10 @@ public static class LimitBench
         }
     }
 
-    private static (double Fps, int Calls) Replay(DrawRecord record, int frames)
+    private static (double Fps, int Calls, int InterfaceCalls) Replay(DrawRecord record, string folder, int frames, string? screenshot, bool withInterface)
     {
         using var library = new MeshLibrary();
+        using var quads = new LimitQuads(record, folder);
         var lit = Raylib.LoadMaterialDefault();
         lit.Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         var shadow = Raylib.LoadMaterialDefault();
@@ -77,26 +112,52 @@ public static class LimitBench
         try
         {
             var watch = new Stopwatch();
-            for (var f = 0; f < WarmupFrames + frames; f++)
+            var total = WarmupFrames + frames;
+            for (var f = 0; f < total + (screenshot != null ? 1 : 0); f++)
             {
                 if (f == WarmupFrames)
                 {
                     watch.Start();
+                }
+                else if (f == total)
+                {
+                    watch.Stop();
                 }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(record.Background);
                 SceneRenderer.Begin3D(record.Projection, record.View);
                 DrawAll(solids, lit);
+
+                // As the game does: each part rasterises while the next is sent.
+                GlFlush.Now();
+                quads.Draw(UiRecord.Pass.SceneSolid);
                 Rlgl.DisableDepthMask();
                 DrawAll(shadows, shadow);
                 DrawAll(clear, lit);
                 Rlgl.EnableDepthMask();
+                quads.Draw(UiRecord.Pass.SceneClear);
+                if (withInterface)
+                {
+                    quads.Draw(UiRecord.Pass.World);
+                }
+
                 SceneRenderer.End3D();
+                GlFlush.Now();
+                if (withInterface)
+                {
+                    quads.Draw(UiRecord.Pass.Screen);
+                }
+
+                if (f == total)
+                {
+                    Shoot(screenshot!);
+                }
+
                 Raylib.EndDrawing();
             }
 
-            return (frames / watch.Elapsed.TotalSeconds, solids.Count + shadows.Count + clear.Count);
+            return (frames / watch.Elapsed.TotalSeconds, solids.Count + shadows.Count + clear.Count + quads.SceneCalls + (withInterface ? quads.InterfaceCalls : 0), withInterface ? quads.InterfaceCalls : 0);
         }
         finally
         {
@@ -108,6 +169,18 @@ public static class LimitBench
             Raylib.UnloadMaterial(lit);
             Raylib.UnloadMaterial(shadow);
         }
+    }
+
+    private static void Shoot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (!Raylib.ExportImage(image, path))
+        {
+            Console.Error.WriteLine($"limit: the screenshot {path} could not be written");
+        }
+
+        Raylib.UnloadImage(image);
     }
 
     private static void DrawAll(List<Mesh> meshes, Material material)

@@ -47,6 +47,13 @@ public static class Program
             return Game.FirstLaunchProfile.RunBuildStep(args[1], Console.Error);
         }
 
+        // compare A.png B.png SIDE.png: two screenshots of one frame, how they differ, side by side.
+        if (args.Length == 4 && args[0] == "compare")
+        {
+            Console.WriteLine(ScreenCompare.Compare(args[1], args[2], args[3]));
+            return 0;
+        }
+
         if (args.Length >= 1 && args[0] == PictureCommand.Name)
         {
             return PictureCommand.Run(args, Console.Out);

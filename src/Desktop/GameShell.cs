@@ -214,6 +214,13 @@ internal sealed class GameShell
             if (last || early || pacer.ShouldDraw(frameStart, input.Focused, minimised))
             {
                 var submit = Stopwatch.GetTimestamp();
+                if (last && options.RecordDrawsPath != null)
+                {
+                    record.Quads.Start();
+                    renderer.RecordNext(record.Quads);
+                    interfaceRenderer.RecordNext(record.Quads);
+                }
+
                 var submitBytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -360,11 +367,15 @@ internal sealed class GameShell
         try
         {
             record.Save(options.RecordDrawsPath);
-            log.Info($"Draw list of the last frame ({record.Items.Count} items) written to {options.RecordDrawsPath}");
+            log.Info($"Draw list of the last frame ({record.Items.Count} items, {record.Quads.QuadCount} quads of sprites, text and interface in {record.Quads.Runs.Count} runs, {record.Quads.Textures.Count} textures) written to {options.RecordDrawsPath}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Could not write the draw list {options.RecordDrawsPath}: {ex.Message}");
+        }
+        finally
+        {
+            record.Quads.Unload();
         }
     }
 

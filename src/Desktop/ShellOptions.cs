@@ -19,7 +19,7 @@ public sealed class ShellOptions
         "  --place X,Z            once the first scene has loaded, put the character at X,Z (for pictures of a spot)\n" +
         "  --status FILE          five times a second, write the game's state as one line of JSON to FILE (for scripts that play the window)\n" +
         "  --open WINDOW[:ID]     open a window once the first scene is in (a building's upgrade window with its id)\n" +
-        "  --record-draws FILE    write the last frame's scene draw list and the run's frame rate, for bench's limit benchmark";
+        "  --record-draws FILE    write the last frame's draw list (scene and interface, its textures beside it) and the run's frame rate, for bench's limit benchmark";
 
     /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }

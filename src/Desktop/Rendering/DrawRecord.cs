@@ -6,8 +6,9 @@ using Color = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// One frame's scene draw list as text, one item a line: what the window drew and how fast the run
-/// that drew it went, for the limit benchmark to replay. Matrices are engine matrices (row vectors);
+/// One frame's draw list as text, one item a line: the scene, then the interface over it (whose
+/// textures are PNG files beside it), and how fast the run that drew it went, for the limit
+/// benchmark to replay. Matrices are engine matrices (row vectors);
 /// the projection and view are raylib's.
 /// </summary>
 internal sealed class DrawRecord
@@ -32,6 +33,9 @@ internal sealed class DrawRecord
     public double FramesPerSecond { get; set; }
 
     public List<Item> Items { get; } = new();
+
+    /// <summary>The frame's quads: the scene's sprites, particles and text, and the interface over the scene.</summary>
+    public UiRecord Quads { get; } = new();
 
     public void Begin(int width, int height, Color background, in Matrix4x4 projection, in Matrix4x4 view, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
@@ -65,6 +69,8 @@ internal sealed class DrawRecord
         {
             w.WriteLine(string.Create(c, $"{it.Kind} {it.Shape} {it.Level} {it.Color.R} {it.Color.G} {it.Color.B} {it.Color.A} ") + Floats(it.Matrix));
         }
+
+        Quads.Save(w, path);
     }
 
     /// <summary>Reads a record; null (with the reason) when the file is missing or a line cannot be read.</summary>
@@ -117,6 +123,11 @@ internal sealed class DrawRecord
                         r.FramesPerSecond = double.Parse(p[1], CultureInfo.InvariantCulture);
                         break;
                     default:
+                        if (r.Quads.Read(p))
+                        {
+                            break;
+                        }
+
                         r.Items.Add(new Item(Enum.Parse<ItemKind>(p[0]), Enum.Parse<MeshShape>(p[1]), int.Parse(p[2], CultureInfo.InvariantCulture), ColorAt(p, 3), MatrixAt(p, 7)));
                         break;
                 }

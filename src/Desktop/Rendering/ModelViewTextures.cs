@@ -106,6 +106,22 @@ internal sealed class ModelViewTextures : IDisposable
         return false;
     }
 
+    /// <summary>The view texture with the id <paramref name="id"/>, if there is one.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var e in list)
+        {
+            if (e.Ready && e.Texture.Texture.Id == id)
+            {
+                texture = e.Texture.Texture;
+                return true;
+            }
+        }
+
+        texture = default;
+        return false;
+    }
+
     /// <summary>Frees the textures of views gone or not shown for a while.</summary>
     public void Prune()
     {

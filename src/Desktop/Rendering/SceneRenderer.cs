@@ -79,6 +79,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long probeBytes;
     private int probeFrames;
 
+    // The next scene frame's quads go into this record, and the current frame's while it is drawn.
+    private UiRecord? recordNext;
+    private UiRecord? quads;
+
     public SceneRenderer(Logger log)
     {
         this.log = log;
@@ -121,6 +125,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The one icon atlas: interface images and sprites in the scene.</summary>
     public UiIconAtlas Icons { get; }
+
+    /// <summary>Has the next scene frame write its sprites, particles and text into <paramref name="into"/>.</summary>
+    public void RecordNext(UiRecord into) => recordNext = into;
+
+    /// <summary>The scene's own texture with the id <paramref name="id"/> (the particles' dot), for the record.</summary>
+    public bool TryFindTexture(uint id, out Texture2D texture)
+    {
+        texture = dot;
+        return dot.Id == id;
+    }
 
     /// <summary>Ground patches built so far, and the seconds that took.</summary>
     public int PatchBuilds => batcher.Builds;
@@ -326,11 +340,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return Quaternion.Normalize(new Quaternion(axis, 1f + d));
     }
 
-    private static void QuadVertex(Vector3 drawPoint, float u, float v)
+    private void QuadVertex(Vector3 drawPoint, float u, float v)
     {
         var p = Handedness.Point(drawPoint);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        quads?.Add(p.X, p.Y, p.Z, u, v);
     }
 
     private static void FlushQuads()
@@ -375,7 +390,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // The ground and the still shapes rasterise while the moving ones are sent.
         GlFlush.Now();
+        quads = recordNext;
+        recordNext = null;
+        text.Record = quads;
         DrawPasses(world.Runtime, cam.Right, cam.Up, cam.Forward, batcher);
+        quads = null;
+        text.Record = null;
         End3D();
         list.Reset();
         pixelsPerUnit = 0f;
@@ -402,6 +422,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Quads are queued in raylib's batch and drawn at the flush, two-sided; meshes draw at once.
+        quads?.SetPass(UiRecord.Pass.SceneSolid);
         DrawSprites(runtime, solid: true);
         FlushQuads();
 
@@ -433,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(clear[i].Renderer, clear[i].Matrix);
         }
 
+        quads?.SetPass(UiRecord.Pass.SceneClear);
         DrawSprites(runtime, solid: false);
         for (var i = 0; i < emitters.Count; i++)
         {
@@ -722,6 +744,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Set before Begin: the batch would otherwise go on with the texture of the last quads.
             Rlgl.SetTexture(texture == 0 ? white : texture);
             Rlgl.Begin((int)DrawMode.Quads);
+            quads?.SetTexture(texture == 0 ? white : texture);
             var m = ToDraw(Posing.LocalToWorld(s.Owner));
             var rx = new Vector3(m.M11, m.M12, m.M13);
             var ry = new Vector3(m.M21, m.M22, m.M23);
@@ -734,6 +757,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var u1 = 1f - u0;
             var c = ToRaylib(color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            quads?.SetColor(c);
             QuadVertex(o + (rx * x0) + (ry * y1), u0, 0f);
             QuadVertex(o + (rx * x0) + (ry * y0), u0, 1f);
             QuadVertex(o + (rx * x1) + (ry * y0), u1, 1f);
@@ -804,6 +828,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var anchorDraw = DrawPoint(anchor);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        quads?.SetTexture(dot.Id);
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -818,6 +843,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var rx = right * h;
             var uy = up * h;
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            quads?.SetColor(c);
             QuadVertex(at - rx + uy, 0f, 0f);
             QuadVertex(at - rx - uy, 0f, 1f);
             QuadVertex(at + rx - uy, 1f, 1f);

@@ -1,6 +1,6 @@
 namespace Desktop.Rendering;
 
-/// <summary>GLSL of the scene pass. Uniform and attribute names are the ones raylib fills by itself.</summary>
+/// <summary>GLSL of the scene pass and of flat interface shapes. Uniform and attribute names are the ones raylib fills by itself.</summary>
 internal static class Shaders
 {
     // Lambert from one directional light, wrapped a little so the terminator is soft, plus an
@@ -128,6 +128,32 @@ internal static class Shaders
             float r = length(local);
             float a = c.a * (1.0 - smoothstep(0.3, 1.0, r));
             finalColor = vec4(c.rgb, a);
+        }
+        """;
+
+    // Flat interface shapes: their texture is raylib's one white texel, so the colour alone is the
+    // same picture, and a software rasteriser spares the texture fetch on every pixel they cover.
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor * colDiffuse;
         }
         """;
 }

@@ -20,6 +20,9 @@ internal sealed unsafe class UiBuffers : IDisposable
     private readonly List<Slot> slots = new();
     private readonly List<(uint Texture, int Start, int Count)> runs = new();
     private Material material;
+
+    // Runs of flat shapes (raylib's white texel) draw without the texture fetch.
+    private Material flat;
     private float[] xyz = new float[FirstCapacity * 3];
     private float[] uv = new float[FirstCapacity * 2];
     private byte[] rgba = new byte[FirstCapacity * 4];
@@ -35,7 +38,16 @@ internal sealed unsafe class UiBuffers : IDisposable
     public UiBuffers()
     {
         material = Raylib.LoadMaterialDefault();
+        flat = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
+        if (Raylib.IsShaderValid(shader))
+        {
+            flat.Shader = shader;
+        }
     }
+
+    /// <summary>Where the runs drawn go as well, for the limit benchmark; null when nothing is recorded.</summary>
+    public UiRecord? Recording { get; set; }
 
     /// <summary>Runs drawn from their buffer as they were, and runs sent anew, since the start.</summary>
     public (long Kept, long Sent, long SentVertices) Counts { get; private set; }
@@ -103,6 +115,7 @@ internal sealed unsafe class UiBuffers : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        var white = Rlgl.GetTextureIdDefault();
         foreach (var run in runs)
         {
             if (slot == slots.Count)
@@ -110,8 +123,15 @@ internal sealed unsafe class UiBuffers : IDisposable
                 slots.Add(new Slot());
             }
 
+            Recording?.AddRun(run.Texture, xyz, uv, rgba, run.Start, run.Count);
             var s = slots[slot++];
             var mesh = Prepare(s, run.Texture, run.Start, run.Count);
+            if (run.Texture == white)
+            {
+                Raylib.DrawMesh(mesh, flat, Matrix4x4.Identity);
+                continue;
+            }
+
             material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = run.Texture;
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
@@ -134,6 +154,8 @@ internal sealed unsafe class UiBuffers : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id = Rlgl.GetTextureIdDefault();
         Raylib.UnloadMaterial(material);
         material = default;
+        Raylib.UnloadMaterial(flat);
+        flat = default;
     }
 
     private void EndRun()

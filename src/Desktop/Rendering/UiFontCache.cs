@@ -94,6 +94,25 @@ internal sealed unsafe class UiFontCache : IDisposable
         return font;
     }
 
+    /// <summary>The loaded atlas with the texture id <paramref name="id"/>, if there is one.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        for (var f = 0; f < 2; f++)
+        {
+            for (var s = 0; s < Sizes.Length; s++)
+            {
+                if (loaded[f, s] && fonts[f, s].Texture.Id == id)
+                {
+                    texture = fonts[f, s].Texture;
+                    return true;
+                }
+            }
+        }
+
+        texture = default;
+        return false;
+    }
+
     /// <summary>Index of a codepoint in every atlas, asking for it when it is new ('?' until then).</summary>
     public int GlyphIndex(int codepoint)
     {

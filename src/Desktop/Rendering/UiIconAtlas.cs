@@ -70,6 +70,22 @@ internal sealed unsafe class UiIconAtlas : IDisposable
         return texture;
     }
 
+    /// <summary>The painted icon texture with the id <paramref name="id"/>, if there is one.</summary>
+    public bool TryFind(uint id, out Texture2D texture)
+    {
+        foreach (var t in textures.Values)
+        {
+            if (t.Texture.Id == id)
+            {
+                texture = t.Texture;
+                return true;
+            }
+        }
+
+        texture = default;
+        return false;
+    }
+
     public void Dispose()
     {
         foreach (var t in textures.Values)

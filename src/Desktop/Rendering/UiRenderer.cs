@@ -52,6 +52,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     private int frame;
     private long drawTicks;
 
+    // The next frame's interface goes into this record, and the current one while it is drawn.
+    private UiRecord? recordNext;
+    private UiRecord? record;
+
     public UiRenderer(Runtime runtime, Logger log, SceneRenderer scene)
     {
         this.runtime = runtime;
@@ -65,10 +69,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>Has the next <see cref="Draw"/> write what it sends into <paramref name="into"/>, and read back the textures used there.</summary>
+    public void RecordNext(UiRecord into) => recordNext = into;
+
     /// <summary>Draws the frame's interface; call after the scene is drawn, inside the frame.</summary>
     public void Draw(int width, int height)
     {
         var started = Stopwatch.GetTimestamp();
+        record = recordNext;
+        recordNext = null;
+        buffers.Recording = record;
         var ui = runtime.UI;
         runtime.Input.ScreenSize = new Vector2(width, height);
         fonts.Refresh();
@@ -87,6 +97,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (world.Count > 0 && camera != null)
         {
             SceneRenderer.Begin3D(camera, width, height);
+            record?.SetPass(UiRecord.Pass.World);
 
             // Flat labels lie on the scene: tested against its depth, drawn in list order among themselves.
             Rlgl.DisableDepthMask();
@@ -102,6 +113,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         buffers.BeginFrame();
+        record?.SetPass(UiRecord.Pass.Screen);
         for (var i = 0; i < screen.Count; i++)
         {
             var item = screen[i];
@@ -115,8 +127,26 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
+        if (record != null)
+        {
+            record.Finish(FindTexture, log.Warning);
+            record = null;
+            buffers.Recording = null;
+        }
+
         views.Prune();
         drawTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>A texture the interface draws with, by its id, for the record.</summary>
+    private Texture2D? FindTexture(uint id)
+    {
+        if (id == Rlgl.GetTextureIdDefault())
+        {
+            return new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        return fonts.TryFind(id, out var t) || icons.TryFind(id, out t) || views.TryFind(id, out t) || scene.TryFindTexture(id, out t) ? t : null;
     }
 
     public void Dispose()
@@ -210,7 +240,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(QuadsMode);
-        Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+        var tint = new RlColor(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        record?.SetTexture(texture);
+        record?.SetBlend(true);
+        record?.SetColor(tint);
 
         // Render textures are stored bottom row first: the rectangle's top takes the top of the used part.
         ImmediateVertex(ref f, 0f, 0f, 0f, v);
@@ -220,6 +254,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.End();
         Raylib.EndBlendMode();
         Rlgl.SetTexture(whiteTexture);
+        record?.SetBlend(false);
     }
 
     private bool MakeFrame(in UIDrawItem it, bool world, out Frame f)
@@ -699,6 +734,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             Rlgl.SetTexture(texture);
             Rlgl.Begin(QuadsMode);
+            record?.SetTexture(texture);
         }
         else
         {
@@ -711,6 +747,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (world)
         {
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            record?.SetColor(c);
         }
         else
         {
@@ -739,7 +776,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static void ImmediateVertex(ref Frame f, float x, float y, float u, float v)
+    private void ImmediateVertex(ref Frame f, float x, float y, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         var p = f.At(x, y);
@@ -747,10 +784,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var m = Handedness.Point(p);
             Rlgl.Vertex3f(m.X, m.Y, m.Z);
+            record?.Add(m.X, m.Y, m.Z, u, v);
         }
         else
         {
             Rlgl.Vertex2f(p.X, p.Y);
+            record?.Add(p.X, p.Y, 0f, u, v);
         }
     }
 
@@ -770,6 +809,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!on)
         {
             Raylib.EndScissorMode();
+            record?.SetClip(default);
             return;
         }
 
@@ -778,6 +818,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var x1 = (int)MathF.Ceiling(rect.XMax);
         var y1 = (int)MathF.Ceiling(rect.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        record?.SetClip(new UiRecord.Clip(true, x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((v * 255f) + 0.5f, 0f, 255f);

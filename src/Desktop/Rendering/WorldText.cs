@@ -30,6 +30,9 @@ internal sealed unsafe class WorldText
     private readonly UiFontCache fonts;
     private Font font;
 
+    /// <summary>Where the quads drawn go as well, for the limit benchmark; null when nothing is recorded.</summary>
+    public UiRecord? Record { get; set; }
+
     public WorldText(UiFontCache fonts)
     {
         this.fonts = fonts;
@@ -97,6 +100,8 @@ internal sealed unsafe class WorldText
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Record?.SetTexture(font.Texture.Id);
+        Record?.SetColor(color);
         var tw = (float)font.Texture.Width;
         var th = (float)font.Texture.Height;
         for (var i = 0; i < layout.Count; i++)
@@ -122,11 +127,12 @@ internal sealed unsafe class WorldText
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)
+    private void Vertex(Vector3 origin, Vector3 right, Vector3 up, float x, float y, float u, float v)
     {
         var p = Handedness.Point(origin + (right * x) + (up * y));
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Record?.Add(p.X, p.Y, p.Z, u, v);
     }
 
     private Layout LayoutOf(TextRenderer r, string text)
