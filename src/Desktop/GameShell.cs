@@ -24,6 +24,14 @@ internal sealed class GameShell
     /// <summary>Steps run in one frame at most; a slower machine runs slow instead of spiralling.</summary>
     public const int MaxStepsPerFrame = 6;
 
+    /// <summary>
+    /// The same two limits while a scene loads: its first frames build meshes and atlases and run long,
+    /// and the loading's minimum time is game time, so time cut off there only keeps the player waiting.
+    /// </summary>
+    public const float LoadingMaxFrameSeconds = 0.25f;
+
+    public const int LoadingMaxStepsPerFrame = 15;
+
     /// <summary>While values are unsaved, they are written at most this often.</summary>
     public const double AutoFlushSeconds = 5.0;
 
@@ -174,8 +182,9 @@ internal sealed class GameShell
         var record = new DrawRecord();
         var timeline = options.Demo ? null : new StartupTimeline(windowOpenedAt);
         var clock = Stopwatch.StartNew();
-        // One step's worth before the first frame, so the game starts in it rather than one frame later.
-        double previous = -StepSeconds;
+        // One step's worth before the first frame, so the game starts in it rather than one frame later; and
+        // the game's clock runs from the window's opening, around which the first scene's loading began.
+        double previous = -StepSeconds - Stopwatch.GetElapsedTime(windowOpenedAt).TotalSeconds;
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -194,9 +203,10 @@ internal sealed class GameShell
             if (!closing)
             {
                 input.Pump(runtime.Input);
-                var dt = FrameDelta((float)(frameStart - previous));
+                var loading = !IsPlayable();
+                var dt = FrameDelta((float)(frameStart - previous), loading ? LoadingMaxFrameSeconds : MaxFrameSeconds);
                 SceneRenderer.FitCamera(runtime.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                accumulator = StepRuntime(runtime, accumulator + dt, audio, out steps);
+                accumulator = StepRuntime(runtime, accumulator + dt, audio, loading ? LoadingMaxStepsPerFrame : MaxStepsPerFrame, out steps);
                 stats.Frame(frameStart, steps, !input.Focused || Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
                 placement?.Frame();
                 status?.Frame(frameStart);
@@ -413,9 +423,9 @@ internal sealed class GameShell
     }
 
     /// <summary>Clamps the frame time and snaps it to the step when the display runs at the step rate.</summary>
-    private static float FrameDelta(float raw)
+    private static float FrameDelta(float raw, float longest)
     {
-        var dt = Math.Clamp(raw, 0f, MaxFrameSeconds);
+        var dt = Math.Clamp(raw, 0f, longest);
         if (MathF.Abs(dt - StepSeconds) < 0.002f)
         {
             // Timer jitter around a 60 Hz frame would otherwise give 0, 2, 1 steps and a stutter.
@@ -426,10 +436,10 @@ internal sealed class GameShell
     }
 
     /// <summary>Runs whole steps out of the accumulated time; returns what is left over.</summary>
-    private static float StepRuntime(Runtime runtime, float accumulator, AudioPlayer audio, out int steps)
+    private static float StepRuntime(Runtime runtime, float accumulator, AudioPlayer audio, int maxSteps, out int steps)
     {
         steps = 0;
-        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
+        while (accumulator >= StepSeconds && steps < maxSteps)
         {
             runtime.Step(StepSeconds);
             audio.AfterStep(runtime);
@@ -438,7 +448,7 @@ internal sealed class GameShell
         }
 
         // Past the cap the backlog is dropped, not carried into the next frames.
-        return steps == MaxStepsPerFrame ? Math.Min(accumulator, StepSeconds) : accumulator;
+        return steps == maxSteps ? Math.Min(accumulator, StepSeconds) : accumulator;
     }
 
     /// <summary>Begins a save when one is due; true when it did.</summary>
