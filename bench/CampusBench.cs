@@ -60,17 +60,7 @@ public static class CampusBench
             return;
         }
 
-        var staff = new Staff { Machines = new MachineStaff() };
-        var walk = new Walker();
-        var window = new WindowWork(host.Runtime);
-        var sample = new Census();
-        Send.SendMsg(SendType.JoyStickPointDown);
-
-        // The lanes fill first, as in the campus case; the hour is played on the full campus.
-        for (var i = 0; i < 90 * 60; i++)
-        {
-            Step(host, staff, walk, window);
-        }
+        var (staff, walk, window, sample) = Fill(host);
 
         var frames = (int)MathF.Round(3600f / host.FrameDelta);
         var stepTicks = 0L;
@@ -106,6 +96,21 @@ public static class CampusBench
     /// <summary>The second campus the same way: the whole chain behind, every town lane open and every town hire.</summary>
     public static void RunTown(TextWriter output) => RunCase(output, "town", GameSeconds, resourceRoot: null, int.MaxValue, scene: 3);
 
+    /// <summary>The bench's staff, walker and window work, with the character walking and the lanes filled to their steady size first.</summary>
+    private static (Staff Staff, Walker Walk, WindowWork Window, Census Sample) Fill(HeadlessHost host)
+    {
+        var staff = new Staff { Machines = new MachineStaff() };
+        var walk = new Walker();
+        var window = new WindowWork(host.Runtime);
+        Send.SendMsg(SendType.JoyStickPointDown);
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            Step(host, staff, walk, window);
+        }
+
+        return (staff, walk, window, new Census());
+    }
+
     private static void RunCase(TextWriter output, string name, float gameSeconds, string? resourceRoot, int students, int scene)
     {
         cap = students;
@@ -114,19 +119,8 @@ public static class CampusBench
             return;
         }
 
-        var staff = new Staff();
-        var machines = new MachineStaff();
-        staff.Machines = machines;
-        var walk = new Walker();
-        var window = new WindowWork(host.Runtime);
-        var sample = new Census();
-        Send.SendMsg(SendType.JoyStickPointDown);
-
-        // Fill the lanes before measuring: the queues and piles reach their steady size.
-        for (var i = 0; i < 90 * 60; i++)
-        {
-            Step(host, staff, walk, window);
-        }
+        var (staff, walk, window, sample) = Fill(host);
+        var machines = staff.Machines!;
 
         var frames = (int)(gameSeconds * 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -185,17 +185,7 @@ internal sealed unsafe class LimitQuads : IDisposable
                 mesh.Colors[(i * 4) + 3] = v.Color.A;
             }
 
-            // Each quad as two triangles, as the game's immediate mode and buffers split them.
-            for (var q = 0; q < quads; q++)
-            {
-                var v = (ushort)(q * 4);
-                mesh.Indices[(q * 6) + 0] = v;
-                mesh.Indices[(q * 6) + 1] = (ushort)(v + 1);
-                mesh.Indices[(q * 6) + 2] = (ushort)(v + 2);
-                mesh.Indices[(q * 6) + 3] = v;
-                mesh.Indices[(q * 6) + 4] = (ushort)(v + 2);
-                mesh.Indices[(q * 6) + 5] = (ushort)(v + 3);
-            }
+            QuadIndices.Fill(mesh.Indices, quads);
 
             Raylib.UploadMesh(ref mesh, false);
             into.Add((b.Key, mesh));

@@ -230,17 +230,7 @@ internal sealed unsafe class UiBuffers : IDisposable
                 Indices = (ushort*)Raylib.MemAlloc((uint)(quads * 6 * sizeof(ushort))),
             };
 
-            // Each quad as two triangles, as the immediate mode splits them.
-            for (var q = 0; q < quads; q++)
-            {
-                var v = (ushort)(q * 4);
-                mesh.Indices[(q * 6) + 0] = v;
-                mesh.Indices[(q * 6) + 1] = (ushort)(v + 1);
-                mesh.Indices[(q * 6) + 2] = (ushort)(v + 2);
-                mesh.Indices[(q * 6) + 3] = v;
-                mesh.Indices[(q * 6) + 4] = (ushort)(v + 2);
-                mesh.Indices[(q * 6) + 5] = (ushort)(v + 3);
-            }
+            QuadIndices.Fill(mesh.Indices, quads);
 
             Raylib.UploadMesh(ref mesh, true);
             Mesh = mesh;
