@@ -406,6 +406,29 @@ public class NavigationTests
     }
 
     /// <summary>
+    /// A neighbour parked by a corner of the way, in the gap beside a wall, pushes a walker back as hard
+    /// as it walks on; it is held there a while and then goes past, instead of standing there for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(0.35f, 0.0f)]
+    [InlineData(0.35f, 0.2f)]
+    [InlineData(0.2f, 0.3f)]
+    public void AWalkerHeldByAParkedNeighbourGoesPastIt(float dx, float dz)
+    {
+        var f = new Fixture();
+        f.Wall("wall", new Vector3(-5f, 0f, 0f), new Vector3(10f, 1f, 1f));
+        var a = f.Agent(new Vector3(-3f, 0f, -3f));
+        a.Avoidance = ObstacleAvoidance.LowQuality;
+        a.Radius = 0.5f;
+        a.SetDestination(new Vector3(-3f, 0f, 3f));
+        var corner = a.GetCorner(1);
+        var parked = f.Agent(new Vector3(corner.X + dx, 0f, corner.Z + dz));
+        parked.Avoidance = ObstacleAvoidance.LowQuality;
+        parked.Radius = 0.5f;
+        Assert.True(f.Host.RunUntil(() => a.RemainingDistance <= a.StoppingDistance + 0.05f, 60 * 20), $"held at {a.Owner.Position}");
+    }
+
+    /// <summary>
     /// A walker squeezing past a crowd: one student overlaps it on its left, twenty more stand in
     /// range on its right. The nearest count, so it steps off the one it touches, however many
     /// stand farther off; the one it touches was made first, so it is the last one met.

@@ -51,6 +51,11 @@ public sealed class NavAgent : Component
     private bool hasDestination;
     private bool arrived;
     private float currentSpeed;
+
+    // Seconds pushed without coming nearer the goal than it has been, and seconds left of going past its neighbours.
+    private float heldFor;
+    private float squeezeFor;
+    private float nearest = float.MaxValue;
     private bool isStopped;
 
     private string agentType = "Player";
@@ -106,6 +111,11 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>How long a walker is held in place by its neighbours' pushes before it goes past them, and for how long.</summary>
+    public const float HeldSeconds = 1f;
+
+    private const float ProgressMargin = 0.05f;
+
     public Vector3 Velocity { get; private set; }
 
     public Vector3 Destination { get; private set; }
@@ -156,6 +166,8 @@ public sealed class NavAgent : Component
         }
 
         hasDestination = true;
+        nearest = float.MaxValue;
+        heldFor = 0f;
         return Plan();
     }
 
@@ -267,6 +279,7 @@ public sealed class NavAgent : Component
 
         if (cornerCount == 0 || isStopped || arrived)
         {
+            heldFor = 0f;
             currentSpeed = 0f;
             Velocity = Vector3.Zero;
             return;
@@ -323,6 +336,12 @@ public sealed class NavAgent : Component
         }
 
         var pushed = false;
+        if (squeezeFor > 0f)
+        {
+            squeezeFor -= dt;
+            push = Vector3.Zero;
+        }
+
         if (push != Vector3.Zero && !arrived)
         {
             var c = g.CellAt(pos.X, pos.Z);
@@ -341,6 +360,7 @@ public sealed class NavAgent : Component
 
         Owner.Position = pos;
         Velocity = dir * currentSpeed;
+        NoteHeld(pushed, dt);
 
         // Pushed aside out of sight of the next corner: find the way again from here.
         if (pushed && hasDestination && nextCorner < cornerCount && !g.LineOfSight(pos.X, pos.Z, corners[nextCorner].X, corners[nextCorner].Z))
@@ -352,6 +372,31 @@ public sealed class NavAgent : Component
         {
             var target = MathUtil.LookRotation(dir);
             Owner.Rotation = MathUtil.RotateTowards(Owner.Rotation, target, MathF.Max(0f, AngularSpeed) * dt);
+        }
+    }
+
+    /// <summary>
+    /// A neighbour standing where the way goes can push back as hard as the walk goes on, and then
+    /// nothing ever changes: pushed for a second without coming nearer the goal, the walker goes past
+    /// its neighbours for a second.
+    /// </summary>
+    private void NoteHeld(bool pushed, float dt)
+    {
+        var left = RemainingDistance;
+        if (left < nearest - ProgressMargin)
+        {
+            nearest = left;
+            heldFor = 0f;
+        }
+        else if (pushed)
+        {
+            heldFor += dt;
+            if (heldFor >= HeldSeconds)
+            {
+                heldFor = 0f;
+                squeezeFor = HeldSeconds;
+                nearest = left;
+            }
         }
     }
 
