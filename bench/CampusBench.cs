@@ -60,7 +60,7 @@ public static class CampusBench
             return;
         }
 
-        var (staff, walk, window, sample) = Fill(host);
+        var (staff, walk, window, sample) = FillLanes(host);
 
         var frames = (int)MathF.Round(3600f / host.FrameDelta);
         var stepTicks = 0L;
@@ -68,15 +68,9 @@ public static class CampusBench
         var startGame = host.Runtime.Time.Time;
         for (var i = 0; i < frames; i++)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            Fill();
-            walk.Step();
-            staff.Step(host.Runtime.Time.Time);
-            host.Step();
-            var t1 = Stopwatch.GetTimestamp();
-            window.Frame();
-            drawTicks += Stopwatch.GetTimestamp() - t1;
-            stepTicks += t1 - t0;
+            var (step, draw) = Step(host, staff, walk, window);
+            stepTicks += step;
+            drawTicks += draw;
             if (i % (SampleEvery * 10) == 0)
             {
                 sample.Take(host.World);
@@ -97,7 +91,7 @@ public static class CampusBench
     public static void RunTown(TextWriter output) => RunCase(output, "town", GameSeconds, resourceRoot: null, int.MaxValue, scene: 3);
 
     /// <summary>The bench's staff, walker and window work, with the character walking and the lanes filled to their steady size first.</summary>
-    private static (Staff Staff, Walker Walk, WindowWork Window, Census Sample) Fill(HeadlessHost host)
+    private static (Staff Staff, Walker Walk, WindowWork Window, Census Sample) FillLanes(HeadlessHost host)
     {
         var staff = new Staff { Machines = new MachineStaff() };
         var walk = new Walker();
@@ -105,7 +99,7 @@ public static class CampusBench
         Send.SendMsg(SendType.JoyStickPointDown);
         for (var i = 0; i < 90 * 60; i++)
         {
-            Step(host, staff, walk, window);
+            _ = Step(host, staff, walk, window);
         }
 
         return (staff, walk, window, new Census());
@@ -119,7 +113,7 @@ public static class CampusBench
             return;
         }
 
-        var (staff, walk, window, sample) = Fill(host);
+        var (staff, walk, window, sample) = FillLanes(host);
         var machines = staff.Machines!;
 
         var frames = (int)(gameSeconds * 60f);
@@ -131,17 +125,10 @@ public static class CampusBench
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
-            var t0 = Stopwatch.GetTimestamp();
-            Fill();
-            walk.Step();
-            staff.Step(host.Runtime.Time.Time);
-            host.Step();
-            var t1 = Stopwatch.GetTimestamp();
-            window.Frame();
-            var t2 = Stopwatch.GetTimestamp();
-            stepTicks += t1 - t0;
-            drawTicks += t2 - t1;
-            slowest = Math.Max(slowest, t2 - t0);
+            var (step, draw) = Step(host, staff, walk, window);
+            stepTicks += step;
+            drawTicks += draw;
+            slowest = Math.Max(slowest, step + draw);
             if (i % SampleEvery == 0)
             {
                 sample.Take(host.World);
@@ -212,13 +199,17 @@ public static class CampusBench
         output.WriteLine($"{name} steady (full queues, no service, character {(walk == null ? "still" : "walking")}, {census.Last} students in play of {census.Made} made): {figures}");
     }
 
-    private static void Step(HeadlessHost host, Staff staff, Walker walk, WindowWork window)
+    /// <summary>One frame: the game step with the bench's spawning, walking and staff, then the window's work; the ticks each took.</summary>
+    private static (long Step, long Draw) Step(HeadlessHost host, Staff staff, Walker walk, WindowWork window)
     {
+        var t0 = Stopwatch.GetTimestamp();
         Fill();
         walk.Step();
         staff.Step(host.Runtime.Time.Time);
         host.Step();
+        var t1 = Stopwatch.GetTimestamp();
         window.Frame();
+        return (t1 - t0, Stopwatch.GetTimestamp() - t1);
     }
 
     /// <summary>A student for the needy lane that has waited longest, once a frame while any lane has room and the cap is not reached.</summary>

@@ -241,7 +241,6 @@ internal sealed class GameShell
                 var sceneDone = Stopwatch.GetTimestamp();
                 var sceneBytes = GC.GetAllocatedBytesForCurrentThread();
                 interfaceRenderer.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()); // interface drawing
-                var interfaceDone = Stopwatch.GetTimestamp();
                 shownProblem = NoteSaveProblem(store.SaveProblem, shownProblem);
                 if (shownProblem != null)
                 {
@@ -269,23 +268,6 @@ internal sealed class GameShell
                 Raylib.EndDrawing();
                 var playable = IsPlayable();
                 var presented = Stopwatch.GetTimestamp();
-                timeline?.Drawn(
-                    clock.Elapsed.TotalSeconds - frameStart,
-                    stepped - frameStart,
-                    Stopwatch.GetElapsedTime(submit, sceneDone).TotalSeconds,
-                    Stopwatch.GetElapsedTime(sceneDone, interfaceDone).TotalSeconds,
-                    Stopwatch.GetElapsedTime(present, presented).TotalSeconds);
-                if (LogFirstPlayableFrame(playable))
-                {
-                    timeline?.Playable(log);
-                    // Past the start-up, which needs the cores: what the first minutes would build on the frame.
-                    // Icons the scene registered as it loaded are painted too.
-                    renderer.Icons.PaintAhead(runtime.Assets);
-                    (store as FilePreferenceStore)?.PrepareWriter();
-                    RaylibLog.WarningsOnly();
-                }
-                var drawn = clock.Elapsed.TotalSeconds;
-                pacer.Drawn(drawn);
                 var parts = new FrameParts(
                     steps,
                     stepped - frameStart,
@@ -297,6 +279,18 @@ internal sealed class GameShell
                     FrameMarks.Now(renderer).Since(marks),
                     sceneBytes - submitBytes,
                     interfaceBytes - sceneBytes);
+                timeline?.Drawn(clock.Elapsed.TotalSeconds - frameStart, parts);
+                if (LogFirstPlayableFrame(playable))
+                {
+                    timeline?.Playable(log);
+                    // Past the start-up, which needs the cores: what the first minutes would build on the frame.
+                    // Icons the scene registered as it loaded are painted too.
+                    renderer.Icons.PaintAhead(runtime.Assets);
+                    (store as FilePreferenceStore)?.PrepareWriter();
+                    RaylibLog.WarningsOnly();
+                }
+                var drawn = clock.Elapsed.TotalSeconds;
+                pacer.Drawn(drawn);
                 stats.Drawn(drawn, playable, parts);
             }
             else

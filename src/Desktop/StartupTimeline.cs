@@ -63,8 +63,8 @@ internal sealed class StartupTimeline
         }
     }
 
-    /// <summary>Call after a drawn frame with its whole time and its parts: steps, the scene's drawing, the interface's, the present.</summary>
-    public void Drawn(double frameSeconds, double stepSeconds, double sceneSeconds, double interfaceSeconds, double presentSeconds)
+    /// <summary>Call after a drawn frame with its whole time and its parts.</summary>
+    public void Drawn(double frameSeconds, in FrameParts parts)
     {
         if (done)
         {
@@ -72,13 +72,13 @@ internal sealed class StartupTimeline
         }
 
         frames++;
-        drawTotal += sceneSeconds + interfaceSeconds + presentSeconds;
+        drawTotal += parts.SceneSeconds + parts.InterfaceSeconds + parts.PresentSeconds;
         if (double.IsNaN(firstFrameDrawn))
         {
             firstFrameDrawn = Since();
         }
 
-        last = new Frame(frames, frameSeconds, stepSeconds, sceneSeconds, interfaceSeconds, presentSeconds);
+        last = new Frame(frames, frameSeconds, parts);
         if (frameSeconds > slowest.Seconds)
         {
             slowest = last;
@@ -102,10 +102,10 @@ internal sealed class StartupTimeline
             + $"{frames} frames, steps {stepsTotal * 1000:F0} ms and drawing {drawTotal * 1000:F0} ms of them; slowest {slowest}; the playable one {last}"));
     }
 
-    private readonly record struct Frame(int Number, double Seconds, double Steps, double Scene, double Interface, double Present)
+    private readonly record struct Frame(int Number, double Seconds, FrameParts Parts)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"frame {Number} {Seconds * 1000:F0} ms (steps {Steps * 1000:F0}, scene {Scene * 1000:F0}, interface {Interface * 1000:F0}, present {Present * 1000:F0})");
+            $"frame {Number} {Seconds * 1000:F0} ms (steps {Parts.StepSeconds * 1000:F0}, scene {Parts.SceneSeconds * 1000:F0}, interface {Parts.InterfaceSeconds * 1000:F0}, present {Parts.PresentSeconds * 1000:F0})");
     }
 
     private double Since() => Stopwatch.GetElapsedTime(windowOpenedAt).TotalSeconds;

@@ -37,6 +37,12 @@ public sealed class NavAgent : Component
     /// <summary>How far from walkable ground an agent or a destination may be and still be placed on it.</summary>
     public const float SampleRange = 8f;
 
+    /// <summary>How long a walker is held in place by its neighbours' pushes before it goes past them, and for how long.</summary>
+    public const float HeldSeconds = 1f;
+
+    // Nearer the goal than this counts as coming on.
+    private const float ProgressMargin = 0.05f;
+
     private readonly List<Vector3> planned = new();
 
     private NavSurface? surface;
@@ -51,12 +57,12 @@ public sealed class NavAgent : Component
     private bool hasDestination;
     private bool arrived;
     private float currentSpeed;
+    private bool isStopped;
 
     // Seconds pushed without coming nearer the goal than it has been, and seconds left of going past its neighbours.
     private float heldFor;
     private float squeezeFor;
     private float nearest = float.MaxValue;
-    private bool isStopped;
 
     private string agentType = "Player";
 
@@ -110,11 +116,6 @@ public sealed class NavAgent : Component
             }
         }
     }
-
-    /// <summary>How long a walker is held in place by its neighbours' pushes before it goes past them, and for how long.</summary>
-    public const float HeldSeconds = 1f;
-
-    private const float ProgressMargin = 0.05f;
 
     public Vector3 Velocity { get; private set; }
 
